@@ -1,0 +1,14 @@
+namespace Wreckyard.Engine.Services;
+
+/// <summary>Key-value store for strings and ints that outlives the run.</summary>
+public interface IPreferences
+{
+    bool HasKey(string key);
+    string GetString(string key, string defaultValue = "");
+    void SetString(string key, string value);
+    int GetInt(string key, int defaultValue = 0);
+    void SetInt(string key, int value);
+    void DeleteKey(string key);
+    /// <summary>Writes pending changes to storage now; stores that write on every set may do nothing.</summary>
+    void Flush();
+}
