@@ -1,0 +1,160 @@
+using Wreckyard.Engine.Services;
+
+namespace Wreckyard.Engine;
+
+/// <summary>Steps the world once a fixed step; <see cref="World.PhysicsStepper"/> is set by the physics module.</summary>
+public interface IPhysicsStepper
+{
+    void Step(float dt);
+}
+
+/// <summary>Draws one frame; set by the window backend.</summary>
+public interface IFrameDrawer
+{
+    void Draw();
+}
+
+/// <summary>
+/// One running game: its scenes, objects, clocks, routines and services, and the frame loop. Frame order:
+/// input; scene loads and unloads asked for earlier; pending starts; the fixed steps that are due (each:
+/// physics-step callbacks, the physics world step with its trigger and collision callbacks, routines waiting a
+/// physics step); pending starts again; frame callbacks; routines waiting a frame, seconds, a condition or a
+/// routine; late-frame callbacks; drawing; routines waiting the end of the frame; destruction.
+/// </summary>
+public sealed class World
+{
+    [ThreadStatic] static World? current;
+
+    float physicsAccumulator;
+    int creationDepth;
+    readonly List<Component> creationQueue = new();
+
+    /// <summary>The world whose frame is running on this thread, or the last one created here.</summary>
+    public static World? Current => current;
+
+    public TimeState Time { get; } = new();
+    public SceneManager Scenes { get; }
+    public ServiceSet Services { get; }
+    public IPhysicsStepper? PhysicsStepper { get; set; }
+    public IFrameDrawer? Drawer { get; set; }
+    /// <summary>When set, an exception in a behaviour ends the frame instead of being logged and skipped (tests).</summary>
+    public bool RethrowErrors { get; set; }
+    public int ErrorCount { get; private set; }
+
+    internal Lifecycle Lifecycle { get; }
+    internal RoutineScheduler Routines { get; }
+    internal Destroyer Destroyer { get; }
+    internal Cloner Cloner { get; }
+
+    public World(ServiceSet? services = null)
+    {
+        current = this;
+        Services = services ?? new ServiceSet();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Destroyer = new Destroyer(this);
+        Cloner = new Cloner(this);
+        Scenes = new SceneManager(this);
+    }
+
+    /// <summary>Makes this the world that statics such as <see cref="Engine.Time"/> read on this thread.</summary>
+    public void MakeCurrent() => current = this;
+
+    public void RunFrame(float unscaledDt)
+    {
+        current = this;
+        var dt = Time.BeginFrame(unscaledDt);
+        Services.Input.Poll();
+        Scenes.RunDue();
+        Lifecycle.RunStarts();
+        RunPhysicsSteps(dt * Time.TimeScale);
+        Lifecycle.RunStarts();
+        Lifecycle.CallFrame();
+        Routines.RunFrameWaits();
+        Lifecycle.CallLateFrame();
+        if (Drawer != null) Guard(() => Drawer.Draw());
+        Routines.RunEndOfFrameWaits();
+        Destroyer.RunDue();
+    }
+
+    /// <summary>Runs frames of the clock's length.</summary>
+    public void Run(IClock clock, int frames)
+    {
+        for (var i = 0; i < frames; i++) RunFrame(clock.NextFrameTime());
+    }
+
+    void RunPhysicsSteps(float scaledDt)
+    {
+        var step = Time.FixedDeltaTime;
+        physicsAccumulator += scaledDt;
+        var steps = 0;
+        // A small tolerance keeps 0.02 s frames from skipping steps to rounding.
+        while (physicsAccumulator >= step - 1e-6f)
+        {
+            if (steps == Time.MaxCatchUpSteps)
+            {
+                physicsAccumulator = 0;
+                break;
+            }
+            physicsAccumulator -= step;
+            steps++;
+            Time.InPhysicsStep = true;
+            try
+            {
+                if (steps > 1) Lifecycle.RunStarts();
+                Lifecycle.CallPhysicsStep();
+                if (PhysicsStepper != null) Guard(() => PhysicsStepper.Step(step));
+                Routines.RunPhysicsWaits();
+            }
+            finally { Time.InPhysicsStep = false; }
+        }
+    }
+
+    // Objects made together (a scene build, an instantiated template) run their creation together at the end.
+    internal void BeginCreation() => creationDepth++;
+
+    internal void EndCreation()
+    {
+        if (--creationDepth > 0) return;
+        for (var i = 0; i < creationQueue.Count; i++)
+        {
+            var c = creationQueue[i];
+            if (!c.IsDestroyed && c.Object.ActiveInHierarchy) c.Activated();
+        }
+        creationQueue.Clear();
+    }
+
+    internal void Activate(Component c)
+    {
+        if (creationDepth > 0) creationQueue.Add(c);
+        else c.Activated();
+    }
+
+    internal void Guard<T>(T b, Action<T> call) where T : Behaviour
+    {
+        try { call(b); }
+        catch (Exception e) { Report(b, e); }
+    }
+
+    internal void Guard<T, TArg>(T b, TArg arg, Action<T, TArg> call) where T : Behaviour
+    {
+        try { call(b, arg); }
+        catch (Exception e) { Report(b, e); }
+    }
+
+    void Guard(Action call)
+    {
+        try { call(); }
+        catch (Exception e) { Report(null, e); }
+    }
+
+    internal void Report(Component? where, Exception e)
+    {
+        ErrorCount++;
+        if (RethrowErrors) throw new BehaviourException(where, e);
+        Services.Log.Error($"{where?.ToString() ?? "engine"}: {e}");
+    }
+}
+
+public sealed class BehaviourException(Component? where, Exception inner)
+    : Exception($"{where?.ToString() ?? "engine"}: {inner.Message}", inner);

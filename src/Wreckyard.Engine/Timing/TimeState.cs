@@ -1,0 +1,45 @@
+namespace Wreckyard.Engine;
+
+/// <summary>The world's clocks. Scaled values follow <see cref="TimeScale"/>; unscaled ones do not.</summary>
+public sealed class TimeState
+{
+    float timeScale = 1;
+    float frameDelta;
+
+    /// <summary>Frame time in seconds, scaled; inside physics-step callbacks, the fixed step.</summary>
+    public float DeltaTime => InPhysicsStep ? FixedDeltaTime : frameDelta * timeScale;
+    public float UnscaledDeltaTime => frameDelta;
+    public float Elapsed { get; private set; }
+    public float UnscaledElapsed { get; private set; }
+    public float FixedDeltaTime { get; set; } = 0.02f;
+    /// <summary>Frame times are clamped to this, so a stall does not become a jump.</summary>
+    public float MaxDeltaTime { get; set; } = 0.1f;
+    /// <summary>At most this many physics steps run in one frame; the backlog beyond them is dropped.</summary>
+    public int MaxCatchUpSteps { get; set; } = 8;
+    /// <summary>The frame rate the game asks for; -1 means as fast as possible. The window loop honours it.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+    public int FrameCount { get; private set; }
+    public bool InPhysicsStep { get; internal set; }
+    /// <summary>The local wall clock; tests can replace it.</summary>
+    public Func<DateTime> Clock { get; set; } = static () => DateTime.Now;
+    public DateTime Now => Clock();
+
+    public float TimeScale
+    {
+        get => timeScale;
+        set
+        {
+            if (float.IsNaN(value) || value < 0) throw new ArgumentOutOfRangeException(nameof(value), value, "time scale must be 0 or more");
+            timeScale = value;
+        }
+    }
+
+    internal float BeginFrame(float unscaledDt)
+    {
+        frameDelta = float.IsNaN(unscaledDt) ? 0 : Math.Clamp(unscaledDt, 0, MaxDeltaTime);
+        Elapsed += frameDelta * timeScale;
+        UnscaledElapsed += frameDelta;
+        FrameCount++;
+        return frameDelta;
+    }
+}
