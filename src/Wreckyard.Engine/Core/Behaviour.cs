@@ -23,7 +23,7 @@ namespace Wreckyard.Engine;
 public abstract class Behaviour : Component
 {
     bool enabled = true;
-    internal bool created, live, started, startQueued;
+    internal bool created, live, started, startQueued, stoppingAll;
     internal readonly BehaviourKind kind;
     internal readonly long sequence;
     internal List<Routine>? routines;
@@ -138,10 +138,16 @@ public abstract class Behaviour : Component
 
     public void StopAllRoutines()
     {
-        if (routines == null) return;
-        for (var i = routines.Count - 1; i >= 0; i--)
-            if (i < routines.Count) routines[i].Stop();
-        routines.Clear();
+        if (routines == null || routines.Count == 0) return;
+        // Nobody of ours wakes up while we stop them all.
+        stoppingAll = true;
+        try
+        {
+            for (var i = routines.Count - 1; i >= 0; i--)
+                if (i < routines.Count) routines[i].Stop();
+            routines.Clear();
+        }
+        finally { stoppingAll = false; }
     }
 
     internal void RoutineEnded(Routine r) => routines?.Remove(r);

@@ -11,6 +11,7 @@ public sealed class Routine
     internal readonly Behaviour? Owner;
     internal WaitKind kind;
     internal float resumeAt;
+    internal int filedFrame;      // a frame wait is due in a later frame than this
     internal Func<bool>? until;
     internal Routine? child;        // a nested routine this one waits for
     internal List<Routine>? waiters; // routines waiting for this one
@@ -45,7 +46,7 @@ public sealed class Routine
         if (w == null) return;
         var scheduler = Owner!.Object.World.Routines;
         foreach (var r in w)
-            if (r.IsRunning && r.kind == WaitKind.Routine) scheduler.Resume(r);
+            if (r.IsRunning && r.kind == WaitKind.Routine && !r.Owner!.stoppingAll) scheduler.Resume(r);
     }
 }
 

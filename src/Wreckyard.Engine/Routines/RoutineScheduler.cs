@@ -33,9 +33,7 @@ internal sealed class RoutineScheduler(World world)
         switch (wait)
         {
             case null:
-                r.kind = WaitKind.Frame;
-                frame.Add(r);
-                return true;
+                return WaitFrame(r);
             case WaitMarker m when ReferenceEquals(m, Wait.PhysicsStep):
                 r.kind = WaitKind.PhysicsStep;
                 physics.Add(r);
@@ -45,9 +43,7 @@ internal sealed class RoutineScheduler(World world)
                 endOfFrame.Add(r);
                 return true;
             case WaitMarker:
-                r.kind = WaitKind.Frame;
-                frame.Add(r);
-                return true;
+                return WaitFrame(r);
             case WaitSeconds s:
                 r.kind = s.Unscaled ? WaitKind.SecondsUnscaled : WaitKind.Seconds;
                 r.resumeAt = (s.Unscaled ? world.Time.UnscaledElapsed : world.Time.Elapsed) + s.Seconds;
@@ -74,10 +70,16 @@ internal sealed class RoutineScheduler(World world)
                 return true;
             default:
                 // Anything else (a number, say) waits one frame.
-                r.kind = WaitKind.Frame;
-                frame.Add(r);
-                return true;
+                return WaitFrame(r);
         }
+    }
+
+    bool WaitFrame(Routine r)
+    {
+        r.kind = WaitKind.Frame;
+        r.filedFrame = world.Time.FrameCount;
+        frame.Add(r);
+        return true;
     }
 
     static bool WaitFor(Routine r, Routine other)
@@ -124,6 +126,7 @@ internal sealed class RoutineQueue
         WaitKind.Seconds => time.Elapsed >= r.resumeAt,
         WaitKind.SecondsUnscaled => time.UnscaledElapsed >= r.resumeAt,
         WaitKind.Until => r.until!(),
+        WaitKind.Frame => time.FrameCount > r.filedFrame,
         _ => true,
     };
 }
