@@ -106,4 +106,18 @@ public sealed class SmallServicesTests
         Assert.Equal(1, services.MemoryPrefs().WriteCount);
         Assert.NotNull(services.FakeAds());
     }
+
+    [Fact]
+    public void A_world_polls_input_once_per_frame()
+    {
+        var services = ServiceSet.CreateForTests();
+        var world = new World(services);
+        services.ScriptedInput().Press("Cancel");
+
+        world.RunFrame(0.02f);
+        Assert.True(services.Input.GetButtonDown("Cancel"));
+        world.RunFrame(0.02f);
+        Assert.False(services.Input.GetButtonDown("Cancel"));
+        Assert.True(services.Input.GetButton("Cancel"));
+    }
 }
