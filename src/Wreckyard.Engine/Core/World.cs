@@ -64,7 +64,7 @@ public sealed class World
     {
         current = this;
         var dt = Time.BeginFrame(unscaledDt);
-        Services.Input.Poll();
+        Services.PollInput();
         Scenes.RunDue();
         Lifecycle.RunStarts();
         RunPhysicsSteps(dt * Time.TimeScale);

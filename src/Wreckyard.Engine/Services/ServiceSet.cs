@@ -1,20 +1,61 @@
+using Wreckyard.Engine.Testing;
+
 namespace Wreckyard.Engine.Services;
 
-/// <summary>The services a world uses. Placeholder until the full set lands.</summary>
-public sealed class ServiceSet
+/// <summary>The services one run uses. Any of them may be swapped, e.g. by a test or by the window backend.</summary>
+public sealed class ServiceSet(
+    IPreferences prefs, ILog log, IInputSource inputSource, IAdsService ads, IHaptics haptics, IRandomSource random)
+    : IDisposable
 {
-    public IPreferences Prefs { get; set; } = null!;
-    public ILog Log { get; set; } = new ConsoleLogPlaceholder();
-    public InputPlaceholder Input { get; set; } = new();
-}
+    /// <summary>The test doubles, as <see cref="CreateForTests"/> gives them.</summary>
+    public ServiceSet()
+        : this(new MemoryPreferences(), new MemoryLog(), new ScriptedInput(), new FakeAdsService(), new RecordingHaptics(),
+            new ScriptedRandom())
+    {
+    }
 
-public sealed class ConsoleLogPlaceholder : ILog
-{
-    public void Info(string message) => Console.WriteLine(message);
-    public void Error(string message) => Console.Error.WriteLine(message);
-}
+    public IPreferences Prefs { get; set; } = prefs;
+    public ILog Log { get; set; } = log;
 
-public sealed class InputPlaceholder
-{
-    public void Poll() { }
+    /// <summary>What the game reads; filled from <see cref="InputSource"/> by <see cref="PollInput"/>.</summary>
+    public InputState Input { get; } = new();
+    public IInputSource InputSource { get; set; } = inputSource;
+
+    public IAdsService Ads { get; set; } = ads;
+    public IHaptics Haptics { get; set; } = haptics;
+    public IRandomSource Random { get; set; } = random;
+
+    /// <summary>Once per frame, before anything reads input.</summary>
+    public void PollInput() => Input.Poll(InputSource);
+
+    /// <summary>
+    /// The embedded defaults, keeping their files in <paramref name="dataDir"/>. Headless runs get scripted input,
+    /// no haptics and rewarded advertisements granted at once; a window gets an empty composite input source for
+    /// the devices to join, a camera shake and advertisements left for the overlay.
+    /// </summary>
+    public static ServiceSet CreateDefault(string dataDir, int? seed, bool headless)
+    {
+        Directory.CreateDirectory(dataDir);
+        var log = new FileLog(dataDir, Console.Out);
+        var random = new SeededRandom(seed ?? SeededRandom.SeedFromClock());
+        log.Info($"random seed {random.Seed}");
+        return new ServiceSet(
+            new FilePreferences(dataDir, log),
+            log,
+            headless ? new ScriptedInput() : new CompositeInputSource(),
+            new LocalAdsSimulator(dataDir, headless, log),
+            headless ? new NullHaptics() : new ShakeHaptics(),
+            random);
+    }
+
+    /// <summary>The test doubles, nothing on disk: <see cref="MemoryPreferences"/>, <see cref="MemoryLog"/>,
+    /// <see cref="ScriptedInput"/>, <see cref="FakeAdsService"/>, <see cref="RecordingHaptics"/>, <see cref="ScriptedRandom"/>.</summary>
+    public static ServiceSet CreateForTests(int seed = 0) =>
+        new() { Random = new ScriptedRandom(seed) };
+
+    public void Dispose()
+    {
+        (Log as IDisposable)?.Dispose();
+        (Ads as IDisposable)?.Dispose();
+    }
 }

@@ -1,0 +1,23 @@
+using Wreckyard.Engine.Services;
+
+namespace Wreckyard.Engine.Testing;
+
+public sealed record LogLine(bool IsError, string Message);
+
+/// <summary>Keeps every line in memory for tests to read.</summary>
+public sealed class MemoryLog : ILog
+{
+    private readonly List<LogLine> _lines = [];
+
+    public IReadOnlyList<LogLine> Lines => _lines;
+
+    public IEnumerable<string> Infos => _lines.Where(l => !l.IsError).Select(l => l.Message);
+
+    public IEnumerable<string> Errors => _lines.Where(l => l.IsError).Select(l => l.Message);
+
+    public void Info(string message) => _lines.Add(new LogLine(false, message));
+
+    public void Error(string message) => _lines.Add(new LogLine(true, message));
+
+    public void Clear() => _lines.Clear();
+}
