@@ -14,7 +14,7 @@ public sealed class JsonLinesFile(string path, ILog log)
     {
         try
         {
-            File.AppendAllText(Path, Format(call) + "\n", Encoding.UTF8);
+            File.AppendAllText(Path, Format(call) + "\n", new UTF8Encoding(false));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,0 +1,16 @@
+using Wreckyard.Engine.Services;
+
+namespace Wreckyard.Engine;
+
+/// <summary>The running world's services, for behaviours.</summary>
+public static class Platform
+{
+    static ServiceSet Set => (World.Current ?? throw new InvalidOperationException("no world")).Services;
+
+    public static IPreferences Prefs => Set.Prefs;
+    public static ILog Log => Set.Log;
+    public static InputState Input => Set.Input;
+    public static IAdsService Ads => Set.Ads;
+    public static IHaptics Haptics => Set.Haptics;
+    public static IRandomSource Random => Set.Random;
+}

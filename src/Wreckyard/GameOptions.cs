@@ -1,0 +1,23 @@
+namespace Wreckyard;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record GameOptions
+{
+    public bool Headless { get; init; }
+    /// <summary>Frames to run before exiting; null runs until the window closes (headless: 300).</summary>
+    public int? Frames { get; init; }
+    public required string DataDir { get; init; }
+    public int? Seed { get; init; }
+
+    public const int DefaultHeadlessFrames = 300;
+
+    /// <summary>$XDG_DATA_HOME/wreckyard, else ~/.local/share/wreckyard.</summary>
+    public static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "wreckyard");
+    }
+}
