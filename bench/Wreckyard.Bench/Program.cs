@@ -1,1 +1,14 @@
-return 0;
+using Wreckyard.Bench;
+
+// Each benchmark prints its own report; pick one by name.
+var benches = new Dictionary<string, Func<string[], int>>(StringComparer.OrdinalIgnoreCase)
+{
+    ["core"] = CoreBench.Run,
+};
+
+if (args.Length == 0 || !benches.TryGetValue(args[0], out var bench))
+{
+    Console.Error.WriteLine($"usage: Wreckyard.Bench <{string.Join("|", benches.Keys)}> [options]");
+    return 2;
+}
+return bench(args[1..]);

@@ -72,7 +72,11 @@ public sealed class World
         Lifecycle.CallFrame();
         Routines.RunFrameWaits();
         Lifecycle.CallLateFrame();
-        if (Drawer != null) Guard(() => Drawer.Draw());
+        if (Drawer != null)
+        {
+            try { Drawer.Draw(); }
+            catch (Exception e) { Report(null, e); }
+        }
         Routines.RunEndOfFrameWaits();
         Destroyer.RunDue();
     }
@@ -103,7 +107,11 @@ public sealed class World
             {
                 if (steps > 1) Lifecycle.RunStarts();
                 Lifecycle.CallPhysicsStep();
-                if (PhysicsStepper != null) Guard(() => PhysicsStepper.Step(step));
+                if (PhysicsStepper != null)
+                {
+                    try { PhysicsStepper.Step(step); }
+                    catch (Exception e) { Report(null, e); }
+                }
                 Routines.RunPhysicsWaits();
             }
             finally { Time.InPhysicsStep = false; }
@@ -140,12 +148,6 @@ public sealed class World
     {
         try { call(b, arg); }
         catch (Exception e) { Report(b, e); }
-    }
-
-    void Guard(Action call)
-    {
-        try { call(); }
-        catch (Exception e) { Report(null, e); }
     }
 
     internal void Report(Component? where, Exception e)

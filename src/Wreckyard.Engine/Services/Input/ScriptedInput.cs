@@ -73,6 +73,8 @@ public sealed class ScriptedInput : IInputSource
 
     private void RunDueSteps()
     {
+        // Headless runs poll every frame with nothing scripted: that must cost nothing.
+        if (_steps.Count == 0) return;
         var due = _steps.Where(s => s.Poll <= PollCount).ToList();
         _steps.RemoveAll(s => s.Poll <= PollCount);
         foreach (var (_, step) in due.OrderBy(s => s.Poll)) step(this);
