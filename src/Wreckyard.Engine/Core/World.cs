@@ -40,6 +40,10 @@ public sealed class World
     /// <summary>When set, an exception in a behaviour ends the frame instead of being logged and skipped (tests).</summary>
     public bool RethrowErrors { get; set; }
     public int ErrorCount { get; private set; }
+    /// <summary>Set when the game asks to quit; the program's loop ends after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
 
     internal Lifecycle Lifecycle { get; }
     internal RoutineScheduler Routines { get; }
@@ -81,10 +85,10 @@ public sealed class World
         Destroyer.RunDue();
     }
 
-    /// <summary>Runs frames of the clock's length.</summary>
+    /// <summary>Runs frames of the clock's length, until done or a quit is asked for.</summary>
     public void Run(IClock clock, int frames)
     {
-        for (var i = 0; i < frames; i++) RunFrame(clock.NextFrameTime());
+        for (var i = 0; i < frames && !QuitRequested; i++) RunFrame(clock.NextFrameTime());
     }
 
     void RunPhysicsSteps(float scaledDt)
