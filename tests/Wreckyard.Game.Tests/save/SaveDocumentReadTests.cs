@@ -85,9 +85,8 @@ public class SaveDocumentReadTests
         Assert.Equal(4, data.Game.Level.Value);
         var problem = Assert.Single(problems);
         Assert.StartsWith(member, problem);
-        var defaults = new SaveLoadData();
-        defaults.Game.Level.Value = 4;
-        Assert.Equal(SaveDocument.Write(defaults), SaveDocument.Write(data));
+        var expected = SaveDocumentWriteTests.DefaultDocument.Replace("\"Level\":{\"Value\":1}", "\"Level\":{\"Value\":4}");
+        Assert.Equal(expected, SaveDocument.Write(data));
     }
 
     [Fact]
