@@ -30,13 +30,9 @@ internal sealed class TestWorld
     /// <summary>The documents written under "Data", oldest first.</summary>
     public List<string> Written => Prefs.Writes.Where(w => w.Key == SaveLoadSystem.DataKey).Select(w => w.Value).ToList();
 
-    public void RunSeconds(float seconds)
-    {
-        for (var t = 0f; t < seconds - 1e-4f; t += FrameTime)
-        {
-            World.RunFrame(FrameTime);
-        }
-    }
+    public void RunSeconds(float seconds) => RunFrames((int)MathF.Round(seconds / FrameTime));
+
+    public void RunFrames(int frames) => World.Run(new FixedClock(FrameTime), frames);
 }
 
 internal sealed class TestPrefs : IPreferences

@@ -1,0 +1,5 @@
+/// <summary>Debug lines for the engine's log, coloured for the log viewer.</summary>
+public static class DebugOrvek
+{
+    public static void Massage(object? s) => GameServices.Log.Info("<color=green>" + s + "</color>");
+}

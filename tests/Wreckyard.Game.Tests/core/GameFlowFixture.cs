@@ -1,0 +1,94 @@
+using UI;
+using Wreckyard.Engine;
+using Wreckyard.Engine.Services;
+
+/// <summary>
+/// The persistent scene's flow pieces in a test world: save system, game root with its level loader
+/// and label, UI root with plain forms, and empty level scenes Level_1..Level_N.
+/// </summary>
+internal sealed class GameFlowFixture
+{
+    public GameFlowFixture(string? storedDocument = null, int maxLevels = 3, Action<GameC>? configure = null)
+    {
+        Run = new TestWorld(storedDocument);
+        GameServices.Ads = Ads;
+        for (var n = 1; n <= Math.Max(maxLevels, 9); n++)
+        {
+            Run.World.Scenes.Register(LevelManager.SceneName(n), n, _ => new SceneObject("Ground"));
+        }
+
+        Levels = new SceneObject("LevelManager").AddComponent<LevelManager>();
+        Levels.MaxLevels = maxLevels;
+        Label = new SceneObject("LevelText").AddComponent<Text>();
+        WinUI = Form<UIForm>("WinUI", autoHide: true);
+        LoseUI = Form<UIForm>("LoseUI", autoHide: true);
+        GameUI = Form<UIForm>("GameUI", autoHide: false);
+        Splash = Form<ActiveSplash>("ActiveSplash", autoHide: true);
+
+        // The game root starts the flow on its start, so it is made last with its fields set.
+        var menuObject = new SceneObject("MenuUI");
+        menuObject.SetActive(false);
+        Menu = menuObject.AddComponent<MenuUI>();
+        Menu.winUI = WinUI;
+        Menu.loseUI = LoseUI;
+        Menu.GameUI = GameUI;
+        Menu.ActiveSplash = Splash;
+        var gameObject = new SceneObject("GameC");
+        gameObject.SetActive(false);
+        Game = gameObject.AddComponent<GameC>();
+        Game.LevelManager = Levels;
+        Game.LevelText = Label;
+        configure?.Invoke(Game);
+        menuObject.SetActive(true);
+        gameObject.SetActive(true);
+    }
+
+    public TestWorld Run { get; }
+
+    public RecordingAds Ads { get; } = new();
+
+    public GameC Game { get; }
+
+    public MenuUI Menu { get; }
+
+    public LevelManager Levels { get; }
+
+    public Text Label { get; }
+
+    public UIForm WinUI { get; }
+
+    public UIForm LoseUI { get; }
+
+    public UIForm GameUI { get; }
+
+    public ActiveSplash Splash { get; }
+
+    public IEnumerable<string> LevelSceneNames =>
+        Run.World.Scenes.LoadedScenes.Select(s => s.Name).Where(n => n.StartsWith("Level_"));
+
+    private T Form<T>(string name, bool autoHide)
+        where T : UIForm, new()
+    {
+        var form = new SceneObject(name).AddComponent<T>();
+        form.AutoHideOnInit = autoHide;
+        return form;
+    }
+}
+
+/// <summary>Ads calls as lines: the call's name and its arguments joined by '|'.</summary>
+internal sealed class RecordingAds : IAdsService
+{
+    public List<string> Calls { get; } = [];
+
+    public IEnumerable<string> Reports => Calls.Where(c => c != "banner");
+
+    public void ShowBanner() => Calls.Add("banner");
+
+    public void ReportLevelStart(string levelId, bool measureFps, string skin, string gameType) =>
+        Calls.Add($"level_start|{levelId}|{measureFps}|{skin}|{gameType}");
+
+    public void ReportLevelFinished(string levelId, LevelFinishedResult result, string reason, string enemy, string gameType) =>
+        Calls.Add($"level_finished|{levelId}|{result}|{reason}|{enemy}|{gameType}");
+
+    public void ReportUnlock(string contentId, ChangeCondition condition) => Calls.Add($"unlock|{contentId}|{condition}");
+}
