@@ -25,7 +25,7 @@ public static class AnalyticsHelper
     {
         Show++;
         DebugOrvek.Massage("showInter " + LevelId);
-        GameServices.Ads.ReportLevelStart(LevelId, true, "", GameType);
+        Platform.Ads.ReportLevelStart(LevelId, true, "", GameType);
     }
 
     public static void CompleteLevel()
@@ -33,7 +33,7 @@ public static class AnalyticsHelper
         var seconds = (int)(Time.Now - GameC.Instance.StartTime).TotalSeconds;
         DebugOrvek.Massage("HideInter " + LevelId + "time " + seconds);
         GameC.Instance.StartTime = Time.Now;
-        GameServices.Ads.ReportLevelFinished(LevelId, LevelFinishedResult.win, "", "", GameType);
+        Platform.Ads.ReportLevelFinished(LevelId, LevelFinishedResult.win, "", "", GameType);
     }
 
     public static void FailLevel()
@@ -42,6 +42,6 @@ public static class AnalyticsHelper
 
     public static void Unlock(string content_id)
     {
-        GameServices.Ads.ReportUnlock(SLS.Data.Game.Level.Value + "_" + content_id, ChangeCondition.buy);
+        Platform.Ads.ReportUnlock(SLS.Data.Game.Level.Value + "_" + content_id, ChangeCondition.buy);
     }
 }

@@ -36,7 +36,7 @@ public class GameC : Behaviour
     protected override void OnStart()
     {
         AnalyticsHelper.Init();
-        GameServices.Ads.ShowBanner();
+        Platform.Ads.ShowBanner();
         var game = SLS.Data.Game;
         if (tutorStep != 0)
         {

@@ -16,9 +16,9 @@ public class StartFinishEvent : Behaviour
         }
 
         var game = SLS.Data.Game;
-        GameServices.Ads.ReportLevelFinished((game.Level.Value + game.Incrementations.Value).ToString(), LevelFinishedResult.win, "", "", "");
+        Platform.Ads.ReportLevelFinished((game.Level.Value + game.Incrementations.Value).ToString(), LevelFinishedResult.win, "", "", "");
         game.Incrementations.Value = game.Incrementations.Value + 1;
-        GameServices.Ads.ReportLevelStart((game.Level.Value + game.Incrementations.Value).ToString(), true, "", "");
+        Platform.Ads.ReportLevelStart((game.Level.Value + game.Incrementations.Value).ToString(), true, "", "");
         // Time beyond the period is dropped on purpose.
         counter = 0;
     }

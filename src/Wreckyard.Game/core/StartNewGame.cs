@@ -21,6 +21,6 @@ public class StartNewGame : State
     {
         AnalyticsHelper.Show = 0;
         AnalyticsHelper.StartLevel();
-        GameServices.Ads.ShowBanner();
+        Platform.Ads.ShowBanner();
     }
 }

@@ -1,3 +1,5 @@
+using Wreckyard.Engine;
+
 /// <summary>Short access to the save system from everywhere.</summary>
 public static class SLS
 {
@@ -7,5 +9,5 @@ public static class SLS
     public static void Save() => SaveLoadSystem.Instance!.SaveData();
 
     /// <summary>Writes a default record's document; the record in memory stays, and the next write replaces it.</summary>
-    public static void Clear() => GameServices.Prefs.SetString(SaveLoadSystem.DataKey, SaveDocument.Write(new SaveLoadData()));
+    public static void Clear() => Platform.Prefs.SetString(SaveLoadSystem.DataKey, SaveDocument.Write(new SaveLoadData()));
 }

@@ -28,7 +28,7 @@ public class SaveLoadSystem : Behaviour
     protected override void OnCreate()
     {
         instance.Value.Value ??= this;
-        var text = GameServices.Prefs.GetString(DataKey, "");
+        var text = Platform.Prefs.GetString(DataKey, "");
         Data = text.Length == 0 ? new SaveLoadData() : Load(text);
     }
 
@@ -51,7 +51,7 @@ public class SaveLoadSystem : Behaviour
             return;
         }
 
-        GameServices.Prefs.SetString(DataKey, SaveDocument.Write(Data));
+        Platform.Prefs.SetString(DataKey, SaveDocument.Write(Data));
         needSave = false;
         StartRoutine(SaveTimer());
     }
@@ -80,11 +80,11 @@ public class SaveLoadSystem : Behaviour
         {
             foreach (var problem in problems)
             {
-                GameServices.Log.Error("Save document: " + problem + "; the default is used instead.");
+                Platform.Log.Error("Save document: " + problem + "; the default is used instead.");
             }
 
-            GameServices.Log.Error($"Save document: the stored text is kept under \"{UnreadableKey}\".");
-            GameServices.Prefs.SetString(UnreadableKey, text);
+            Platform.Log.Error($"Save document: the stored text is kept under \"{UnreadableKey}\".");
+            Platform.Prefs.SetString(UnreadableKey, text);
         }
 
         return data;

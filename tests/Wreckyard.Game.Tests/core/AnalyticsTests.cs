@@ -19,7 +19,7 @@ public class AnalyticsTests
                 "level_finished|3_2|win|||Idler",
                 "unlock|3_Gate 5|buy",
             ],
-            flow.Ads.Reports);
+            flow.Run.Reports);
     }
 
     [Fact]
@@ -41,30 +41,29 @@ public class AnalyticsTests
     public void EverySixtySecondsOfPlayReportAPseudoLevel()
     {
         var run = new TestWorld("{\"Game\":{\"Level\":{\"Value\":2},\"Incrementations\":{\"Value\":5}}}");
-        var ads = new RecordingAds();
-        GameServices.Ads = ads;
         new SceneObject("StartFinishEvent").AddComponent<StartFinishEvent>();
 
         run.RunSeconds(59.9f);
-        Assert.Empty(ads.Calls);
+        Assert.Empty(run.AdsLines);
 
         // This frame brings the count past 60 by half a step more than usual.
         run.World.Time.TimeScale = 5;
         run.RunFrames(1);
-        Assert.Equal(["level_finished|7|win|||", "level_start|8|True||"], ads.Calls);
+        Assert.Equal(["level_finished|7|win|||", "level_start|8|True||"], run.AdsLines);
         Assert.Equal(6, SLS.Data.Game.Incrementations.Value);
-        Assert.Contains("\"Incrementations\":{\"Value\":6}", run.Written.Single());
+        Assert.Equal(1, run.Writes);
+        Assert.Contains("\"Incrementations\":{\"Value\":6}", run.Stored);
 
         // The time beyond 60 seconds is dropped: the next tick is a full minute later.
         run.World.Time.TimeScale = 1;
         run.RunSeconds(59.7f);
-        Assert.Equal(2, ads.Calls.Count);
+        Assert.Equal(2, run.AdsLines.Count);
         run.RunSeconds(0.4f);
-        Assert.Equal(["level_finished|8|win|||", "level_start|9|True||"], ads.Calls[2..]);
+        Assert.Equal(["level_finished|8|win|||", "level_start|9|True||"], run.AdsLines[2..]);
 
         // Stopped time does not count.
         run.World.Time.TimeScale = 0;
         run.RunSeconds(100);
-        Assert.Equal(4, ads.Calls.Count);
+        Assert.Equal(4, run.AdsLines.Count);
     }
 }

@@ -1,6 +1,5 @@
 using UI;
 using Wreckyard.Engine;
-using Wreckyard.Engine.Services;
 
 /// <summary>
 /// The persistent scene's flow pieces in a test world: save system, game root with its level loader
@@ -11,7 +10,6 @@ internal sealed class GameFlowFixture
     public GameFlowFixture(string? storedDocument = null, int maxLevels = 3, Action<GameC>? configure = null)
     {
         Run = new TestWorld(storedDocument);
-        GameServices.Ads = Ads;
         for (var n = 1; n <= Math.Max(maxLevels, 9); n++)
         {
             Run.World.Scenes.Register(LevelManager.SceneName(n), n, _ => new SceneObject("Ground"));
@@ -45,8 +43,6 @@ internal sealed class GameFlowFixture
 
     public TestWorld Run { get; }
 
-    public RecordingAds Ads { get; } = new();
-
     public GameC Game { get; }
 
     public MenuUI Menu { get; }
@@ -73,22 +69,4 @@ internal sealed class GameFlowFixture
         form.AutoHideOnInit = autoHide;
         return form;
     }
-}
-
-/// <summary>Ads calls as lines: the call's name and its arguments joined by '|'.</summary>
-internal sealed class RecordingAds : IAdsService
-{
-    public List<string> Calls { get; } = [];
-
-    public IEnumerable<string> Reports => Calls.Where(c => c != "banner");
-
-    public void ShowBanner() => Calls.Add("banner");
-
-    public void ReportLevelStart(string levelId, bool measureFps, string skin, string gameType) =>
-        Calls.Add($"level_start|{levelId}|{measureFps}|{skin}|{gameType}");
-
-    public void ReportLevelFinished(string levelId, LevelFinishedResult result, string reason, string enemy, string gameType) =>
-        Calls.Add($"level_finished|{levelId}|{result}|{reason}|{enemy}|{gameType}");
-
-    public void ReportUnlock(string contentId, ChangeCondition condition) => Calls.Add($"unlock|{contentId}|{condition}");
 }

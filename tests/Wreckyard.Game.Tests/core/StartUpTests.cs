@@ -9,7 +9,7 @@ public class StartUpTests
         Assert.Equal(["Level_3"], flow.LevelSceneNames);
         Assert.Equal("Level_3", flow.Run.World.Scenes.ActiveScene.Name);
         Assert.Equal("LEVEL 3", flow.Label.text);
-        Assert.Equal(["banner", "level_start|3_1|True||Idler", "banner"], flow.Ads.Calls);
+        Assert.Equal(["banner", "level_start|3_1|True||Idler", "banner"], flow.Run.AdsLines);
         Assert.Contains("<color=green>showInter 3_1</color>", flow.Run.Log.Infos);
         Assert.Equal(100, flow.Run.World.Time.TargetFrameRate);
         Assert.IsType<StartNewGame>(State.CurState);
@@ -17,7 +17,7 @@ public class StartUpTests
         Assert.False(flow.LoseUI.Object.ActiveSelf);
         Assert.True(flow.GameUI.Object.ActiveSelf);
         // Nothing changed, so nothing was written.
-        Assert.Empty(flow.Run.Written);
+        Assert.Equal(0, flow.Run.Writes);
     }
 
     [Fact]
@@ -27,13 +27,14 @@ public class StartUpTests
         var flow = new GameFlowFixture(stored);
         flow.Run.RunFrames(1);
 
-        Assert.NotEmpty(flow.Run.Written);
+        Assert.NotEqual(0, flow.Run.Writes);
         Assert.Equal(1, SLS.Data.Game.Level.Value);
-        Assert.All(flow.Run.Written, d => Assert.StartsWith("{\"Game\":{\"Level\":{\"Value\":1},\"Details\":{\"Value\":0},\"Coins\":{\"Value\":75}", d));
+        Assert.Equal(SaveDocumentWriteTests.DefaultDocument.Replace("\"Coins\":{\"Value\":200}", "\"Coins\":{\"Value\":75}"), flow.Run.Stored);
 
         flow.Run.RunSeconds(5);
         Assert.Equal(["Level_1"], flow.LevelSceneNames);
-        Assert.Contains("level_start|1_1|True||Idler", flow.Ads.Calls);
+        Assert.Contains("level_start|1_1|True||Idler", flow.Run.Reports);
+        Assert.Equal(SaveDocumentWriteTests.DefaultDocument.Replace("\"Coins\":{\"Value\":200}", "\"Coins\":{\"Value\":75}"), flow.Run.Stored);
     }
 
     [Fact]
@@ -49,7 +50,7 @@ public class StartUpTests
         Assert.Equal(7, SLS.Data.Game.Level.Value);
         Assert.Equal(2, SLS.Data.Game.CurentTutorial.Value);
         Assert.Equal(["Level_1"], flow.LevelSceneNames);
-        Assert.Contains("\"Level\":{\"Value\":7}", flow.Run.Written[^1]);
+        Assert.Contains("\"Level\":{\"Value\":7}", flow.Run.Stored);
     }
 
     [Fact]
@@ -68,7 +69,7 @@ public class StartUpTests
         Assert.Equal(["Level_2"], flow.LevelSceneNames);
         Assert.NotSame(first, flow.Run.World.Scenes.ActiveScene);
         Assert.Equal("Level_2", flow.Run.World.Scenes.ActiveScene.Name);
-        Assert.Equal("level_start|5_1|True||Idler", flow.Ads.Reports.Last());
+        Assert.Equal("level_start|5_1|True||Idler", flow.Run.Reports.Last());
     }
 
     [Theory]

@@ -33,7 +33,7 @@ public class StateMachineTests
         Assert.Equal(EndParam.Win, Assert.IsType<EndOfGame>(State.CurState).Ending);
         Assert.Equal(2, changes);
         Assert.True(flow.Splash.Object.ActiveSelf);
-        Assert.Equal("level_finished|3_1|win|||Idler", flow.Ads.Reports.Last());
+        Assert.Equal("level_finished|3_1|win|||Idler", flow.Run.Reports.Last());
         Assert.Contains(flow.Run.Log.Infos, l => l.StartsWith("<color=green>HideInter 3_1time ") && l.EndsWith("</color>"));
         Assert.Contains("<color=green>end of game</color>", flow.Run.Log.Infos);
     }
@@ -46,12 +46,14 @@ public class StateMachineTests
 
         State.Start<WinState>();
         // The level change is written at once, still with the level's gates and buildings.
-        Assert.Contains("\"Level\":{\"Value\":4}", flow.Run.Written[0]);
-        Assert.Contains("\"OwningBuildings\":[1,1,1,", flow.Run.Written[0]);
+        Assert.Equal(1, flow.Run.Writes);
+        Assert.Contains("\"Level\":{\"Value\":4}", flow.Run.Stored);
+        Assert.Contains("\"OwningBuildings\":[1,1,1,", flow.Run.Stored);
 
         flow.Run.RunSeconds(1.2f);
-        var stored = SaveDocument.Read(flow.Run.Written[^1], []);
-        Assert.Equal(SaveDocument.Write(SLS.Data), flow.Run.Written[^1]);
+        Assert.Equal(2, flow.Run.Writes);
+        var stored = SaveDocument.Read(flow.Run.Stored, []);
+        Assert.Equal(SaveDocument.Write(SLS.Data), flow.Run.Stored);
         Assert.Equal(0, stored.Game.FinishDetails.Value);
         Assert.Equal([1, 0, 0, 0, 0, 0, 0, 0, 0, 0], stored.Game.OwningBuildings);
     }
@@ -78,7 +80,7 @@ public class StateMachineTests
         Assert.Equal(90, SLS.Data.Game.FinishDetails.Value);
         Assert.Equal(1, SLS.Data.Game.GateOwning[3]);
         Assert.Equal([1, 1, 1, 0, 0, 0, 0, 0, 0, 0], SLS.Data.Game.OwningBuildings);
-        Assert.Empty(flow.Run.Written);
+        Assert.Equal(0, flow.Run.Writes);
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public class SaveLoadSystemTests
         run.RunSeconds(2);
 
         Assert.Equal(SaveDocumentWriteTests.DefaultDocument, SaveDocument.Write(SLS.Data));
-        Assert.Empty(run.Prefs.Writes);
+        Assert.Equal(0, run.Writes);
     }
 
     [Fact]
@@ -20,10 +20,10 @@ public class SaveLoadSystemTests
         run.RunSeconds(2);
 
         Assert.Equal(6, SLS.Data.Game.Level.Value);
-        Assert.Empty(run.Prefs.Writes);
+        Assert.Equal(0, run.Writes);
 
         SLS.Data.Game.Coins.Value = 41;
-        Assert.Single(run.Written);
+        Assert.Equal(1, run.Writes);
     }
 
     [Fact]
@@ -33,26 +33,26 @@ public class SaveLoadSystemTests
         var game = SLS.Data.Game;
 
         game.Coins.Value = 300;
-        Assert.Single(run.Written);
-        Assert.Contains("\"Coins\":{\"Value\":300}", run.Written[0]);
+        Assert.Equal(1, run.Writes);
+        Assert.Contains("\"Coins\":{\"Value\":300}", run.Stored);
 
         game.Details.Value = 7;
         game.Items[2] = 1;
         run.RunSeconds(0.8f);
         game.Coins.Value = 310;
         run.RunSeconds(0.1f);
-        Assert.Single(run.Written);
+        Assert.Equal(1, run.Writes);
 
         run.RunSeconds(0.2f);
-        Assert.Equal(2, run.Written.Count);
+        Assert.Equal(2, run.Writes);
         var expected = SaveDocumentWriteTests.DefaultDocument
             .Replace("\"Details\":{\"Value\":0},\"Coins\":{\"Value\":200}", "\"Details\":{\"Value\":7},\"Coins\":{\"Value\":310}")
             .Replace("\"Items\":[0,0,0,0]", "\"Items\":[0,0,1,0]");
-        Assert.Equal(expected, run.Written[1]);
+        Assert.Equal(expected, run.Stored);
 
         // The last write opened a delay of its own, with nothing pending at its end.
         run.RunSeconds(3);
-        Assert.Equal(2, run.Written.Count);
+        Assert.Equal(2, run.Writes);
     }
 
     [Fact]
@@ -64,12 +64,12 @@ public class SaveLoadSystemTests
 
         SLS.Data.Game.Coins.Value = 200;
         SLS.Data.Game.Level.Value = 1;
-        Assert.Empty(run.Written);
+        Assert.Equal(0, run.Writes);
         Assert.Empty(changes);
 
         SLS.Data.Game.Coins.Value = 201;
         SLS.Data.Game.Coins.Value = 201;
-        Assert.Single(run.Written);
+        Assert.Equal(1, run.Writes);
         Assert.Equal([201], changes);
     }
 
@@ -78,7 +78,7 @@ public class SaveLoadSystemTests
     {
         var run = new TestWorld();
         var writesSeen = -1;
-        SLS.Data.Game.Flag.OnValueChanged += _ => writesSeen = run.Written.Count;
+        SLS.Data.Game.Flag.OnValueChanged += _ => writesSeen = run.Writes;
 
         SLS.Data.Game.Flag.Value = true;
 
@@ -94,8 +94,8 @@ public class SaveLoadSystemTests
 
         SLS.Data.Game.FlagPosition.Value = new Vector3(1.123457f, 2, 3);
 
-        Assert.Equal(2, run.Written.Count);
-        Assert.Contains("\"x\":1.123457,", run.Written[1]);
+        Assert.Equal(2, run.Writes);
+        Assert.Contains("\"x\":1.123457,", run.Stored);
     }
 
     [Fact]
@@ -107,12 +107,12 @@ public class SaveLoadSystemTests
 
         run.World.Time.TimeScale = 0;
         run.RunSeconds(10);
-        Assert.Single(run.Written);
+        Assert.Equal(1, run.Writes);
 
         run.World.Time.TimeScale = 1;
         run.RunSeconds(1.2f);
-        Assert.Equal(2, run.Written.Count);
-        Assert.Contains("\"Coins\":{\"Value\":2}", run.Written[1]);
+        Assert.Equal(2, run.Writes);
+        Assert.Contains("\"Coins\":{\"Value\":2}", run.Stored);
     }
 
     [Fact]
@@ -124,8 +124,8 @@ public class SaveLoadSystemTests
 
         SLS.Save();
 
-        Assert.Equal(2, run.Written.Count);
-        Assert.Contains("\"GateOwning\":[0,0,0,0,1,", run.Written[1]);
+        Assert.Equal(2, run.Writes);
+        Assert.Contains("\"GateOwning\":[0,0,0,0,1,", run.Stored);
     }
 
     [Fact]
@@ -138,7 +138,7 @@ public class SaveLoadSystemTests
         SLS.Data.Game.Coins.Value = 2;
         SLS.Data.Game.Coins.Value = 3;
 
-        Assert.Equal(3, run.Written.Count);
+        Assert.Equal(3, run.Writes);
     }
 
     [Fact]
@@ -149,11 +149,11 @@ public class SaveLoadSystemTests
         run.RunSeconds(2);
 
         SLS.Clear();
-        Assert.Equal(SaveDocumentWriteTests.DefaultDocument, run.Written[^1]);
+        Assert.Equal(SaveDocumentWriteTests.DefaultDocument, run.Stored);
         Assert.Equal(999, SLS.Data.Game.Coins.Value);
 
         SLS.Data.Game.Details.Value = 3;
-        Assert.Contains("\"Details\":{\"Value\":3},\"Coins\":{\"Value\":999}", run.Written[^1]);
+        Assert.Contains("\"Details\":{\"Value\":3},\"Coins\":{\"Value\":999}", run.Stored);
     }
 
     [Theory]
@@ -167,10 +167,11 @@ public class SaveLoadSystemTests
         Assert.Equal(200, SLS.Data.Game.Coins.Value);
         Assert.NotEmpty(run.Log.Errors);
         Assert.Equal(stored, run.Prefs.GetString(SaveLoadSystem.UnreadableKey));
-        Assert.Empty(run.Written);
+        Assert.Equal(stored, run.Stored);
 
-        // The first write replaces "Data" but the stored text stays where it was put.
+        // The first write replaces "Data", but the stored text stays where it was put.
         SLS.Data.Game.Coins.Value = 1;
+        Assert.NotEqual(stored, run.Stored);
         Assert.Equal(stored, run.Prefs.GetString(SaveLoadSystem.UnreadableKey));
     }
 
