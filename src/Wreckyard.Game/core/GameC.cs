@@ -1,0 +1,79 @@
+using System.Runtime.CompilerServices;
+using Wreckyard.Engine;
+
+/// <summary>The game root of the persistent scene: start-up, and the managers everybody reaches through it.</summary>
+public class GameC : Behaviour
+{
+    private static readonly RunLocal<StrongBox<GameC?>> instance = new();
+
+    public LevelManager LevelManager = null!;
+    public Text LevelText = null!;
+
+    /// <summary>Start-up override of the saved level; 0 keeps the saved one.</summary>
+    public int LevelGame;
+
+    /// <summary>Start-up override of the saved tutorial step; 0 keeps the saved one.</summary>
+    public int tutorStep;
+
+    public DateTime StartTime;
+    private int level = 1;
+
+    public static GameC Instance => instance.Value.Value!;
+
+    public int Level
+    {
+        get => level;
+        set => level = value;
+    }
+
+    public object? MenuUI { get; set; }
+
+    protected override void OnCreate()
+    {
+        instance.Value.Value ??= this;
+    }
+
+    protected override void OnStart()
+    {
+        AnalyticsHelper.Init();
+        Platform.Ads.ShowBanner();
+        var game = SLS.Data.Game;
+        if (tutorStep != 0)
+        {
+            game.CurentTutorial.Value = tutorStep;
+        }
+
+        Time.TargetFrameRate = 100;
+        if (game.Level.Value == 0)
+        {
+            game.Level.Value = 1;
+            SLS.Save();
+        }
+
+        if (LevelGame != 0)
+        {
+            game.Level.Value = LevelGame;
+        }
+
+        State.Start<StartNewGame>();
+    }
+
+    /// <summary>Loads the current level again from its start; the saved record stays as it is.</summary>
+    public void Restart()
+    {
+        LevelManager.UnloadLevel();
+        State.Start<StartNewGame>();
+    }
+
+    public void LoadLevel()
+    {
+    }
+
+    public void LevelEnd()
+    {
+    }
+
+    public void ChangeSkybox()
+    {
+    }
+}

@@ -1,0 +1,47 @@
+using System.Runtime.CompilerServices;
+using UI;
+using Wreckyard.Engine;
+
+/// <summary>The UI root of the persistent scene: its forms, and the coins won in the current level.</summary>
+public class MenuUI : Behaviour
+{
+    private static readonly RunLocal<StrongBox<MenuUI?>> instance = new();
+
+    public LoadFade FadeOnLoad = null!;
+    public UIForm winUI = null!;
+    public UIForm loseUI = null!;
+    public UIForm GameUI = null!;
+    public ActiveSplash ActiveSplash = null!;
+    public CoinUI CoinUI = null!;
+    public int FinishCoin;
+    public ProgressBar ProgressBar = null!;
+    public Perfect Perfect = null!;
+
+    public static MenuUI Instance => instance.Value.Value!;
+
+    protected override void OnCreate()
+    {
+        instance.Value.Value ??= this;
+    }
+
+    protected override void OnStart() => Init();
+
+    /// <summary>Lets the end-of-level screens hide themselves when the scene says so.</summary>
+    public void Init()
+    {
+        loseUI.Init();
+        winUI.Init();
+    }
+
+    public void OnLevelEnd(bool playerWon)
+    {
+        if (playerWon)
+        {
+            winUI.Show();
+        }
+        else
+        {
+            loseUI.Show();
+        }
+    }
+}

@@ -1,0 +1,4 @@
+/// <summary>An empty state, kept for a flow that does not use it yet.</summary>
+public class StartGame : State
+{
+}

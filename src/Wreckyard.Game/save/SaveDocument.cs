@@ -1,0 +1,38 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Reflection;
+
+/// <summary>
+/// The JSON form of <see cref="SaveLoadData"/> kept under the preferences key "Data".
+/// Its members are the public fields of the record's classes in declaration order.
+/// </summary>
+internal static partial class SaveDocument
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldsByType = new();
+
+    /// <summary>The public instance fields of a record class, in declaration order.</summary>
+    private static FieldInfo[] SavedFields(Type type) =>
+        fieldsByType.GetOrAdd(type, t => t.GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .OrderBy(f => f.MetadataToken)
+            .ToArray());
+
+    /// <summary>
+    /// Shortest text that reads back to the same single, always with a point or an exponent
+    /// so that readers see a float. JSON has no NaN or infinity; writing them would make the whole
+    /// document unreadable, so they are written as 0 and the largest finite values.
+    /// </summary>
+    internal static string FormatFloat(float f)
+    {
+        if (float.IsNaN(f))
+        {
+            f = 0;
+        }
+        else if (float.IsInfinity(f))
+        {
+            f = f > 0 ? float.MaxValue : float.MinValue;
+        }
+
+        var text = f.ToString("R", CultureInfo.InvariantCulture);
+        return text.Contains('.') || text.Contains('E') ? text : text + ".0";
+    }
+}

@@ -1,0 +1,6 @@
+/// <summary>The whole saved record: progress and player settings.</summary>
+public class SaveLoadData
+{
+    public GameData Game = new();
+    public SettingsData Settings = new();
+}

@@ -1,0 +1,92 @@
+using System.Collections;
+using System.Runtime.CompilerServices;
+using Wreckyard.Engine;
+
+/// <summary>
+/// Owns the saved record for the whole run and writes it under "Data". The first change writes at
+/// once and opens a delay; changes during the delay are written together when it runs out.
+/// </summary>
+public class SaveLoadSystem : Behaviour
+{
+    public const string DataKey = "Data";
+
+    /// <summary>A stored document that could not be taken whole is kept here before anything overwrites it.</summary>
+    public const string UnreadableKey = "Data.unreadable";
+
+    public float saveDelay = 1;
+    private float delay;
+    private bool needSave;
+
+    private static readonly RunLocal<StrongBox<SaveLoadSystem?>> instance = new();
+
+    /// <summary>Empty only while no save system exists in the running world (e.g. a record used on its own).</summary>
+    public static SaveLoadSystem? Instance => World.Current == null ? null : instance.Value.Value;
+
+    /// <summary>The loaded record; not set while it is being loaded.</summary>
+    public SaveLoadData Data { get; set; } = null!;
+
+    protected override void OnCreate()
+    {
+        instance.Value.Value ??= this;
+        var text = Platform.Prefs.GetString(DataKey, "");
+        Data = text.Length == 0 ? new SaveLoadData() : Load(text);
+    }
+
+    public void Save()
+    {
+        if (delay > 0)
+        {
+            needSave = true;
+            return;
+        }
+
+        SaveData();
+    }
+
+    public void SaveData()
+    {
+        if (Data is null)
+        {
+            // Still loading: the setters' requests are dropped.
+            return;
+        }
+
+        Platform.Prefs.SetString(DataKey, SaveDocument.Write(Data));
+        needSave = false;
+        StartRoutine(SaveTimer());
+    }
+
+    private IEnumerator SaveTimer()
+    {
+        delay = saveDelay;
+        while (delay > 0)
+        {
+            yield return null;
+            delay -= Time.DeltaTime;
+        }
+
+        delay = 0;
+        if (needSave)
+        {
+            SaveData();
+        }
+    }
+
+    private static SaveLoadData Load(string text)
+    {
+        var problems = new List<string>();
+        var data = SaveDocument.Read(text, problems);
+        if (problems.Count > 0)
+        {
+            foreach (var problem in problems)
+            {
+                Platform.Log.Error("Save document: " + problem + "; the default is used instead.");
+            }
+
+            Platform.Log.Error($"Save document: the stored text is kept under \"{UnreadableKey}\".");
+            Platform.Prefs.SetString(UnreadableKey, text);
+        }
+
+        return data;
+    }
+}

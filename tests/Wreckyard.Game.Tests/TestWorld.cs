@@ -1,0 +1,53 @@
+using Wreckyard.Engine;
+using Wreckyard.Engine.Services;
+using Wreckyard.Engine.Testing;
+
+/// <summary>A headless world on the test doubles, with a save system in it.</summary>
+internal sealed class TestWorld
+{
+    public const float FrameTime = 0.1f;
+
+    public TestWorld(string? storedDocument = null)
+    {
+        var services = ServiceSet.CreateForTests();
+        Prefs = services.MemoryPrefs();
+        Log = services.MemoryLog();
+        Ads = services.FakeAds();
+        if (storedDocument != null)
+        {
+            Prefs.SetString(SaveLoadSystem.DataKey, storedDocument);
+        }
+
+        writesBefore = Prefs.WriteCount;
+        World = new World(services) { RethrowErrors = true };
+        Save = new SceneObject("SaveLoadSystem").AddComponent<SaveLoadSystem>();
+    }
+
+    private readonly int writesBefore;
+
+    public World World { get; }
+
+    public MemoryPreferences Prefs { get; }
+
+    public MemoryLog Log { get; }
+
+    public FakeAdsService Ads { get; }
+
+    public SaveLoadSystem Save { get; }
+
+    /// <summary>Preference writes since the world was made.</summary>
+    public int Writes => Prefs.WriteCount - writesBefore;
+
+    /// <summary>The save document as stored now.</summary>
+    public string Stored => Prefs.GetString(SaveLoadSystem.DataKey);
+
+    /// <summary>Ads calls as lines: the event and its argument values, joined by '|'.</summary>
+    public List<string> AdsLines => Ads.Calls.Select(c => string.Concat(c.Args.Select(a => "|" + a.Value)).Insert(0, c.Event)).ToList();
+
+    /// <summary>The analytics reports among the ads calls.</summary>
+    public List<string> Reports => AdsLines.Where(l => l != AdsEvents.Banner).ToList();
+
+    public void RunSeconds(float seconds) => RunFrames((int)MathF.Round(seconds / FrameTime));
+
+    public void RunFrames(int frames) => World.Run(new FixedClock(FrameTime), frames);
+}

@@ -1,0 +1,109 @@
+public class StartUpTests
+{
+    [Fact]
+    public void StartUpLoadsTheSavedLevelAndReportsItsStart()
+    {
+        var flow = new GameFlowFixture("{\"Game\":{\"Level\":{\"Value\":3}}}");
+        flow.Run.RunFrames(2);
+
+        Assert.Equal(["Level_3"], flow.LevelSceneNames);
+        Assert.Equal("Level_3", flow.Run.World.Scenes.ActiveScene.Name);
+        Assert.Equal("LEVEL 3", flow.Label.text);
+        Assert.Equal(["banner", "level_start|3_1|True||Idler", "banner"], flow.Run.AdsLines);
+        Assert.Contains("<color=green>showInter 3_1</color>", flow.Run.Log.Infos);
+        Assert.Equal(100, flow.Run.World.Time.TargetFrameRate);
+        Assert.IsType<StartNewGame>(State.CurState);
+        Assert.False(flow.WinUI.Object.ActiveSelf);
+        Assert.False(flow.LoseUI.Object.ActiveSelf);
+        Assert.True(flow.GameUI.Object.ActiveSelf);
+        // Nothing changed, so nothing was written.
+        Assert.Equal(0, flow.Run.Writes);
+    }
+
+    [Fact]
+    public void SavedLevelZeroIsCorrectedToOneAndWrittenAtOnce()
+    {
+        const string stored = "{\"Game\":{\"Level\":{\"Value\":0},\"Coins\":{\"Value\":75}}}";
+        var flow = new GameFlowFixture(stored);
+        flow.Run.RunFrames(1);
+
+        Assert.NotEqual(0, flow.Run.Writes);
+        Assert.Equal(1, SLS.Data.Game.Level.Value);
+        Assert.Equal(SaveDocumentWriteTests.DefaultDocument.Replace("\"Coins\":{\"Value\":200}", "\"Coins\":{\"Value\":75}"), flow.Run.Stored);
+
+        flow.Run.RunSeconds(5);
+        Assert.Equal(["Level_1"], flow.LevelSceneNames);
+        Assert.Contains("level_start|1_1|True||Idler", flow.Run.Reports);
+        Assert.Equal(SaveDocumentWriteTests.DefaultDocument.Replace("\"Coins\":{\"Value\":200}", "\"Coins\":{\"Value\":75}"), flow.Run.Stored);
+    }
+
+    [Fact]
+    public void SceneOverridesReplaceTheSavedLevelAndTutorialStep()
+    {
+        var flow = new GameFlowFixture("{\"Game\":{\"Level\":{\"Value\":4}}}", configure: g =>
+        {
+            g.LevelGame = 7;
+            g.tutorStep = 2;
+        });
+        flow.Run.RunSeconds(2);
+
+        Assert.Equal(7, SLS.Data.Game.Level.Value);
+        Assert.Equal(2, SLS.Data.Game.CurentTutorial.Value);
+        Assert.Equal(["Level_1"], flow.LevelSceneNames);
+        Assert.Contains("\"Level\":{\"Value\":7}", flow.Run.Stored);
+    }
+
+    [Fact]
+    public void RestartUnloadsAndLoadsTheSameSceneInOneFrame()
+    {
+        var flow = new GameFlowFixture("{\"Game\":{\"Level\":{\"Value\":5}}}");
+        flow.Run.RunFrames(2);
+        var first = flow.Run.World.Scenes.GetSceneByName("Level_2");
+
+        flow.Game.Restart();
+        Assert.Equal(2, flow.Run.World.Scenes.PendingOperations);
+        flow.Run.RunFrames(1);
+
+        Assert.NotNull(first);
+        Assert.False(first.IsLoaded);
+        Assert.Equal(["Level_2"], flow.LevelSceneNames);
+        Assert.NotSame(first, flow.Run.World.Scenes.ActiveScene);
+        Assert.Equal("Level_2", flow.Run.World.Scenes.ActiveScene.Name);
+        Assert.Equal("level_start|5_1|True||Idler", flow.Run.Reports.Last());
+    }
+
+    [Theory]
+    [InlineData(3, new[] { 1, 2, 3, 4, 5, 6, 7 }, new[] { 1, 2, 3, 1, 2, 3, 1 })]
+    [InlineData(20, new[] { 1, 20, 21, 45, 0 }, new[] { 1, 20, 1, 5, 0 })]
+    [InlineData(0, new[] { 1, 57, 0 }, new[] { 1, 57, 0 })]
+    [InlineData(-1, new[] { 1, 2, 57, 0 }, new[] { 1, 1, 1, 1 })]
+    public void LevelNumbersWrapOntoSceneNumbers(int maxLevels, int[] levels, int[] scenes)
+    {
+        Assert.Equal(scenes, levels.Select(l => LevelManager.SceneNumber(l, maxLevels)));
+    }
+
+    [Fact]
+    public void LevelEndShowsOnlyTheAskedScreen()
+    {
+        var flow = new GameFlowFixture();
+        flow.Run.RunFrames(2);
+
+        flow.Menu.OnLevelEnd(false);
+        Assert.True(flow.LoseUI.Object.ActiveSelf);
+        Assert.False(flow.WinUI.Object.ActiveSelf);
+
+        flow.Menu.OnLevelEnd(true);
+        Assert.True(flow.WinUI.Object.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("text", "<color=green>text</color>")]
+    [InlineData(12, "<color=green>12</color>")]
+    [InlineData(null, "<color=green></color>")]
+    public void DebugLinesAreColouredGreen(object? message, string line)
+    {
+        var run = new TestWorld();
+        DebugOrvek.Massage(message);
+        Assert.Equal([line], run.Log.Infos);
+    }
+}
