@@ -19,6 +19,9 @@ internal sealed class ColliderShape : TransformedShape
 
     public int Layer;
 
+    /// <summary>The object of the rigid body the shape moved with, kept for events after it left.</summary>
+    public SceneObject? BodyObject;
+
     public bool IsTrigger;
 
     /// <summary>True when no rigid body owns the shape: its Jitter body is static.</summary>

@@ -1,6 +1,7 @@
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using JitterWorld = Jitter2.World;
 
 namespace Wreckyard.Engine;
 
@@ -18,14 +19,14 @@ internal sealed class PhysicsSimulation : IDisposable
     public PhysicsSimulation(CollisionMatrix? matrix = null)
     {
         Matrix = matrix ?? new CollisionMatrix();
-        World = new World();
+        World = new JitterWorld();
         World.BroadPhaseFilter = new PhysicsFilter(Matrix, triggerPairs);
         triggers = new TriggerTracker(Matrix);
         contacts = new ContactRecorder(shapesById);
         Queries = new ShapeQueries(World.DynamicTree);
     }
 
-    public World World { get; }
+    public JitterWorld World { get; }
 
     public CollisionMatrix Matrix { get; }
 
