@@ -60,7 +60,12 @@ internal sealed class BodyLink
                 Body.Velocity = JVector.Zero;
                 Body.AngularVelocity = JVector.Zero;
             }
-            else MassDirty = true;
+            else
+            {
+                var (linear, angular) = Rigidbody.StoredVelocity;
+                Body.Velocity = linear.ToJ();
+                Body.AngularVelocity = angular.ToJ();
+            }
         }
         Body.AllowedMotion = Rigidbody.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
         Body.SetActivationState(true);

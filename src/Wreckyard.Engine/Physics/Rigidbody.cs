@@ -39,6 +39,11 @@ public sealed class Rigidbody : Component
         {
             if (isKinematic == value) return;
             isKinematic = value;
+            if (value)
+            {
+                velocity = Vector3.Zero;
+                angularVelocity = Vector3.Zero;
+            }
             Link?.ApplyMotion();
         }
     }
@@ -172,6 +177,9 @@ public sealed class Rigidbody : Component
     internal override void Deactivated() => Link?.World.RigidbodyRemoved(this);
 
     internal override void Destroyed() => Link?.World.RigidbodyRemoved(this);
+
+    /// <summary>The velocities code gave the body while it was not dynamic.</summary>
+    internal (Vector3 Linear, Vector3 Angular) StoredVelocity => (velocity, angularVelocity);
 
     internal MotionType Motion => isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
 }
