@@ -21,6 +21,8 @@ internal sealed class BodyLink
     public bool MassDirty;
     bool driven;
 
+    public bool Driven => driven;
+
     public BodyLink(PhysicsWorld world, Transform anchor, Rigidbody? rigidbody)
     {
         World = world;
@@ -46,12 +48,14 @@ internal sealed class BodyLink
 
     public bool IsStatic => Rigidbody == null;
 
-    public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
+    /// <summary>Kept here rather than read from Jitter2, so the per-step passes touch no body memory.</summary>
+    public bool IsDynamic { get; private set; }
 
     public void ApplyMotion()
     {
         if (Rigidbody == null) return;
         var motion = Rigidbody.Motion;
+        IsDynamic = motion == MotionType.Dynamic;
         if (Body.MotionType != motion)
         {
             Body.MotionType = motion;
@@ -88,10 +92,8 @@ internal sealed class BodyLink
     }
 
     /// <summary>Before a step: follow a transform moved by code. Kinematic bodies get there by velocity.</summary>
-    public void PullFromTransform(float dt)
+    public void PullFromTransform(float dt, long revision)
     {
-        long revision = Anchor.Revision;
-        if (revision == Revision) return;
         Revision = revision;
         var target = Anchor.Position;
         var rotation = Anchor.Rotation;

@@ -17,7 +17,17 @@ internal sealed class ColliderShape : TransformedShape
     /// <summary>The collider component (or a test's tag) this shape stands for.</summary>
     public object? Owner { get; }
 
-    public int Layer;
+    /// <summary>Read live from the object, so a layer change counts from the next step on.</summary>
+    public int Layer
+    {
+        get => Object?.Layer ?? layer;
+        set => layer = value;
+    }
+
+    int layer;
+
+    /// <summary>The collider's object, whose layer the shape has.</summary>
+    public SceneObject? Object;
 
     /// <summary>The object of the rigid body the shape moved with, kept for events after it left.</summary>
     public SceneObject? BodyObject;

@@ -65,7 +65,12 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
     {
         Prepare(dt);
         Simulation.Step(dt, events);
-        for (int i = 0; i < links.Count; i++) links[i].PushToTransform();
+        for (int i = 0; i < links.Count; i++)
+        {
+            // Only dynamic and driven bodies have anything to write back.
+            var link = links[i];
+            if (link.IsDynamic || link.Driven) link.PushToTransform();
+        }
         dispatcher.Dispatch(events);
         events.Clear();
     }
@@ -77,18 +82,21 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
         for (int i = 0; i < links.Count; i++)
         {
             var link = links[i];
-            link.PullFromTransform(dt);
+            long revision = link.Anchor.Revision;
+            bool anchorChanged = revision != link.Revision;
+            if (anchorChanged) link.PullFromTransform(dt, revision);
             var colliders = link.Colliders;
             for (int c = 0; c < colliders.Count; c++)
             {
                 var collider = colliders[c];
-                var shape = collider.Shape!;
-                shape.Layer = collider.Object.Layer;
+                // A collider on the anchor only needs a look when the anchor changed (its scale may have);
+                // one further down may have moved on its own.
                 var t = collider.Transform;
-                bool moved = ReferenceEquals(t, link.Anchor)
-                    ? collider.ShapeScale != t.LossyScale
-                    : collider.ShapeRevision != t.Revision;
-                if (moved && PlaceShape(collider, link)) link.ShapeMoved();
+                bool onAnchor = ReferenceEquals(t, link.Anchor);
+                if (onAnchor ? anchorChanged && collider.ShapeScale != t.LossyScale : collider.ShapeRevision != t.Revision)
+                {
+                    if (PlaceShape(collider, link)) link.ShapeMoved();
+                }
             }
             if (link.MassDirty) link.ApplyMass();
         }
@@ -172,7 +180,7 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
             link = new BodyLink(this, collider.Transform, null);
             links.Add(link);
         }
-        var shape = new ColliderShape(collider.CreatePrimitive(), collider) { IsTrigger = collider.IsTrigger, IsStatic = link.IsStatic, Layer = collider.Object.Layer, BodyObject = link.Rigidbody?.Object };
+        var shape = new ColliderShape(collider.CreatePrimitive(), collider) { IsTrigger = collider.IsTrigger, IsStatic = link.IsStatic, Object = collider.Object, BodyObject = link.Rigidbody?.Object };
         collider.Shape = shape;
         collider.Link = link;
         PlaceShape(collider, link);
