@@ -29,5 +29,8 @@ public abstract class Component
     /// <summary>The component or its object is being destroyed; called after <see cref="Deactivated"/>.</summary>
     internal virtual void Destroyed() { }
 
+    /// <summary>The object or one of its ancestors got a new parent.</summary>
+    internal virtual void Reparented() { }
+
     public override string ToString() => owner == null ? GetType().Name : $"{owner.Name} ({GetType().Name})";
 }

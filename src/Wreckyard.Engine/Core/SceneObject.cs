@@ -217,6 +217,13 @@ public sealed class SceneObject
         }
         else scene = null;
         RefreshActive();
+        NotifyReparented(this);
+    }
+
+    static void NotifyReparented(SceneObject o)
+    {
+        for (var i = 0; i < o.components.Count; i++) o.components[i].Reparented();
+        foreach (var child in o.Transform.children) NotifyReparented(child.Object);
     }
 
     internal int SiblingIndexInScene() => scene?.roots.IndexOf(this) ?? 0;

@@ -1,7 +1,59 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
 namespace Wreckyard.Engine;
 
-/// <summary>A shape on an object that collides, or reports overlaps when it is a trigger.</summary>
+/// <summary>
+/// A shape on an object that collides, or reports overlaps when it is a trigger. It belongs to the
+/// nearest <see cref="Rigidbody"/> on its object or above it; with none it is static. Size, centre and
+/// the trigger flag may change at any time and take effect at the next physics step.
+/// </summary>
 public abstract class Collider : Behaviour
 {
-    public bool IsTrigger;
+    bool isTrigger;
+    Vector3 center;
+
+    [NotCloned] internal ColliderShape? Shape;
+    [NotCloned] internal BodyLink? Link;
+    [NotCloned] internal Vector3 ShapeScale;
+    [NotCloned] internal long ShapeRevision = -1;
+
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set { if (isTrigger != value) { isTrigger = value; Changed(); } }
+    }
+
+    /// <summary>The shape's centre in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set { if (center != value) { center = value; Changed(); } }
+    }
+
+    /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody => Link?.Rigidbody;
+
+    internal abstract ColliderShapeKind Kind { get; }
+
+    /// <summary>The unscaled primitive; the object's scale is applied on top.</summary>
+    internal abstract RigidBodyShape CreatePrimitive();
+
+    /// <summary>Box size, or (2 × radius, height, 2 × radius) for a capsule, or 2 × radius for a sphere.</summary>
+    internal abstract Vector3 Extent { get; }
+
+    protected void Changed()
+    {
+        if (IsActiveAndEnabled) PhysicsWorld.Of(Object.World).ColliderChanged(this);
+    }
+
+    protected override void OnEnable() => PhysicsWorld.Of(Object.World).ColliderEnabled(this);
+
+    protected override void OnDisable() => PhysicsWorld.Of(Object.World).ColliderDisabled(this);
+
+    internal override void Reparented()
+    {
+        if (IsActiveAndEnabled) PhysicsWorld.Of(Object.World).ColliderChanged(this);
+    }
 }
+

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Wreckyard.Engine;
+
+/// <summary>
+/// One Jitter2 body and the transform it follows: a rigid body's object, or a static collider's own
+/// object. Keeps the two in step both ways.
+/// </summary>
+internal sealed class BodyLink
+{
+    public readonly PhysicsWorld World;
+    public readonly Transform Anchor;
+    public readonly Rigidbody? Rigidbody;
+    public readonly RigidBody Body;
+    public readonly List<Collider> Colliders = new(1);
+
+    /// <summary>The anchor's revision when body and transform last agreed.</summary>
+    public long Revision;
+    public bool MassDirty;
+    bool driven;
+
+    public bool Driven => driven;
+
+    public BodyLink(PhysicsWorld world, Transform anchor, Rigidbody? rigidbody)
+    {
+        World = world;
+        Anchor = anchor;
+        Rigidbody = rigidbody;
+        Body = world.Simulation.CreateBody(rigidbody?.Motion ?? MotionType.Static);
+        Body.Tag = this;
+        Body.Position = anchor.Position.ToJ();
+        Body.Orientation = anchor.Rotation.ToJ();
+        Revision = anchor.Revision;
+        if (rigidbody != null)
+        {
+            Body.AffectedByGravity = rigidbody.UseGravity;
+            Body.EnableCcd = rigidbody.ContinuousCollision;
+            ApplyMotion();
+            if (IsDynamic)
+            {
+                Body.Velocity = rigidbody.Velocity.ToJ();
+                Body.AngularVelocity = rigidbody.AngularVelocity.ToJ();
+            }
+        }
+    }
+
+    public bool IsStatic => Rigidbody == null;
+
+    /// <summary>Kept here rather than read from Jitter2, so the per-step passes touch no body memory.</summary>
+    public bool IsDynamic { get; private set; }
+
+    public void ApplyMotion()
+    {
+        if (Rigidbody == null) return;
+        var motion = Rigidbody.Motion;
+        IsDynamic = motion == MotionType.Dynamic;
+        if (Body.MotionType != motion)
+        {
+            Body.MotionType = motion;
+            if (motion == MotionType.Kinematic)
+            {
+                Body.Velocity = JVector.Zero;
+                Body.AngularVelocity = JVector.Zero;
+            }
+            else
+            {
+                var (linear, angular) = Rigidbody.StoredVelocity;
+                Body.Velocity = linear.ToJ();
+                Body.AngularVelocity = angular.ToJ();
+            }
+        }
+        Body.AllowedMotion = Rigidbody.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        Body.SetActivationState(true);
+        ApplyMass();
+    }
+
+    public void ApplyMass()
+    {
+        if (Rigidbody != null && IsDynamic) PhysicsSimulation.SetMass(Body, Rigidbody.Mass);
+        MassDirty = false;
+    }
+
+    /// <summary>Moves the body to the transform now, as a jump (code set the rigid body's pose).</summary>
+    public void Teleport()
+    {
+        Body.Position = Anchor.Position.ToJ();
+        Body.Orientation = Anchor.Rotation.ToJ();
+        Revision = Anchor.Revision;
+        MarkMoved();
+    }
+
+    /// <summary>Before a step: follow a transform moved by code. Kinematic bodies get there by velocity.</summary>
+    public void PullFromTransform(float dt, long revision)
+    {
+        Revision = revision;
+        var target = Anchor.Position;
+        var rotation = Anchor.Rotation;
+        if (Body.MotionType == MotionType.Kinematic)
+        {
+            var position = Body.Position.ToNumerics();
+            Body.Velocity = ((target - position) / dt).ToJ();
+            Body.AngularVelocity = AngularVelocityTowards(Body.Orientation.ToNumerics(), rotation, dt).ToJ();
+            driven = true;
+        }
+        else
+        {
+            Body.Position = target.ToJ();
+            Body.Orientation = rotation.ToJ();
+        }
+        MarkMoved();
+    }
+
+    /// <summary>After a step: dynamic bodies write their pose back; driven kinematic bodies stop.</summary>
+    public void PushToTransform()
+    {
+        if (driven)
+        {
+            driven = false;
+            Body.Velocity = JVector.Zero;
+            Body.AngularVelocity = JVector.Zero;
+            return;
+        }
+        if (!IsDynamic || !Body.IsActive) return;
+        Anchor.SetPositionAndRotation(Body.Position.ToNumerics(), Body.Orientation.ToNumerics());
+        Revision = Anchor.Revision;
+    }
+
+    /// <summary>A shape moved within the body: refresh its bounds and mass.</summary>
+    public void ShapeMoved()
+    {
+        MassDirty = true;
+        Body.Position = Body.Position;
+        if (!IsStatic) Body.SetActivationState(true);
+        MarkMoved();
+    }
+
+    void MarkMoved()
+    {
+        foreach (var c in Colliders)
+        {
+            if (c.Shape != null) World.Simulation.MarkMoved(c.Shape);
+        }
+    }
+
+    static Vector3 AngularVelocityTowards(Quaternion from, Quaternion to, float dt)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (delta.W < 0) delta = Quaternion.Negate(delta);
+        float sinHalf = new Vector3(delta.X, delta.Y, delta.Z).Length();
+        if (sinHalf < 1e-6f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        var axis = new Vector3(delta.X, delta.Y, delta.Z) / sinHalf;
+        return axis * (angle / dt);
+    }
+}

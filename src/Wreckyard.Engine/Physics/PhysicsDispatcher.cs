@@ -1,0 +1,67 @@
+namespace Wreckyard.Engine;
+
+/// <summary>
+/// Calls the trigger and collision moments of a step on the main thread: each side's collider object
+/// and, when it differs, the object of the rigid body the collider moves with.
+/// </summary>
+internal sealed class PhysicsDispatcher
+{
+    // One instance per side, refilled for every call: handlers must not keep it.
+    readonly Collision collision = new();
+
+    public void Dispatch(List<PhysicsEvent> events)
+    {
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            // A side removed earlier in this dispatch gets only its exit.
+            if (e.Kind != PhysicsEventKind.TriggerExit && (!e.A.IsLive || !e.B.IsLive)) continue;
+            if (e.A.Owner is not Collider a || e.B.Owner is not Collider b) continue;
+            if (e.Kind == PhysicsEventKind.CollisionEnter)
+            {
+                Fill(b, e.B, e.Normal, e.RelativeVelocity, e);
+                Send(e.A, e.Kind, b);
+                Fill(a, e.A, -e.Normal, -e.RelativeVelocity, e);
+                Send(e.B, e.Kind, a);
+            }
+            else
+            {
+                Send(e.A, e.Kind, b);
+                Send(e.B, e.Kind, a);
+            }
+        }
+    }
+
+    void Fill(Collider other, ColliderShape otherShape, System.Numerics.Vector3 normal, System.Numerics.Vector3 relative, in PhysicsEvent e)
+    {
+        collision.Collider = other;
+        collision.Rigidbody = otherShape.BodyObject?.GetComponent<Rigidbody>();
+        collision.Point = e.Point;
+        collision.Normal = normal;
+        collision.RelativeVelocity = relative;
+    }
+
+    void Send(ColliderShape receiver, PhysicsEventKind kind, Collider other)
+    {
+        var self = ((Collider)receiver.Owner!).Object;
+        SendTo(self, kind, other);
+        var body = receiver.BodyObject;
+        if (body != null && !ReferenceEquals(body, self)) SendTo(body, kind, other);
+    }
+
+    void SendTo(SceneObject target, PhysicsEventKind kind, Collider other)
+    {
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || b is Collider) continue;
+            switch (kind)
+            {
+                case PhysicsEventKind.TriggerEnter: b.InvokeTriggerEnter(other); break;
+                case PhysicsEventKind.TriggerStay: b.InvokeTriggerStay(other); break;
+                case PhysicsEventKind.TriggerExit: b.InvokeTriggerExit(other); break;
+                case PhysicsEventKind.CollisionEnter: b.InvokeCollisionEnter(collision); break;
+            }
+        }
+    }
+}

@@ -1,0 +1,130 @@
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JitterWorld = Jitter2.World;
+
+namespace Wreckyard.Engine;
+
+/// <summary>
+/// The Jitter2 world with this engine's additions: layers, triggers, first-contact events and
+/// filtered queries. Knows shapes and bodies, not scene objects.
+/// </summary>
+internal sealed class PhysicsSimulation : IDisposable
+{
+    private readonly TriggerPairBuffer triggerPairs = new();
+    private readonly Dictionary<ulong, ColliderShape> shapesById = new(1024);
+    private readonly TriggerTracker triggers;
+    private readonly ContactRecorder contacts;
+
+    public PhysicsSimulation(CollisionMatrix? matrix = null)
+    {
+        Matrix = matrix ?? new CollisionMatrix();
+        World = new JitterWorld();
+        World.BroadPhaseFilter = new PhysicsFilter(Matrix, triggerPairs);
+        triggers = new TriggerTracker(Matrix);
+        contacts = new ContactRecorder(shapesById);
+        Queries = new ShapeQueries(World.DynamicTree);
+    }
+
+    public JitterWorld World { get; }
+
+    public CollisionMatrix Matrix { get; }
+
+    public ShapeQueries Queries { get; }
+
+    /// <summary>Steps on Jitter2's worker threads.</summary>
+    public bool MultiThreaded { get; set; } = true;
+
+    /// <summary>Jitter2's deterministic solver: runs repeat exactly, also when multithreaded.</summary>
+    public bool Deterministic
+    {
+        get => World.SolveMode == SolveMode.Deterministic;
+        set => World.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+    }
+
+    /// <summary>Steps taken so far; the number of the step being prepared or run.</summary>
+    public long StepIndex { get; private set; }
+
+    public int ShapeCount => shapesById.Count;
+
+    public int TriggerPairCount => triggers.PairCount;
+
+    public RigidBody CreateBody(MotionType motion)
+    {
+        var body = World.CreateRigidBody();
+        body.MotionType = motion;
+        body.BeginCollide += contacts.OnBeginCollide;
+        return body;
+    }
+
+    public void RemoveBody(RigidBody body)
+    {
+        for (int i = body.Shapes.Count - 1; i >= 0; i--)
+        {
+            if (body.Shapes[i] is ColliderShape shape)
+                Forget(shape);
+        }
+        body.BeginCollide -= contacts.OnBeginCollide;
+        World.Remove(body);
+    }
+
+    public void AddShape(RigidBody body, ColliderShape shape)
+    {
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        shapesById[shape.ShapeId] = shape;
+        shape.IsLive = true;
+    }
+
+    public void RemoveShape(ColliderShape shape)
+    {
+        var body = shape.RigidBody;
+        Forget(shape);
+        body?.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+    }
+
+    /// <summary>Gives a dynamic body the mass, with the inertia of its solid shapes (triggers weigh nothing).</summary>
+    public static void SetMass(RigidBody body, float mass)
+    {
+        var inertia = new JSymmetricMatrix(0, 0, 0, 0, 0, 0);
+        float total = 0;
+        foreach (var shape in body.Shapes)
+        {
+            if (shape is ColliderShape { IsTrigger: true })
+                continue;
+            shape.CalculateMassInertia(out var shapeInertia, out _, out float shapeMass);
+            inertia += shapeInertia;
+            total += shapeMass;
+        }
+        if (total <= 1e-9f)
+            inertia = JSymmetricMatrix.CreateScale(1, 1, 1) * mass;
+        else
+            inertia *= mass / total;
+        body.SetMassInertia(inertia, mass);
+    }
+
+    /// <summary>Marks a shape's body as moved by code in the coming step, so sleeping trigger pairs re-test.</summary>
+    public void MarkMoved(ColliderShape shape) => shape.MovedInStep = StepIndex;
+
+    /// <summary>One step; the step's events (trigger exits, enters, stays, then first contacts) go into events.</summary>
+    public void Step(float dt, List<PhysicsEvent> events)
+    {
+        events.Clear();
+        triggerPairs.Clear();
+        World.Step(dt, MultiThreaded);
+        triggers.Update(triggerPairs.Items, StepIndex, events);
+        triggerPairs.Clear();
+        contacts.MoveTo(events);
+        StepIndex++;
+    }
+
+    public void Dispose() => World.Dispose();
+
+    private void Forget(ColliderShape shape)
+    {
+        if (!shape.IsLive)
+            return;
+        shape.IsLive = false;
+        shapesById.Remove(shape.ShapeId);
+        triggers.ShapeRemoved(shape);
+    }
+}

@@ -1,0 +1,284 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace Wreckyard.Engine;
+
+/// <summary>
+/// A world's physics: made on demand by the first collider or rigid body that comes alive and set
+/// as the world's <see cref="World.PhysicsStepper"/>. Each fixed step it applies what code changed
+/// (new, moved and removed colliders and bodies, layers), steps Jitter2, writes dynamic poses back
+/// to the transforms, then calls the trigger and collision moments.
+/// </summary>
+public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
+{
+    internal readonly PhysicsSimulation Simulation;
+    readonly World world;
+    readonly List<BodyLink> links = new(1024);
+    readonly HashSet<Collider> pending = new();
+    readonly List<Collider> pendingOrder = new();
+    readonly List<PhysicsEvent> events = new(256);
+    readonly PhysicsDispatcher dispatcher = new();
+
+    PhysicsWorld(World world)
+    {
+        this.world = world;
+        Simulation = new PhysicsSimulation();
+    }
+
+    /// <summary>The world's physics, made and hooked in on first use.</summary>
+    public static PhysicsWorld Of(World world)
+    {
+        if (world.PhysicsStepper is PhysicsWorld existing) return existing;
+        if (world.PhysicsStepper != null)
+            throw new InvalidOperationException("the world already has another physics stepper");
+        var physics = new PhysicsWorld(world);
+        world.PhysicsStepper = physics;
+        return physics;
+    }
+
+    public CollisionMatrix Matrix => Simulation.Matrix;
+
+    public Vector3 Gravity
+    {
+        get => Simulation.World.Gravity.ToNumerics();
+        set => Simulation.World.Gravity = value.ToJ();
+    }
+
+    /// <summary>Jitter2's deterministic solver: test runs repeat exactly.</summary>
+    public bool Deterministic
+    {
+        get => Simulation.Deterministic;
+        set => Simulation.Deterministic = value;
+    }
+
+    public bool MultiThreaded
+    {
+        get => Simulation.MultiThreaded;
+        set => Simulation.MultiThreaded = value;
+    }
+
+    public int BodyCount => links.Count;
+
+    public int ShapeCount => Simulation.ShapeCount;
+
+    public void Step(float dt)
+    {
+        Prepare(dt);
+        Simulation.Step(dt, events);
+        for (int i = 0; i < links.Count; i++)
+        {
+            // Only dynamic and driven bodies have anything to write back.
+            var link = links[i];
+            if (link.IsDynamic || link.Driven) link.PushToTransform();
+        }
+        dispatcher.Dispatch(events);
+        events.Clear();
+    }
+
+    /// <summary>Brings Jitter2 up to date with the scene: pending colliders, moved transforms, layers.</summary>
+    internal void Prepare(float dt)
+    {
+        Flush();
+        for (int i = 0; i < links.Count; i++)
+        {
+            var link = links[i];
+            long revision = link.Anchor.Revision;
+            bool anchorChanged = revision != link.Revision;
+            if (anchorChanged) link.PullFromTransform(dt, revision);
+            var colliders = link.Colliders;
+            for (int c = 0; c < colliders.Count; c++)
+            {
+                var collider = colliders[c];
+                // A collider on the anchor only needs a look when the anchor changed (its scale may have);
+                // one further down may have moved on its own.
+                var t = collider.Transform;
+                bool onAnchor = ReferenceEquals(t, link.Anchor);
+                if (onAnchor ? anchorChanged && collider.ShapeScale != t.LossyScale : collider.ShapeRevision != t.Revision)
+                {
+                    if (PlaceShape(collider, link)) link.ShapeMoved();
+                }
+            }
+            if (link.MassDirty) link.ApplyMass();
+        }
+    }
+
+    /// <summary>Adds what came alive or changed since the last step, so queries see it too.</summary>
+    internal void Flush()
+    {
+        if (pendingOrder.Count == 0) return;
+        // Attaching may queue nothing more, but iterate by index in case it does.
+        for (int i = 0; i < pendingOrder.Count; i++)
+        {
+            var collider = pendingOrder[i];
+            if (pending.Remove(collider) && collider.IsActiveAndEnabled && !collider.IsDestroyed)
+                Attach(collider);
+        }
+        pendingOrder.Clear();
+    }
+
+    internal void ColliderEnabled(Collider collider) => Queue(collider);
+
+    internal void ColliderChanged(Collider collider)
+    {
+        Detach(collider);
+        Queue(collider);
+    }
+
+    internal void ColliderDisabled(Collider collider)
+    {
+        pending.Remove(collider);
+        Detach(collider);
+    }
+
+    internal void RigidbodyActivated(Rigidbody rigidbody)
+    {
+        if (rigidbody.Link != null) return;
+        var link = new BodyLink(this, rigidbody.Transform, rigidbody);
+        rigidbody.Link = link;
+        links.Add(link);
+        // Colliders below now belong to this body rather than to one above or to none.
+        foreach (var collider in rigidbody.Object.GetComponentsInChildren<Collider>())
+        {
+            if (collider.IsActiveAndEnabled) ColliderChanged(collider);
+        }
+    }
+
+    internal void RigidbodyRemoved(Rigidbody rigidbody)
+    {
+        var link = rigidbody.Link;
+        if (link == null) return;
+        rigidbody.Link = null;
+        // Keep what the body was doing, for when it comes back.
+        if (link.IsDynamic)
+        {
+            var v = link.Body.Velocity.ToNumerics();
+            var w = link.Body.AngularVelocity.ToNumerics();
+            rigidbody.Velocity = v;
+            rigidbody.AngularVelocity = w;
+        }
+        for (int i = link.Colliders.Count - 1; i >= 0; i--)
+        {
+            var collider = link.Colliders[i];
+            Detach(collider);
+            if (collider.IsActiveAndEnabled) Queue(collider);
+        }
+        RemoveLink(link);
+    }
+
+    void Queue(Collider collider)
+    {
+        if (pending.Add(collider)) pendingOrder.Add(collider);
+    }
+
+    void Attach(Collider collider)
+    {
+        var rigidbody = FindRigidbody(collider);
+        BodyLink link;
+        if (rigidbody != null) link = rigidbody.Link!;
+        else
+        {
+            link = new BodyLink(this, collider.Transform, null);
+            links.Add(link);
+        }
+        var shape = new ColliderShape(collider.CreatePrimitive(), collider) { IsTrigger = collider.IsTrigger, IsStatic = link.IsStatic, Object = collider.Object, BodyObject = link.Rigidbody?.Object };
+        collider.Shape = shape;
+        collider.Link = link;
+        PlaceShape(collider, link);
+        link.Colliders.Add(collider);
+        Simulation.AddShape(link.Body, shape);
+        Simulation.MarkMoved(shape);
+        link.MassDirty = true;
+        if (!link.IsStatic) link.Body.SetActivationState(true);
+    }
+
+    void Detach(Collider collider)
+    {
+        var link = collider.Link;
+        var shape = collider.Shape;
+        if (link == null || shape == null) return;
+        collider.Link = null;
+        collider.Shape = null;
+        link.Colliders.Remove(collider);
+        Simulation.RemoveShape(shape);
+        if (link.IsStatic) RemoveLink(link);
+        else
+        {
+            link.MassDirty = true;
+            link.Body.SetActivationState(true);
+        }
+    }
+
+    void RemoveLink(BodyLink link)
+    {
+        links.Remove(link);
+        Simulation.RemoveBody(link.Body);
+    }
+
+    static Rigidbody? FindRigidbody(Collider collider)
+    {
+        for (var t = collider.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.Object.GetComponent<Rigidbody>();
+            if (rb is { Link: not null, IsDestroyed: false }) return rb;
+        }
+        return null;
+    }
+
+    /// <summary>Places the shape in its body's frame: the collider's centre, rotation and scale relative to the anchor.</summary>
+    static bool PlaceShape(Collider collider, BodyLink link)
+    {
+        var shape = collider.Shape!;
+        var t = collider.Transform;
+        var anchor = link.Anchor;
+        var scale = t.LossyScale;
+        Vector3 offset;
+        Quaternion rotation;
+        if (ReferenceEquals(t, anchor))
+        {
+            offset = collider.Center * scale;
+            rotation = Quaternion.Identity;
+        }
+        else
+        {
+            var inverse = Quaternion.Inverse(anchor.Rotation);
+            offset = Vector3.Transform(t.TransformPoint(collider.Center) - anchor.Position, inverse);
+            rotation = Quaternion.Normalize(inverse * t.Rotation);
+        }
+        collider.ShapeRevision = t.Revision;
+        var translation = offset.ToJ();
+        var transformation = JitterMath.RotationScale(rotation, Abs(scale));
+        if (collider.ShapeScale == scale && shape.Translation == translation && shape.Transformation == transformation)
+            return false;
+        shape.Translation = translation;
+        shape.Transformation = transformation;
+        collider.ShapeScale = scale;
+        return true;
+    }
+
+    static Vector3 Abs(Vector3 v) => new(MathF.Max(MathF.Abs(v.X), 1e-4f), MathF.Max(MathF.Abs(v.Y), 1e-4f), MathF.Max(MathF.Abs(v.Z), 1e-4f));
+
+    internal void ListShapes(List<ColliderDebugShape> results)
+    {
+        foreach (var link in links)
+        {
+            var body = link.Body;
+            var bodyMatrix = Matrix4x4.CreateFromQuaternion(body.Orientation.ToNumerics()) * Matrix4x4.CreateTranslation(body.Position.ToNumerics());
+            foreach (var collider in link.Colliders)
+            {
+                var shape = collider.Shape!;
+                var m = shape.Transformation;
+                var t = shape.Translation;
+                // Jitter2 matrices act on column vectors; System.Numerics on row vectors.
+                var local = new Matrix4x4(m.M11, m.M21, m.M31, 0, m.M12, m.M22, m.M32, 0, m.M13, m.M23, m.M33, 0, t.X, t.Y, t.Z, 1);
+                results.Add(new ColliderDebugShape(collider, collider.Kind, local * bodyMatrix, collider.Extent,
+                    shape.Layer, Layers.LayerToName(shape.Layer), shape.IsTrigger, link.IsStatic, !body.IsActive));
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (world.PhysicsStepper == this) world.PhysicsStepper = null;
+        Simulation.Dispose();
+    }
+}

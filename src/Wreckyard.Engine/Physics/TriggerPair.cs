@@ -1,0 +1,63 @@
+namespace Wreckyard.Engine;
+
+/// <summary>An overlapping pair with at least one trigger; A is the shape with the lower id.</summary>
+internal readonly struct TriggerPair : IComparable<TriggerPair>
+{
+    public TriggerPair(ColliderShape x, ColliderShape y)
+    {
+        if (x.ShapeId <= y.ShapeId)
+        {
+            A = x;
+            B = y;
+        }
+        else
+        {
+            A = y;
+            B = x;
+        }
+    }
+
+    public ColliderShape A { get; }
+
+    public ColliderShape B { get; }
+
+    public bool Involves(ColliderShape shape) => ReferenceEquals(A, shape) || ReferenceEquals(B, shape);
+
+    public int CompareTo(TriggerPair other)
+    {
+        int c = A.ShapeId.CompareTo(other.A.ShapeId);
+        return c != 0 ? c : B.ShapeId.CompareTo(other.B.ShapeId);
+    }
+}
+
+/// <summary>
+/// Collects the trigger pairs the broad-phase filter finds, from any worker thread. Reuses its
+/// storage, so a step in steady state allocates nothing; it grows only when a step finds more pairs
+/// than ever before.
+/// </summary>
+internal sealed class TriggerPairBuffer
+{
+    private readonly Lock gate = new();
+    private TriggerPair[] items = new TriggerPair[256];
+    private int count;
+
+    public int Count => count;
+
+    public Span<TriggerPair> Items => items.AsSpan(0, count);
+
+    public void Add(ColliderShape x, ColliderShape y)
+    {
+        lock (gate)
+        {
+            if (count == items.Length)
+                Array.Resize(ref items, items.Length * 2);
+            items[count++] = new TriggerPair(x, y);
+        }
+    }
+
+    public void Clear()
+    {
+        Array.Clear(items, 0, count);
+        count = 0;
+    }
+}
