@@ -1,0 +1,61 @@
+namespace Wreckyard.Engine.Rendering;
+
+/// <summary>
+/// Draws a mesh at its object's transform in one colour. Static renderers are merged into the
+/// world's chunks (cheap to draw, costly to change: moving one rebuilds its chunks); moving ones
+/// are instanced every frame. A colour with alpha below 1 draws blended.
+/// </summary>
+public sealed class MeshRenderer : Behaviour
+{
+    MeshData? mesh;
+    Color color = Color.White;
+    bool isStatic;
+    [NotCloned] Presentation? presentation;
+    [NotCloned] internal long seenRevision = -1;
+
+    public MeshData? Mesh
+    {
+        get => mesh;
+        set { mesh = value; TouchStatic(); }
+    }
+
+    public Color Color
+    {
+        get => color;
+        set { if (color == value) return; color = value; TouchStatic(); }
+    }
+
+    /// <summary>Set before the object goes live; static geometry casts the sun's shadows.</summary>
+    public bool IsStatic
+    {
+        get => isStatic;
+        set { if (isStatic == value) return; isStatic = value; presentation?.StaticChanged(); }
+    }
+
+    /// <summary>Sets the mesh to a shared low-poly primitive.</summary>
+    public MeshRenderer Use(PrimitiveShape shape, Color color)
+    {
+        Mesh = Primitives.Get(shape);
+        Color = color;
+        return this;
+    }
+
+    protected override void OnEnable()
+    {
+        presentation = Presentation.Of(Object.World);
+        presentation.renderers.Add(this);
+        if (isStatic) presentation.StaticChanged();
+    }
+
+    protected override void OnDisable()
+    {
+        presentation?.renderers.Remove(this);
+        if (isStatic) presentation?.StaticChanged();
+        presentation = null;
+    }
+
+    void TouchStatic()
+    {
+        if (isStatic) presentation?.StaticChanged();
+    }
+}

@@ -1,0 +1,77 @@
+using System.Runtime.CompilerServices;
+using Wreckyard.Engine.Particles;
+using Wreckyard.Engine.UI;
+
+namespace Wreckyard.Engine.Rendering;
+
+/// <summary>
+/// Per-world registry of what is drawn: renderers, cameras, lights, particle systems and canvases,
+/// plus the window size. Components join it while enabled; the window backend reads it each frame.
+/// </summary>
+public sealed class Presentation
+{
+    static readonly ConditionalWeakTable<World, Presentation> byWorld = new();
+
+    internal readonly List<MeshRenderer> renderers = new();
+    internal readonly List<Camera> cameras = new();
+    internal readonly List<Light> lights = new();
+    internal readonly List<ParticleSystem> particleSystems = new();
+    internal readonly List<Canvas> canvases = new();
+
+    public static Presentation Of(World world) => byWorld.GetValue(world, static _ => new Presentation());
+
+    /// <summary>The presentation of <see cref="World.Current"/>.</summary>
+    public static Presentation Current => Of(World.Current ?? throw new InvalidOperationException("No world is running"));
+
+    /// <summary>Window size in pixels; set by the window (1280 x 720 until then, also headless).</summary>
+    public int ScreenWidth { get; private set; } = 1280;
+    public int ScreenHeight { get; private set; } = 720;
+
+    /// <summary>Changes whenever a static renderer appears, goes, moves or changes its look.</summary>
+    public long StaticRevision { get; private set; }
+
+    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+    public IReadOnlyList<Camera> Cameras => cameras;
+    public IReadOnlyList<Light> Lights => lights;
+    public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    public UiSystem Ui { get; } = new();
+
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+    }
+
+    internal void StaticChanged() => StaticRevision++;
+
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in cameras)
+                if (c.Object.Tag == "MainCamera") return c;
+            return cameras.Count > 0 ? cameras[0] : null;
+        }
+    }
+
+    /// <summary>The first enabled directional light: the sun.</summary>
+    public Light? Sun
+    {
+        get
+        {
+            foreach (var l in lights)
+                if (l.Type == LightType.Directional) return l;
+            return null;
+        }
+    }
+}
+
+/// <summary>The window's size, as game code reads it.</summary>
+public static class Screen
+{
+    public static int Width => Presentation.Current.ScreenWidth;
+    public static int Height => Presentation.Current.ScreenHeight;
+}

@@ -1,0 +1,47 @@
+using Wreckyard.Engine.Rendering;
+
+namespace Wreckyard.Engine.UI;
+
+/// <summary>An RGBA picture made in code (row 0 at the top); images tint it with their colour.</summary>
+public sealed class Sprite
+{
+    public Sprite(string name, int width, int height, byte[] pixels)
+    {
+        if (width <= 0 || height <= 0 || pixels.Length != width * height * 4)
+            throw new ArgumentException("A sprite needs width x height x 4 bytes.");
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+    }
+
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public byte[] Pixels { get; }
+
+    /// <summary>Paints each pixel from its centre's position in 0..1 (x right, y down).</summary>
+    public static Sprite Paint(string name, int width, int height, Func<float, float, Color> paint)
+    {
+        var pixels = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+        for (int x = 0; x < width; x++)
+        {
+            var c = paint((x + 0.5f) / width, (y + 0.5f) / height);
+            int i = (y * width + x) * 4;
+            pixels[i] = ToByte(c.R);
+            pixels[i + 1] = ToByte(c.G);
+            pixels[i + 2] = ToByte(c.B);
+            pixels[i + 3] = ToByte(c.A);
+        }
+        return new Sprite(name, width, height, pixels);
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        int i = (y * Width + x) * 4;
+        return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

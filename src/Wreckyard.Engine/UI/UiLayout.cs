@@ -1,0 +1,58 @@
+using System.Numerics;
+using Wreckyard.Engine.Rendering;
+
+namespace Wreckyard.Engine.UI;
+
+/// <summary>Where an element lies: canvas point = Origin + Scale * local point, for its local rectangle.</summary>
+internal readonly record struct Placement(Vector2 Origin, Vector2 Scale, UiRect Local)
+{
+    public UiRect CanvasRect
+    {
+        get
+        {
+            var a = Origin + Scale * Local.Min;
+            var b = Origin + Scale * Local.Max;
+            return UiRect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+        }
+    }
+
+    public static Placement Root(Vector2 canvasSize) => new(Vector2.Zero, Vector2.One, new UiRect(0, 0, canvasSize.X, canvasSize.Y));
+
+    public Placement Child(RectTransform rt)
+    {
+        var (pivot, local) = rt.Layout(Local);
+        var s = rt.Transform.LocalScale;
+        return new Placement(Origin + Scale * pivot, Scale * new Vector2(s.X, s.Y), local);
+    }
+}
+
+/// <summary>Layout of single elements on demand (the UI system lays out whole trees in one pass).</summary>
+internal static class UiLayout
+{
+    public static UiRect CanvasRectOf(RectTransform rt) => PlacementOf(rt).CanvasRect;
+
+    public static UiRect ScreenRectOf(RectTransform rt) => ToScreen(CanvasRectOf(rt), CanvasOf(rt), Presentation.Of(rt.Object.World));
+
+    public static Canvas? CanvasOf(RectTransform rt) => rt.Object.GetComponentInParent<Canvas>();
+
+    static Placement PlacementOf(RectTransform rt)
+    {
+        var canvas = rt.GetComponent<Canvas>();
+        if (canvas != null) return Placement.Root(canvas.Size);
+        var parent = rt.ParentRect;
+        if (parent == null)
+        {
+            var p = Presentation.Of(rt.Object.World);
+            return Placement.Root(new Vector2(p.ScreenWidth, p.ScreenHeight)).Child(rt);
+        }
+        return PlacementOf(parent).Child(rt);
+    }
+
+    public static float ScaleOf(Canvas? canvas, Presentation p) => canvas?.ScaleFor(p.ScreenWidth, p.ScreenHeight) ?? 1f;
+
+    public static UiRect ToScreen(UiRect canvasRect, Canvas? canvas, Presentation p)
+    {
+        float s = ScaleOf(canvas, p);
+        return new UiRect(canvasRect.X * s, p.ScreenHeight - canvasRect.YMax * s, canvasRect.Width * s, canvasRect.Height * s);
+    }
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Wreckyard.Engine.Rendering;
+
+namespace Wreckyard.Engine.UI;
+
+/// <summary>One laid-out element: what it is, where it is on screen (pixels, y down) and what clips it.</summary>
+public readonly record struct UiElement(Component Owner, UiRect Screen, UiRect Clip, float Scale);
+
+/// <summary>
+/// Lays out every canvas, finds what the pointer is over (the topmost element that catches it, masks
+/// included), drives hover, press and click of buttons and the joystick's capture, and tells the
+/// input whether the pointer belongs to the UI so the game world can ignore it.
+/// </summary>
+public sealed class UiSystem
+{
+    readonly List<UiElement> elements = new();
+    readonly List<Canvas> sorted = new();
+    readonly List<ImmediateGui.Command> guiCommands = new();
+    int processedFrame = -1;
+    Button? hoveredButton, pressedButton;
+    Joystick? heldJoystick;
+    bool pressStartedOnUi;
+    Vector2 pressPosition;
+
+    public event Action? ImmediatePass;
+
+    /// <summary>Lays out all canvases now, back to front: the last element is drawn on top.</summary>
+    public IReadOnlyList<UiElement> Collect(Presentation presentation)
+    {
+        elements.Clear();
+        sorted.Clear();
+        sorted.AddRange(presentation.canvases);
+        // Stable: equal sort orders keep the order the canvases appeared in.
+        var order = sorted.Select((c, i) => (c, i)).OrderBy(t => t.c.SortOrder).ThenBy(t => t.i).Select(t => t.c).ToList();
+        foreach (var canvas in order)
+        {
+            float scale = canvas.ScaleFor(presentation.ScreenWidth, presentation.ScreenHeight);
+            var screenClip = new UiRect(0, 0, presentation.ScreenWidth, presentation.ScreenHeight);
+            Walk(canvas.Transform, Placement.Root(canvas.Size), screenClip, scale, presentation.ScreenHeight);
+        }
+        return elements;
+    }
+
+    void Walk(Transform t, Placement placement, UiRect clip, float scale, int screenHeight)
+    {
+        var cr = placement.CanvasRect;
+        var screen = new UiRect(cr.X * scale, screenHeight - cr.YMax * scale, cr.Width * scale, cr.Height * scale);
+        var mask = t.Object.GetComponent<Mask>();
+        bool masking = mask is { IsActiveAndEnabled: true };
+        foreach (var c in t.Object.Components)
+        {
+            if (c is Graphic g && g.IsActiveAndEnabled && (!masking || mask!.ShowMaskGraphic || c is not Image))
+                elements.Add(new UiElement(g, screen, clip, scale));
+            else if (c is Joystick j && j.IsActiveAndEnabled)
+            {
+                j.SetScale(scale);
+                elements.Add(new UiElement(j, screen, clip, scale));
+            }
+        }
+        if (masking) clip = clip.Intersect(screen);
+        foreach (var child in t.Children)
+        {
+            if (!child.Object.ActiveSelf) continue;
+            var rt = child.Object.GetComponent<RectTransform>();
+            Walk(child, rt == null ? placement : placement.Child(rt), clip, scale, screenHeight);
+        }
+    }
+
+    /// <summary>The topmost element catching the pointer at <paramref name="screen"/>, or null.</summary>
+    public Component? HitTest(Presentation presentation, Vector2 screen)
+    {
+        var list = Collect(presentation);
+        return HitTest(list, screen);
+    }
+
+    static Component? HitTest(IReadOnlyList<UiElement> list, Vector2 screen)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var e = list[i];
+            bool catches = e.Owner is Joystick || (e.Owner is Graphic g && g.RaycastTarget);
+            if (catches && e.Screen.Contains(screen) && e.Clip.Contains(screen)) return e.Owner;
+        }
+        return null;
+    }
+
+    /// <summary>Routes this frame's pointer; runs once per frame, before game code (the canvases call it).</summary>
+    public void Process(World world)
+    {
+        if (processedFrame == world.Time.FrameCount) return;
+        processedFrame = world.Time.FrameCount;
+        var input = world.Services.Input;
+        var presentation = Presentation.Of(world);
+        var list = Collect(presentation);
+        var pointer = input.PointerPosition;
+        var hit = HitTest(list, pointer);
+        var hitButton = hit?.Object.GetComponentInParent<Button>();
+        if (hitButton is { IsActiveAndEnabled: false }) hitButton = null;
+
+        if (input.PointerPressed)
+        {
+            pressPosition = pointer;
+            pressStartedOnUi = hit != null;
+            pressedButton = hitButton is { Interactable: true } ? hitButton : null;
+            var joystick = hit?.Object.GetComponentInParent<Joystick>();
+            if (joystick is { IsActiveAndEnabled: true } && pressedButton == null)
+            {
+                heldJoystick = joystick;
+                joystick.Press(pointer, ScaleOf(list, joystick));
+            }
+        }
+        if (input.PointerHeld)
+        {
+            heldJoystick?.Drag(pointer);
+        }
+        else
+        {
+            if (input.PointerReleased && pressedButton != null && hitButton == pressedButton) pressedButton.Click();
+            heldJoystick?.Release();
+            heldJoystick = null;
+            pressedButton = null;
+        }
+        input.PointerOverUI = hit != null || ((input.PointerHeld || input.PointerReleased) && pressStartedOnUi);
+        if (!input.PointerHeld && !input.PointerReleased) pressStartedOnUi = false;
+        SetHovered(hitButton);
+        foreach (var e in list)
+            if (e.Owner.Object.GetComponent<Button>() is { } b)
+            {
+                b.pressed = b == pressedButton && hitButton == b;
+                b.UpdateTint();
+            }
+    }
+
+    static float ScaleOf(IReadOnlyList<UiElement> list, Component c)
+    {
+        foreach (var e in list)
+            if (e.Owner == c) return e.Scale;
+        return 1f;
+    }
+
+    void SetHovered(Button? button)
+    {
+        if (hoveredButton != null && hoveredButton != button) hoveredButton.hovered = false;
+        hoveredButton = button;
+        if (button != null) button.hovered = true;
+    }
+
+    /// <summary>The immediate-mode pass: handlers call <see cref="ImmediateGui.Button"/>; the window draws what they asked for.</summary>
+    public IReadOnlyList<ImmediateGui.Command> RunImmediatePass(World world)
+    {
+        guiCommands.Clear();
+        var handlers = ImmediatePass;
+        if (handlers == null) return guiCommands;
+        var input = world.Services.Input;
+        currentInput = (input.PointerReleased, input.PointerPosition, pressPosition);
+        foreach (var handler in handlers.GetInvocationList().Cast<Action>())
+        {
+            try { handler(); }
+            catch (Exception e) { world.Report(null, e); }
+        }
+        return guiCommands;
+    }
+
+    (bool Released, Vector2 Pointer, Vector2 PressedAt) currentInput;
+
+    internal bool AddGuiButton(UiRect rect, string label, int fontSize)
+    {
+        guiCommands.Add(new ImmediateGui.Command(rect, label, fontSize));
+        var (released, pointer, pressedAt) = currentInput;
+        return released && rect.Contains(pointer) && rect.Contains(pressedAt);
+    }
+}

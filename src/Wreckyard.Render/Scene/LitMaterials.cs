@@ -1,0 +1,108 @@
+using System.Numerics;
+using Raylib_cs;
+using Wreckyard.Render.Native;
+
+namespace Wreckyard.Render.Scene;
+
+/// <summary>The lit and depth-only shaders, each in an instanced and a pre-transformed variant.</summary>
+internal sealed unsafe class LitMaterials : IDisposable
+{
+    private readonly LitProgram[] lit;
+    private readonly Material depthInstanced;
+    private readonly Material depthStatic;
+
+    public LitMaterials(bool hardwareCompare)
+    {
+        HardwareCompare = hardwareCompare;
+        lit = new[] { new LitProgram(false, hardwareCompare), new LitProgram(true, hardwareCompare) };
+        depthStatic = Load(ShaderSources.DepthVertex(false), ShaderSources.DepthFragment, false);
+        depthInstanced = Load(ShaderSources.DepthVertex(true), ShaderSources.DepthFragment, true);
+    }
+
+    public bool HardwareCompare { get; }
+    public Material LitStatic => lit[0].Material;
+    public Material LitInstanced => lit[1].Material;
+    public Material DepthStatic => depthStatic;
+    public Material DepthInstanced => depthInstanced;
+
+    public void SetFrame(SceneLighting lighting, Matrix4x4 lightViewProj, ShadowMap? shadows)
+    {
+        foreach (var program in lit) program.SetFrame(lighting, lightViewProj, shadows);
+    }
+
+    internal static Material Load(string vertex, string fragment, bool instanced)
+    {
+        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (instanced)
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        return material;
+    }
+
+    public void Dispose()
+    {
+        foreach (var program in lit) Raylib.UnloadShader(program.Material.Shader);
+        Raylib.UnloadShader(depthStatic.Shader);
+        Raylib.UnloadShader(depthInstanced.Shader);
+    }
+
+    private sealed class LitProgram
+    {
+        private readonly int sunDirection, sunColor, skyAmbient, groundAmbient, shadowsOn, shadowBias, shadowTexel;
+        private readonly int pointCount, pointPositionRange, pointColor, lightViewProj, normalOffset, shadowMap;
+        private readonly Vector4[] pointPositions = new Vector4[SceneLighting.MaxPointLights];
+        private readonly Vector3[] pointColors = new Vector3[SceneLighting.MaxPointLights];
+
+        public LitProgram(bool instanced, bool hardwareCompare)
+        {
+            Material = Load(ShaderSources.LitVertex(instanced), ShaderSources.LitFragment(hardwareCompare), instanced);
+            var s = Material.Shader;
+            sunDirection = Raylib.GetShaderLocation(s, "sunDirection");
+            sunColor = Raylib.GetShaderLocation(s, "sunColor");
+            skyAmbient = Raylib.GetShaderLocation(s, "skyAmbient");
+            groundAmbient = Raylib.GetShaderLocation(s, "groundAmbient");
+            shadowsOn = Raylib.GetShaderLocation(s, "shadowsOn");
+            shadowBias = Raylib.GetShaderLocation(s, "shadowBias");
+            shadowTexel = Raylib.GetShaderLocation(s, "shadowTexel");
+            pointCount = Raylib.GetShaderLocation(s, "pointCount");
+            pointPositionRange = Raylib.GetShaderLocation(s, "pointPositionRange");
+            pointColor = Raylib.GetShaderLocation(s, "pointColor");
+            lightViewProj = Raylib.GetShaderLocation(s, "lightViewProj");
+            normalOffset = Raylib.GetShaderLocation(s, "normalOffset");
+            shadowMap = Raylib.GetShaderLocation(s, "shadowMap");
+        }
+
+        public Material Material { get; }
+
+        public void SetFrame(SceneLighting lighting, Matrix4x4 lightVp, ShadowMap? shadows)
+        {
+            var s = Material.Shader;
+            Raylib.SetShaderValue(s, sunDirection, Vector3.Normalize(lighting.SunDirection), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, sunColor, lighting.SunColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, skyAmbient, lighting.SkyAmbient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, groundAmbient, lighting.GroundAmbient, ShaderUniformDataType.Vec3);
+            int count = Math.Min(lighting.PointLights.Count, SceneLighting.MaxPointLights);
+            for (int i = 0; i < count; i++)
+            {
+                var p = lighting.PointLights[i];
+                pointPositions[i] = new Vector4(p.Position, MathF.Max(p.Range, 0.01f));
+                pointColors[i] = p.Color;
+            }
+            Raylib.SetShaderValue(s, pointCount, count, ShaderUniformDataType.Int);
+            if (count > 0)
+            {
+                Raylib.SetShaderValueV(s, pointPositionRange, pointPositions, ShaderUniformDataType.Vec4, count);
+                Raylib.SetShaderValueV(s, pointColor, pointColors, ShaderUniformDataType.Vec3, count);
+            }
+            Raylib.SetShaderValue(s, shadowsOn, shadows is null ? 0 : 1, ShaderUniformDataType.Int);
+            if (shadows is null) return;
+            Raylib.SetShaderValueMatrix(s, lightViewProj, Matrix4x4.Transpose(lightVp));
+            Raylib.SetShaderValue(s, normalOffset, shadows.NormalOffset, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(s, shadowBias, ShadowMap.DepthBias, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(s, shadowTexel, 1f / shadows.Size, ShaderUniformDataType.Float);
+            // The map sits on texture slot 1 for the whole 3D pass (see ShadowMap.Bind).
+            Raylib.SetShaderValue(s, shadowMap, 1, ShaderUniformDataType.Int);
+        }
+    }
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Raylib_cs;
+using Wreckyard.Engine.Rendering;
+using Color = Wreckyard.Engine.Rendering.Color;
+
+namespace Wreckyard.Render.Scene;
+
+/// <summary>Copies triangle lists into raylib meshes on the GPU.</summary>
+internal static unsafe class MeshUpload
+{
+    public static Mesh Upload(MeshData data) => Upload(data.Positions, data.Normals, ReadOnlySpan<uint>.Empty);
+
+    /// <summary>Colours are packed RGBA bytes (R in the lowest byte); empty means none.</summary>
+    public static Mesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colors)
+    {
+        var mesh = new Mesh(positions.Length, positions.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        positions.CopyTo(new Span<Vector3>(mesh.Vertices, positions.Length));
+        normals.CopyTo(new Span<Vector3>(mesh.Normals, normals.Length));
+        if (!colors.IsEmpty)
+        {
+            mesh.AllocColors();
+            colors.CopyTo(new Span<uint>(mesh.Colors, colors.Length));
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    public static uint Pack(Color c)
+    {
+        static uint B(float v) => (uint)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+        return B(c.R) | (B(c.G) << 8) | (B(c.B) << 16) | (B(c.A) << 24);
+    }
+}

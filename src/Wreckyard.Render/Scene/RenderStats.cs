@@ -1,0 +1,15 @@
+namespace Wreckyard.Render.Scene;
+
+/// <summary>What the last frame submitted, for the debug overlay.</summary>
+public struct RenderStats
+{
+    public int DrawCalls;
+    public int Triangles;
+    public int ShadowRenders;
+
+    public void Reset()
+    {
+        DrawCalls = 0;
+        Triangles = 0;
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Raylib_cs;
+using Wreckyard.Engine.Rendering;
+using Color = Wreckyard.Engine.Rendering.Color;
+
+namespace Wreckyard.Render.Scene;
+
+/// <summary>
+/// Draws one frame's 3D content: static chunks and instanced moving things with the lit shader,
+/// the sun's shadow map (refreshed only when the static world changes), then particle billboards.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private readonly LitMaterials materials;
+    private readonly ShadowMap? shadowMap;
+    private bool shadowDirty = true;
+    private Vector3 shadowSun;
+    public RenderStats Stats;
+
+    public SceneRenderer(int shadowMapSize = 2048)
+    {
+        if (shadowMapSize > 0)
+        {
+            shadowMap = new ShadowMap(shadowMapSize);
+            if (!shadowMap.Ready)
+            {
+                shadowMap.Dispose();
+                shadowMap = null;
+            }
+        }
+        materials = new LitMaterials(shadowMap?.HardwareCompare ?? false);
+    }
+
+    public StaticChunks Static { get; } = new();
+    public InstanceBatches Opaque { get; } = new();
+    public InstanceBatches Transparent { get; } = new();
+    public Billboards Particles { get; } = new();
+    public SceneLighting Lighting { get; } = new();
+    public bool ShadowsEnabled { get; set; } = true;
+
+    public void RebuildStatic(IReadOnlyList<StaticItem> items)
+    {
+        Static.Rebuild(items);
+        shadowDirty = true;
+    }
+
+    public void BeginFrame()
+    {
+        Stats.Reset();
+        Opaque.Clear();
+        Transparent.Clear();
+        Particles.Clear();
+    }
+
+    public static void DrawBackground(int width, int height, Color top, Color bottom) =>
+        Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(top), ToRaylib(bottom));
+
+    public unsafe void Draw(in CameraView camera, int width, int height)
+    {
+        bool shadows = ShadowsEnabled && shadowMap is not null && Static.ChunkCount > 0;
+        if (shadows) RefreshShadows(width, height);
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.View));
+        Rlgl.EnableDepthTest();
+        // The projection mirrors X, which flips the winding of every triangle on screen.
+        Rlgl.SetCullFace(CullFront);
+
+        materials.SetFrame(Lighting, shadowMap?.LightViewProjection ?? Matrix4x4.Identity, shadows ? shadowMap : null);
+        var litStatic = materials.LitStatic;
+        var litInstanced = materials.LitInstanced;
+        if (shadows)
+        {
+            litStatic.Maps[1].Texture = shadowMap!.Texture;
+            litInstanced.Maps[1].Texture = shadowMap.Texture;
+        }
+        var frustum = new Frustum(camera.View * camera.Projection);
+        Stats.DrawCalls += Static.Draw(litStatic, frustum, ref Stats.Triangles);
+        Stats.DrawCalls += Opaque.Draw(litInstanced, ref Stats.Triangles);
+        if (Transparent.InstanceCount > 0)
+        {
+            Rlgl.DisableDepthMask();
+            Stats.DrawCalls += Transparent.Draw(litInstanced, ref Stats.Triangles);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+        if (shadows)
+        {
+            litStatic.Maps[1].Texture = default;
+            litInstanced.Maps[1].Texture = default;
+        }
+        Rlgl.SetCullFace(CullBack);
+        Stats.DrawCalls += Particles.Draw(camera.Right, camera.Up, ref Stats.Triangles);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    private void RefreshShadows(int width, int height)
+    {
+        var sun = Vector3.Normalize(Lighting.SunDirection);
+        if (!shadowDirty && Vector3.DistanceSquared(sun, shadowSun) < 1e-6f) return;
+        shadowDirty = false;
+        shadowSun = sun;
+        var map = shadowMap!;
+        map.Fit(sun, Static.BoundsMin, Static.BoundsMax);
+        map.Begin();
+        int ignored = 0;
+        Static.Draw(materials.DepthStatic, null, ref ignored);
+        map.End(width, height);
+        Stats.ShadowRenders++;
+    }
+
+    internal static Raylib_cs.Color ToRaylib(Color c) => new(
+        (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
+
+    public void Dispose()
+    {
+        Static.Dispose();
+        Opaque.Dispose();
+        Transparent.Dispose();
+        shadowMap?.Dispose();
+        materials.Dispose();
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Raylib_cs;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Render.Native;
+
+namespace Wreckyard.Render.Scene;
+
+/// <summary>
+/// A depth-only framebuffer seen from the sun. Rendering it doubles the triangles drawn, so the
+/// renderer refreshes it only when the static world or the sun changes and reads it every frame.
+/// </summary>
+internal sealed unsafe class ShadowMap : IDisposable
+{
+    public const float DepthBias = 0.0006f;
+    private readonly uint framebuffer;
+    private readonly uint depthTexture;
+    private Matrix4x4 savedProjection, savedModelView;
+
+    public ShadowMap(int size)
+    {
+        Size = size;
+        framebuffer = Rlgl.LoadFramebuffer();
+        depthTexture = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.FramebufferAttach(framebuffer, depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        Ready = Rlgl.FramebufferComplete(framebuffer);
+        HardwareCompare = Ready && GlCompare.TryEnable(depthTexture);
+    }
+
+    public int Size { get; }
+    public bool Ready { get; }
+    public bool HardwareCompare { get; }
+    public Matrix4x4 LightViewProjection { get; private set; }
+    /// <summary>World units the receiver is pushed along its normal before the lookup (about 1.5 texels).</summary>
+    public float NormalOffset { get; private set; }
+
+    public Texture2D Texture => new() { Id = depthTexture, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+
+    /// <summary>Fits an orthographic light view around the box the shadows must cover.</summary>
+    public void Fit(Vector3 sunDirection, Vector3 boundsMin, Vector3 boundsMax)
+    {
+        var centre = (boundsMin + boundsMax) * 0.5f;
+        float radius = MathF.Max((boundsMax - boundsMin).Length() * 0.5f, 1f);
+        var dir = Vector3.Normalize(sunDirection);
+        var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var view = Matrix4x4.CreateLookAt(centre - dir * radius * 2f, centre, up);
+        var projection = Projection.Orthographic(-radius, radius, -radius, radius, radius * 0.5f, radius * 3.5f);
+        LightViewProjection = view * projection;
+        NormalOffset = 1.5f * 2f * radius / Size;
+        LightView = view;
+        LightProjection = projection;
+    }
+
+    private Matrix4x4 LightView { get; set; }
+    private Matrix4x4 LightProjection { get; set; }
+
+    public void Begin()
+    {
+        Rlgl.DrawRenderBatchActive();
+        savedProjection = Rlgl.GetMatrixProjection();
+        savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.EnableFramebuffer(framebuffer);
+        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(LightProjection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(LightView));
+        Rlgl.EnableDepthTest();
+        // Back faces only: the lit front faces then never compare against themselves.
+        Rlgl.SetCullFace(0);
+    }
+
+    public void End(int screenWidth, int screenHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+        Rlgl.SetCullFace(1);
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    public void Dispose()
+    {
+        Rlgl.UnloadFramebuffer(framebuffer);
+        Rlgl.UnloadTexture(depthTexture);
+    }
+}

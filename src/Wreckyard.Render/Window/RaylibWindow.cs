@@ -1,0 +1,35 @@
+using Raylib_cs;
+using Wreckyard.Render.Native;
+
+namespace Wreckyard.Render.Window;
+
+/// <summary>Opens and closes the one raylib window with the settings every caller wants.</summary>
+public static class RaylibWindow
+{
+    /// <summary>Opens the window; false (after one line on stderr) when there is no display.</summary>
+    public static bool Open(int width, int height, string title, bool resizable = true, bool quiet = true)
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return false;
+        }
+        NativeTuning.KeepFreedMemory();
+        if (quiet) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(resizable ? ConfigFlags.ResizableWindow : 0);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return false;
+        }
+        // Esc is the game's Cancel, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        return true;
+    }
+
+    public static void Close()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}
