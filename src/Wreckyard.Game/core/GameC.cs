@@ -7,7 +7,7 @@ public class GameC : Behaviour
     private static readonly RunLocal<StrongBox<GameC?>> instance = new();
 
     public LevelManager LevelManager = null!;
-    public Text LevelText = null!;
+    public Wreckyard.Engine.UI.Text LevelText = null!;
 
     /// <summary>Start-up override of the saved level; 0 keeps the saved one.</summary>
     public int LevelGame;

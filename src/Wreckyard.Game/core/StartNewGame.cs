@@ -6,7 +6,7 @@ public class StartNewGame : State
     {
         var game = GameC.Instance;
         var level = SLS.Data.Game.Level.Value;
-        game.LevelText.text = "LEVEL " + level;
+        game.LevelText.Value = "LEVEL " + level;
         game.StartTime = Time.Now;
         game.LevelManager.LoadLevel(level, OnSceneLoaded);
         game.StartTime = Time.Now;

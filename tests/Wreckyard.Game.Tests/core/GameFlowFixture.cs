@@ -1,5 +1,6 @@
 using UI;
 using Wreckyard.Engine;
+using Wreckyard.Engine.UI;
 
 /// <summary>
 /// The persistent scene's flow pieces in a test world: save system, game root with its level loader
@@ -22,6 +23,8 @@ internal sealed class GameFlowFixture
         LoseUI = Form<UIForm>("LoseUI", autoHide: true);
         GameUI = Form<UIForm>("GameUI", autoHide: false);
         Splash = Form<ActiveSplash>("ActiveSplash", autoHide: true);
+        Splash.bg = Splash.Object.AddComponent<Image>();
+        Splash.bg.Color = Splash.bg.Color with { A = 0 };
 
         // The game root starts the flow on its start, so it is made last with its fields set.
         var menuObject = new SceneObject("MenuUI");

@@ -8,7 +8,7 @@ public class StartUpTests
 
         Assert.Equal(["Level_3"], flow.LevelSceneNames);
         Assert.Equal("Level_3", flow.Run.World.Scenes.ActiveScene.Name);
-        Assert.Equal("LEVEL 3", flow.Label.text);
+        Assert.Equal("LEVEL 3", flow.Label.Value);
         Assert.Equal(["banner", "level_start|3_1|True||Idler", "banner"], flow.Run.AdsLines);
         Assert.Contains("<color=green>showInter 3_1</color>", flow.Run.Log.Infos);
         Assert.Equal(100, flow.Run.World.Time.TargetFrameRate);

@@ -1,0 +1,10 @@
+using Wreckyard.Engine;
+using Wreckyard.Engine.UI;
+
+/// <summary>A fill bar.</summary>
+public class ProgressBar : Behaviour
+{
+    public Image Progress = null!;
+
+    public void FillProgress(float fill) => Progress.FillAmount = fill;
+}

@@ -1,0 +1,10 @@
+using Wreckyard.Engine;
+using Wreckyard.Engine.Animation;
+
+/// <summary>One star of the win screen.</summary>
+public class Star : Behaviour
+{
+    public Animator animator = null!;
+
+    public void PlayStar() => animator.SetInteger("State", 1);
+}

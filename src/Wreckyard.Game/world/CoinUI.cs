@@ -1,0 +1,18 @@
+using Wreckyard.Engine;
+using Wreckyard.Engine.UI;
+
+/// <summary>The coin counter: the only writer of the saved coin balance.</summary>
+public class CoinUI : Behaviour
+{
+    public Image CoinImg = null!;
+    public Text coinText = null!;
+
+    protected override void OnStart() => coinText.Value = SLS.Data.Game.Coins.Value.ToString();
+
+    /// <summary>Adds (or, negative, spends) coins; callers check the balance before spending.</summary>
+    public void AddCoins(int money)
+    {
+        SLS.Data.Game.Coins.Value += money;
+        coinText.Value = SLS.Data.Game.Coins.Value.ToString();
+    }
+}
