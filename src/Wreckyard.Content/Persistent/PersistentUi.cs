@@ -1,0 +1,131 @@
+using System.Numerics;
+using UI;
+using Wreckyard.Engine;
+using Wreckyard.Engine.Animation;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Engine.UI;
+using static Wreckyard.Content.UiKit;
+
+namespace Wreckyard.Content;
+
+/// <summary>The persistent interface: the in-game bar, the end-of-level screens, the fades, the pause menu.</summary>
+public static class PersistentUi
+{
+    public static MenuUI Build(GameC game)
+    {
+        var canvas = Canvas.Create("MenuUI");
+        var menu = canvas.Object.AddComponent<MenuUI>();
+
+        menu.GameUI = GameBar(canvas.Object, game, menu);
+        menu.winUI = Win(canvas.Object);
+        menu.loseUI = Lose(canvas.Object);
+        menu.FadeOnLoad = Fade(canvas.Object);
+        menu.ActiveSplash = Splash(canvas.Object);
+        Pause(canvas.Object);
+        return menu;
+    }
+
+    static UIForm GameBar(SceneObject canvas, GameC game, MenuUI menu)
+    {
+        var bar = Layer("GameUI", canvas);
+        var form = bar.AddComponent<UIForm>();
+        Panel("LevelPlate", bar, Top, new Vector2(0, -70), new Vector2(360, 90), Palette.Bar, 45);
+        game.LevelText = Label("LevelText", bar, Top, new Vector2(0, -70), new Vector2(360, 90), "LEVEL 1", 54);
+
+        var coins = Panel("CoinUI", bar, TopLeft, new Vector2(210, -70), new Vector2(340, 90), Palette.Bar, 45);
+        var counter = coins.Object.AddComponent<CoinUI>();
+        counter.CoinImg = Icon("CoinImg", coins.Object, new Vector2(0, 0.5f), new Vector2(50, 0), 72, SpriteFactory.Coin, Palette.Gold);
+        counter.coinText = Label("CoinText", coins.Object, Center, new Vector2(30, 0), new Vector2(220, 80), "0", 54, TextAlignment.MiddleLeft);
+        menu.CoinUI = counter;
+        return form;
+    }
+
+    static SceneObject Card(SceneObject screen, string title, float height)
+    {
+        FullScreen("Dim", screen, Palette.Dim);
+        var card = Panel("Card", screen, Center, Vector2.Zero, new Vector2(760, height), Palette.Panel, 40);
+        Label("Title", card.Object, Top, new Vector2(0, -80), new Vector2(700, 90), title, 70, color: Palette.Gold);
+        return card.Object;
+    }
+
+    static WinUI Win(SceneObject canvas)
+    {
+        var screen = Layer("WinUI", canvas);
+        var win = screen.AddComponent<WinUI>();
+        win.AutoHideOnInit = true;
+        var card = Card(screen, "LEVEL COMPLETE", 640);
+        win.level = Label("Level", card, Top, new Vector2(0, -160), new Vector2(600, 60), "LEVEL 1", 46);
+        win.stars = Enumerable.Range(0, 3).Select(i => StarAt(card, new Vector2((i - 1) * 170, 40 + (i == 1 ? 30 : 0)))).ToArray();
+        Icon("CoinIcon", card, Center, new Vector2(-60, -110), 64, SpriteFactory.Coin, Palette.Gold);
+        win.finishCoins = Label("FinishCoins", card, Center, new Vector2(40, -110), new Vector2(200, 70), "0", 56, TextAlignment.MiddleLeft);
+        Button("NextLevel", card, Bottom, new Vector2(0, 90), new Vector2(420, 110), "NEXT LEVEL", win, nameof(WinUI.NextLevel));
+        return win;
+    }
+
+    static Star StarAt(SceneObject card, Vector2 position)
+    {
+        var icon = Icon("Star", card, Center, position, 150, SpriteFactory.Star, Palette.Gold);
+        icon.Transform.LocalScale = Vector3.Zero;
+        var star = icon.Object.AddComponent<Star>();
+        star.animator = icon.Object.AddComponent<Animator>();
+        star.animator.Controller = StarController();
+        return star;
+    }
+
+    // Hidden until "State" turns 1, then a pop to full size.
+    static AnimatorController StarController()
+    {
+        var controller = new AnimatorController();
+        var hidden = controller.AddState("Hidden");
+        var pop = new AnimationClip("Pop", 0.35f)
+            .Scale("", (0f, Vector3.Zero), (0.25f, new Vector3(1.25f)), (0.35f, Vector3.One));
+        var shown = controller.AddState("Shown", pop);
+        hidden.AddTransition(shown).When("State", AnimatorConditionMode.Equals, 1);
+        controller.DefaultState = hidden;
+        return controller;
+    }
+
+    static LoseUI Lose(SceneObject canvas)
+    {
+        var screen = Layer("LoseUI", canvas);
+        var lose = screen.AddComponent<LoseUI>();
+        lose.AutoHideOnInit = true;
+        var card = Card(screen, "OUT OF LUCK", 480);
+        lose.level = Label("Level", card, Top, new Vector2(0, -170), new Vector2(600, 60), "LEVEL 1", 46);
+        Button("Restart", card, Bottom, new Vector2(0, 90), new Vector2(420, 110), "RESTART", lose, nameof(LoseUI.LoseRestart));
+        return lose;
+    }
+
+    static LoadFade Fade(SceneObject canvas)
+    {
+        var image = FullScreen("LoadFade", canvas, Palette.Splash);
+        var fade = image.Object.AddComponent<LoadFade>();
+        fade.image = image;
+        fade.AutoHideOnInit = true;
+        fade.StepTimer = 0.05f;
+        fade.Step = 0.1f;
+        image.Object.SetActive(false);
+        return fade;
+    }
+
+    static ActiveSplash Splash(SceneObject canvas)
+    {
+        var image = FullScreen("ActiveSplash", canvas, Palette.Splash with { A = 0 });
+        Label("Wordmark", image.Object, Center, Vector2.Zero, new Vector2(900, 160), "WRECKYARD", 110, color: Palette.Gold);
+        var splash = image.Object.AddComponent<ActiveSplash>();
+        splash.bg = image;
+        image.Object.SetActive(false);
+        return splash;
+    }
+
+    static void Pause(SceneObject canvas)
+    {
+        var screen = Layer("PauseMenu", canvas);
+        var card = Card(screen, "PAUSED", 520);
+        var pause = canvas.AddComponent<PauseMenu>();
+        pause.Panel = screen;
+        Button("Resume", card, Center, new Vector2(0, -10), new Vector2(420, 110), "RESUME", pause, nameof(PauseMenu.Resume));
+        Button("Quit", card, Center, new Vector2(0, -150), new Vector2(420, 110), "QUIT", pause, nameof(PauseMenu.Quit), Palette.ButtonAlt);
+        screen.SetActive(false);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Wreckyard.Engine;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Engine.UI;
+
+namespace Wreckyard.Content;
+
+/// <summary>Builders for the interface's recurring pieces: panels, labels, icons, buttons.</summary>
+public static class UiKit
+{
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    /// <summary>An empty element filling its parent.</summary>
+    public static SceneObject Layer(string name, SceneObject parent)
+    {
+        var o = Build.Object(name, parent);
+        o.AddComponent<RectTransform>().Stretch();
+        return o;
+    }
+
+    public static SceneObject Element(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var o = Build.Object(name, parent);
+        o.AddComponent<RectTransform>().Place(anchor, position, size);
+        return o;
+    }
+
+    public static Image FullScreen(string name, SceneObject parent, Color color)
+    {
+        var image = Layer(name, parent).AddComponent<Image>();
+        image.Color = color;
+        return image;
+    }
+
+    public static Image Panel(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius = 28)
+    {
+        var image = Element(name, parent, anchor, position, size).AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = radius;
+        return image;
+    }
+
+    public static Text Label(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize,
+        TextAlignment alignment = TextAlignment.MiddleCenter, Color? color = null)
+    {
+        var label = Element(name, parent, anchor, position, size).AddComponent<Text>();
+        label.Value = text;
+        label.FontSize = fontSize;
+        label.Alignment = alignment;
+        label.Color = color ?? Palette.Text;
+        label.Outline = true;
+        return label;
+    }
+
+    public static Image Icon(string name, SceneObject parent, Vector2 anchor, Vector2 position, float size, Sprite sprite, Color? color = null)
+    {
+        var image = Element(name, parent, anchor, position, new Vector2(size, size)).AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color ?? Color.White;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A rounded button with a caption, bound to an operation of <paramref name="target"/> by name.</summary>
+    public static Button Button(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, string caption,
+        Component target, string operation, Color? color = null)
+    {
+        var image = Panel(name, parent, anchor, position, size, color ?? Palette.Button, 24);
+        Label("Caption", image.Object, Center, Vector2.Zero, size, caption, 44, color: Palette.Text);
+        var button = image.Object.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.Bind(target, operation);
+        return button;
+    }
+}
