@@ -8,6 +8,12 @@ public sealed record GameOptions
     public int? Frames { get; init; }
     public required string DataDir { get; init; }
     public int? Seed { get; init; }
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+    public string? ScreenshotPath { get; init; }
+    public int ScreenshotFrame { get; init; } = 60;
+    /// <summary>A content gallery entry to open instead of the game.</summary>
+    public string? Gallery { get; init; }
 
     public const int DefaultHeadlessFrames = 300;
 

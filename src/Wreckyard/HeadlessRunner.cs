@@ -1,4 +1,5 @@
 using Wreckyard.Content;
+using Wreckyard.Content.Gallery;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Services;
 
@@ -12,18 +13,23 @@ public static class HeadlessRunner
     public static int Run(GameOptions options)
     {
         using var services = ServiceSet.CreateDefault(options.DataDir, options.Seed, headless: true);
-        var world = Boot(services);
+        var world = Boot(services, options.Gallery);
         var frames = options.Frames ?? GameOptions.DefaultHeadlessFrames;
         world.Run(new FixedClock(FrameTime), frames);
         services.Prefs.Flush();
-        services.Log.Info($"headless run ended after {frames} frames, {world.ErrorCount} errors");
+        services.Log.Info($"headless run ended after {world.Time.FrameCount} frames, {world.ErrorCount} errors");
         return 0;
     }
 
-    /// <summary>A world with every scene registered and the persistent scene loaded.</summary>
-    public static World Boot(ServiceSet services)
+    /// <summary>A world with every scene registered and the persistent scene loaded, or a gallery scene open.</summary>
+    public static World Boot(ServiceSet services, string? gallery = null)
     {
         var world = new World(services);
+        if (gallery != null)
+        {
+            Gallery.Open(world, Gallery.Find(gallery) ?? throw new ArgumentException($"no gallery scene '{gallery}'"));
+            return world;
+        }
         GameContent.Register(world.Scenes);
         world.Scenes.LoadPersistent(GameContent.PersistentSceneName);
         return world;

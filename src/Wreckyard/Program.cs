@@ -1,10 +1,4 @@
 using Wreckyard;
 
-return CommandLine.Build(Launch).Parse(args).Invoke();
-
-static int Launch(GameOptions options)
-{
-    if (options.Headless) return HeadlessRunner.Run(options);
-    Console.Error.WriteLine("Wreckyard: the window is not available in this build yet; run with --headless.");
-    return 2;
-}
+return CommandLine.Build(options => options.Headless ? HeadlessRunner.Run(options) : WindowedRunner.Run(options))
+    .Parse(args).Invoke();

@@ -39,7 +39,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Anchors and offsets at once: stretch between the anchors with these corner offsets.</summary>
-    public RectTransform Place(Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
+    public RectTransform PlaceBetween(Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
     {
         AnchorMin = anchorMin;
         AnchorMax = anchorMax;
@@ -48,7 +48,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>A fixed-size element at one anchor point.</summary>
-    public RectTransform Place(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    public RectTransform PlaceAt(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
         AnchorMin = AnchorMax = anchor;
         Pivot = pivot ?? new Vector2(0.5f, 0.5f);
@@ -58,7 +58,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Fills the parent.</summary>
-    public RectTransform Stretch() => Place(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+    public RectTransform Stretch() => PlaceBetween(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
 
     void SetOffsets(Vector2 min, Vector2 max)
     {

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Raylib_cs;
+using Wreckyard.Engine;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Render.Scene;
+using Color = Raylib_cs.Color;
+
+namespace Wreckyard.Render.Ui;
+
+/// <summary>F3's corner panel: frame time, frames per second, draw calls, triangles, physics bodies.</summary>
+internal sealed class DebugOverlay(Font font)
+{
+    float smoothedMs;
+
+    public bool Visible { get; set; }
+
+    public void Draw(World world, Presentation presentation, RenderStats stats)
+    {
+        float ms = world.Time.UnscaledDeltaTime * 1000f;
+        smoothedMs = smoothedMs <= 0 ? ms : smoothedMs + (ms - smoothedMs) * 0.1f;
+        if (!Visible) return;
+        var lines = new[]
+        {
+            $"frame {smoothedMs:F1} ms  ({(smoothedMs > 0 ? 1000f / smoothedMs : 0):F0} fps)",
+            $"draw calls {stats.DrawCalls}",
+            $"triangles {stats.Triangles}",
+            $"physics bodies {presentation.PhysicsBodies}",
+        };
+        const float size = 18, pad = 8;
+        Raylib.DrawRectangle(8, 8, 300, (int)(lines.Length * (size + 4) + pad * 2), new Color(0, 0, 0, 170));
+        for (int i = 0; i < lines.Length; i++)
+            Raylib.DrawTextEx(font, lines[i], new Vector2(8 + pad, 8 + pad + i * (size + 4)), size, 0, Color.RayWhite);
+    }
+}

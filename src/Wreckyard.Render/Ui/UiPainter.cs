@@ -1,0 +1,198 @@
+using System.Numerics;
+using Raylib_cs;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Engine.UI;
+using Wreckyard.Render.Scene;
+using Color = Wreckyard.Engine.Rendering.Color;
+using Image = Wreckyard.Engine.UI.Image;
+using Text = Wreckyard.Engine.UI.Text;
+
+namespace Wreckyard.Render.Ui;
+
+/// <summary>Draws laid-out UI elements with raylib's 2D batch: images, fills, text, the joystick, debug buttons.</summary>
+internal sealed class UiPainter : IDisposable
+{
+    readonly Dictionary<Sprite, Texture2D> textures = new();
+    UiRect? scissor;
+
+    public UiPainter() => Font = UiFont.Load();
+
+    public Font Font { get; }
+
+    public void Draw(Presentation presentation, IReadOnlyList<UiElement> elements)
+    {
+        var full = new UiRect(0, 0, presentation.ScreenWidth, presentation.ScreenHeight);
+        Rlgl.DisableBackfaceCulling();
+        foreach (var e in elements)
+        {
+            if (e.Clip.IsEmpty || e.Screen.IsEmpty && e.Owner is not Joystick) continue;
+            SetClip(e.Clip == full || e.Clip.Contains(e.Screen.Min) && e.Clip.Contains(e.Screen.Max) ? null : e.Clip);
+            switch (e.Owner)
+            {
+                case Image image: DrawImage(image, e.Screen); break;
+                case Text text: DrawText(text, e.Screen, e.Scale); break;
+                case Joystick joystick: DrawJoystick(joystick); break;
+            }
+        }
+        SetClip(null);
+        // Culling is GL state but the batch draws later: flush before turning it back on.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void DrawImmediate(IReadOnlyList<ImmediateGui.Command> commands)
+    {
+        foreach (var c in commands)
+        {
+            var r = ToRect(c.Rect);
+            Raylib.DrawRectangleRec(r, new Raylib_cs.Color(40, 40, 48, 220));
+            Raylib.DrawRectangleLinesEx(r, 2, new Raylib_cs.Color(200, 200, 210, 255));
+            var size = Raylib.MeasureTextEx(Font, c.Label, c.FontSize, 0);
+            Raylib.DrawTextEx(Font, c.Label, new Vector2(r.X + (r.Width - size.X) / 2, r.Y + (r.Height - size.Y) / 2), c.FontSize, 0, Raylib_cs.Color.White);
+        }
+    }
+
+    void SetClip(UiRect? clip)
+    {
+        if (clip == scissor) return;
+        if (scissor != null) Raylib.EndScissorMode();
+        scissor = clip;
+        if (clip is { } c) Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+    }
+
+    void DrawImage(Image image, UiRect r)
+    {
+        var color = image.DrawColor;
+        if (color.A <= 0.002f) return;
+        var tint = SceneRenderer.ToRaylib(color);
+        if (image.Type == ImageType.Filled)
+        {
+            if (image.FillMethod == FillMethod.Radial360)
+            {
+                DrawFan(FillShape.Radial(r, image.FillOrigin, image.FillClockwise, image.FillAmount), r, image.Sprite, tint);
+                return;
+            }
+            var part = FillShape.Linear(r, image.FillMethod, image.FillOrigin, image.FillAmount);
+            if (part.IsEmpty) return;
+            DrawPart(image, r, part, tint);
+            return;
+        }
+        DrawPart(image, r, r, tint);
+    }
+
+    /// <summary>Draws the <paramref name="part"/> of an image whose whole rectangle is <paramref name="whole"/>.</summary>
+    void DrawPart(Image image, UiRect whole, UiRect part, Raylib_cs.Color tint)
+    {
+        if (image.Sprite is { } sprite)
+        {
+            var tex = TextureFor(sprite);
+            var src = new Rectangle(
+                (part.X - whole.X) / whole.Width * tex.Width, (part.Y - whole.Y) / whole.Height * tex.Height,
+                part.Width / whole.Width * tex.Width, part.Height / whole.Height * tex.Height);
+            Raylib.DrawTexturePro(tex, src, ToRect(part), Vector2.Zero, 0, tint);
+            return;
+        }
+        if (image.CornerRadius > 0)
+        {
+            float scale = whole.Width / MathF.Max(image.RectTransform.CanvasRect.Width, 1e-3f);
+            float radius = image.CornerRadius * scale;
+            float roundness = Math.Clamp(radius * 2 / MathF.Max(MathF.Min(part.Width, part.Height), 1), 0, 1);
+            Raylib.DrawRectangleRounded(ToRect(part), roundness, 8, tint);
+            return;
+        }
+        Raylib.DrawRectangleRec(ToRect(part), tint);
+    }
+
+    void DrawFan(Vector2[] fan, UiRect r, Sprite? sprite, Raylib_cs.Color tint)
+    {
+        if (fan.Length < 3) return;
+        uint texture = sprite != null ? TextureFor(sprite).Id : Rlgl.GetTextureIdDefault();
+        // rlgl forgets the texture when the draw mode changes, so the texture goes after Begin.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (int i = 1; i + 1 < fan.Length; i++)
+        {
+            FanVertex(fan[0], r);
+            FanVertex(fan[i], r);
+            FanVertex(fan[i + 1], r);
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.End();
+    }
+
+    static void FanVertex(Vector2 p, UiRect r)
+    {
+        Rlgl.TexCoord2f((p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    void DrawText(Text text, UiRect r, float scale)
+    {
+        if (string.IsNullOrEmpty(text.Value) || text.DrawColor.A <= 0.002f) return;
+        float size = MathF.Max(text.FontSize * scale, 4f);
+        var measured = Raylib.MeasureTextEx(Font, text.Value, size, 0);
+        int column = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
+        var pos = new Vector2(
+            column == 0 ? r.X : column == 1 ? r.X + (r.Width - measured.X) / 2 : r.XMax - measured.X,
+            row == 0 ? r.Y : row == 1 ? r.Y + (r.Height - measured.Y) / 2 : r.YMax - measured.Y);
+        pos = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
+        float alpha = text.DrawColor.A;
+        if (text.Shadow)
+        {
+            float d = MathF.Max(1f, size / 18f);
+            Raylib.DrawTextEx(Font, text.Value, pos + new Vector2(d, d), size, 0, Faded(text.ShadowColor, alpha));
+        }
+        if (text.Outline)
+        {
+            float d = MathF.Max(1f, size / 20f);
+            var oc = Faded(text.OutlineColor, alpha);
+            for (int i = 0; i < 8; i++)
+            {
+                float a = i * MathF.PI / 4;
+                Raylib.DrawTextEx(Font, text.Value, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * d, size, 0, oc);
+            }
+        }
+        Raylib.DrawTextEx(Font, text.Value, pos, size, 0, SceneRenderer.ToRaylib(text.DrawColor));
+    }
+
+    static Raylib_cs.Color Faded(Color c, float alpha) => SceneRenderer.ToRaylib(c.WithAlpha(c.A * alpha));
+
+    void DrawJoystick(Joystick joystick)
+    {
+        float radius = joystick.RadiusPixels;
+        var centre = joystick.BaseScreenPosition;
+        byte baseAlpha = (byte)(joystick.IsHeld ? 110 : 60);
+        Raylib.DrawCircleV(centre, radius, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, baseAlpha));
+        Raylib.DrawRing(centre, radius - 3, radius, 0, 360, 48, new Raylib_cs.Color(255, 255, 255, 160));
+        Raylib.DrawCircleV(joystick.KnobScreenPosition, radius * 0.45f, new Raylib_cs.Color(255, 255, 255, joystick.IsHeld ? 230 : 150));
+    }
+
+    Texture2D TextureFor(Sprite sprite)
+    {
+        if (textures.TryGetValue(sprite, out var tex)) return tex;
+        unsafe
+        {
+            fixed (byte* data = sprite.Pixels)
+            {
+                var img = new Raylib_cs.Image
+                {
+                    Data = data, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                tex = Raylib.LoadTextureFromImage(img);
+            }
+        }
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return textures[sprite] = tex;
+    }
+
+    static Rectangle ToRect(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    public void Dispose()
+    {
+        foreach (var t in textures.Values) Raylib.UnloadTexture(t);
+        textures.Clear();
+        if (Font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(Font);
+    }
+}

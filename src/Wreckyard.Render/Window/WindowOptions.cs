@@ -1,0 +1,28 @@
+namespace Wreckyard.Render.Window;
+
+/// <summary>How the window runs: size, and optionally a screenshot of one frame after which the run ends.</summary>
+public sealed record WindowOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public string Title { get; init; } = "Wreckyard";
+    public string? ScreenshotPath { get; init; }
+    /// <summary>The frame (counted from 1) the screenshot shows.</summary>
+    public int ScreenshotFrame { get; init; } = 60;
+    /// <summary>Frames to run before closing by itself; null runs until the window is closed.</summary>
+    public int? MaxFrames { get; init; }
+    /// <summary>Called once when the window closes, before it goes (e.g. to write pending saves).</summary>
+    public Action? OnClosing { get; init; }
+
+    /// <summary>Reads "WxH" such as "1600x900"; null when it is not a size.</summary>
+    public static (int Width, int Height)? ParseSize(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        var parts = text.Trim().ToLowerInvariant().Split('x');
+        if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h)) return null;
+        return w >= 64 && h >= 64 && w <= 16384 && h <= 16384 ? (w, h) : null;
+    }
+}

@@ -1,0 +1,66 @@
+using Raylib_cs;
+using Wreckyard.Engine;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Engine.Services;
+
+namespace Wreckyard.Render.Window;
+
+/// <summary>
+/// Runs a world in a raylib window until it is closed (or the screenshot is written): the window's
+/// devices join the world's input, the renderer becomes its drawer, and each frame's time (clamped
+/// by the engine) drives <see cref="World.RunFrame"/>. F11 toggles fullscreen, F3 the debug overlay.
+/// </summary>
+public static class WindowRunner
+{
+    /// <summary>0 after a normal close or a written screenshot; 1 when the screenshot failed; 2 without a display.</summary>
+    public static int Run(World world, WindowOptions options)
+    {
+        if (!RaylibWindow.Open(options.Width, options.Height, options.Title)) return 2;
+        var input = new RaylibInput();
+        var previousSource = world.Services.InputSource;
+        if (previousSource is CompositeInputSource composite) composite.Add(input);
+        else world.Services.InputSource = input;
+        var presentation = Presentation.Of(world);
+        using var renderer = new WorldRenderer(world)
+        {
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotFrame = Math.Max(1, options.ScreenshotFrame),
+        };
+        world.Drawer = renderer;
+        int appliedFps = int.MinValue;
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !world.QuitRequested && !(world.Time.FrameCount >= options.MaxFrames))
+            {
+                if (world.Time.TargetFrameRate != appliedFps)
+                {
+                    appliedFps = world.Time.TargetFrameRate;
+                    // An unset rate (-1) gets the usual 60.
+                    Raylib.SetTargetFPS(appliedFps > 0 ? appliedFps : appliedFps == 0 ? 0 : 60);
+                }
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (Raylib.IsKeyPressed(KeyboardKey.F3)) renderer.OverlayVisible = !renderer.OverlayVisible;
+                presentation.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                // Before the first frame raylib reports 0; the engine clamps long stalls itself.
+                float dt = Raylib.GetFrameTime();
+                world.RunFrame(dt > 0 ? dt : 1f / 60f);
+                if (renderer.ScreenshotWritten != null) break;
+            }
+            options.OnClosing?.Invoke();
+            world.Services.Prefs.Flush();
+        }
+        finally
+        {
+            world.Drawer = null;
+            if (previousSource is CompositeInputSource c) c.Remove(input);
+            else world.Services.InputSource = previousSource;
+            RaylibWindow.Close();
+        }
+        if (renderer.ScreenshotWritten == false)
+        {
+            Console.Error.WriteLine($"Could not write the screenshot {options.ScreenshotPath}.");
+            return 1;
+        }
+        return 0;
+    }
+}

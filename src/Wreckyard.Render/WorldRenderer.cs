@@ -1,0 +1,135 @@
+using System.Numerics;
+using Raylib_cs;
+using Wreckyard.Engine;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Render.Scene;
+using Wreckyard.Render.Ui;
+using Wreckyard.Render.Window;
+using Camera = Wreckyard.Engine.Rendering.Camera;
+using Color = Wreckyard.Engine.Rendering.Color;
+
+namespace Wreckyard.Render;
+
+/// <summary>
+/// The world's frame drawer: gathers the enabled cameras, renderers, lights, particles and canvases
+/// of the world and draws them with raylib, then the debug overlay; writes the screenshot when asked.
+/// </summary>
+public sealed class WorldRenderer : IFrameDrawer, IDisposable
+{
+    static readonly Color DefaultSkyTop = new(0.33f, 0.56f, 0.86f);
+    static readonly Color DefaultSkyHorizon = new(0.78f, 0.87f, 0.95f);
+    readonly World world;
+    readonly Presentation presentation;
+    readonly SceneRenderer scene;
+    readonly UiPainter ui;
+    readonly DebugOverlay overlay;
+    readonly List<StaticItem> staticItems = new();
+    long builtStaticRevision = -1;
+    int framesDrawn;
+
+    public WorldRenderer(World world, int shadowMapSize = 2048)
+    {
+        this.world = world;
+        presentation = Presentation.Of(world);
+        scene = new SceneRenderer(shadowMapSize);
+        ui = new UiPainter();
+        overlay = new DebugOverlay(ui.Font);
+    }
+
+    /// <summary>Where to write a PNG of frame <see cref="ScreenshotFrame"/> (counted from 1), or null.</summary>
+    public string? ScreenshotPath { get; set; }
+    public int ScreenshotFrame { get; set; } = 1;
+    /// <summary>Set once the screenshot was written (true) or failed (false); null before.</summary>
+    public bool? ScreenshotWritten { get; private set; }
+    public bool OverlayVisible { get => overlay.Visible; set => overlay.Visible = value; }
+    public RenderStats LastStats => scene.Stats;
+
+    public void Draw()
+    {
+        Raylib.BeginDrawing();
+        try
+        {
+            framesDrawn++;
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            var camera = presentation.MainCamera;
+            Raylib.ClearBackground(SceneRenderer.ToRaylib(camera?.BackgroundColor ?? Color.Black));
+            if (camera != null) DrawWorld(camera, width, height);
+            ui.Draw(presentation, presentation.Ui.Collect(presentation));
+            ui.DrawImmediate(presentation.Ui.RunImmediatePass(world));
+            overlay.Draw(world, presentation, scene.Stats);
+            if (ScreenshotPath != null && framesDrawn == ScreenshotFrame) ScreenshotWritten = Screenshot.Save(ScreenshotPath);
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+        }
+    }
+
+    void DrawWorld(Camera camera, int width, int height)
+    {
+        if (camera.SkyGradient)
+            SceneRenderer.DrawBackground(width, height, camera.SkyTop, camera.SkyHorizon);
+        scene.BeginFrame();
+        RefreshStatic();
+        foreach (var r in presentation.renderers)
+        {
+            if (r.IsStatic || r.Mesh == null) continue;
+            var batches = r.Color.A < 0.999f ? scene.Transparent : scene.Opaque;
+            batches.Add(r.Mesh, r.Transform.LocalToWorld, r.Color);
+        }
+        foreach (var ps in presentation.particleSystems)
+            ps.ForEachParticle(scene.Particles.Add);
+        GatherLights();
+        var view = new CameraView(camera.Transform.Position, camera.Transform.Rotation, camera.ViewMatrix,
+            Projection.Perspective(camera.FieldOfView, (float)width / height, camera.NearClip, camera.FarClip));
+        scene.Draw(view, width, height);
+    }
+
+    void RefreshStatic()
+    {
+        bool moved = false;
+        foreach (var r in presentation.renderers)
+        {
+            if (!r.IsStatic) continue;
+            long rev = r.Transform.Revision;
+            if (rev != r.seenRevision)
+            {
+                r.seenRevision = rev;
+                moved = true;
+            }
+        }
+        if (!moved && builtStaticRevision == presentation.StaticRevision) return;
+        builtStaticRevision = presentation.StaticRevision;
+        staticItems.Clear();
+        foreach (var r in presentation.renderers)
+            if (r.IsStatic && r.Mesh != null) staticItems.Add(new StaticItem(r.Mesh, r.Transform.LocalToWorld, r.Color));
+        scene.RebuildStatic(staticItems);
+    }
+
+    void GatherLights()
+    {
+        var lighting = scene.Lighting;
+        lighting.PointLights.Clear();
+        lighting.SkyAmbient = ToVector(presentation.AmbientSky);
+        lighting.GroundAmbient = ToVector(presentation.AmbientGround);
+        var sun = presentation.Sun;
+        if (sun != null)
+        {
+            lighting.SunDirection = sun.Transform.Forward;
+            lighting.SunColor = ToVector(sun.Color) * sun.Intensity;
+        }
+        foreach (var light in presentation.lights)
+        {
+            if (light.Type != LightType.Point || lighting.PointLights.Count == SceneLighting.MaxPointLights) continue;
+            lighting.PointLights.Add(new PointLightData(light.Transform.Position, light.Range, ToVector(light.Color) * light.Intensity));
+        }
+    }
+
+    static Vector3 ToVector(Color c) => new(c.R, c.G, c.B);
+
+    public void Dispose()
+    {
+        scene.Dispose();
+        ui.Dispose();
+    }
+}

@@ -1,0 +1,29 @@
+using Wreckyard.Engine.Services;
+using Wreckyard.Render.Window;
+
+namespace Wreckyard;
+
+/// <summary>Plays in a window: real clock, devices, drawing.</summary>
+public static class WindowedRunner
+{
+    public static int Run(GameOptions options)
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 2;
+        }
+        using var services = ServiceSet.CreateDefault(options.DataDir, options.Seed, headless: false);
+        var world = HeadlessRunner.Boot(services, options.Gallery);
+        var code = WindowRunner.Run(world, new WindowOptions
+        {
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotFrame = options.ScreenshotFrame,
+            MaxFrames = options.Frames,
+        });
+        services.Log.Info($"window closed after {world.Time.FrameCount} frames, {world.ErrorCount} errors");
+        return code;
+    }
+}
