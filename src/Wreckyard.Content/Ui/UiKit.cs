@@ -25,7 +25,7 @@ public static class UiKit
     public static SceneObject Element(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var o = Build.Object(name, parent);
-        o.AddComponent<RectTransform>().Place(anchor, position, size);
+        o.AddComponent<RectTransform>().PlaceAt(anchor, position, size);
         return o;
     }
 
