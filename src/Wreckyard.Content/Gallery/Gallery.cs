@@ -14,6 +14,7 @@ public static class Gallery
     public static IReadOnlyList<GalleryEntry> Entries { get; } = new[]
     {
         new GalleryEntry(DemoScene.Name, "Lit, shadowed shapes, particles, an animated object, a UI panel and the joystick", DemoScene.Build),
+        new GalleryEntry(MenusScene.Name, "The menu stack and scene switcher: Z and X switch rooms, Esc pauses", MenusScene.Build),
     };
 
     public static GalleryEntry? Find(string name) =>
