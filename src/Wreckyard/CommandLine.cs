@@ -75,6 +75,17 @@ internal static class CommandLine
         return root;
     }
 
+    /// <summary>Parses and runs; bad arguments get one line each on <paramref name="error"/> and exit code 1.</summary>
+    public static int Run(string[] args, Func<GameOptions, int> run, TextWriter error)
+    {
+        var parsed = Build(run).Parse(args);
+        if (parsed.Errors.Count == 0) return parsed.Invoke();
+        // One line per problem and a pointer to --help, rather than the whole help text.
+        foreach (var e in parsed.Errors) error.WriteLine($"wreckyard: {e.Message}");
+        error.WriteLine("Try 'wreckyard --help' for the options.");
+        return 1;
+    }
+
     static int? Number(OptionResult r) =>
         r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out var n) ? n : null;
 }

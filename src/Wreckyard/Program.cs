@@ -1,4 +1,3 @@
 using Wreckyard;
 
-return CommandLine.Build(options => options.Headless ? HeadlessRunner.Run(options) : WindowedRunner.Run(options))
-    .Parse(args).Invoke();
+return CommandLine.Run(args, options => options.Headless ? HeadlessRunner.Run(options) : WindowedRunner.Run(options), Console.Error);

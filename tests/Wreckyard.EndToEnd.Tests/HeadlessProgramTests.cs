@@ -7,8 +7,7 @@ public class HeadlessProgramTests
     static (int code, string error) Run(params string[] args)
     {
         var error = new StringWriter();
-        var config = new System.CommandLine.InvocationConfiguration { Error = error, Output = TextWriter.Null };
-        var code = CommandLine.Build(HeadlessRunner.Run).Parse(args).Invoke(config);
+        var code = CommandLine.Run(args, HeadlessRunner.Run, error);
         return (code, error.ToString());
     }
 
@@ -31,6 +30,8 @@ public class HeadlessProgramTests
     [InlineData("--frames must be 0 or more", "--headless", "--frames", "-1")]
     [InlineData("Unrecognized command or argument '--bogus'", "--headless", "--bogus")]
     [InlineData("--frames", "--headless", "--frames", "many")]
+    [InlineData("--window wants WxH", "--window", "12")]
+    [InlineData("--gallery has no scene 'nope'", "--headless", "--gallery", "nope")]
     public void Bad_arguments_fail_with_a_clear_message(string message, params string[] args)
     {
         var (code, error) = Run(args);

@@ -23,7 +23,7 @@ public class SaveAcrossRunTests
         try
         {
             File.WriteAllText(Path.Combine(dir, "prefs.json"), new JsonObject { ["Data"] = Stored }.ToJsonString());
-            var code = CommandLine.Build(HeadlessRunner.Run).Parse(["--headless", "--frames", "300", "--data-dir", dir]).Invoke();
+            var code = CommandLine.Run(["--headless", "--frames", "300", "--data-dir", dir], HeadlessRunner.Run, TextWriter.Null);
             Assert.Equal(0, code);
 
             var prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")))!;
