@@ -56,14 +56,16 @@ public static class PersistentUi
         var card = Card(screen, "LEVEL COMPLETE", 640);
         win.level = Label("Level", card, Top, new Vector2(0, -160), new Vector2(600, 60), "LEVEL 1", 46);
         win.stars = Enumerable.Range(0, 3).Select(i => StarAt(card, new Vector2((i - 1) * 170, 40 + (i == 1 ? 30 : 0)))).ToArray();
-        Icon("CoinIcon", card, Center, new Vector2(-60, -110), 64, SpriteFactory.Coin, Palette.Gold);
-        win.finishCoins = Label("FinishCoins", card, Center, new Vector2(40, -110), new Vector2(200, 70), "0", 56, TextAlignment.MiddleLeft);
+        Icon("CoinIcon", card, Center, new Vector2(-50, -110), 64, SpriteFactory.Coin, Palette.Gold);
+        win.finishCoins = Label("FinishCoins", card, Center, new Vector2(100, -110), new Vector2(200, 70), "0", 56, TextAlignment.MiddleLeft);
         Button("NextLevel", card, Bottom, new Vector2(0, 90), new Vector2(420, 110), "NEXT LEVEL", win, nameof(WinUI.NextLevel));
         return win;
     }
 
     static Star StarAt(SceneObject card, Vector2 position)
     {
+        // The empty slot a star pops into.
+        Icon("StarSlot", card, Center, position, 150, SpriteFactory.Star, new Color(0, 0, 0, 0.35f));
         var icon = Icon("Star", card, Center, position, 150, SpriteFactory.Star, Palette.Gold);
         icon.Transform.LocalScale = Vector3.Zero;
         var star = icon.Object.AddComponent<Star>();
