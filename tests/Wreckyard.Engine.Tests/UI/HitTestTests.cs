@@ -68,7 +68,7 @@ public class HitTestTests
         window.RaycastTarget = false;
         window.Object.AddComponent<Mask>();
         var inner = ui.Panel("Inner", new Vector2(0.5f, 0.5f), new Vector2(150, 0), new Vector2(200, 100), window.Transform);
-        var presentation = Rendering.Presentation.Of(ui.World);
+        var presentation = Engine.Rendering.Presentation.Of(ui.World);
 
         Assert.Same(inner, presentation.Ui.HitTest(presentation, new Vector2(1040, 540)));
         Assert.Null(presentation.Ui.HitTest(presentation, new Vector2(1100, 540)));
