@@ -61,7 +61,7 @@ public sealed class Animator : Behaviour
         if (controller == null) return;
         if (state == null) Enter(controller.DefaultState);
         if (state == null) return;
-        var next = FindTransition(controller.AnyStateTransitions) ?? FindTransition(state.Transitions);
+        var next = FindTransition(controller.AnyStateTransitions, state) ?? FindTransition(state.Transitions, null);
         if (next != null)
         {
             Consume(next);
@@ -73,10 +73,12 @@ public sealed class Animator : Behaviour
         state.Clip?.Sample(Transform, playback.Time);
     }
 
-    AnimatorTransition? FindTransition(List<AnimatorTransition> transitions)
+    // An any-state transition never restarts the state it leads to: its condition usually stays true.
+    AnimatorTransition? FindTransition(List<AnimatorTransition> transitions, AnimatorState? skipTarget)
     {
         foreach (var t in transitions)
         {
+            if (t.To == skipTarget) continue;
             if (t.HasExitTime && playback.NormalizedTime < t.ExitTime) continue;
             if (t.Conditions.All(Holds)) return t;
         }

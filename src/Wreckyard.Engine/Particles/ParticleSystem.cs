@@ -56,7 +56,7 @@ public sealed class ParticleSystem : Behaviour
 
     [NotCloned] Particle[] particles = Array.Empty<Particle>();
     [NotCloned] int count;
-    [NotCloned] bool playing, emitting;
+    [NotCloned] bool playing, emitting, autoPlayDue;
     [NotCloned] float cycleTime, emitDebt;
     [NotCloned] int nextBurst;
     [NotCloned] Random? random;
@@ -82,6 +82,7 @@ public sealed class ParticleSystem : Behaviour
         {
             s.playing = false;
             s.emitting = false;
+            s.autoPlayDue = false;
             if (behavior == ParticleStopBehavior.StopEmittingAndClear) s.count = 0;
         }
     }
@@ -159,6 +160,7 @@ public sealed class ParticleSystem : Behaviour
 
     void PlaySelf()
     {
+        autoPlayDue = false;
         if (playing) return;
         playing = true;
         emitting = true;
@@ -222,7 +224,8 @@ public sealed class ParticleSystem : Behaviour
     {
         presentation = Presentation.Of(Object.World);
         presentation.particleSystems.Add(this);
-        if (PlayOnEnable) PlaySelf();
+        // Deferred to the first update, so settings made right after AddComponent apply to the first cycle.
+        autoPlayDue = PlayOnEnable;
     }
 
     protected override void OnDisable()
@@ -231,7 +234,15 @@ public sealed class ParticleSystem : Behaviour
         presentation = null;
     }
 
-    protected override void OnFrame() => Simulate(Time.DeltaTime);
+    protected override void OnFrame()
+    {
+        if (autoPlayDue)
+        {
+            autoPlayDue = false;
+            if (PlayOnEnable) PlaySelf();
+        }
+        Simulate(Time.DeltaTime);
+    }
 
     struct Particle
     {
