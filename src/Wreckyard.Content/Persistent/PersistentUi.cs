@@ -48,12 +48,18 @@ public static class PersistentUi
         return card.Object;
     }
 
+    // An end-of-level screen: a form that hides itself at start, over a dimmed game, with a titled card.
+    static (T form, SceneObject card) EndScreen<T>(SceneObject canvas, string title, float height) where T : UIForm, new()
+    {
+        var screen = Layer(typeof(T).Name, canvas);
+        var form = screen.AddComponent<T>();
+        form.AutoHideOnInit = true;
+        return (form, Card(screen, title, height));
+    }
+
     static WinUI Win(SceneObject canvas)
     {
-        var screen = Layer("WinUI", canvas);
-        var win = screen.AddComponent<WinUI>();
-        win.AutoHideOnInit = true;
-        var card = Card(screen, "LEVEL COMPLETE", 640);
+        var (win, card) = EndScreen<WinUI>(canvas, "LEVEL COMPLETE", 640);
         win.level = Label("Level", card, Top, new Vector2(0, -160), new Vector2(600, 60), "LEVEL 1", 46);
         win.stars = Enumerable.Range(0, 3).Select(i => StarAt(card, new Vector2((i - 1) * 170, 40 + (i == 1 ? 30 : 0)))).ToArray();
         Icon("CoinIcon", card, Center, new Vector2(-50, -110), 64, SpriteFactory.Coin, Palette.Gold);
@@ -89,10 +95,7 @@ public static class PersistentUi
 
     static LoseUI Lose(SceneObject canvas)
     {
-        var screen = Layer("LoseUI", canvas);
-        var lose = screen.AddComponent<LoseUI>();
-        lose.AutoHideOnInit = true;
-        var card = Card(screen, "OUT OF LUCK", 480);
+        var (lose, card) = EndScreen<LoseUI>(canvas, "OUT OF LUCK", 480);
         lose.level = Label("Level", card, Top, new Vector2(0, -170), new Vector2(600, 60), "LEVEL 1", 46);
         Button("Restart", card, Bottom, new Vector2(0, 90), new Vector2(420, 110), "RESTART", lose, nameof(LoseUI.LoseRestart));
         return lose;
