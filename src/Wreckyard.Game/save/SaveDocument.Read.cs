@@ -30,7 +30,22 @@ internal static partial class SaveDocument
             ReadObject(document.RootElement, data, "the document", problems);
         }
 
+        CheckWeaponIndex(data.Game, problems);
         return data;
+    }
+
+    /// <summary>The selected weapon indexes the weapon arrays: one beyond them keeps the default weapon.</summary>
+    private static void CheckWeaponIndex(GameData game, List<string> problems)
+    {
+        var count = Math.Min(game.WeaponsOwning.Length, Math.Min(game.WeaponDamage.Length, game.WeaponUpgrades.Length));
+        var weapon = game.Weapon.Value;
+        if (weapon >= 0 && weapon < count)
+        {
+            return;
+        }
+
+        problems.Add($"Game.Weapon.Value {weapon} is not a weapon (0 to {count - 1})");
+        game.Weapon.Value = new GameData().Weapon.Value;
     }
 
     private static void ReadObject(JsonElement element, object record, string path, List<string> problems)

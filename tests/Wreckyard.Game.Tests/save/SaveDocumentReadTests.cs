@@ -78,6 +78,9 @@ public class SaveDocumentReadTests
     [InlineData("{\"Game\":{\"GateOwning\":{\"0\":1},\"Level\":{\"Value\":4}}}", "Game.GateOwning")]
     [InlineData("{\"Game\":{\"WeaponDamage\":[1e39],\"Level\":{\"Value\":4}}}", "Game.WeaponDamage[0]")]
     [InlineData("{\"Game\":{\"Level\":{\"Value\":4}},\"Settings\":[]}", "Settings")]
+    // A selected weapon the weapon arrays do not have is as unusable as a wrong type.
+    [InlineData("{\"Game\":{\"Weapon\":{\"Value\":9},\"Level\":{\"Value\":4}}}", "Game.Weapon.Value")]
+    [InlineData("{\"Game\":{\"Weapon\":{\"Value\":-1},\"Level\":{\"Value\":4}}}", "Game.Weapon.Value")]
     public void WrongTypedMemberKeepsItsDefaultAndTheRestIsRead(string text, string member)
     {
         var data = Read(text, out var problems);
