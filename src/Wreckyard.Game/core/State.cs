@@ -58,6 +58,10 @@ public abstract class State
     {
     }
 
+    /// <summary>Debug overlay: from a handler of the immediate GUI pass, a button naming the current state.</summary>
+    public static void OnGUIDebugHelper() =>
+        Wreckyard.Engine.UI.ImmediateGui.Button(0, 0, 300, 100, CurState?.GetType().Name ?? "No State", 40);
+
     public static void Start<T>(Dictionary<string, object>? stateParams = null)
         where T : State, new()
     {

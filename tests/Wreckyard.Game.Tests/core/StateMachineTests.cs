@@ -150,3 +150,18 @@ public class StateMachineTests
     {
     }
 }
+
+public class StateDebugHelperTests
+{
+    [Fact]
+    public void The_debug_button_names_the_current_state()
+    {
+        var run = new TestWorld();
+        var ui = Wreckyard.Engine.Rendering.Presentation.Of(run.World).Ui;
+        ui.ImmediatePass += State.OnGUIDebugHelper;
+        Assert.Equal("No State", Assert.Single(ui.RunImmediatePass(run.World)).Label);
+        State.Start<StartGame>();
+        var button = Assert.Single(ui.RunImmediatePass(run.World));
+        Assert.Equal(("StartGame", 300f, 100f, 40), (button.Label, button.Rect.Width, button.Rect.Height, button.FontSize));
+    }
+}
