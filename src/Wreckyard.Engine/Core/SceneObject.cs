@@ -274,12 +274,15 @@ public sealed class SceneObject
     static void MarkDestroyed(SceneObject o)
     {
         o.destroyed = true;
-        foreach (var c in o.components)
+        // By index: OnDestroyed may add components or children, which then go too.
+        for (var i = 0; i < o.components.Count; i++)
         {
+            var c = o.components[i];
             c.Destroyed();
             c.IsDestroyed = true;
         }
-        foreach (var child in o.Transform.children) MarkDestroyed(child.Object);
+        var children = o.Transform.children;
+        for (var i = 0; i < children.Count; i++) MarkDestroyed(children[i].Object);
     }
 
     internal void RemoveComponentNow(Component c)

@@ -173,3 +173,26 @@ public class LifecycleTests
         Assert.Same(a1.Transform, root.Transform.Find("a/a1"));
     }
 }
+
+public class DestroyEdgeTests
+{
+    sealed class MakesAChildWhenDestroyed : Behaviour
+    {
+        public SceneObject? Made;
+        protected override void OnDestroyed() => Made = new SceneObject("late child", Transform);
+    }
+
+    [Fact]
+    public void What_OnDestroyed_makes_under_the_object_goes_with_it()
+    {
+        var t = new TestWorld();
+        var o = new SceneObject("o");
+        new SceneObject("child", o.Transform).AddComponent<MakesAChildWhenDestroyed>();
+        var maker = o.Transform.GetChild(0).Object.GetComponent<MakesAChildWhenDestroyed>()!;
+        t.Frames();
+        SceneObject.Destroy(o);
+        t.Frames();
+        Assert.True(o.IsDestroyed);
+        Assert.True(maker.Made!.IsDestroyed);
+    }
+}
