@@ -26,6 +26,9 @@ internal sealed class BodyLink
     /// <summary>False once removed from the world; a queued link may still be in the list then.</summary>
     public bool Live = true;
 
+    /// <summary>The write-back pass that last wrote this body's pose.</summary>
+    public long WrittenBack;
+
     bool driven;
 
     public BodyLink(PhysicsWorld world, Transform anchor, Rigidbody? rigidbody)
@@ -61,9 +64,7 @@ internal sealed class BodyLink
     {
         if (Rigidbody == null) return;
         var motion = Rigidbody.Motion;
-        bool dynamic = motion == MotionType.Dynamic;
-        if (dynamic != IsDynamic) World.DynamicChanged(this, dynamic);
-        IsDynamic = dynamic;
+        IsDynamic = motion == MotionType.Dynamic;
         if (Body.MotionType != motion)
         {
             Body.MotionType = motion;

@@ -9,27 +9,38 @@ internal sealed class PhysicsDispatcher
     // One instance per side, refilled for every call: handlers must not keep it.
     readonly Collision collision = new();
 
-    public void Dispatch(List<PhysicsEvent> events)
+    /// <summary>Trigger exits and enters (events before contactsFrom), then the stays, then first contacts.</summary>
+    public void Dispatch(List<PhysicsEvent> events, int contactsFrom, List<TriggerPair> stays)
     {
-        for (int i = 0; i < events.Count; i++)
+        for (int i = 0; i < contactsFrom; i++)
         {
             var e = events[i];
-            // A side removed earlier in this dispatch gets only its exit.
-            if (e.Kind != PhysicsEventKind.TriggerExit && (!e.A.IsLive || !e.B.IsLive)) continue;
-            if (e.A.Owner is not Collider a || e.B.Owner is not Collider b) continue;
-            if (e.Kind == PhysicsEventKind.CollisionEnter)
-            {
-                Fill(b, e.B, e.Normal, e.RelativeVelocity, e);
-                Send(e.A, e.Kind, b);
-                Fill(a, e.A, -e.Normal, -e.RelativeVelocity, e);
-                Send(e.B, e.Kind, a);
-            }
-            else
-            {
-                Send(e.A, e.Kind, b);
-                Send(e.B, e.Kind, a);
-            }
+            SendPair(e.A, e.B, e.Kind);
         }
+        for (int i = 0; i < stays.Count; i++)
+        {
+            var pair = stays[i];
+            SendPair(pair.A, pair.B, PhysicsEventKind.TriggerStay);
+        }
+        for (int i = contactsFrom; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (!e.A.IsLive || !e.B.IsLive) continue;
+            if (e.A.Owner is not Collider a || e.B.Owner is not Collider b) continue;
+            Fill(b, e.B, e.Normal, e.RelativeVelocity, e);
+            Send(e.A, e.Kind, b);
+            Fill(a, e.A, -e.Normal, -e.RelativeVelocity, e);
+            Send(e.B, e.Kind, a);
+        }
+    }
+
+    void SendPair(ColliderShape x, ColliderShape y, PhysicsEventKind kind)
+    {
+        // A side removed earlier in this dispatch gets only its exit.
+        if (kind != PhysicsEventKind.TriggerExit && (!x.IsLive || !y.IsLive)) return;
+        if (x.Owner is not Collider a || y.Owner is not Collider b) return;
+        Send(x, kind, b);
+        Send(y, kind, a);
     }
 
     void Fill(Collider other, ColliderShape otherShape, System.Numerics.Vector3 normal, System.Numerics.Vector3 relative, in PhysicsEvent e)

@@ -47,7 +47,8 @@ internal sealed class PhysicsSimulation : IDisposable
 
     public int ShapeCount => shapesById.Count;
 
-    public int TriggerPairCount => triggers.PairCount;
+    /// <summary>The trigger pairs that stay in the last step.</summary>
+    public List<TriggerPair> TriggerStays => triggers.Pairs;
 
     public RigidBody CreateBody(MotionType motion)
     {
@@ -105,16 +106,21 @@ internal sealed class PhysicsSimulation : IDisposable
     /// <summary>Marks a shape's body as moved by code in the coming step, so sleeping trigger pairs re-test.</summary>
     public void MarkMoved(ColliderShape shape) => shape.MovedInStep = StepIndex;
 
-    /// <summary>One step; the step's events (trigger exits, enters, stays, then first contacts) go into events.</summary>
-    public void Step(float dt, List<PhysicsEvent> events)
+    /// <summary>
+    /// One step. The step's trigger exits and enters, then its first contacts go into events; the
+    /// result is where the contacts begin. The stays are <see cref="TriggerStays"/>.
+    /// </summary>
+    public int Step(float dt, List<PhysicsEvent> events)
     {
         events.Clear();
         triggerPairs.Clear();
         World.Step(dt, MultiThreaded);
         triggers.Update(triggerPairs.Items, StepIndex, events);
+        int contactsFrom = events.Count;
         triggerPairs.Clear();
         contacts.MoveTo(events);
         StepIndex++;
+        return contactsFrom;
     }
 
     public void Dispose() => World.Dispose();

@@ -14,13 +14,13 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
     internal readonly PhysicsSimulation Simulation;
     readonly World world;
     readonly List<BodyLink> links = new(1024);
-    // The per-step passes visit only these: links whose transforms moved or whose shapes changed, dynamic
-    // links (awake ones write back) in the order they came, kinematic links given a velocity this step.
+    // The per-step passes visit only these: links whose transforms moved or whose shapes changed, and
+    // kinematic links given a velocity this step; the write-back visits Jitter2's awake bodies.
     readonly List<BodyLink> moved = new(256);
-    readonly List<BodyLink> dynamicLinks = new(256);
     readonly List<BodyLink> drivenLinks = new(64);
     // The link writing its pose back: its own transforms' moves are not code moves.
     BodyLink? writingBack;
+    long writeBacks;
     readonly HashSet<Collider> pending = new();
     readonly List<Collider> pendingOrder = new();
     readonly List<PhysicsEvent> events = new(256);
@@ -71,9 +71,9 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
     public void Step(float dt)
     {
         Prepare(dt);
-        Simulation.Step(dt, events);
+        int contactsFrom = Simulation.Step(dt, events);
         WriteBack();
-        dispatcher.Dispatch(events);
+        dispatcher.Dispatch(events, contactsFrom, Simulation.TriggerStays);
         events.Clear();
     }
 
@@ -85,14 +85,32 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
             if (link.Live) link.StopDriving();
         }
         drivenLinks.Clear();
-        for (int i = 0; i < dynamicLinks.Count; i++)
+        writeBacks++;
+        foreach (var body in Simulation.World.RigidBodies.Active)
         {
-            var link = dynamicLinks[i];
-            if (!link.Body.IsActive) continue;
-            writingBack = link;
-            link.PushToTransform();
+            if (body.Tag is BodyLink { IsDynamic: true } link) WritePose(link);
         }
         writingBack = null;
+    }
+
+    void WritePose(BodyLink link)
+    {
+        if (link.WrittenBack == writeBacks) return;
+        link.WrittenBack = writeBacks;
+        // A dynamic body above goes first, or this pose would be written under that one's old pose.
+        var above = DynamicLinkAbove(link.Anchor);
+        if (above != null && above.Body.IsActive) WritePose(above);
+        writingBack = link;
+        link.PushToTransform();
+    }
+
+    static BodyLink? DynamicLinkAbove(Transform anchor)
+    {
+        for (var t = anchor.Parent; t != null; t = t.Parent)
+        {
+            if (t.Watcher is TransformWatch watch && watch.AnchoredLink(t) is { IsDynamic: true } link) return link;
+        }
+        return null;
     }
 
     /// <summary>Brings Jitter2 up to date with the scene: pending colliders, moved transforms, layers.</summary>
@@ -143,12 +161,6 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
     }
 
     internal void Driving(BodyLink link) => drivenLinks.Add(link);
-
-    internal void DynamicChanged(BodyLink link, bool dynamic)
-    {
-        if (dynamic) dynamicLinks.Add(link);
-        else dynamicLinks.Remove(link);
-    }
 
     /// <summary>Adds what came alive or changed since the last step, so queries see it too.</summary>
     internal void Flush()
@@ -262,7 +274,6 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
     {
         link.Live = false;
         TransformWatch.Unwatch(link.Anchor, link);
-        if (link.IsDynamic) dynamicLinks.Remove(link);
         links.Remove(link);
         Simulation.RemoveBody(link.Body);
     }

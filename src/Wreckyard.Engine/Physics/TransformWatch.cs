@@ -14,6 +14,16 @@ internal sealed class TransformWatch(PhysicsWorld physics) : ITransformWatcher
         for (int i = 0; i < links.Count; i++) physics.LinkMoved(links[i]);
     }
 
+    /// <summary>The link whose body this transform anchors, if any.</summary>
+    public BodyLink? AnchoredLink(Transform transform)
+    {
+        foreach (var link in links)
+        {
+            if (ReferenceEquals(link.Anchor, transform)) return link;
+        }
+        return null;
+    }
+
     public static void Watch(PhysicsWorld physics, Transform transform, BodyLink link)
     {
         if (transform.Watcher is not TransformWatch watch)

@@ -3,17 +3,25 @@ namespace Wreckyard.Engine;
 /// <summary>An overlapping pair with at least one trigger; A is the shape with the lower id.</summary>
 internal readonly struct TriggerPair : IComparable<TriggerPair>
 {
+    // The ids are copied so sorting and merging pairs reads no shape.
+    readonly ulong idA, idB;
+
     public TriggerPair(ColliderShape x, ColliderShape y)
     {
-        if (x.ShapeId <= y.ShapeId)
+        ulong ix = x.ShapeId, iy = y.ShapeId;
+        if (ix <= iy)
         {
             A = x;
             B = y;
+            idA = ix;
+            idB = iy;
         }
         else
         {
             A = y;
             B = x;
+            idA = iy;
+            idB = ix;
         }
     }
 
@@ -25,8 +33,8 @@ internal readonly struct TriggerPair : IComparable<TriggerPair>
 
     public int CompareTo(TriggerPair other)
     {
-        int c = A.ShapeId.CompareTo(other.A.ShapeId);
-        return c != 0 ? c : B.ShapeId.CompareTo(other.B.ShapeId);
+        int c = idA.CompareTo(other.idA);
+        return c != 0 ? c : idB.CompareTo(other.idB);
     }
 }
 

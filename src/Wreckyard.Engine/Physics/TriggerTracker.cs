@@ -7,75 +7,84 @@ namespace Wreckyard.Engine;
 /// </summary>
 internal sealed class TriggerTracker(CollisionMatrix matrix)
 {
-    private readonly List<TriggerPair> previous = new(256);
-    private readonly List<TriggerPair> current = new(256);
+    // Both sorted by shape ids, so one merge compares a step with the last.
+    private List<TriggerPair> previous = new(256);
+    private List<TriggerPair> current = new(256);
+    private readonly List<TriggerPair> entered = new(64);
     private readonly List<PhysicsEvent> pendingExits = new(64);
 
-    public int PairCount => previous.Count;
+    /// <summary>
+    /// The pairs overlapping after the last step, each of which stays in that step. A pair with a side
+    /// removed since is still listed (its exit is pending); it leaves at the next step.
+    /// </summary>
+    public List<TriggerPair> Pairs => previous;
 
     /// <summary>Ends every pair of a shape that leaves the world; their exits go out with the next step.</summary>
     public void ShapeRemoved(ColliderShape shape)
     {
-        for (int i = previous.Count - 1; i >= 0; i--)
+        // The list stays as it is: it may be dispatching stays right now.
+        foreach (var pair in previous)
         {
-            var pair = previous[i];
             if (!pair.Involves(shape))
                 continue;
-            pendingExits.Add(new PhysicsEvent(PhysicsEventKind.TriggerExit, pair.A, pair.B));
-            previous.RemoveAt(i);
+            // A pair whose other side left first has had its exit.
+            var other = ReferenceEquals(pair.A, shape) ? pair.B : pair.A;
+            if (other.IsLive)
+                pendingExits.Add(new PhysicsEvent(PhysicsEventKind.TriggerExit, pair.A, pair.B));
         }
     }
 
-    /// <summary>Compares this step's pairs with the last step's and appends the events.</summary>
+    /// <summary>
+    /// Compares this step's pairs with the last step's and appends the exits, then the enters; the
+    /// stays are <see cref="Pairs"/>.
+    /// </summary>
     public void Update(Span<TriggerPair> found, long step, List<PhysicsEvent> events)
     {
         // Sorted, so dispatch order does not depend on how worker threads raced.
         found.Sort();
-        current.Clear();
-        for (int i = 0; i < found.Length; i++)
-        {
-            if (i > 0 && found[i].CompareTo(found[i - 1]) == 0)
-                continue;
-            current.Add(found[i]);
-        }
-
-        bool carried = false;
-        foreach (var pair in previous)
-        {
-            if (current.BinarySearch(pair) < 0 && StillTouchingAsleep(pair, step))
-            {
-                current.Add(pair);
-                carried = true;
-            }
-        }
-        if (carried)
-            current.Sort();
-
         events.AddRange(pendingExits);
         pendingExits.Clear();
-        foreach (var pair in previous)
+        current.Clear();
+        int p = 0, f = 0;
+        while (p < previous.Count || f < found.Length)
         {
-            if (current.BinarySearch(pair) < 0)
-                events.Add(new PhysicsEvent(PhysicsEventKind.TriggerExit, pair.A, pair.B));
+            int order = p == previous.Count ? 1 : f == found.Length ? -1 : previous[p].CompareTo(found[f]);
+            if (order > 0)
+            {
+                var pair = found[f++];
+                // Both sides of a pair may have reported it.
+                if (current.Count > 0 && current[^1].CompareTo(pair) == 0) continue;
+                current.Add(pair);
+                entered.Add(pair);
+            }
+            else if (order < 0)
+            {
+                var pair = previous[p++];
+                if (!pair.A.IsLive || !pair.B.IsLive) continue;
+                if (StillTouchingAsleep(pair, step)) current.Add(pair);
+                else events.Add(new PhysicsEvent(PhysicsEventKind.TriggerExit, pair.A, pair.B));
+            }
+            else
+            {
+                // Found this step, so both sides are live.
+                current.Add(previous[p++]);
+                // Skip the pair and any repeat of it.
+                var pair = found[f];
+                while (f < found.Length && found[f].CompareTo(pair) == 0) f++;
+            }
         }
-        foreach (var pair in current)
-        {
-            if (previous.BinarySearch(pair) < 0)
-                events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, pair.A, pair.B));
-        }
-        foreach (var pair in current)
-            events.Add(new PhysicsEvent(PhysicsEventKind.TriggerStay, pair.A, pair.B));
-
-        previous.Clear();
-        previous.AddRange(current);
+        foreach (var pair in entered)
+            events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, pair.A, pair.B));
+        entered.Clear();
+        (previous, current) = (current, previous);
+        current.Clear();
     }
 
     private bool StillTouchingAsleep(TriggerPair pair, long step)
     {
         var a = pair.A;
         var b = pair.B;
-        return a.IsLive && b.IsLive
-            && !a.RigidBody.IsActive && !b.RigidBody.IsActive
+        return !a.RigidBody.IsActive && !b.RigidBody.IsActive
             && a.MovedInStep != step && b.MovedInStep != step
             && (a.IsTrigger || b.IsTrigger)
             && matrix.Collides(a.Layer, b.Layer);
