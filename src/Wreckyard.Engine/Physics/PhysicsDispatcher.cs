@@ -20,7 +20,7 @@ internal sealed class PhysicsDispatcher
         for (int i = 0; i < stays.Count; i++)
         {
             var pair = stays[i];
-            SendPair(pair.A, pair.B, PhysicsEventKind.TriggerStay);
+            if (pair.Heard) SendPair(pair.A, pair.B, PhysicsEventKind.TriggerStay);
         }
         for (int i = contactsFrom; i < events.Count; i++)
         {
@@ -60,12 +60,38 @@ internal sealed class PhysicsDispatcher
         if (body != null && !ReferenceEquals(body, self)) SendTo(body, kind, other);
     }
 
-    void SendTo(SceneObject target, PhysicsEventKind kind, Collider other)
+    /// <summary>Whether a behaviour on either side's object, or its rigid body's, receives trigger stays.</summary>
+    public static bool HearsStays(in TriggerPair pair) => Hears(pair.A) || Hears(pair.B);
+
+    static bool Hears(ColliderShape shape) =>
+        (shape.Object != null && Hears(shape.Object)) || (shape.BodyObject != null && Hears(shape.BodyObject));
+
+    static bool Hears(SceneObject target)
     {
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour b || b is Collider) continue;
+            if (components[i] is Behaviour b && b.kind.Has(Moment.TriggerStay)) return true;
+        }
+        return false;
+    }
+
+    static Moment MomentOf(PhysicsEventKind kind) => kind switch
+    {
+        PhysicsEventKind.TriggerEnter => Moment.TriggerEnter,
+        PhysicsEventKind.TriggerStay => Moment.TriggerStay,
+        PhysicsEventKind.TriggerExit => Moment.TriggerExit,
+        _ => Moment.CollisionEnter,
+    };
+
+    void SendTo(SceneObject target, PhysicsEventKind kind, Collider other)
+    {
+        var components = target.Components;
+        var moment = MomentOf(kind);
+        for (int i = 0; i < components.Count; i++)
+        {
+            // Only behaviours that override the moment are called, as with the other moments.
+            if (components[i] is not Behaviour b || !b.kind.Has(moment)) continue;
             switch (kind)
             {
                 case PhysicsEventKind.TriggerEnter: b.InvokeTriggerEnter(other); break;

@@ -15,6 +15,10 @@ internal sealed class PhysicsSimulation : IDisposable
     private readonly Dictionary<ulong, ColliderShape> shapesById = new(1024);
     private readonly TriggerTracker triggers;
     private readonly ContactRecorder contacts;
+    // By shape slot: the last step in which the shape's body was awake or moved by code.
+    private long[] touched = new long[1024];
+    private readonly Stack<int> freeSlots = new();
+    private int slotCount;
 
     public PhysicsSimulation(CollisionMatrix? matrix = null)
     {
@@ -74,6 +78,8 @@ internal sealed class PhysicsSimulation : IDisposable
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         shapesById[shape.ShapeId] = shape;
         shape.IsLive = true;
+        shape.Slot = TakeSlot();
+        touched[shape.Slot] = -1;
     }
 
     public void RemoveShape(ColliderShape shape)
@@ -104,18 +110,27 @@ internal sealed class PhysicsSimulation : IDisposable
     }
 
     /// <summary>Marks a shape's body as moved by code in the coming step, so sleeping trigger pairs re-test.</summary>
-    public void MarkMoved(ColliderShape shape) => shape.MovedInStep = StepIndex;
+    public void MarkMoved(ColliderShape shape) => touched[shape.Slot] = StepIndex;
 
     /// <summary>
     /// One step. The step's trigger exits and enters, then its first contacts go into events; the
-    /// result is where the contacts begin. The stays are <see cref="TriggerStays"/>.
+    /// result is where the contacts begin. The stays are <see cref="TriggerStays"/>. The flags say
+    /// whether layers or the behaviours that hear stays may have changed since the last step.
     /// </summary>
-    public int Step(float dt, List<PhysicsEvent> events)
+    public int Step(float dt, List<PhysicsEvent> events, bool layersChanged = true, bool listenersChanged = true)
     {
         events.Clear();
         triggerPairs.Clear();
         World.Step(dt, MultiThreaded);
-        triggers.Update(triggerPairs.Items, StepIndex, events);
+        foreach (var body in World.RigidBodies.Active)
+        {
+            var shapes = body.Shapes;
+            for (int i = 0; i < shapes.Count; i++)
+            {
+                if (shapes[i] is ColliderShape shape) touched[shape.Slot] = StepIndex;
+            }
+        }
+        triggers.Update(triggerPairs.Items, new TriggerStep(StepIndex, touched, layersChanged, listenersChanged), events);
         int contactsFrom = events.Count;
         triggerPairs.Clear();
         contacts.MoveTo(events);
@@ -131,6 +146,16 @@ internal sealed class PhysicsSimulation : IDisposable
             return;
         shape.IsLive = false;
         shapesById.Remove(shape.ShapeId);
+        freeSlots.Push(shape.Slot);
         triggers.ShapeRemoved(shape);
+    }
+
+    private int TakeSlot()
+    {
+        if (freeSlots.Count > 0)
+            return freeSlots.Pop();
+        if (slotCount == touched.Length)
+            Array.Resize(ref touched, touched.Length * 2);
+        return slotCount++;
     }
 }

@@ -21,6 +21,9 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
     // The link writing its pose back: its own transforms' moves are not code moves.
     BodyLink? writingBack;
     long writeBacks;
+    // What the trigger pairs were last checked against.
+    long seenLayers = -1, seenListeners = -1;
+    int seenMatrix = -1;
     readonly HashSet<Collider> pending = new();
     readonly List<Collider> pendingOrder = new();
     readonly List<PhysicsEvent> events = new(256);
@@ -71,7 +74,12 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
     public void Step(float dt)
     {
         Prepare(dt);
-        int contactsFrom = Simulation.Step(dt, events);
+        bool layersChanged = world.LayerRevision != seenLayers || Matrix.Version != seenMatrix;
+        bool listenersChanged = world.PhysicsListenerRevision != seenListeners;
+        seenLayers = world.LayerRevision;
+        seenMatrix = Matrix.Version;
+        seenListeners = world.PhysicsListenerRevision;
+        int contactsFrom = Simulation.Step(dt, events, layersChanged, listenersChanged);
         WriteBack();
         dispatcher.Dispatch(events, contactsFrom, Simulation.TriggerStays);
         events.Clear();

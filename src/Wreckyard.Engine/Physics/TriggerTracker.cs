@@ -1,9 +1,14 @@
 namespace Wreckyard.Engine;
 
+/// <summary>What the tracker needs to know about a step besides the pairs found in it.</summary>
+/// <param name="Touched">By shape slot, the last step in which the shape's body was awake or moved by code.</param>
+internal readonly record struct TriggerStep(long Index, long[] Touched, bool LayersChanged, bool ListenersChanged);
+
 /// <summary>
 /// Turns the pairs found in each step into enter, stay and exit events. A pair whose bodies both sleep
 /// (or are static) is no longer seen by the broad phase, yet cannot have separated: it is kept as long
-/// as neither side was moved by code, so a box at rest in a zone gives no false exit.
+/// as neither side woke or was moved by code, so a box at rest in a zone gives no false exit. Keeping
+/// such a resting pair reads no shape, so a step costs little however many rest in zones.
 /// </summary>
 internal sealed class TriggerTracker(CollisionMatrix matrix)
 {
@@ -12,6 +17,7 @@ internal sealed class TriggerTracker(CollisionMatrix matrix)
     private List<TriggerPair> current = new(256);
     private readonly List<TriggerPair> entered = new(64);
     private readonly List<PhysicsEvent> pendingExits = new(64);
+    private bool shapesRemoved;
 
     /// <summary>
     /// The pairs overlapping after the last step, each of which stays in that step. A pair with a side
@@ -22,6 +28,7 @@ internal sealed class TriggerTracker(CollisionMatrix matrix)
     /// <summary>Ends every pair of a shape that leaves the world; their exits go out with the next step.</summary>
     public void ShapeRemoved(ColliderShape shape)
     {
+        shapesRemoved = true;
         // The list stays as it is: it may be dispatching stays right now.
         foreach (var pair in previous)
         {
@@ -38,12 +45,14 @@ internal sealed class TriggerTracker(CollisionMatrix matrix)
     /// Compares this step's pairs with the last step's and appends the exits, then the enters; the
     /// stays are <see cref="Pairs"/>.
     /// </summary>
-    public void Update(Span<TriggerPair> found, long step, List<PhysicsEvent> events)
+    public void Update(Span<TriggerPair> found, in TriggerStep step, List<PhysicsEvent> events)
     {
         // Sorted, so dispatch order does not depend on how worker threads raced.
         found.Sort();
         events.AddRange(pendingExits);
         pendingExits.Clear();
+        bool checkLive = shapesRemoved;
+        shapesRemoved = false;
         current.Clear();
         int p = 0, f = 0;
         while (p < previous.Count || f < found.Length)
@@ -54,20 +63,21 @@ internal sealed class TriggerTracker(CollisionMatrix matrix)
                 var pair = found[f++];
                 // Both sides of a pair may have reported it.
                 if (current.Count > 0 && current[^1].CompareTo(pair) == 0) continue;
+                pair = pair.WithHeard(PhysicsDispatcher.HearsStays(pair));
                 current.Add(pair);
                 entered.Add(pair);
             }
             else if (order < 0)
             {
                 var pair = previous[p++];
-                if (!pair.A.IsLive || !pair.B.IsLive) continue;
-                if (StillTouchingAsleep(pair, step)) current.Add(pair);
+                if (checkLive && (!pair.A.IsLive || !pair.B.IsLive)) continue;
+                if (StillResting(pair, step)) current.Add(Heard(pair, step));
                 else events.Add(new PhysicsEvent(PhysicsEventKind.TriggerExit, pair.A, pair.B));
             }
             else
             {
                 // Found this step, so both sides are live.
-                current.Add(previous[p++]);
+                current.Add(Heard(previous[p++], step));
                 // Skip the pair and any repeat of it.
                 var pair = found[f];
                 while (f < found.Length && found[f].CompareTo(pair) == 0) f++;
@@ -80,13 +90,13 @@ internal sealed class TriggerTracker(CollisionMatrix matrix)
         current.Clear();
     }
 
-    private bool StillTouchingAsleep(TriggerPair pair, long step)
+    private static TriggerPair Heard(in TriggerPair pair, in TriggerStep step) =>
+        step.ListenersChanged ? pair.WithHeard(PhysicsDispatcher.HearsStays(pair)) : pair;
+
+    private bool StillResting(in TriggerPair pair, in TriggerStep step)
     {
-        var a = pair.A;
-        var b = pair.B;
-        return !a.RigidBody.IsActive && !b.RigidBody.IsActive
-            && a.MovedInStep != step && b.MovedInStep != step
-            && (a.IsTrigger || b.IsTrigger)
-            && matrix.Collides(a.Layer, b.Layer);
+        var touched = step.Touched;
+        return touched[pair.SlotA] != step.Index && touched[pair.SlotB] != step.Index
+            && (!step.LayersChanged || matrix.Collides(pair.A.Layer, pair.B.Layer));
     }
 }
