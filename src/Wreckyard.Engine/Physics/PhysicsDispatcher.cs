@@ -10,18 +10,15 @@ internal sealed class PhysicsDispatcher
     readonly Collision collision = new();
 
     /// <summary>Trigger exits and enters (events before contactsFrom), then the stays, then first contacts.</summary>
-    public void Dispatch(List<PhysicsEvent> events, int contactsFrom, List<TriggerPair> stays)
+    public void Dispatch(List<PhysicsEvent> events, int contactsFrom, TriggerTracker triggers)
     {
         for (int i = 0; i < contactsFrom; i++)
         {
             var e = events[i];
             SendPair(e.A, e.B, e.Kind);
         }
-        for (int i = 0; i < stays.Count; i++)
-        {
-            var pair = stays[i];
-            if (pair.Heard) SendPair(pair.A, pair.B, PhysicsEventKind.TriggerStay);
-        }
+        SendStays(triggers.Live);
+        if (triggers.HeardResting > 0) SendStays(triggers.Resting);
         for (int i = contactsFrom; i < events.Count; i++)
         {
             var e = events[i];
@@ -31,6 +28,16 @@ internal sealed class PhysicsDispatcher
             Send(e.A, e.Kind, b);
             Fill(a, e.A, -e.Normal, -e.RelativeVelocity, e);
             Send(e.B, e.Kind, a);
+        }
+    }
+
+    void SendStays(List<TriggerPair> stays)
+    {
+        // By index: a handler may remove a shape, which leaves the lists as they are until the next step.
+        for (int i = 0; i < stays.Count; i++)
+        {
+            var pair = stays[i];
+            if (pair.Heard) SendPair(pair.A, pair.B, PhysicsEventKind.TriggerStay);
         }
     }
 

@@ -15,17 +15,14 @@ internal sealed class PhysicsSimulation : IDisposable
     private readonly Dictionary<ulong, ColliderShape> shapesById = new(1024);
     private readonly TriggerTracker triggers;
     private readonly ContactRecorder contacts;
-    // By shape slot: the last step in which the shape's body was awake or moved by code.
-    private long[] touched = new long[1024];
-    private readonly Stack<int> freeSlots = new();
-    private int slotCount;
+    private readonly ShapeSlots slots = new();
 
     public PhysicsSimulation(CollisionMatrix? matrix = null)
     {
         Matrix = matrix ?? new CollisionMatrix();
         World = new JitterWorld();
         World.BroadPhaseFilter = new PhysicsFilter(Matrix, triggerPairs);
-        triggers = new TriggerTracker(Matrix);
+        triggers = new TriggerTracker(Matrix, slots);
         contacts = new ContactRecorder(shapesById);
         Queries = new ShapeQueries(World.DynamicTree);
     }
@@ -51,8 +48,8 @@ internal sealed class PhysicsSimulation : IDisposable
 
     public int ShapeCount => shapesById.Count;
 
-    /// <summary>The trigger pairs that stay in the last step.</summary>
-    public List<TriggerPair> TriggerStays => triggers.Pairs;
+    /// <summary>Trigger pairs found in the last step and pairs resting from before: all stay in it.</summary>
+    public TriggerTracker Triggers => triggers;
 
     public RigidBody CreateBody(MotionType motion)
     {
@@ -78,8 +75,7 @@ internal sealed class PhysicsSimulation : IDisposable
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         shapesById[shape.ShapeId] = shape;
         shape.IsLive = true;
-        shape.Slot = TakeSlot();
-        touched[shape.Slot] = -1;
+        shape.Slot = slots.Take();
     }
 
     public void RemoveShape(ColliderShape shape)
@@ -110,11 +106,11 @@ internal sealed class PhysicsSimulation : IDisposable
     }
 
     /// <summary>Marks a shape's body as moved by code in the coming step, so sleeping trigger pairs re-test.</summary>
-    public void MarkMoved(ColliderShape shape) => touched[shape.Slot] = StepIndex;
+    public void MarkMoved(ColliderShape shape) => slots.Touch(shape.Slot, StepIndex);
 
     /// <summary>
     /// One step. The step's trigger exits and enters, then its first contacts go into events; the
-    /// result is where the contacts begin. The stays are <see cref="TriggerStays"/>. The flags say
+    /// result is where the contacts begin. The stays are in <see cref="Triggers"/>. The flags say
     /// whether layers or the behaviours that hear stays may have changed since the last step.
     /// </summary>
     public int Step(float dt, List<PhysicsEvent> events, bool layersChanged = true, bool listenersChanged = true)
@@ -127,10 +123,10 @@ internal sealed class PhysicsSimulation : IDisposable
             var shapes = body.Shapes;
             for (int i = 0; i < shapes.Count; i++)
             {
-                if (shapes[i] is ColliderShape shape) touched[shape.Slot] = StepIndex;
+                if (shapes[i] is ColliderShape shape) slots.Touch(shape.Slot, StepIndex);
             }
         }
-        triggers.Update(triggerPairs.Items, new TriggerStep(StepIndex, touched, layersChanged, listenersChanged), events);
+        triggers.Update(triggerPairs.Items, new TriggerStep(StepIndex, layersChanged, listenersChanged), events);
         int contactsFrom = events.Count;
         triggerPairs.Clear();
         contacts.MoveTo(events);
@@ -146,16 +142,8 @@ internal sealed class PhysicsSimulation : IDisposable
             return;
         shape.IsLive = false;
         shapesById.Remove(shape.ShapeId);
-        freeSlots.Push(shape.Slot);
+        slots.Free(shape.Slot);
         triggers.ShapeRemoved(shape);
     }
 
-    private int TakeSlot()
-    {
-        if (freeSlots.Count > 0)
-            return freeSlots.Pop();
-        if (slotCount == touched.Length)
-            Array.Resize(ref touched, touched.Length * 2);
-        return slotCount++;
-    }
 }

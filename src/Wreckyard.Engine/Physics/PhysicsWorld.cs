@@ -81,7 +81,7 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
         seenListeners = world.PhysicsListenerRevision;
         int contactsFrom = Simulation.Step(dt, events, layersChanged, listenersChanged);
         WriteBack();
-        dispatcher.Dispatch(events, contactsFrom, Simulation.TriggerStays);
+        dispatcher.Dispatch(events, contactsFrom, Simulation.Triggers);
         events.Clear();
     }
 

@@ -1,36 +1,51 @@
 namespace Wreckyard.Engine;
 
 /// <summary>What the tracker needs to know about a step besides the pairs found in it.</summary>
-/// <param name="Touched">By shape slot, the last step in which the shape's body was awake or moved by code.</param>
-internal readonly record struct TriggerStep(long Index, long[] Touched, bool LayersChanged, bool ListenersChanged);
+internal readonly record struct TriggerStep(long Index, bool LayersChanged, bool ListenersChanged);
 
 /// <summary>
 /// Turns the pairs found in each step into enter, stay and exit events. A pair whose bodies both sleep
-/// (or are static) is no longer seen by the broad phase, yet cannot have separated: it is kept as long
-/// as neither side woke or was moved by code, so a box at rest in a zone gives no false exit. Keeping
-/// such a resting pair reads no shape, so a step costs little however many rest in zones.
+/// (or are static) is no longer seen by the broad phase, yet cannot have separated: it rests, kept as
+/// long as neither side wakes or is moved by code, so a box at rest in a zone gives no false exit.
+/// Resting pairs are looked at only when one of their shapes was touched, layers changed or a shape
+/// left, so a step costs what moved in it, however many pairs rest.
 /// </summary>
-internal sealed class TriggerTracker(CollisionMatrix matrix)
+internal sealed class TriggerTracker(CollisionMatrix matrix, ShapeSlots slots)
 {
-    // Both sorted by shape ids, so one merge compares a step with the last.
-    private List<TriggerPair> previous = new(256);
-    private List<TriggerPair> current = new(256);
+    // All sorted by shape ids: merges compare a step with the last.
+    private List<TriggerPair> live = new(64);
+    private List<TriggerPair> nextLive = new(64);
+    private List<TriggerPair> resting = new(256);
+    private List<TriggerPair> nextResting = new(256);
+    private readonly List<TriggerPair> revived = new(16);
+    private readonly List<TriggerPair> toRest = new(16);
     private readonly List<TriggerPair> entered = new(64);
     private readonly List<PhysicsEvent> pendingExits = new(64);
     private bool shapesRemoved;
 
-    /// <summary>
-    /// The pairs overlapping after the last step, each of which stays in that step. A pair with a side
-    /// removed since is still listed (its exit is pending); it leaves at the next step.
-    /// </summary>
-    public List<TriggerPair> Pairs => previous;
+    // A pair with a side removed since the last step stays listed (its exit is pending) until the next.
+
+    /// <summary>Pairs found in the last step; they stay in it.</summary>
+    public List<TriggerPair> Live => live;
+
+    /// <summary>Pairs kept from earlier steps while both sides sleep; they stay too.</summary>
+    public List<TriggerPair> Resting => resting;
+
+    /// <summary>How many resting pairs have a listener for their stays.</summary>
+    public int HeardResting { get; private set; }
 
     /// <summary>Ends every pair of a shape that leaves the world; their exits go out with the next step.</summary>
     public void ShapeRemoved(ColliderShape shape)
     {
         shapesRemoved = true;
-        // The list stays as it is: it may be dispatching stays right now.
-        foreach (var pair in previous)
+        // The lists stay as they are: they may be dispatching stays right now.
+        QueueExits(live, shape);
+        QueueExits(resting, shape);
+    }
+
+    private void QueueExits(List<TriggerPair> pairs, ColliderShape shape)
+    {
+        foreach (var pair in pairs)
         {
             if (!pair.Involves(shape))
                 continue;
@@ -43,60 +58,135 @@ internal sealed class TriggerTracker(CollisionMatrix matrix)
 
     /// <summary>
     /// Compares this step's pairs with the last step's and appends the exits, then the enters; the
-    /// stays are <see cref="Pairs"/>.
+    /// stays are <see cref="Live"/> and <see cref="Resting"/>.
     /// </summary>
     public void Update(Span<TriggerPair> found, in TriggerStep step, List<PhysicsEvent> events)
     {
         // Sorted, so dispatch order does not depend on how worker threads raced.
         found.Sort();
+        found = found[..Dedupe(found)];
         events.AddRange(pendingExits);
         pendingExits.Clear();
         bool checkLive = shapesRemoved;
         shapesRemoved = false;
-        current.Clear();
-        int p = 0, f = 0;
-        while (p < previous.Count || f < found.Length)
+        bool lookAtResting = slots.RestingTouched || checkLive || step.LayersChanged || step.ListenersChanged;
+        slots.RestingTouched = false;
+        if (lookAtResting && resting.Count > 0)
+            UpdateResting(found, step, checkLive, events);
+        MergeLive(found, step, checkLive, events);
+        if (toRest.Count > 0)
+            AddResting();
+        foreach (var pair in entered)
+            events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, pair.A, pair.B));
+        entered.Clear();
+        revived.Clear();
+    }
+
+    private static int Dedupe(Span<TriggerPair> sorted)
+    {
+        int n = 0;
+        for (int i = 0; i < sorted.Length; i++)
         {
-            int order = p == previous.Count ? 1 : f == found.Length ? -1 : previous[p].CompareTo(found[f]);
+            // Both sides of a pair may have reported it.
+            if (n > 0 && sorted[n - 1].CompareTo(sorted[i]) == 0)
+                continue;
+            sorted[n++] = sorted[i];
+        }
+        return n;
+    }
+
+    // Resting pairs found again go live (revived); touched ones not found have separated.
+    private void UpdateResting(Span<TriggerPair> found, in TriggerStep step, bool checkLive, List<PhysicsEvent> events)
+    {
+        int f = 0;
+        HeardResting = 0;
+        foreach (var pair in resting)
+        {
+            if (checkLive && (!pair.A.IsLive || !pair.B.IsLive))
+            {
+                slots.RestingRemoved(pair);
+                continue;
+            }
+            while (f < found.Length && found[f].CompareTo(pair) < 0) f++;
+            if (f < found.Length && found[f].CompareTo(pair) == 0)
+            {
+                slots.RestingRemoved(pair);
+                revived.Add(pair);
+            }
+            else if (Untouched(pair, step))
+            {
+                var kept = Heard(pair, step);
+                nextResting.Add(kept);
+                if (kept.Heard) HeardResting++;
+            }
+            else
+            {
+                slots.RestingRemoved(pair);
+                events.Add(new PhysicsEvent(PhysicsEventKind.TriggerExit, pair.A, pair.B));
+            }
+        }
+        (resting, nextResting) = (nextResting, resting);
+        nextResting.Clear();
+    }
+
+    private void MergeLive(Span<TriggerPair> found, in TriggerStep step, bool checkLive, List<PhysicsEvent> events)
+    {
+        int p = 0, f = 0, r = 0;
+        while (p < live.Count || f < found.Length)
+        {
+            int order = p == live.Count ? 1 : f == found.Length ? -1 : live[p].CompareTo(found[f]);
             if (order > 0)
             {
                 var pair = found[f++];
-                // Both sides of a pair may have reported it.
-                if (current.Count > 0 && current[^1].CompareTo(pair) == 0) continue;
-                pair = pair.WithHeard(PhysicsDispatcher.HearsStays(pair));
-                current.Add(pair);
-                entered.Add(pair);
+                while (r < revived.Count && revived[r].CompareTo(pair) < 0) r++;
+                if (r < revived.Count && revived[r].CompareTo(pair) == 0)
+                    nextLive.Add(Heard(revived[r], step));
+                else
+                {
+                    pair = pair.WithHeard(PhysicsDispatcher.HearsStays(pair));
+                    nextLive.Add(pair);
+                    entered.Add(pair);
+                }
             }
             else if (order < 0)
             {
-                var pair = previous[p++];
+                var pair = live[p++];
                 if (checkLive && (!pair.A.IsLive || !pair.B.IsLive)) continue;
-                if (StillResting(pair, step)) current.Add(Heard(pair, step));
+                if (Untouched(pair, step)) toRest.Add(Heard(pair, step));
                 else events.Add(new PhysicsEvent(PhysicsEventKind.TriggerExit, pair.A, pair.B));
             }
             else
             {
-                // Found this step, so both sides are live.
-                current.Add(Heard(previous[p++], step));
-                // Skip the pair and any repeat of it.
-                var pair = found[f];
-                while (f < found.Length && found[f].CompareTo(pair) == 0) f++;
+                nextLive.Add(Heard(live[p++], step));
+                f++;
             }
         }
-        foreach (var pair in entered)
-            events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, pair.A, pair.B));
-        entered.Clear();
-        (previous, current) = (current, previous);
-        current.Clear();
+        (live, nextLive) = (nextLive, live);
+        nextLive.Clear();
+    }
+
+    // Both lists are sorted: merge them.
+    private void AddResting()
+    {
+        int r = 0;
+        foreach (var pair in toRest)
+        {
+            while (r < resting.Count && resting[r].CompareTo(pair) < 0) nextResting.Add(resting[r++]);
+            nextResting.Add(pair);
+            slots.RestingAdded(pair);
+            if (pair.Heard) HeardResting++;
+        }
+        while (r < resting.Count) nextResting.Add(resting[r++]);
+        (resting, nextResting) = (nextResting, resting);
+        nextResting.Clear();
+        toRest.Clear();
     }
 
     private static TriggerPair Heard(in TriggerPair pair, in TriggerStep step) =>
         step.ListenersChanged ? pair.WithHeard(PhysicsDispatcher.HearsStays(pair)) : pair;
 
-    private bool StillResting(in TriggerPair pair, in TriggerStep step)
-    {
-        var touched = step.Touched;
-        return touched[pair.SlotA] != step.Index && touched[pair.SlotB] != step.Index
-            && (!step.LayersChanged || matrix.Collides(pair.A.Layer, pair.B.Layer));
-    }
+    // Neither body was awake in the step nor moved by code, and the layers still meet.
+    private bool Untouched(in TriggerPair pair, in TriggerStep step) =>
+        !slots.Touched(pair.SlotA, step.Index) && !slots.Touched(pair.SlotB, step.Index)
+        && (!step.LayersChanged || matrix.Collides(pair.A.Layer, pair.B.Layer));
 }
