@@ -161,6 +161,8 @@ internal enum Moment
     None = 0,
     Create = 1, Enable = 2, Start = 4, Frame = 8, PhysicsStep = 16, LateFrame = 32,
     Disable = 64, Destroy = 128,
+    TriggerEnter = 256, TriggerStay = 512, TriggerExit = 1024, CollisionEnter = 2048,
+    Physics = TriggerEnter | TriggerStay | TriggerExit | CollisionEnter,
 }
 
 /// <summary>What a behaviour type overrides and where it stands in the execution order; computed once per type.</summary>
@@ -178,14 +180,18 @@ internal sealed class BehaviourKind
         Moments = Check(t, "OnCreate", Moment.Create) | Check(t, "OnEnable", Moment.Enable) |
                   Check(t, "OnStart", Moment.Start) | Check(t, "OnFrame", Moment.Frame) |
                   Check(t, "OnPhysicsStep", Moment.PhysicsStep) | Check(t, "OnLateFrame", Moment.LateFrame) |
-                  Check(t, "OnDisable", Moment.Disable) | Check(t, "OnDestroyed", Moment.Destroy);
+                  Check(t, "OnDisable", Moment.Disable) | Check(t, "OnDestroyed", Moment.Destroy) |
+                  Check(t, "OnTriggerEnter", Moment.TriggerEnter, typeof(Collider)) |
+                  Check(t, "OnTriggerStay", Moment.TriggerStay, typeof(Collider)) |
+                  Check(t, "OnTriggerExit", Moment.TriggerExit, typeof(Collider)) |
+                  Check(t, "OnCollisionEnter", Moment.CollisionEnter, typeof(Collision));
     }
 
     public bool Has(Moment m) => (Moments & m) != 0;
 
-    static Moment Check(Type t, string name, Moment m)
+    static Moment Check(Type t, string name, Moment m, params Type[] parameters)
     {
-        var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return method != null && method.DeclaringType != typeof(Behaviour) ? m : Moment.None;
     }
 

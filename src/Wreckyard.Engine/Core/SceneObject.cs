@@ -48,7 +48,9 @@ public sealed class SceneObject
         set
         {
             if (value is < 0 or >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(value), value, "layers are 0..31");
+            if (layer == value) return;
             layer = value;
+            World.LayerRevision++;
         }
     }
 
@@ -76,6 +78,7 @@ public sealed class SceneObject
         if (destroyed) throw new InvalidOperationException($"{Name} is destroyed");
         c.Attach(this);
         components.Add(c);
+        ListenersChanged(c);
         if (activeInHierarchy) World.Activate(c);
         return c;
     }
@@ -292,6 +295,12 @@ public sealed class SceneObject
         c.Destroyed();
         c.IsDestroyed = true;
         components.Remove(c);
+        ListenersChanged(c);
+    }
+
+    void ListenersChanged(Component c)
+    {
+        if (c is Behaviour b && (b.kind.Moments & Moment.Physics) != 0) World.PhysicsListenerRevision++;
     }
 
     public override string ToString() => Name;

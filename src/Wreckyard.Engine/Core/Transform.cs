@@ -22,6 +22,11 @@ public sealed class Transform : Component
     Quaternion worldRotation;
     long stamp = ++stampCounter;
 
+    /// <summary>Told when this transform's world pose may have changed: on every set of its own values, and
+    /// when an ancestor's move makes it dirty. A dirty transform is not told again until something reads
+    /// its world values, so a watcher keeps what it watches clean.</summary>
+    internal ITransformWatcher? Watcher;
+
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
     public IReadOnlyList<Transform> Children => children;
@@ -161,13 +166,23 @@ public sealed class Transform : Component
     void Changed()
     {
         stamp = ++stampCounter;
-        MarkDirty();
+        Watcher?.TransformMoved(this);
+        if (dirty) return;
+        dirty = true;
+        MarkChildrenDirty();
     }
 
+    // A dirty transform's descendants are all dirty already, so the walk stops there.
     void MarkDirty()
     {
         if (dirty) return;
         dirty = true;
+        Watcher?.TransformMoved(this);
+        MarkChildrenDirty();
+    }
+
+    void MarkChildrenDirty()
+    {
         foreach (var c in children) c.MarkDirty();
     }
 

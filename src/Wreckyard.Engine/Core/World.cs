@@ -29,6 +29,12 @@ public sealed class World
     int creationDepth;
     readonly List<Component> creationQueue = new();
 
+    /// <summary>Changes when any object's layer changes, so layer-dependent caches know to look again.</summary>
+    internal long LayerRevision;
+
+    /// <summary>Changes when a behaviour with physics moments is added to or removed from an object.</summary>
+    internal long PhysicsListenerRevision;
+
     /// <summary>The world whose frame is running on this thread, or the last one created here.</summary>
     public static World? Current => current;
 

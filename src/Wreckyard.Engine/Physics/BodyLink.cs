@@ -18,10 +18,18 @@ internal sealed class BodyLink
 
     /// <summary>The anchor's revision when body and transform last agreed.</summary>
     public long Revision;
-    public bool MassDirty;
-    bool driven;
+    public bool MassDirty { get; private set; }
 
-    public bool Driven => driven;
+    /// <summary>In the world's list of links to bring up to date before the next step.</summary>
+    public bool Queued;
+
+    /// <summary>False once removed from the world; a queued link may still be in the list then.</summary>
+    public bool Live = true;
+
+    /// <summary>The write-back pass that last wrote this body's pose.</summary>
+    public long WrittenBack;
+
+    bool driven;
 
     public BodyLink(PhysicsWorld world, Transform anchor, Rigidbody? rigidbody)
     {
@@ -33,6 +41,7 @@ internal sealed class BodyLink
         Body.Position = anchor.Position.ToJ();
         Body.Orientation = anchor.Rotation.ToJ();
         Revision = anchor.Revision;
+        TransformWatch.Watch(world, anchor, this);
         if (rigidbody != null)
         {
             Body.AffectedByGravity = rigidbody.UseGravity;
@@ -82,6 +91,13 @@ internal sealed class BodyLink
         MassDirty = false;
     }
 
+    /// <summary>Mass and inertia are worked out again before the next step.</summary>
+    public void MarkMassDirty()
+    {
+        MassDirty = true;
+        World.LinkMoved(this);
+    }
+
     /// <summary>Moves the body to the transform now, as a jump (code set the rigid body's pose).</summary>
     public void Teleport()
     {
@@ -102,6 +118,7 @@ internal sealed class BodyLink
             var position = Body.Position.ToNumerics();
             Body.Velocity = ((target - position) / dt).ToJ();
             Body.AngularVelocity = AngularVelocityTowards(Body.Orientation.ToNumerics(), rotation, dt).ToJ();
+            if (!driven) World.Driving(this);
             driven = true;
         }
         else
@@ -112,25 +129,36 @@ internal sealed class BodyLink
         MarkMoved();
     }
 
-    /// <summary>After a step: dynamic bodies write their pose back; driven kinematic bodies stop.</summary>
+    /// <summary>After a step: a kinematic body driven to its transform stops there.</summary>
+    public void StopDriving()
+    {
+        driven = false;
+        Body.Velocity = JVector.Zero;
+        Body.AngularVelocity = JVector.Zero;
+    }
+
+    /// <summary>After a step: an awake dynamic body writes its pose to the transform.</summary>
     public void PushToTransform()
     {
-        if (driven)
-        {
-            driven = false;
-            Body.Velocity = JVector.Zero;
-            Body.AngularVelocity = JVector.Zero;
-            return;
-        }
-        if (!IsDynamic || !Body.IsActive) return;
         Anchor.SetPositionAndRotation(Body.Position.ToNumerics(), Body.Orientation.ToNumerics());
         Revision = Anchor.Revision;
+        // Read back, so the transforms are clean and hear the next move of an ancestor.
+        _ = Anchor.LocalToWorld;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var collider = Colliders[i];
+            var t = collider.Transform;
+            if (ReferenceEquals(t, Anchor)) continue;
+            _ = t.LocalToWorld;
+            // Moved with the body, not within it.
+            collider.ShapeRevision = t.Revision;
+        }
     }
 
     /// <summary>A shape moved within the body: refresh its bounds and mass.</summary>
     public void ShapeMoved()
     {
-        MassDirty = true;
+        MarkMassDirty();
         Body.Position = Body.Position;
         if (!IsStatic) Body.SetActivationState(true);
         MarkMoved();

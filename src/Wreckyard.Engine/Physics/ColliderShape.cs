@@ -37,8 +37,8 @@ internal sealed class ColliderShape : TransformedShape
     /// <summary>True when no rigid body owns the shape: its Jitter body is static.</summary>
     public bool IsStatic;
 
-    /// <summary>The step in which code last moved the shape's body; sleeping trigger pairs then re-test.</summary>
-    public long MovedInStep = -1;
+    /// <summary>The shape's index in the simulation's per-shape arrays while it is live.</summary>
+    public int Slot = -1;
 
     /// <summary>True while the shape is part of the simulated world.</summary>
     public bool IsLive;

@@ -12,6 +12,9 @@ public sealed class CollisionMatrix
 
     public CollisionMatrix() => Array.Fill(masks, uint.MaxValue);
 
+    /// <summary>Changes with every edit, so layer-dependent caches know to look again.</summary>
+    internal int Version { get; private set; }
+
     public bool Collides(int layerA, int layerB) => (masks[layerA & 31] & (1u << (layerB & 31))) != 0;
 
     public void SetCollides(int layerA, int layerB, bool collides)
@@ -28,6 +31,7 @@ public sealed class CollisionMatrix
             masks[layerA] &= ~(1u << layerB);
             masks[layerB] &= ~(1u << layerA);
         }
+        Version++;
     }
 
     /// <summary>The layers that <paramref name="layer"/> collides with, as a bit mask.</summary>
@@ -37,7 +41,11 @@ public sealed class CollisionMatrix
         return masks[layer];
     }
 
-    public void Reset() => Array.Fill(masks, uint.MaxValue);
+    public void Reset()
+    {
+        Array.Fill(masks, uint.MaxValue);
+        Version++;
+    }
 
     private static void Check(int layer)
     {

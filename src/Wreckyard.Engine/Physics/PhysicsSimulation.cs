@@ -15,13 +15,14 @@ internal sealed class PhysicsSimulation : IDisposable
     private readonly Dictionary<ulong, ColliderShape> shapesById = new(1024);
     private readonly TriggerTracker triggers;
     private readonly ContactRecorder contacts;
+    private readonly ShapeSlots slots = new();
 
     public PhysicsSimulation(CollisionMatrix? matrix = null)
     {
         Matrix = matrix ?? new CollisionMatrix();
         World = new JitterWorld();
         World.BroadPhaseFilter = new PhysicsFilter(Matrix, triggerPairs);
-        triggers = new TriggerTracker(Matrix);
+        triggers = new TriggerTracker(Matrix, slots);
         contacts = new ContactRecorder(shapesById);
         Queries = new ShapeQueries(World.DynamicTree);
     }
@@ -47,7 +48,8 @@ internal sealed class PhysicsSimulation : IDisposable
 
     public int ShapeCount => shapesById.Count;
 
-    public int TriggerPairCount => triggers.PairCount;
+    /// <summary>Trigger pairs found in the last step and pairs resting from before: all stay in it.</summary>
+    public TriggerTracker Triggers => triggers;
 
     public RigidBody CreateBody(MotionType motion)
     {
@@ -73,6 +75,7 @@ internal sealed class PhysicsSimulation : IDisposable
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         shapesById[shape.ShapeId] = shape;
         shape.IsLive = true;
+        shape.Slot = slots.Take();
     }
 
     public void RemoveShape(ColliderShape shape)
@@ -103,18 +106,32 @@ internal sealed class PhysicsSimulation : IDisposable
     }
 
     /// <summary>Marks a shape's body as moved by code in the coming step, so sleeping trigger pairs re-test.</summary>
-    public void MarkMoved(ColliderShape shape) => shape.MovedInStep = StepIndex;
+    public void MarkMoved(ColliderShape shape) => slots.Touch(shape.Slot, StepIndex);
 
-    /// <summary>One step; the step's events (trigger exits, enters, stays, then first contacts) go into events.</summary>
-    public void Step(float dt, List<PhysicsEvent> events)
+    /// <summary>
+    /// One step. The step's trigger exits and enters, then its first contacts go into events; the
+    /// result is where the contacts begin. The stays are in <see cref="Triggers"/>. The flags say
+    /// whether layers or the behaviours that hear stays may have changed since the last step.
+    /// </summary>
+    public int Step(float dt, List<PhysicsEvent> events, bool layersChanged = true, bool listenersChanged = true)
     {
         events.Clear();
         triggerPairs.Clear();
         World.Step(dt, MultiThreaded);
-        triggers.Update(triggerPairs.Items, StepIndex, events);
+        foreach (var body in World.RigidBodies.Active)
+        {
+            var shapes = body.Shapes;
+            for (int i = 0; i < shapes.Count; i++)
+            {
+                if (shapes[i] is ColliderShape shape) slots.Touch(shape.Slot, StepIndex);
+            }
+        }
+        triggers.Update(triggerPairs.Items, new TriggerStep(StepIndex, layersChanged, listenersChanged), events);
+        int contactsFrom = events.Count;
         triggerPairs.Clear();
         contacts.MoveTo(events);
         StepIndex++;
+        return contactsFrom;
     }
 
     public void Dispose() => World.Dispose();
@@ -125,6 +142,8 @@ internal sealed class PhysicsSimulation : IDisposable
             return;
         shape.IsLive = false;
         shapesById.Remove(shape.ShapeId);
+        slots.Free(shape.Slot);
         triggers.ShapeRemoved(shape);
     }
+
 }

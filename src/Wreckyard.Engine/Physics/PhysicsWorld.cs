@@ -14,6 +14,16 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
     internal readonly PhysicsSimulation Simulation;
     readonly World world;
     readonly List<BodyLink> links = new(1024);
+    // The per-step passes visit only these: links whose transforms moved or whose shapes changed, and
+    // kinematic links given a velocity this step; the write-back visits Jitter2's awake bodies.
+    readonly List<BodyLink> moved = new(256);
+    readonly List<BodyLink> drivenLinks = new(64);
+    // The link writing its pose back: its own transforms' moves are not code moves.
+    BodyLink? writingBack;
+    long writeBacks;
+    // What the trigger pairs were last checked against.
+    long seenLayers = -1, seenListeners = -1;
+    int seenMatrix = -1;
     readonly HashSet<Collider> pending = new();
     readonly List<Collider> pendingOrder = new();
     readonly List<PhysicsEvent> events = new(256);
@@ -64,43 +74,101 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
     public void Step(float dt)
     {
         Prepare(dt);
-        Simulation.Step(dt, events);
-        for (int i = 0; i < links.Count; i++)
-        {
-            // Only dynamic and driven bodies have anything to write back.
-            var link = links[i];
-            if (link.IsDynamic || link.Driven) link.PushToTransform();
-        }
-        dispatcher.Dispatch(events);
+        bool layersChanged = world.LayerRevision != seenLayers || Matrix.Version != seenMatrix;
+        bool listenersChanged = world.PhysicsListenerRevision != seenListeners;
+        seenLayers = world.LayerRevision;
+        seenMatrix = Matrix.Version;
+        seenListeners = world.PhysicsListenerRevision;
+        int contactsFrom = Simulation.Step(dt, events, layersChanged, listenersChanged);
+        WriteBack();
+        dispatcher.Dispatch(events, contactsFrom, Simulation.Triggers);
         events.Clear();
+    }
+
+    void WriteBack()
+    {
+        for (int i = 0; i < drivenLinks.Count; i++)
+        {
+            var link = drivenLinks[i];
+            if (link.Live) link.StopDriving();
+        }
+        drivenLinks.Clear();
+        writeBacks++;
+        foreach (var body in Simulation.World.RigidBodies.Active)
+        {
+            if (body.Tag is BodyLink { IsDynamic: true } link) WritePose(link);
+        }
+        writingBack = null;
+    }
+
+    void WritePose(BodyLink link)
+    {
+        if (link.WrittenBack == writeBacks) return;
+        link.WrittenBack = writeBacks;
+        // A dynamic body above goes first, or this pose would be written under that one's old pose.
+        var above = DynamicLinkAbove(link.Anchor);
+        if (above != null && above.Body.IsActive) WritePose(above);
+        writingBack = link;
+        link.PushToTransform();
+    }
+
+    static BodyLink? DynamicLinkAbove(Transform anchor)
+    {
+        for (var t = anchor.Parent; t != null; t = t.Parent)
+        {
+            if (t.Watcher is TransformWatch watch && watch.AnchoredLink(t) is { IsDynamic: true } link) return link;
+        }
+        return null;
     }
 
     /// <summary>Brings Jitter2 up to date with the scene: pending colliders, moved transforms, layers.</summary>
     internal void Prepare(float dt)
     {
         Flush();
-        for (int i = 0; i < links.Count; i++)
+        // Syncing may queue more (a shape that moved); iterate by index.
+        for (int i = 0; i < moved.Count; i++)
         {
-            var link = links[i];
-            long revision = link.Anchor.Revision;
-            bool anchorChanged = revision != link.Revision;
-            if (anchorChanged) link.PullFromTransform(dt, revision);
-            var colliders = link.Colliders;
-            for (int c = 0; c < colliders.Count; c++)
-            {
-                var collider = colliders[c];
-                // A collider on the anchor only needs a look when the anchor changed (its scale may have);
-                // one further down may have moved on its own.
-                var t = collider.Transform;
-                bool onAnchor = ReferenceEquals(t, link.Anchor);
-                if (onAnchor ? anchorChanged && collider.ShapeScale != t.LossyScale : collider.ShapeRevision != t.Revision)
-                {
-                    if (PlaceShape(collider, link)) link.ShapeMoved();
-                }
-            }
-            if (link.MassDirty) link.ApplyMass();
+            var link = moved[i];
+            if (link.Live) Sync(link, dt);
+            link.Queued = false;
         }
+        moved.Clear();
     }
+
+    static void Sync(BodyLink link, float dt)
+    {
+        var anchor = link.Anchor;
+        long revision = anchor.Revision;
+        bool anchorChanged = revision != link.Revision;
+        if (anchorChanged) link.PullFromTransform(dt, revision);
+        // Every watched transform is left clean, or its next ancestor move would go unheard.
+        else _ = anchor.LocalToWorld;
+        var colliders = link.Colliders;
+        for (int c = 0; c < colliders.Count; c++)
+        {
+            var collider = colliders[c];
+            // A collider on the anchor only needs a look when the anchor changed (its scale may have);
+            // one further down may have moved on its own.
+            var t = collider.Transform;
+            bool onAnchor = ReferenceEquals(t, anchor);
+            if (onAnchor ? anchorChanged && collider.ShapeScale != t.LossyScale : collider.ShapeRevision != t.Revision)
+            {
+                if (PlaceShape(collider, link)) link.ShapeMoved();
+            }
+            else if (!onAnchor) _ = t.LocalToWorld;
+        }
+        if (link.MassDirty) link.ApplyMass();
+    }
+
+    /// <summary>A link's transforms moved or its shapes changed: bring it up to date before the next step.</summary>
+    internal void LinkMoved(BodyLink link)
+    {
+        if (link.Queued || ReferenceEquals(link, writingBack)) return;
+        link.Queued = true;
+        moved.Add(link);
+    }
+
+    internal void Driving(BodyLink link) => drivenLinks.Add(link);
 
     /// <summary>Adds what came alive or changed since the last step, so queries see it too.</summary>
     internal void Flush()
@@ -185,9 +253,10 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
         collider.Link = link;
         PlaceShape(collider, link);
         link.Colliders.Add(collider);
+        if (!ReferenceEquals(collider.Transform, link.Anchor)) TransformWatch.Watch(this, collider.Transform, link);
         Simulation.AddShape(link.Body, shape);
         Simulation.MarkMoved(shape);
-        link.MassDirty = true;
+        link.MarkMassDirty();
         if (!link.IsStatic) link.Body.SetActivationState(true);
     }
 
@@ -199,17 +268,20 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
         collider.Link = null;
         collider.Shape = null;
         link.Colliders.Remove(collider);
+        if (!ReferenceEquals(collider.Transform, link.Anchor)) TransformWatch.Unwatch(collider.Transform, link);
         Simulation.RemoveShape(shape);
         if (link.IsStatic) RemoveLink(link);
         else
         {
-            link.MassDirty = true;
+            link.MarkMassDirty();
             link.Body.SetActivationState(true);
         }
     }
 
     void RemoveLink(BodyLink link)
     {
+        link.Live = false;
+        TransformWatch.Unwatch(link.Anchor, link);
         links.Remove(link);
         Simulation.RemoveBody(link.Body);
     }

@@ -3,30 +3,50 @@ namespace Wreckyard.Engine;
 /// <summary>An overlapping pair with at least one trigger; A is the shape with the lower id.</summary>
 internal readonly struct TriggerPair : IComparable<TriggerPair>
 {
+    // Ids and slots are copied so sorting, merging and checking resting pairs read no shape.
+    readonly ulong idA, idB;
+
     public TriggerPair(ColliderShape x, ColliderShape y)
     {
-        if (x.ShapeId <= y.ShapeId)
+        ulong ix = x.ShapeId, iy = y.ShapeId;
+        if (ix > iy)
         {
-            A = x;
-            B = y;
+            (x, y) = (y, x);
+            (ix, iy) = (iy, ix);
         }
-        else
-        {
-            A = y;
-            B = x;
-        }
+        A = x;
+        B = y;
+        idA = ix;
+        idB = iy;
+        SlotA = x.Slot;
+        SlotB = y.Slot;
+    }
+
+    TriggerPair(in TriggerPair pair, bool heard)
+    {
+        this = pair;
+        Heard = heard;
     }
 
     public ColliderShape A { get; }
 
     public ColliderShape B { get; }
 
+    public int SlotA { get; }
+
+    public int SlotB { get; }
+
+    /// <summary>Some behaviour on either side receives its stays; the others need no dispatch.</summary>
+    public bool Heard { get; }
+
+    public TriggerPair WithHeard(bool heard) => new(this, heard);
+
     public bool Involves(ColliderShape shape) => ReferenceEquals(A, shape) || ReferenceEquals(B, shape);
 
     public int CompareTo(TriggerPair other)
     {
-        int c = A.ShapeId.CompareTo(other.A.ShapeId);
-        return c != 0 ? c : B.ShapeId.CompareTo(other.B.ShapeId);
+        int c = idA.CompareTo(other.idA);
+        return c != 0 ? c : idB.CompareTo(other.idB);
     }
 }
 

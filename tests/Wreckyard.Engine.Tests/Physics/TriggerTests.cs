@@ -92,6 +92,42 @@ public class TriggerTests
         Assert.Equal(400, zoneLog.Stays);
     }
 
+    // A pair at rest is kept without being looked at; what could end it must still be noticed.
+    [Theory]
+    [InlineData("move out", 1)]
+    [InlineData("move within", 0)]
+    [InlineData("ignore layers", 1)]
+    [InlineData("deactivate box", 1)]
+    public void PairAtRestEndsOnlyWhenSomethingEndsIt(string change, int exits)
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var zone = f.Box("Zone", new Vector3(0, 1, 0), new Vector3(4, 2, 4), trigger: true);
+        var box = f.Box("Box", new Vector3(0, 1.5f, 0), Vector3.One);
+        var rb = PhysicsFixture.Body(box);
+        f.Steps(300);
+        Assert.True(rb.IsSleeping);
+        // Listening only from now: the pair's listeners are learnt again.
+        var zoneLog = zone.AddComponent<Recorder>();
+        f.Steps(3);
+        Assert.Equal(3, zoneLog.Stays);
+
+        switch (change)
+        {
+            case "move out": box.Transform.Position = new Vector3(8, 0.5f, 0); break;
+            case "move within": box.Transform.Position = new Vector3(0.5f, 0.5f, 0); break;
+            case "ignore layers":
+                box.Layer = Layers.NameToLayer("DettachedDetails");
+                Engine.Physics.IgnoreLayerCollision(0, box.Layer);
+                break;
+            case "deactivate box": box.SetActive(false); break;
+        }
+        f.Steps(3);
+        Assert.Equal(exits, zoneLog.Exits);
+        Assert.Equal(0, zoneLog.Enters);
+        Assert.Equal(exits == 0 ? 6 : 3, zoneLog.Stays);
+    }
+
     [Fact]
     public void TwoStaticCollidersNeverReport()
     {

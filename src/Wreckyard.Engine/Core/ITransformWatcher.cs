@@ -1,0 +1,7 @@
+namespace Wreckyard.Engine;
+
+/// <summary>Hears of transform moves as they happen, so per-frame systems need not poll every transform.</summary>
+internal interface ITransformWatcher
+{
+    void TransformMoved(Transform transform);
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Wreckyard.Engine;
+
+namespace Wreckyard.Engine.Tests.Physics;
+
+/// <summary>Physics hears of transforms moved by code without polling: every kind of move must still arrive.</summary>
+public class FollowTests
+{
+    static bool HitsProbe(Vector3 above, Collider probe) =>
+        Engine.Physics.Raycast(above + new Vector3(0, 10, 0), -Vector3.UnitY, out var hit, 20f) && hit.Collider == probe;
+
+    // A probe collider two levels below a holder with no body; with a body, the body rests on the ground
+    // first, so its write-backs have dirtied everything below before the holder moves.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void MovingABodilessAncestorMovesTheCollider(bool underRestingBody)
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var cart = f.Box("Cart", new Vector3(0, underRestingBody ? 2 : 0.5f, 0), Vector3.One);
+        var rb = underRestingBody ? PhysicsFixture.Body(cart) : null;
+        var arm = new SceneObject("Arm", cart.Transform);
+        var probeObject = new SceneObject("Probe", arm.Transform);
+        probeObject.Transform.LocalPosition = new Vector3(2, 0, 0);
+        var probe = probeObject.AddComponent<BoxCollider>();
+        f.Steps(underRestingBody ? 300 : 2);
+        if (rb != null) Assert.True(rb.IsSleeping);
+        // Read from the body, not the transforms: reading them would clean them and hide a missed move.
+        var before = rb == null ? new Vector3(2, 0.5f, 0) : rb.Position + Vector3.Transform(new Vector3(2, 0, 0), rb.Rotation);
+        Assert.True(HitsProbe(before, probe));
+
+        arm.Transform.LocalPosition = new Vector3(0, 0, 4);
+        f.Steps(1);
+        Assert.True(HitsProbe(before + new Vector3(0, 0, 4), probe));
+        Assert.False(HitsProbe(before, probe));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void KinematicBodyMovedTwiceBetweenStepsEndsAtTheLastPlace(bool throughParent)
+    {
+        var f = new PhysicsFixture();
+        var holder = new SceneObject("Holder");
+        var o = f.Box("Lift", Vector3.Zero, Vector3.One);
+        o.Transform.SetParent(holder.Transform);
+        var rb = PhysicsFixture.Body(o, kinematic: true);
+        f.Steps(3);
+        var moved = throughParent ? holder.Transform : o.Transform;
+        moved.Position = new Vector3(1, 0, 0);
+        moved.Position = new Vector3(3, 2, 0);
+        f.Steps(1);
+        Assert.True(Vector3.Distance(rb.Position, new Vector3(3, 2, 0)) < 1e-4f, $"at {rb.Position}");
+        f.Steps(2);
+        Assert.True(Vector3.Distance(rb.Position, new Vector3(3, 2, 0)) < 1e-4f, $"drifted to {rb.Position}");
+    }
+
+    // Right after a step wrote a falling body's pose, code moves it, either itself or the object above it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DynamicBodyMovedByCodeRightAfterAWriteBackJumps(bool throughParent)
+    {
+        var f = new PhysicsFixture();
+        var holder = new SceneObject("Holder");
+        var o = f.Box("Crate", new Vector3(0, 20, 0), Vector3.One);
+        o.Transform.SetParent(holder.Transform);
+        var rb = PhysicsFixture.Body(o);
+        f.Steps(10);
+        Assert.False(rb.IsSleeping);
+        // From the body: reading the transform would clean it and hide a missed move of the holder.
+        var fallen = rb.Position;
+        Assert.True(fallen.Y < 20f);
+
+        if (throughParent) holder.Transform.Position = new Vector3(30, 0, 0);
+        else o.Transform.Position = fallen + new Vector3(30, 0, 0);
+        f.Steps(1);
+        Assert.InRange(rb.Position.X, 29.99f, 30.01f);
+        Assert.InRange(o.Transform.Position.X, 29.99f, 30.01f);
+        Assert.InRange(rb.Position.Y, fallen.Y - 1f, fallen.Y);
+    }
+
+    [Fact]
+    public void EveryStaticColliderOnAMovedObjectFollows()
+    {
+        var f = new PhysicsFixture();
+        var wall = f.Box("Wall", Vector3.Zero, Vector3.One);
+        var sphere = wall.AddComponent<SphereCollider>();
+        sphere.Center = new Vector3(3, 0, 0);
+        f.Steps(1);
+        wall.Transform.Position = new Vector3(0, 0, 10);
+        f.Steps(1);
+        Assert.True(HitsProbe(new Vector3(0, 0, 10), wall.GetComponent<BoxCollider>()!));
+        Assert.True(HitsProbe(new Vector3(3, 0, 10), sphere));
+        Assert.False(Engine.Physics.Raycast(new Vector3(3, 10, 0), -Vector3.UnitY, 20f));
+    }
+}
