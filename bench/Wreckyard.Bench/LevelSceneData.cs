@@ -15,6 +15,10 @@ internal sealed class LevelSceneData
     public const int ParticleCount = 500;
     public const int UiCount = 30;
     public const float Size = 100f;
+    public static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.4f, -1f, 0.3f));
+    public static readonly Color SunColor = new(0.85f, 0.8f, 0.7f);
+    /// <summary>Both loops step time by a fixed 1/60 s, so they show the same frames.</summary>
+    public const float FrameTime = 1f / 60f;
 
     public readonly record struct Shape(MeshData Mesh, Vector3 Position, Quaternion Rotation, Vector3 Scale, Color Color)
     {

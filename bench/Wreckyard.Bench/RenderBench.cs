@@ -1,21 +1,25 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Render;
 using Wreckyard.Render.Scene;
+using Wreckyard.Render.Ui;
 using Wreckyard.Render.Window;
 using EColor = Wreckyard.Engine.Rendering.Color;
 
 namespace Wreckyard.Bench;
 
 /// <summary>
-/// Frames per second at 1280x720 for a level-sized scene through the engine, side by side with a
-/// bare raylib loop drawing the same meshes with the same shader. Options: --frames N, --runs N,
-/// --screenshot-dir DIR (writes the last frame of each loop).
+/// Frames per second at 1280x720 for a level-sized scene through the engine (world, components,
+/// renderer, UI), side by side with a bare raylib loop drawing the same meshes with the same shader.
+/// The two alternate, run by run. Options: --frames N (300), --runs N (3), --screenshot-dir DIR.
 /// </summary>
 internal static class RenderBench
 {
     private const int Width = 1280;
     private const int Height = 720;
+    private const int Warmup = 30;
 
     public static int Run(string[] args)
     {
@@ -25,41 +29,58 @@ internal static class RenderBench
         if (!RaylibWindow.Open(Width, Height, "Wreckyard bench", resizable: false)) return 1;
         Raylib.SetTargetFPS(0);
         var data = LevelSceneData.Generate();
-        var results = new List<(string Name, double Fps)>();
+        var bare = new List<Result>();
+        var engine = new List<Result>();
         try
         {
             for (int run = 0; run < runs; run++)
             {
-                results.Add(("bare", BareLoop(data, frames, shots is null ? null : Path.Combine(shots, "bench-bare.png"))));
+                bare.Add(BareLoop(data, frames, Shot(shots, "bench-bare.png")));
+                engine.Add(EngineLoop(data, frames, Shot(shots, "bench-engine.png")));
             }
         }
         finally
         {
             RaylibWindow.Close();
         }
-        foreach (var group in results.GroupBy(r => r.Name))
-        {
-            var sorted = group.Select(r => r.Fps).OrderBy(f => f).ToArray();
-            Console.WriteLine($"{group.Key,-8} median {sorted[sorted.Length / 2],7:F1} fps  runs {string.Join(" ", sorted.Select(f => f.ToString("F1")))}");
-        }
+        var b = Median(bare);
+        var e = Median(engine);
+        Console.WriteLine($"render bench, {Width}x{Height}, {frames} frames x {runs} runs (median)");
+        Console.WriteLine($"  {LevelSceneData.StaticCount} static shapes, {LevelSceneData.MovingCount} moving, {LevelSceneData.ParticleCount} particles, {LevelSceneData.UiCount} UI elements");
+        Print("bare raylib loop", b, bare);
+        Print("engine", e, engine);
+        Console.WriteLine($"  engine / bare      {e.Fps / b.Fps:F2}");
         return 0;
     }
 
+    private readonly record struct Result(double Fps, int DrawCalls, int Triangles);
+
+    private static Result Median(List<Result> results) => results.OrderBy(r => r.Fps).ElementAt(results.Count / 2);
+
+    private static void Print(string name, Result median, List<Result> all) =>
+        Console.WriteLine($"  {name,-18} {median.Fps,7:F1} fps {1000 / median.Fps,6:F2} ms  {median.DrawCalls} draw calls, {median.Triangles} triangles  (runs {string.Join(" ", all.Select(r => r.Fps.ToString("F1")))})");
+
+    private static string? Shot(string? dir, string name) => dir is null ? null : Path.Combine(dir, name);
+
     /// <summary>raylib and the renderer's pieces only: no world, no components, no UI layout.</summary>
-    private static double BareLoop(LevelSceneData data, int frames, string? screenshot)
+    private static Result BareLoop(LevelSceneData data, int frames, string? screenshot)
     {
         using var renderer = new SceneRenderer();
-        renderer.ShadowsEnabled = Environment.GetEnvironmentVariable("BENCH_NOSHADOW") is null;
+        renderer.Lighting.SunDirection = LevelSceneData.SunDirection;
+        renderer.Lighting.SunColor = new Vector3(LevelSceneData.SunColor.R, LevelSceneData.SunColor.G, LevelSceneData.SunColor.B);
+        var font = UiFont.Load();
         renderer.RebuildStatic(data.Statics.Select(s => new StaticItem(s.Mesh, s.World, s.Color)).ToList());
         var stopwatch = new Stopwatch();
-        for (int frame = -30; frame < frames; frame++)
+        for (int frame = -Warmup; frame < frames; frame++)
         {
             if (frame == 0) stopwatch.Start();
-            float t = (frame + 30) / 60f;
+            float t = (frame + Warmup + 1) * LevelSceneData.FrameTime;
+            var (camPos, camRot) = LevelSceneData.FollowCamera(t);
+            var camera = CameraView.Perspective(camPos, camRot, 60f, (float)Width / Height, 0.3f, 300f);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-            SceneRenderer.DrawBackground(Width, Height, new EColor(0.35f, 0.55f, 0.85f), new EColor(0.8f, 0.88f, 0.95f));
-            renderer.BeginFrame();
+            renderer.BeginFrame(camera);
+            renderer.Sky = (new EColor(0.33f, 0.56f, 0.86f), new EColor(0.78f, 0.87f, 0.95f));
             for (int i = 0; i < data.Movers.Count; i++)
             {
                 var m = data.Movers[i];
@@ -72,20 +93,37 @@ internal static class RenderBench
                 var p = LevelSceneData.Particle(i, t);
                 renderer.Particles.Add(p.Position, p.Size, p.Color);
             }
-            var (camPos, camRot) = LevelSceneData.FollowCamera(t);
-            renderer.Draw(CameraView.Perspective(camPos, camRot, 60f, (float)Width / Height, 0.3f, 300f), Width, Height);
-            for (int i = 0; i < LevelSceneData.UiCount; i++)
+            renderer.Draw(camera, Width, Height);
+            for (int i = 0; i < LevelSceneData.UiCount / 2; i++)
             {
-                int x = 20 + i % 6 * 200, y = 20 + i / 6 * 60;
+                int x = 20 + i % 5 * 200, y = 20 + i / 5 * 60;
                 Raylib.DrawRectangle(x, y, 180, 44, new Raylib_cs.Color(20, 20, 30, 160));
-                Raylib.DrawText($"Label {i}", x + 10, y + 12, 20, Raylib_cs.Color.White);
+                Raylib.DrawTextEx(font, $"Label {i}", new Vector2(x + 10, y + 12), 20, 0, Raylib_cs.Color.White);
             }
             if (screenshot is not null && frame == frames - 1) Screenshot.Save(screenshot);
             Raylib.EndDrawing();
         }
         stopwatch.Stop();
-        Console.WriteLine($"bare: {renderer.Stats.DrawCalls} draw calls, {renderer.Stats.Triangles} triangles, {renderer.Static.ChunkCount} chunks, {renderer.Static.TriangleCount} static triangles");
-        return frames / stopwatch.Elapsed.TotalSeconds;
+        Raylib.UnloadFont(font);
+        return new Result(frames / stopwatch.Elapsed.TotalSeconds, renderer.Stats.DrawCalls, renderer.Stats.Triangles);
+    }
+
+    /// <summary>The same scene as engine objects: the world runs whole frames and its renderer draws them.</summary>
+    private static Result EngineLoop(LevelSceneData data, int frames, string? screenshot)
+    {
+        var world = EngineLevelScene.Build(data);
+        Presentation.Of(world).SetScreenSize(Width, Height);
+        using var renderer = new WorldRenderer(world) { ScreenshotPath = screenshot, ScreenshotFrame = Warmup + frames };
+        world.Drawer = renderer;
+        var stopwatch = new Stopwatch();
+        for (int frame = -Warmup; frame < frames; frame++)
+        {
+            if (frame == 0) stopwatch.Start();
+            world.RunFrame(LevelSceneData.FrameTime);
+        }
+        stopwatch.Stop();
+        world.Drawer = null;
+        return new Result(frames / stopwatch.Elapsed.TotalSeconds, renderer.LastStats.DrawCalls, renderer.LastStats.Triangles);
     }
 
     internal static int IntOption(string[] args, string name, int fallback)

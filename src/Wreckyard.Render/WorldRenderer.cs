@@ -16,8 +16,6 @@ namespace Wreckyard.Render;
 /// </summary>
 public sealed class WorldRenderer : IFrameDrawer, IDisposable
 {
-    static readonly Color DefaultSkyTop = new(0.33f, 0.56f, 0.86f);
-    static readonly Color DefaultSkyHorizon = new(0.78f, 0.87f, 0.95f);
     readonly World world;
     readonly Presentation presentation;
     readonly SceneRenderer scene;
@@ -67,9 +65,10 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
 
     void DrawWorld(Camera camera, int width, int height)
     {
-        if (camera.SkyGradient)
-            SceneRenderer.DrawBackground(width, height, camera.SkyTop, camera.SkyHorizon);
-        scene.BeginFrame();
+        var view = new CameraView(camera.Transform.Position, camera.Transform.Rotation, camera.ViewMatrix,
+            Projection.Perspective(camera.FieldOfView, (float)width / height, camera.NearClip, camera.FarClip));
+        scene.BeginFrame(view);
+        scene.Sky = camera.SkyGradient ? (camera.SkyTop, camera.SkyHorizon) : null;
         RefreshStatic();
         foreach (var r in presentation.renderers)
         {
@@ -80,8 +79,6 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
         foreach (var ps in presentation.particleSystems)
             ps.ForEachParticle(scene.Particles.Add);
         GatherLights();
-        var view = new CameraView(camera.Transform.Position, camera.Transform.Rotation, camera.ViewMatrix,
-            Projection.Perspective(camera.FieldOfView, (float)width / height, camera.NearClip, camera.FarClip));
         scene.Draw(view, width, height);
     }
 

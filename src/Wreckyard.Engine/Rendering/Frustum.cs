@@ -22,6 +22,23 @@ public readonly struct Frustum
         Inside(p0, min, max) && Inside(p1, min, max) && Inside(p2, min, max) &&
         Inside(p3, min, max) && Inside(p4, min, max) && Inside(p5, min, max);
 
+    /// <summary>Tests a local box under a transform, by the sphere around it (cheap, a little generous).</summary>
+    public bool Intersects(Vector3 localMin, Vector3 localMax, in Matrix4x4 world)
+    {
+        var centre = Vector3.Transform((localMin + localMax) * 0.5f, world);
+        float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        float radius = (localMax - localMin).Length() * 0.5f * scale;
+        return Sphere(p0, centre, radius) && Sphere(p1, centre, radius) && Sphere(p2, centre, radius) &&
+               Sphere(p3, centre, radius) && Sphere(p4, centre, radius) && Sphere(p5, centre, radius);
+    }
+
+    private static bool Sphere(Vector4 plane, Vector3 c, float r)
+    {
+        float length = new Vector3(plane.X, plane.Y, plane.Z).Length();
+        return plane.X * c.X + plane.Y * c.Y + plane.Z * c.Z + plane.W >= -r * length;
+    }
+
     private static bool Inside(Vector4 plane, Vector3 min, Vector3 max)
     {
         var far = new Vector3(plane.X >= 0 ? max.X : min.X, plane.Y >= 0 ? max.Y : min.Y, plane.Z >= 0 ? max.Z : min.Z);

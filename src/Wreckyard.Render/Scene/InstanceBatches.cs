@@ -19,9 +19,13 @@ internal sealed class InstanceBatches : IDisposable
         InstanceCount = 0;
     }
 
+    /// <summary>When set, instances whose bounds lie outside it are dropped as they are added.</summary>
+    public Frustum? Culling { get; set; }
+
     /// <summary>Adds one instance; <paramref name="world"/> is a System.Numerics (row-vector) matrix.</summary>
     public void Add(MeshData mesh, in Matrix4x4 world, Color color)
     {
+        if (Culling is { } frustum && !frustum.Intersects(mesh.BoundsMin, mesh.BoundsMax, world)) return;
         if (!batches.TryGetValue(mesh, out var batch)) batches[mesh] = batch = new Batch();
         if (batch.Count == batch.Matrices.Length) Array.Resize(ref batch.Matrices, batch.Matrices.Length * 2);
         var m = Matrix4x4.Transpose(world);

@@ -49,7 +49,7 @@ internal sealed unsafe class LitMaterials : IDisposable
 
     private sealed class LitProgram
     {
-        private readonly int sunDirection, sunColor, skyAmbient, groundAmbient, shadowsOn, shadowBias, shadowTexel;
+        private readonly int sunDirection, sunColor, skyAmbient, groundAmbient, shadowsOn, shadowBias;
         private readonly int pointCount, pointPositionRange, pointColor, lightViewProj, normalOffset, shadowMap;
         private readonly Vector4[] pointPositions = new Vector4[SceneLighting.MaxPointLights];
         private readonly Vector3[] pointColors = new Vector3[SceneLighting.MaxPointLights];
@@ -64,7 +64,6 @@ internal sealed unsafe class LitMaterials : IDisposable
             groundAmbient = Raylib.GetShaderLocation(s, "groundAmbient");
             shadowsOn = Raylib.GetShaderLocation(s, "shadowsOn");
             shadowBias = Raylib.GetShaderLocation(s, "shadowBias");
-            shadowTexel = Raylib.GetShaderLocation(s, "shadowTexel");
             pointCount = Raylib.GetShaderLocation(s, "pointCount");
             pointPositionRange = Raylib.GetShaderLocation(s, "pointPositionRange");
             pointColor = Raylib.GetShaderLocation(s, "pointColor");
@@ -100,7 +99,6 @@ internal sealed unsafe class LitMaterials : IDisposable
             Raylib.SetShaderValueMatrix(s, lightViewProj, Matrix4x4.Transpose(lightVp));
             Raylib.SetShaderValue(s, normalOffset, shadows.NormalOffset, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(s, shadowBias, ShadowMap.DepthBias, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(s, shadowTexel, 1f / shadows.Size, ShaderUniformDataType.Float);
             // The map sits on texture slot 1 for the whole 3D pass (see ShadowMap.Bind).
             Raylib.SetShaderValue(s, shadowMap, 1, ShaderUniformDataType.Int);
         }

@@ -46,16 +46,49 @@ internal sealed class SceneRenderer : IDisposable
         shadowDirty = true;
     }
 
-    public void BeginFrame()
+    /// <summary>Starts a frame seen from <paramref name="camera"/>: moving things added from here on are culled against it.</summary>
+    public void BeginFrame(in CameraView camera)
     {
         Stats.Reset();
         Opaque.Clear();
         Transparent.Clear();
         Particles.Clear();
+        var frustum = new Frustum(camera.View * camera.Projection);
+        Opaque.Culling = frustum;
+        Transparent.Culling = frustum;
     }
 
-    public static void DrawBackground(int width, int height, Color top, Color bottom) =>
-        Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(top), ToRaylib(bottom));
+    /// <summary>
+    /// The sky: a vertical gradient over the whole window, drawn at the far plane after the opaque world
+    /// so only the pixels nothing covers are filled (fill costs on a software renderer).
+    /// </summary>
+    public static void DrawSky(Color top, Color horizon)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4f(top.R, top.G, top.B, 1);
+        Rlgl.Vertex3f(-1, 1, 1);
+        Rlgl.Color4f(horizon.R, horizon.G, horizon.B, 1);
+        Rlgl.Vertex3f(-1, -1, 1);
+        Rlgl.Vertex3f(1, -1, 1);
+        Rlgl.Color4f(top.R, top.G, top.B, 1);
+        Rlgl.Vertex3f(1, 1, 1);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+    }
+
+    /// <summary>Set for the next <see cref="Draw"/>: the sky gradient it fills in behind the world, or null for none.</summary>
+    public (Color Top, Color Horizon)? Sky { get; set; }
 
     public unsafe void Draw(in CameraView camera, int width, int height)
     {
@@ -80,8 +113,12 @@ internal sealed class SceneRenderer : IDisposable
             litInstanced.Maps[1].Texture = shadowMap.Texture;
         }
         var frustum = new Frustum(camera.View * camera.Projection);
-        Stats.DrawCalls += Static.Draw(litStatic, frustum, ref Stats.Triangles);
+        // Blending costs every fragment on a software renderer; opaque things do not need it.
+        Rlgl.DisableColorBlend();
+        Stats.DrawCalls += Static.Draw(litStatic, frustum, camera.Position, ref Stats.Triangles);
         Stats.DrawCalls += Opaque.Draw(litInstanced, ref Stats.Triangles);
+        if (Sky is { } sky) DrawSky(sky.Top, sky.Horizon);
+        Rlgl.EnableColorBlend();
         if (Transparent.InstanceCount > 0)
         {
             Rlgl.DisableDepthMask();
@@ -113,7 +150,7 @@ internal sealed class SceneRenderer : IDisposable
         map.Fit(sun, Static.BoundsMin, Static.BoundsMax);
         map.Begin();
         int ignored = 0;
-        Static.Draw(materials.DepthStatic, null, ref ignored);
+        Static.Draw(materials.DepthStatic, null, Vector3.Zero, ref ignored);
         map.End(width, height);
         Stats.ShadowRenders++;
     }

@@ -32,13 +32,20 @@ internal static class ShaderSources
 
         """;
 
+    // Faces are flat, so sun and ambient light computed per vertex are exact; the fragment stage keeps one
+    // shadow lookup and the point lights (which vary across a face), as llvmpipe's cost is in the fragments.
     public static string LitVertex(bool instanced) => Header(instanced) + """
-
         uniform mat4 lightViewProj;
         uniform float normalOffset;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        out vec4 fragColor;
         out vec3 fragPosition;
         out vec3 fragNormal;
-        out vec4 fragColor;
+        out vec3 fragBaseLight;
+        out vec3 fragSunLight;
         out vec3 fragShadowCoord;
 
         void main()
@@ -51,8 +58,10 @@ internal static class ShaderSources
             vec3 c0 = m[0].xyz, c1 = m[1].xyz, c2 = m[2].xyz;
             mat3 normalMatrix = mat3(cross(c1, c2), cross(c2, c0), cross(c0, c1));
             vec3 n = normalize(normalMatrix * vertexNormal);
+            fragBaseLight = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             fragPosition = world.xyz;
             fragNormal = n;
+            fragSunLight = sunColor * max(dot(n, -sunDirection), 0.0);
             fragColor = tint * vertexColor;
             vec4 shadowPos = lightViewProj * vec4(world.xyz + n * normalOffset, 1.0);
             fragShadowCoord = shadowPos.xyz / shadowPos.w * 0.5 + 0.5;
@@ -62,21 +71,18 @@ internal static class ShaderSources
 
     public static string LitFragment(bool hardwareCompare) => "#version 330\n" +
         (hardwareCompare ? "#define HARDWARE_COMPARE 1\n" : "") + """
+        in vec4 fragColor;
+        in vec3 fragBaseLight;
+        in vec3 fragSunLight;
+        in vec3 fragShadowCoord;
         in vec3 fragPosition;
         in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec3 fragShadowCoord;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
-        uniform int shadowsOn;
-        uniform float shadowBias;
-        uniform float shadowTexel;
         uniform int pointCount;
         uniform vec4 pointPositionRange[4];
         uniform vec3 pointColor[4];
+        uniform int shadowsOn;
+        uniform float shadowBias;
         #ifdef HARDWARE_COMPARE
         uniform sampler2DShadow shadowMap;
         #else
@@ -87,34 +93,25 @@ internal static class ShaderSources
         float sunVisibility(vec3 p)
         {
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float z = p.z - shadowBias;
-            float lit = 0.0;
             #ifdef HARDWARE_COMPARE
-            lit += texture(shadowMap, vec3(p.xy + vec2(-0.5, -0.5) * shadowTexel, z));
-            lit += texture(shadowMap, vec3(p.xy + vec2(0.5, -0.5) * shadowTexel, z));
-            lit += texture(shadowMap, vec3(p.xy + vec2(-0.5, 0.5) * shadowTexel, z));
-            lit += texture(shadowMap, vec3(p.xy + vec2(0.5, 0.5) * shadowTexel, z));
+            // One lookup: the hardware compares and blends the four nearest texels.
+            return texture(shadowMap, vec3(p.xy, p.z - shadowBias));
             #else
-            lit += z <= texture(shadowMap, p.xy + vec2(-0.5, -0.5) * shadowTexel).r ? 1.0 : 0.0;
-            lit += z <= texture(shadowMap, p.xy + vec2(0.5, -0.5) * shadowTexel).r ? 1.0 : 0.0;
-            lit += z <= texture(shadowMap, p.xy + vec2(-0.5, 0.5) * shadowTexel).r ? 1.0 : 0.0;
-            lit += z <= texture(shadowMap, p.xy + vec2(0.5, 0.5) * shadowTexel).r ? 1.0 : 0.0;
+            return p.z - shadowBias <= texture(shadowMap, p.xy).r ? 1.0 : 0.0;
             #endif
-            return lit * 0.25;
         }
 
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            float sun = max(dot(n, -sunDirection), 0.0);
-            if (shadowsOn == 1 && sun > 0.0) sun *= sunVisibility(fragShadowCoord);
-            vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + sunColor * sun;
+            vec3 sun = fragSunLight;
+            if (shadowsOn == 1 && sun.r + sun.g + sun.b > 0.0) sun *= sunVisibility(fragShadowCoord);
+            vec3 light = fragBaseLight + sun;
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 d = pointPositionRange[i].xyz - fragPosition;
                 float dist = length(d);
                 float fall = clamp(1.0 - dist / pointPositionRange[i].w, 0.0, 1.0);
-                light += pointColor[i] * fall * fall * max(dot(n, d / max(dist, 0.0001)), 0.0);
+                light += pointColor[i] * fall * fall * max(dot(fragNormal, d / max(dist, 0.0001)), 0.0);
             }
             vec4 base = fragColor * colDiffuse;
             finalColor = vec4(base.rgb * light, base.a);

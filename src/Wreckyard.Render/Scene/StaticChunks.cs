@@ -14,7 +14,7 @@ public readonly record struct StaticItem(MeshData Mesh, Matrix4x4 World, Color C
 /// </summary>
 internal sealed class StaticChunks : IDisposable
 {
-    public const float CellSize = 12f;
+    public const float CellSize = 8f;
     private const int MaxVerticesPerChunk = 65535 / 3 * 3;
     private readonly List<Chunk> chunks = new();
 
@@ -28,9 +28,16 @@ internal sealed class StaticChunks : IDisposable
         Dispose();
         TriangleCount = 0;
         var cells = new Dictionary<(int, int), List<StaticItem>>();
+        var large = new List<StaticItem>();
         foreach (var item in items)
         {
-            var centre = Vector3.Transform((item.Mesh.BoundsMin + item.Mesh.BoundsMax) * 0.5f, item.World);
+            var (itemMin, itemMax) = WorldBounds(item);
+            if (itemMax.X - itemMin.X > 2 * CellSize || itemMax.Z - itemMin.Z > 2 * CellSize)
+            {
+                large.Add(item);
+                continue;
+            }
+            var centre = (itemMin + itemMax) * 0.5f;
             var key = ((int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
             if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<StaticItem>();
             list.Add(item);
@@ -49,6 +56,13 @@ internal sealed class StaticChunks : IDisposable
             }
             Flush();
         }
+        firstLarge = chunks.Count;
+        foreach (var item in large)
+        {
+            if (positions.Count + item.Mesh.VertexCount > MaxVerticesPerChunk) Flush();
+            Append(item, positions, normals, colors);
+        }
+        Flush();
         BoundsMin = chunks.Count > 0 ? min : Vector3.Zero;
         BoundsMax = chunks.Count > 0 ? max : Vector3.Zero;
 
@@ -62,6 +76,21 @@ internal sealed class StaticChunks : IDisposable
             max = Vector3.Max(max, chunk.Max);
             positions.Clear(); normals.Clear(); colors.Clear();
         }
+    }
+
+    private static (Vector3 Min, Vector3 Max) WorldBounds(StaticItem item)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var a = item.Mesh.BoundsMin;
+        var b = item.Mesh.BoundsMax;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = Vector3.Transform(new Vector3((i & 1) == 0 ? a.X : b.X, (i & 2) == 0 ? a.Y : b.Y, (i & 4) == 0 ? a.Z : b.Z), item.World);
+            min = Vector3.Min(min, corner);
+            max = Vector3.Max(max, corner);
+        }
+        return (min, max);
     }
 
     private static void Append(StaticItem item, List<Vector3> positions, List<Vector3> normals, List<uint> colors)
@@ -84,19 +113,32 @@ internal sealed class StaticChunks : IDisposable
         }
     }
 
-    /// <summary>Draws the cells the frustum can see (all when <paramref name="frustum"/> is null); returns draw calls.</summary>
-    public int Draw(Material material, Frustum? frustum, ref int triangles)
+    /// <summary>
+    /// Draws the cells the frustum can see (all when <paramref name="frustum"/> is null), nearest first so the
+    /// depth test rejects hidden fragments before they are shaded; returns the draw calls.
+    /// </summary>
+    public int Draw(Material material, Frustum? frustum, Vector3 eye, ref int triangles)
     {
-        int calls = 0;
-        foreach (var chunk in chunks)
+        visible.Clear();
+        for (int i = 0; i < chunks.Count; i++)
         {
+            var chunk = chunks[i];
             if (frustum is { } f && !f.Intersects(chunk.Min, chunk.Max)) continue;
+            // Large pieces (the ground) go last: drawn first they would be shaded under everything else.
+            float key = i >= firstLarge ? float.MaxValue : Vector3.DistanceSquared(eye, (chunk.Min + chunk.Max) * 0.5f);
+            visible.Add((key, chunk));
+        }
+        visible.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (_, chunk) in visible)
+        {
             Raylib.DrawMesh(chunk.Mesh, material, Matrix4x4.Identity);
             triangles += chunk.Mesh.TriangleCount;
-            calls++;
         }
-        return calls;
+        return visible.Count;
     }
+
+    private readonly List<(float Distance, Chunk Chunk)> visible = new();
+    private int firstLarge;
 
     public void Dispose()
     {
