@@ -4,7 +4,10 @@ using Wreckyard.Render.Native;
 
 namespace Wreckyard.Render.Scene;
 
-/// <summary>The lit and depth-only shaders, each in an instanced and a pre-transformed variant.</summary>
+/// <summary>
+/// The lit and depth-only shaders, each in an instanced and a pre-transformed variant; the lit ones also
+/// with and without point lights, since their per-fragment work is wasted while none is on.
+/// </summary>
 internal sealed unsafe class LitMaterials : IDisposable
 {
     private readonly LitProgram[] lit;
@@ -14,14 +17,18 @@ internal sealed unsafe class LitMaterials : IDisposable
     public LitMaterials(bool hardwareCompare)
     {
         HardwareCompare = hardwareCompare;
-        lit = new[] { new LitProgram(false, hardwareCompare), new LitProgram(true, hardwareCompare) };
+        lit = new[]
+        {
+            new LitProgram(false, false, hardwareCompare), new LitProgram(true, false, hardwareCompare),
+            new LitProgram(false, true, hardwareCompare), new LitProgram(true, true, hardwareCompare),
+        };
         depthStatic = Load(ShaderSources.DepthVertex(false), ShaderSources.DepthFragment, false);
         depthInstanced = Load(ShaderSources.DepthVertex(true), ShaderSources.DepthFragment, true);
     }
 
     public bool HardwareCompare { get; }
-    public Material LitStatic => lit[0].Material;
-    public Material LitInstanced => lit[1].Material;
+    public Material LitStatic(bool pointLights) => lit[pointLights ? 2 : 0].Material;
+    public Material LitInstanced(bool pointLights) => lit[pointLights ? 3 : 1].Material;
     public Material DepthStatic => depthStatic;
     public Material DepthInstanced => depthInstanced;
 
@@ -54,9 +61,9 @@ internal sealed unsafe class LitMaterials : IDisposable
         private readonly Vector4[] pointPositions = new Vector4[SceneLighting.MaxPointLights];
         private readonly Vector3[] pointColors = new Vector3[SceneLighting.MaxPointLights];
 
-        public LitProgram(bool instanced, bool hardwareCompare)
+        public LitProgram(bool instanced, bool pointLights, bool hardwareCompare)
         {
-            Material = Load(ShaderSources.LitVertex(instanced), ShaderSources.LitFragment(hardwareCompare), instanced);
+            Material = Load(ShaderSources.LitVertex(instanced, pointLights), ShaderSources.LitFragment(hardwareCompare, pointLights), instanced);
             var s = Material.Shader;
             sunDirection = Raylib.GetShaderLocation(s, "sunDirection");
             sunColor = Raylib.GetShaderLocation(s, "sunColor");

@@ -105,8 +105,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         materials.SetFrame(Lighting, shadowMap?.LightViewProjection ?? Matrix4x4.Identity, shadows ? shadowMap : null);
-        var litStatic = materials.LitStatic;
-        var litInstanced = materials.LitInstanced;
+        bool points = Lighting.PointLights.Count > 0;
+        var litStatic = materials.LitStatic(points);
+        var litInstanced = materials.LitInstanced(points);
         if (shadows)
         {
             litStatic.Maps[1].Texture = shadowMap!.Texture;

@@ -34,7 +34,7 @@ internal static class ShaderSources
 
     // Faces are flat, so sun and ambient light computed per vertex are exact; the fragment stage keeps one
     // shadow lookup and the point lights (which vary across a face), as llvmpipe's cost is in the fragments.
-    public static string LitVertex(bool instanced) => Header(instanced) + """
+    public static string LitVertex(bool instanced, bool pointLights) => Header(instanced) + (pointLights ? "#define POINT_LIGHTS 1\n" : "") + """
         uniform mat4 lightViewProj;
         uniform float normalOffset;
         uniform vec3 sunDirection;
@@ -42,8 +42,10 @@ internal static class ShaderSources
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         out vec4 fragColor;
+        #ifdef POINT_LIGHTS
         out vec3 fragPosition;
         out vec3 fragNormal;
+        #endif
         out vec3 fragBaseLight;
         out vec3 fragSunLight;
         out vec3 fragShadowCoord;
@@ -59,8 +61,10 @@ internal static class ShaderSources
             mat3 normalMatrix = mat3(cross(c1, c2), cross(c2, c0), cross(c0, c1));
             vec3 n = normalize(normalMatrix * vertexNormal);
             fragBaseLight = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            #ifdef POINT_LIGHTS
             fragPosition = world.xyz;
             fragNormal = n;
+            #endif
             fragSunLight = sunColor * max(dot(n, -sunDirection), 0.0);
             fragColor = tint * vertexColor;
             vec4 shadowPos = lightViewProj * vec4(world.xyz + n * normalOffset, 1.0);
@@ -69,18 +73,20 @@ internal static class ShaderSources
         }
         """;
 
-    public static string LitFragment(bool hardwareCompare) => "#version 330\n" +
-        (hardwareCompare ? "#define HARDWARE_COMPARE 1\n" : "") + """
+    public static string LitFragment(bool hardwareCompare, bool pointLights) => "#version 330\n" +
+        (hardwareCompare ? "#define HARDWARE_COMPARE 1\n" : "") + (pointLights ? "#define POINT_LIGHTS 1\n" : "") + """
         in vec4 fragColor;
         in vec3 fragBaseLight;
         in vec3 fragSunLight;
         in vec3 fragShadowCoord;
+        uniform vec4 colDiffuse;
+        #ifdef POINT_LIGHTS
         in vec3 fragPosition;
         in vec3 fragNormal;
-        uniform vec4 colDiffuse;
         uniform int pointCount;
         uniform vec4 pointPositionRange[4];
         uniform vec3 pointColor[4];
+        #endif
         uniform int shadowsOn;
         uniform float shadowBias;
         #ifdef HARDWARE_COMPARE
@@ -106,6 +112,7 @@ internal static class ShaderSources
             vec3 sun = fragSunLight;
             if (shadowsOn == 1 && sun.r + sun.g + sun.b > 0.0) sun *= sunVisibility(fragShadowCoord);
             vec3 light = fragBaseLight + sun;
+            #ifdef POINT_LIGHTS
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 d = pointPositionRange[i].xyz - fragPosition;
@@ -113,6 +120,7 @@ internal static class ShaderSources
                 float fall = clamp(1.0 - dist / pointPositionRange[i].w, 0.0, 1.0);
                 light += pointColor[i] * fall * fall * max(dot(fragNormal, d / max(dist, 0.0001)), 0.0);
             }
+            #endif
             vec4 base = fragColor * colDiffuse;
             finalColor = vec4(base.rgb * light, base.a);
         }
