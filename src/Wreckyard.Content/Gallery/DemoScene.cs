@@ -46,6 +46,21 @@ public static class DemoScene
         var mover = car.AddComponent<DemoMover>();
         mover.Joystick = joystick;
         panel.Burst = SceneObject.FindObjectOfType<ParticleSystem>(includeInactive: true);
+        WorldLabel("Tower label", new Vector3(4, 6, 4), "TOWER");
+    }
+
+    /// <summary>A label hanging in the world, as the game's floating texts do.</summary>
+    static void WorldLabel(string name, Vector3 position, string text)
+    {
+        var canvas = Canvas.Create(name);
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.Transform.Position = position;
+        canvas.Transform.LocalScale = new Vector3(0.01f);
+        canvas.GetComponent<RectTransform>()!.SizeDelta = new Vector2(300, 80);
+        var label = Element("Text", canvas.Transform).Stretch().Object.AddComponent<Text>();
+        label.Value = text;
+        label.FontSize = 70;
+        label.Outline = true;
     }
 
     static void Static(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color, float yaw = 0)

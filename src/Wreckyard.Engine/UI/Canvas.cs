@@ -3,8 +3,22 @@ using Wreckyard.Engine.Rendering;
 
 namespace Wreckyard.Engine.UI;
 
+public enum CanvasRenderMode
+{
+    /// <summary>Covers the window, scaled from the reference resolution.</summary>
+    ScreenSpace,
+    /// <summary>
+    /// Hangs at its object's position in the world, facing the screen and shrinking with distance: its
+    /// rectangle's size is in canvas units, each <see cref="Transform.LossyScale"/>.X world units wide.
+    /// </summary>
+    WorldSpace,
+}
+
+/// <summary>Where a canvas lands on screen: pixel position of its bottom-left corner, pixels per canvas unit, its size in units.</summary>
+public readonly record struct CanvasFrame(Vector2 BottomLeft, float Scale, Vector2 Size, float Depth);
+
 /// <summary>
-/// The root of a UI tree, covering the window. Layout is authored for <see cref="ReferenceResolution"/>
+/// The root of a UI tree, covering the window (or, in world space, floating at a point of the world). Layout is authored for <see cref="ReferenceResolution"/>
 /// and scaled to the window, blending between matching its width (0) and its height (1).
 /// Higher <see cref="SortOrder"/> draws on top and gets the pointer first.
 /// </summary>
@@ -14,6 +28,7 @@ public sealed class Canvas : Behaviour
     public Vector2 ReferenceResolution = new(1920, 1080);
     public float MatchWidthOrHeight = 0.5f;
     public int SortOrder;
+    public CanvasRenderMode RenderMode = CanvasRenderMode.ScreenSpace;
     [NotCloned] Presentation? presentation;
 
     public float ScaleFactor => ScaleFor(PresentationOrDefault.ScreenWidth, PresentationOrDefault.ScreenHeight);
@@ -30,10 +45,28 @@ public sealed class Canvas : Behaviour
     {
         get
         {
+            if (RenderMode == CanvasRenderMode.WorldSpace) return GetComponent<RectTransform>()?.SizeDelta ?? Vector2.Zero;
             var p = PresentationOrDefault;
             float s = ScaleFactor;
             return new Vector2(p.ScreenWidth / s, p.ScreenHeight / s);
         }
+    }
+
+    /// <summary>Where the canvas is on screen now; null for a world canvas no camera sees in front of it.</summary>
+    public CanvasFrame? Frame(Presentation p)
+    {
+        if (RenderMode == CanvasRenderMode.ScreenSpace)
+            return new CanvasFrame(new Vector2(0, p.ScreenHeight), ScaleFor(p.ScreenWidth, p.ScreenHeight), Size, 0);
+        var camera = p.MainCamera;
+        if (camera == null) return null;
+        var at = camera.WorldToScreenPoint(Transform.Position);
+        if (at.Z <= camera.NearClip) return null;
+        float pixelsPerWorldUnit = p.ScreenHeight / (2f * at.Z * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        float scale = pixelsPerWorldUnit * Transform.LossyScale.X;
+        var size = Size;
+        var pivot = GetComponent<RectTransform>()?.Pivot ?? new Vector2(0.5f, 0.5f);
+        var bottomLeft = new Vector2(at.X - pivot.X * size.X * scale, at.Y + pivot.Y * size.Y * scale);
+        return new CanvasFrame(bottomLeft, scale, size, at.Z);
     }
 
     Presentation PresentationOrDefault => presentation ?? Presentation.Of(Object.World);

@@ -31,7 +31,14 @@ internal static class UiLayout
 {
     public static UiRect CanvasRectOf(RectTransform rt) => PlacementOf(rt).CanvasRect;
 
-    public static UiRect ScreenRectOf(RectTransform rt) => ToScreen(CanvasRectOf(rt), CanvasOf(rt), Presentation.Of(rt.Object.World));
+    public static UiRect ScreenRectOf(RectTransform rt)
+    {
+        var p = Presentation.Of(rt.Object.World);
+        var canvasRect = CanvasRectOf(rt);
+        var frame = CanvasOf(rt)?.Frame(p) ?? new CanvasFrame(new Vector2(0, p.ScreenHeight), 1f, new Vector2(p.ScreenWidth, p.ScreenHeight), 0);
+        float s = frame.Scale;
+        return new UiRect(frame.BottomLeft.X + canvasRect.X * s, frame.BottomLeft.Y - canvasRect.YMax * s, canvasRect.Width * s, canvasRect.Height * s);
+    }
 
     public static Canvas? CanvasOf(RectTransform rt) => rt.Object.GetComponentInParent<Canvas>();
 
@@ -46,13 +53,5 @@ internal static class UiLayout
             return Placement.Root(new Vector2(p.ScreenWidth, p.ScreenHeight)).Child(rt);
         }
         return PlacementOf(parent).Child(rt);
-    }
-
-    public static float ScaleOf(Canvas? canvas, Presentation p) => canvas?.ScaleFor(p.ScreenWidth, p.ScreenHeight) ?? 1f;
-
-    public static UiRect ToScreen(UiRect canvasRect, Canvas? canvas, Presentation p)
-    {
-        float s = ScaleOf(canvas, p);
-        return new UiRect(canvasRect.X * s, p.ScreenHeight - canvasRect.YMax * s, canvasRect.Width * s, canvasRect.Height * s);
     }
 }

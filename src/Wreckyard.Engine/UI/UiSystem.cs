@@ -14,7 +14,6 @@ public readonly record struct UiElement(Component Owner, UiRect Screen, UiRect C
 public sealed class UiSystem
 {
     readonly List<UiElement> elements = new();
-    readonly List<Canvas> sorted = new();
     readonly List<ImmediateGui.Command> guiCommands = new();
     int processedFrame = -1;
     Button? hoveredButton, pressedButton;
@@ -28,23 +27,33 @@ public sealed class UiSystem
     public IReadOnlyList<UiElement> Collect(Presentation presentation)
     {
         elements.Clear();
-        sorted.Clear();
-        sorted.AddRange(presentation.canvases);
-        // Stable: equal sort orders keep the order the canvases appeared in.
-        var order = sorted.Select((c, i) => (c, i)).OrderBy(t => t.c.SortOrder).ThenBy(t => t.i).Select(t => t.c).ToList();
-        foreach (var canvas in order)
+        frames.Clear();
+        for (int i = 0; i < presentation.canvases.Count; i++)
         {
-            float scale = canvas.ScaleFor(presentation.ScreenWidth, presentation.ScreenHeight);
-            var screenClip = new UiRect(0, 0, presentation.ScreenWidth, presentation.ScreenHeight);
-            Walk(canvas.Transform, Placement.Root(canvas.Size), screenClip, scale, presentation.ScreenHeight);
+            var canvas = presentation.canvases[i];
+            if (canvas.Frame(presentation) is { } frame) frames.Add((canvas, frame, i));
         }
+        // World labels first, far to near, under the screen canvases; then by sort order, ties in order of appearance.
+        frames.Sort(static (a, b) =>
+        {
+            bool aw = a.Canvas.RenderMode == CanvasRenderMode.WorldSpace, bw = b.Canvas.RenderMode == CanvasRenderMode.WorldSpace;
+            if (aw != bw) return aw ? -1 : 1;
+            if (aw && a.Frame.Depth != b.Frame.Depth) return b.Frame.Depth.CompareTo(a.Frame.Depth);
+            return a.Canvas.SortOrder != b.Canvas.SortOrder ? a.Canvas.SortOrder.CompareTo(b.Canvas.SortOrder) : a.Index.CompareTo(b.Index);
+        });
+        var screenClip = new UiRect(0, 0, presentation.ScreenWidth, presentation.ScreenHeight);
+        foreach (var (canvas, frame, _) in frames)
+            Walk(canvas.Transform, Placement.Root(frame.Size), screenClip, frame);
         return elements;
     }
 
-    void Walk(Transform t, Placement placement, UiRect clip, float scale, int screenHeight)
+    readonly List<(Canvas Canvas, CanvasFrame Frame, int Index)> frames = new();
+
+    void Walk(Transform t, Placement placement, UiRect clip, CanvasFrame frame)
     {
         var cr = placement.CanvasRect;
-        var screen = new UiRect(cr.X * scale, screenHeight - cr.YMax * scale, cr.Width * scale, cr.Height * scale);
+        float scale = frame.Scale;
+        var screen = new UiRect(frame.BottomLeft.X + cr.X * scale, frame.BottomLeft.Y - cr.YMax * scale, cr.Width * scale, cr.Height * scale);
         var mask = t.Object.GetComponent<Mask>();
         bool masking = mask is { IsActiveAndEnabled: true };
         foreach (var c in t.Object.Components)
@@ -62,7 +71,7 @@ public sealed class UiSystem
         {
             if (!child.Object.ActiveSelf) continue;
             var rt = child.Object.GetComponent<RectTransform>();
-            Walk(child, rt == null ? placement : placement.Child(rt), clip, scale, screenHeight);
+            Walk(child, rt == null ? placement : placement.Child(rt), clip, frame);
         }
     }
 

@@ -59,3 +59,38 @@ public class LayoutTests
         UiAssert.Rect(new UiRect(0, 0, 1920, 696), mask.CanvasRect);
     }
 }
+
+public class WorldCanvasTests
+{
+    [Fact]
+    public void A_world_canvas_hangs_at_its_point_and_shrinks_with_distance()
+    {
+        var ui = new UiFixture(1280, 720);
+        var camera = new SceneObject("Camera") { Tag = "MainCamera" }.AddComponent<Engine.Rendering.Camera>();
+        camera.FieldOfView = 90;
+        var near = WorldLabel(new Vector3(0, 0, 5));
+        var far = WorldLabel(new Vector3(0, 0, 10));
+
+        var n = near.ScreenRect;
+        var f = far.ScreenRect;
+        UiAssert.Rect(new UiRect(640 - 72, 360 - 36, 144, 72), n); // 2 m x 1 m at 5 m under a 90 degree view: 72 px a metre
+        Assert.Equal(n.Width / 2, f.Width, 0.01f);
+        Assert.Equal(new Vector2(640, 360), f.Center);
+
+        far.Transform.Parent!.Position = new Vector3(0, 0, -3);
+        Assert.DoesNotContain(Engine.Rendering.Presentation.Of(ui.World).Ui.Collect(Engine.Rendering.Presentation.Of(ui.World)),
+            e => e.Owner.Object == far.Object);
+    }
+
+    static RectTransform WorldLabel(Vector3 at)
+    {
+        var canvas = Canvas.Create("Label");
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.Transform.Position = at;
+        canvas.Transform.LocalScale = new Vector3(0.01f);
+        canvas.GetComponent<RectTransform>()!.SizeDelta = new Vector2(200, 100);
+        var text = new SceneObject("Text", canvas.Transform).AddComponent<RectTransform>().Stretch();
+        text.Object.AddComponent<Text>().Value = "+1";
+        return text;
+    }
+}
