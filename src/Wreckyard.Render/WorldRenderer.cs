@@ -54,7 +54,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
             if (camera != null) DrawWorld(camera, width, height);
             ui.Draw(presentation, presentation.Ui.Collect(presentation));
             ui.DrawImmediate(presentation.Ui.RunImmediatePass(world));
-            overlay.Draw(world, presentation, scene.Stats);
+            overlay.Draw(world, scene.Stats);
             if (ScreenshotPath != null && framesDrawn == ScreenshotFrame) ScreenshotWritten = Screenshot.Save(ScreenshotPath);
         }
         finally

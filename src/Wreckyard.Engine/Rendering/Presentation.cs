@@ -38,9 +38,6 @@ public sealed class Presentation
 
     public UiSystem Ui { get; } = new();
 
-    /// <summary>Bodies in the physics world, for the debug overlay; the physics module keeps it current.</summary>
-    public int PhysicsBodies { get; set; }
-
     /// <summary>Ambient light from above and from below, blended by each surface's facing.</summary>
     public Color AmbientSky { get; set; } = new(0.45f, 0.5f, 0.6f);
     public Color AmbientGround { get; set; } = new(0.25f, 0.22f, 0.2f);

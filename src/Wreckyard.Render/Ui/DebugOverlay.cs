@@ -14,7 +14,7 @@ internal sealed class DebugOverlay(Font font)
 
     public bool Visible { get; set; }
 
-    public void Draw(World world, Presentation presentation, RenderStats stats)
+    public void Draw(World world, RenderStats stats)
     {
         float ms = world.Time.UnscaledDeltaTime * 1000f;
         smoothedMs = smoothedMs <= 0 ? ms : smoothedMs + (ms - smoothedMs) * 0.1f;
@@ -24,7 +24,7 @@ internal sealed class DebugOverlay(Font font)
             $"frame {smoothedMs:F1} ms  ({(smoothedMs > 0 ? 1000f / smoothedMs : 0):F0} fps)",
             $"draw calls {stats.DrawCalls}",
             $"triangles {stats.Triangles}",
-            $"physics bodies {presentation.PhysicsBodies}",
+            $"physics bodies {(world.PhysicsStepper as PhysicsWorld)?.BodyCount ?? 0}",
         };
         const float size = 18, pad = 8;
         Raylib.DrawRectangle(8, 8, 300, (int)(lines.Length * (size + 4) + pad * 2), new Color(0, 0, 0, 170));

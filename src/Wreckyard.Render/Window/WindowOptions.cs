@@ -10,6 +10,8 @@ public sealed record WindowOptions
     public int Height { get; init; } = DefaultHeight;
     public string Title { get; init; } = "Wreckyard";
     public string? ScreenshotPath { get; init; }
+    /// <summary>Starts with the F3 debug overlay shown.</summary>
+    public bool ShowDebugOverlay { get; init; }
     /// <summary>The frame (counted from 1) the screenshot shows.</summary>
     public int ScreenshotFrame { get; init; } = 60;
     /// <summary>Frames to run before closing by itself; null runs until the window is closed.</summary>
