@@ -76,6 +76,8 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
             var batches = r.Color.A < 0.999f ? scene.Transparent : scene.Opaque;
             batches.Add(r.Mesh, r.Transform.LocalToWorld, r.Color);
         }
+        foreach (var blob in presentation.blobShadows)
+            if (blob.visible) scene.Transparent.Add(Primitives.Disc, blob.placement, new Color(0, 0, 0, blob.alpha));
         foreach (var ps in presentation.particleSystems)
             ps.ForEachParticle(scene.Particles.Add);
         GatherLights();

@@ -43,6 +43,7 @@ public static class DemoScene
         var car = new SceneObject("Driven box");
         car.Transform.Position = new Vector3(-3, 0.5f, -3);
         car.AddComponent<MeshRenderer>().Use(PrimitiveShape.Box, new Color(0.9f, 0.8f, 0.2f));
+        car.AddComponent<BlobShadow>().Radius = 0.8f;
         var mover = car.AddComponent<DemoMover>();
         mover.Joystick = joystick;
         panel.Burst = SceneObject.FindObjectOfType<ParticleSystem>(includeInactive: true);
@@ -139,6 +140,7 @@ public static class DemoScene
         root.Transform.Position = new Vector3(-2, 0, 1);
         var body = new SceneObject("Body", root.Transform);
         var renderer = body.AddComponent<MeshRenderer>().Use(PrimitiveShape.Box, new Color(0.3f, 0.6f, 0.95f));
+        body.AddComponent<BlobShadow>().MaxHeight = 4;
 
         var bounce = new AnimationClip("Bounce", 1.2f, loop: true)
             .Position("Body", (0, new Vector3(0, 0.5f, 0)), (0.6f, new Vector3(0, 2.2f, 0)), (1.2f, new Vector3(0, 0.5f, 0)))

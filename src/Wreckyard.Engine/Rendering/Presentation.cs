@@ -17,6 +17,7 @@ public sealed class Presentation
     internal readonly List<Light> lights = new();
     internal readonly List<ParticleSystem> particleSystems = new();
     internal readonly List<Canvas> canvases = new();
+    internal readonly List<BlobShadow> blobShadows = new();
 
     public static Presentation Of(World world) => byWorld.GetValue(world, static _ => new Presentation());
 

@@ -17,6 +17,9 @@ public static class Primitives
         .Quad(new(-0.5f, 0, -0.5f), new(-0.5f, 0, 0.5f), new(0.5f, 0, 0.5f), new(0.5f, 0, -0.5f))
         .Build("Plane");
 
+    /// <summary>A flat 12-sided disc of diameter 1 in the XZ plane facing +Y (blob shadows, markers).</summary>
+    public static MeshData Disc { get; } = BuildDisc(12);
+
     public static MeshData Get(PrimitiveShape shape) => shape switch
     {
         PrimitiveShape.Box => Box,
@@ -43,6 +46,14 @@ public static class Primitives
 
     private static Vector3 Ring(int i, int sides, float y) =>
         new(0.5f * MathF.Cos(i * MathF.Tau / sides), y, 0.5f * MathF.Sin(i * MathF.Tau / sides));
+
+    private static MeshData BuildDisc(int sides)
+    {
+        var b = new MeshBuilder();
+        for (int i = 0; i < sides; i++)
+            b.Triangle(Vector3.Zero, Ring(i + 1, sides, 0), Ring(i, sides, 0));
+        return b.Build($"Disc{sides}");
+    }
 
     /// <summary>Radius 0.5, height 1 along Y.</summary>
     public static MeshData BuildCylinder(int sides)

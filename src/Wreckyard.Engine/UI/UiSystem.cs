@@ -160,6 +160,8 @@ public sealed class UiSystem
         guiCommands.Clear();
         var handlers = ImmediatePass;
         if (handlers == null) return guiCommands;
+        // Where the press began, also in a world without canvases.
+        Process(world);
         var input = world.Services.Input;
         currentInput = (input.PointerReleased, input.PointerPosition, pressPosition);
         foreach (var handler in handlers.GetInvocationList().Cast<Action>())
