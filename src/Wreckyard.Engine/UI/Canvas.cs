@@ -88,6 +88,8 @@ public sealed class Canvas : Behaviour
     protected override void OnDisable()
     {
         presentation?.canvases.Remove(this);
+        // With the last canvas gone nobody routes the pointer: it must not stay claimed by the UI.
+        if (presentation is { canvases.Count: 0 }) Object.World.Services.Input.PointerOverUI = false;
         presentation = null;
     }
 

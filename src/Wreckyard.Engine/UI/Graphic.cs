@@ -12,5 +12,5 @@ public abstract class Graphic : Behaviour
 
     public Color DrawColor => Color * Tint;
 
-    public RectTransform RectTransform => GetComponent<RectTransform>() ?? Object.AddComponent<RectTransform>();
+    public RectTransform? RectTransform => GetComponent<RectTransform>();
 }

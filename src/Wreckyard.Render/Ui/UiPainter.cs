@@ -29,7 +29,7 @@ internal sealed class UiPainter : IDisposable
             SetClip(e.Clip == full || e.Clip.Contains(e.Screen.Min) && e.Clip.Contains(e.Screen.Max) ? null : e.Clip);
             switch (e.Owner)
             {
-                case Image image: DrawImage(image, e.Screen); break;
+                case Image image: DrawImage(image, e.Screen, e.Scale); break;
                 case Text text: DrawText(text, e.Screen, e.Scale); break;
                 case Joystick joystick: DrawJoystick(joystick); break;
             }
@@ -60,7 +60,7 @@ internal sealed class UiPainter : IDisposable
         if (clip is { } c) Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
     }
 
-    void DrawImage(Image image, UiRect r)
+    void DrawImage(Image image, UiRect r, float scale)
     {
         var color = image.DrawColor;
         if (color.A <= 0.002f) return;
@@ -74,14 +74,14 @@ internal sealed class UiPainter : IDisposable
             }
             var part = FillShape.Linear(r, image.FillMethod, image.FillOrigin, image.FillAmount);
             if (part.IsEmpty) return;
-            DrawPart(image, r, part, tint);
+            DrawPart(image, r, part, tint, scale);
             return;
         }
-        DrawPart(image, r, r, tint);
+        DrawPart(image, r, r, tint, scale);
     }
 
     /// <summary>Draws the <paramref name="part"/> of an image whose whole rectangle is <paramref name="whole"/>.</summary>
-    void DrawPart(Image image, UiRect whole, UiRect part, Raylib_cs.Color tint)
+    void DrawPart(Image image, UiRect whole, UiRect part, Raylib_cs.Color tint, float scale)
     {
         if (image.Sprite is { } sprite)
         {
@@ -94,7 +94,6 @@ internal sealed class UiPainter : IDisposable
         }
         if (image.CornerRadius > 0)
         {
-            float scale = whole.Width / MathF.Max(image.RectTransform.CanvasRect.Width, 1e-3f);
             float radius = image.CornerRadius * scale;
             float roundness = Math.Clamp(radius * 2 / MathF.Max(MathF.Min(part.Width, part.Height), 1), 0, 1);
             Raylib.DrawRectangleRounded(ToRect(part), roundness, 8, tint);

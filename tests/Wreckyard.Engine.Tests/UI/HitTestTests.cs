@@ -136,3 +136,20 @@ public class HitTestTests
         Assert.Equal(0, target.Calls);
     }
 }
+
+public class CanvasLifetimeTests
+{
+    [Fact]
+    public void Hiding_the_last_canvas_hands_the_pointer_back_to_the_game()
+    {
+        var ui = new UiFixture();
+        ui.Panel("Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 400));
+        ui.Input.PointerDown(new Vector2(960, 540));
+        ui.Frame();
+        Assert.True(ui.State.PointerOverUI);
+
+        ui.Canvas.Object.SetActive(false);
+        ui.Frame();
+        Assert.False(ui.State.PointerOverUI);
+    }
+}
