@@ -13,7 +13,7 @@ namespace Wreckyard.Bench;
 /// <summary>
 /// Frames per second at 1280x720 for a level-sized scene through the engine (world, components,
 /// renderer, UI), side by side with a bare raylib loop drawing the same meshes with the same shader.
-/// The two alternate, run by run. Options: --frames N (300), --runs N (3), --screenshot-dir DIR.
+/// The two alternate, run by run. Options: --frames N (300), --runs N (5), --screenshot-dir DIR.
 /// </summary>
 internal static class RenderBench
 {
@@ -24,7 +24,7 @@ internal static class RenderBench
     public static int Run(string[] args)
     {
         int frames = IntOption(args, "--frames", 300);
-        int runs = IntOption(args, "--runs", 3);
+        int runs = IntOption(args, "--runs", 5);
         string? shots = StringOption(args, "--screenshot-dir");
         if (!RaylibWindow.Open(Width, Height, "Wreckyard bench", resizable: false)) return 1;
         Raylib.SetTargetFPS(0);
@@ -50,8 +50,11 @@ internal static class RenderBench
         Print("bare raylib loop", b, bare);
         Print("engine", e, engine);
         Console.WriteLine($"  engine / bare      {e.Fps / b.Fps:F2}");
+        Console.WriteLine($"  static world       built in {rebuildMs:F1} ms; one piece removed: {changeMs:F1} ms");
         return 0;
     }
+
+    private static double rebuildMs, changeMs;
 
     private readonly record struct Result(double Fps, int DrawCalls, int Triangles);
 
@@ -69,7 +72,16 @@ internal static class RenderBench
         renderer.Lighting.SunDirection = LevelSceneData.SunDirection;
         renderer.Lighting.SunColor = new Vector3(LevelSceneData.SunColor.R, LevelSceneData.SunColor.G, LevelSceneData.SunColor.B);
         var font = UiFont.Load();
-        renderer.RebuildStatic(data.Statics.Select(s => new StaticItem(s.Mesh, s.World, s.Color)).ToList());
+        var items = data.Statics.Select(s => new StaticItem(s.Mesh, s.World, s.Color)).ToList();
+        var rebuild = Stopwatch.StartNew();
+        renderer.RebuildStatic(items);
+        rebuildMs = rebuild.Elapsed.TotalMilliseconds;
+        // One piece knocked loose: only its cell is rebuilt.
+        var loose = items.Where((_, i) => i != items.Count / 2).ToList();
+        rebuild.Restart();
+        renderer.RebuildStatic(loose);
+        changeMs = rebuild.Elapsed.TotalMilliseconds;
+        renderer.RebuildStatic(items);
         var stopwatch = new Stopwatch();
         for (int frame = -Warmup; frame < frames; frame++)
         {

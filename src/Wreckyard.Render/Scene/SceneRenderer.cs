@@ -15,7 +15,10 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullBack = 1;
     private readonly LitMaterials materials;
     private readonly ShadowMap? shadowMap;
+    private const int ShadowRefreshMilliseconds = 250;
     private bool shadowDirty = true;
+    private bool shadowRendered;
+    private long lastShadowTicks;
     private Vector3 shadowSun;
     public RenderStats Stats;
 
@@ -40,10 +43,10 @@ internal sealed class SceneRenderer : IDisposable
     public SceneLighting Lighting { get; } = new();
     public bool ShadowsEnabled { get; set; } = true;
 
+    /// <summary>Hands over the whole static world; only changed cells are rebuilt, and the shadows follow.</summary>
     public void RebuildStatic(IReadOnlyList<StaticItem> items)
     {
-        Static.Rebuild(items);
-        shadowDirty = true;
+        if (Static.Update(items)) shadowDirty = true;
     }
 
     /// <summary>Starts a frame seen from <paramref name="camera"/>: moving things added from here on are culled against it.</summary>
@@ -145,6 +148,12 @@ internal sealed class SceneRenderer : IDisposable
     {
         var sun = Vector3.Normalize(Lighting.SunDirection);
         if (!shadowDirty && Vector3.DistanceSquared(sun, shadowSun) < 1e-6f) return;
+        // The pass costs as much as drawing the whole static world: while pieces keep changing (a building
+        // being smashed) the shadows follow a few times a second, not every frame.
+        long now = Environment.TickCount64;
+        if (shadowRendered && now - lastShadowTicks < ShadowRefreshMilliseconds) return;
+        shadowRendered = true;
+        lastShadowTicks = now;
         shadowDirty = false;
         shadowSun = sun;
         var map = shadowMap!;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Wreckyard.Engine.Rendering;
 using Color = Wreckyard.Engine.Rendering.Color;
@@ -9,72 +10,97 @@ namespace Wreckyard.Render.Scene;
 public readonly record struct StaticItem(MeshData Mesh, Matrix4x4 World, Color Color);
 
 /// <summary>
-/// Static geometry merged into pre-transformed meshes, one per square cell of the ground plane, so a
-/// frame costs one draw call per visible cell and the CPU culls whole cells against the view.
+/// Static geometry merged into pre-transformed meshes, one group per square cell of the ground plane, so a
+/// frame costs a draw call per visible cell and the CPU culls whole cells against the view. An update
+/// rebuilds only the cells whose pieces changed, so knocking one piece loose costs one cell, not the world.
 /// </summary>
 internal sealed class StaticChunks : IDisposable
 {
     public const float CellSize = 8f;
     private const int MaxVerticesPerChunk = 65535 / 3 * 3;
-    private readonly List<Chunk> chunks = new();
+    // Pieces larger than two cells (the ground) share one group, drawn after the cells.
+    private static readonly (int, int) LargeKey = (int.MinValue, int.MinValue);
+    private readonly Dictionary<(int, int), Cell> cells = new();
+    private readonly List<(float Distance, Chunk Chunk)> visible = new();
+    private readonly List<Vector3> positions = new();
+    private readonly List<Vector3> normals = new();
+    private readonly List<uint> colors = new();
 
-    public int ChunkCount => chunks.Count;
+    public int ChunkCount { get; private set; }
     public int TriangleCount { get; private set; }
     public Vector3 BoundsMin { get; private set; }
     public Vector3 BoundsMax { get; private set; }
+    /// <summary>Cells rebuilt by the last update.</summary>
+    public int CellsRebuilt { get; private set; }
 
-    public void Rebuild(IReadOnlyList<StaticItem> items)
+    /// <summary>Takes the whole static world; returns whether anything changed.</summary>
+    public bool Update(IReadOnlyList<StaticItem> items)
     {
-        Dispose();
-        TriangleCount = 0;
-        var cells = new Dictionary<(int, int), List<StaticItem>>();
-        var large = new List<StaticItem>();
+        var grouped = new Dictionary<(int, int), List<StaticItem>>();
         foreach (var item in items)
         {
             var (itemMin, itemMax) = WorldBounds(item);
-            if (itemMax.X - itemMin.X > 2 * CellSize || itemMax.Z - itemMin.Z > 2 * CellSize)
-            {
-                large.Add(item);
-                continue;
-            }
-            var centre = (itemMin + itemMax) * 0.5f;
-            var key = ((int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
-            if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<StaticItem>();
+            var key = itemMax.X - itemMin.X > 2 * CellSize || itemMax.Z - itemMin.Z > 2 * CellSize
+                ? LargeKey
+                : ((int)MathF.Floor((itemMin.X + itemMax.X) * 0.5f / CellSize), (int)MathF.Floor((itemMin.Z + itemMax.Z) * 0.5f / CellSize));
+            if (!grouped.TryGetValue(key, out var list)) grouped[key] = list = new List<StaticItem>();
             list.Add(item);
         }
+        CellsRebuilt = 0;
+        foreach (var key in cells.Keys.Where(k => !grouped.ContainsKey(k)).ToList())
+        {
+            cells[key].Dispose();
+            cells.Remove(key);
+            CellsRebuilt++;
+        }
+        foreach (var (key, list) in grouped)
+        {
+            if (cells.TryGetValue(key, out var old) && old.Items.SequenceEqual(list)) continue;
+            old?.Dispose();
+            cells[key] = Build(list, key == LargeKey);
+            CellsRebuilt++;
+        }
+        if (CellsRebuilt > 0) Totals();
+        return CellsRebuilt > 0;
+    }
+
+    private void Totals()
+    {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var colors = new List<uint>();
-        foreach (var list in cells.Values)
-        {
-            foreach (var item in list)
+        int chunkCount = 0, triangles = 0;
+        foreach (var cell in cells.Values)
+            foreach (var chunk in cell.Chunks)
             {
-                if (positions.Count + item.Mesh.VertexCount > MaxVerticesPerChunk) Flush();
-                Append(item, positions, normals, colors);
+                chunkCount++;
+                triangles += chunk.Mesh.TriangleCount;
+                min = Vector3.Min(min, chunk.Min);
+                max = Vector3.Max(max, chunk.Max);
             }
-            Flush();
-        }
-        firstLarge = chunks.Count;
-        foreach (var item in large)
+        ChunkCount = chunkCount;
+        TriangleCount = triangles;
+        BoundsMin = chunkCount > 0 ? min : Vector3.Zero;
+        BoundsMax = chunkCount > 0 ? max : Vector3.Zero;
+    }
+
+    private Cell Build(List<StaticItem> items, bool large)
+    {
+        var cell = new Cell(items, large);
+        foreach (var item in items)
         {
             if (positions.Count + item.Mesh.VertexCount > MaxVerticesPerChunk) Flush();
-            Append(item, positions, normals, colors);
+            Append(item);
         }
         Flush();
-        BoundsMin = chunks.Count > 0 ? min : Vector3.Zero;
-        BoundsMax = chunks.Count > 0 ? max : Vector3.Zero;
+        return cell;
 
         void Flush()
         {
             if (positions.Count == 0) return;
-            var chunk = new Chunk(positions, normals, colors);
-            chunks.Add(chunk);
-            TriangleCount += positions.Count / 3;
-            min = Vector3.Min(min, chunk.Min);
-            max = Vector3.Max(max, chunk.Max);
-            positions.Clear(); normals.Clear(); colors.Clear();
+            cell.Chunks.Add(new Chunk(positions, normals, colors));
+            positions.Clear();
+            normals.Clear();
+            colors.Clear();
         }
     }
 
@@ -93,7 +119,7 @@ internal sealed class StaticChunks : IDisposable
         return (min, max);
     }
 
-    private static void Append(StaticItem item, List<Vector3> positions, List<Vector3> normals, List<uint> colors)
+    private void Append(StaticItem item)
     {
         var w = item.World;
         // Cofactor of the linear part: transforms normals correctly under non-uniform scale.
@@ -115,19 +141,18 @@ internal sealed class StaticChunks : IDisposable
 
     /// <summary>
     /// Draws the cells the frustum can see (all when <paramref name="frustum"/> is null), nearest first so the
-    /// depth test rejects hidden fragments before they are shaded; returns the draw calls.
+    /// depth test rejects hidden fragments before they are shaded, large pieces last; returns the draw calls.
     /// </summary>
     public int Draw(Material material, Frustum? frustum, Vector3 eye, ref int triangles)
     {
         visible.Clear();
-        for (int i = 0; i < chunks.Count; i++)
-        {
-            var chunk = chunks[i];
-            if (frustum is { } f && !f.Intersects(chunk.Min, chunk.Max)) continue;
-            // Large pieces (the ground) go last: drawn first they would be shaded under everything else.
-            float key = i >= firstLarge ? float.MaxValue : Vector3.DistanceSquared(eye, (chunk.Min + chunk.Max) * 0.5f);
-            visible.Add((key, chunk));
-        }
+        foreach (var cell in cells.Values)
+            foreach (var chunk in cell.Chunks)
+            {
+                if (frustum is { } f && !f.Intersects(chunk.Min, chunk.Max)) continue;
+                float key = cell.Large ? float.MaxValue : Vector3.DistanceSquared(eye, (chunk.Min + chunk.Max) * 0.5f);
+                visible.Add((key, chunk));
+            }
         visible.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var (_, chunk) in visible)
         {
@@ -137,23 +162,32 @@ internal sealed class StaticChunks : IDisposable
         return visible.Count;
     }
 
-    private readonly List<(float Distance, Chunk Chunk)> visible = new();
-    private int firstLarge;
-
     public void Dispose()
     {
-        foreach (var chunk in chunks) Raylib.UnloadMesh(chunk.Mesh);
-        chunks.Clear();
+        foreach (var cell in cells.Values) cell.Dispose();
+        cells.Clear();
+        Totals();
+    }
+
+    private sealed class Cell(List<StaticItem> items, bool large) : IDisposable
+    {
+        public List<StaticItem> Items { get; } = items;
+        public bool Large { get; } = large;
+        public List<Chunk> Chunks { get; } = new();
+
+        public void Dispose()
+        {
+            foreach (var chunk in Chunks) Raylib.UnloadMesh(chunk.Mesh);
+            Chunks.Clear();
+        }
     }
 
     private sealed class Chunk
     {
         public Chunk(List<Vector3> positions, List<Vector3> normals, List<uint> colors)
         {
-            var p = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions);
-            Mesh = MeshUpload.Upload(p,
-                System.Runtime.InteropServices.CollectionsMarshal.AsSpan(normals),
-                System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colors));
+            var p = CollectionsMarshal.AsSpan(positions);
+            Mesh = MeshUpload.Upload(p, CollectionsMarshal.AsSpan(normals), CollectionsMarshal.AsSpan(colors));
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
             foreach (var v in p) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
