@@ -40,6 +40,9 @@ internal sealed unsafe class LitMaterials : IDisposable
     internal static Material Load(string vertex, string fragment, bool instanced)
     {
         var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        // raylib falls back to its default shader when compiling fails; drawing would then go quietly wrong.
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+            throw new NotSupportedException("The graphics driver could not build the game's shaders (OpenGL 3.3 is needed).");
         if (instanced)
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         var material = Raylib.LoadMaterialDefault();

@@ -12,21 +12,32 @@ namespace Wreckyard.Render.Window;
 /// </summary>
 public static class WindowRunner
 {
-    /// <summary>0 after a normal close or a written screenshot; 1 when the screenshot failed; 2 without a display.</summary>
+    /// <summary>0 after a normal close or a written screenshot; 1 when the screenshot failed; 2 without a display
+    /// or without the OpenGL the renderer needs.</summary>
     public static int Run(World world, WindowOptions options)
     {
         if (!RaylibWindow.Open(options.Width, options.Height, options.Title)) return 2;
+        WorldRenderer renderer;
+        try
+        {
+            renderer = new WorldRenderer(world)
+            {
+                ScreenshotPath = options.ScreenshotPath,
+                ScreenshotFrame = Math.Max(1, options.ScreenshotFrame),
+                OverlayVisible = options.ShowDebugOverlay,
+            };
+        }
+        catch (NotSupportedException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            RaylibWindow.Close();
+            return 2;
+        }
         var input = new RaylibInput();
         var previousSource = world.Services.InputSource;
         if (previousSource is CompositeInputSource composite) composite.Add(input);
         else world.Services.InputSource = input;
         var presentation = Presentation.Of(world);
-        using var renderer = new WorldRenderer(world)
-        {
-            ScreenshotPath = options.ScreenshotPath,
-            ScreenshotFrame = Math.Max(1, options.ScreenshotFrame),
-            OverlayVisible = options.ShowDebugOverlay,
-        };
         world.Drawer = renderer;
         int appliedFps = int.MinValue;
         try
@@ -53,6 +64,8 @@ public static class WindowRunner
         finally
         {
             world.Drawer = null;
+            // GPU resources go while the window (and its GL context) still exists.
+            renderer.Dispose();
             if (previousSource is CompositeInputSource c) c.Remove(input);
             else world.Services.InputSource = previousSource;
             RaylibWindow.Close();
