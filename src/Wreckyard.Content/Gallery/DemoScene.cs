@@ -205,6 +205,13 @@ public static class DemoScene
         var star = Element("Star", ringBack.Transform).PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70, 70));
         star.Object.AddComponent<Image>().Sprite = SpriteFactory.Star;
 
+        var hint = Element("Hint", canvas.Transform).PlaceAt(new Vector2(1, 0), new Vector2(-30, 30), new Vector2(420, 150), new Vector2(1, 0));
+        var hintText = hint.Object.AddComponent<Text>();
+        hintText.Value = "Drag the stick, or use WASD or a gamepad, to drive the yellow box.";
+        hintText.FontSize = 30;
+        hintText.Alignment = TextAlignment.LowerRight;
+        hintText.Outline = true;
+
         var stickArea = Element("Joystick", canvas.Transform).PlaceBetween(new Vector2(0, 0), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var joystick = stickArea.Object.AddComponent<Joystick>();
         joystick.RestPoint = new Vector2(0.3f, 0.4f);

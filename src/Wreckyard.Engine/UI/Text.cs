@@ -18,6 +18,8 @@ public sealed class Text : Graphic
     /// <summary>Glyph height in canvas units.</summary>
     public float FontSize = 40f;
     public TextAlignment Alignment = TextAlignment.MiddleCenter;
+    /// <summary>Breaks lines between words to fit the rectangle's width.</summary>
+    public bool Wrap = true;
     /// <summary>A dark rim around the glyphs, for reading over busy backgrounds.</summary>
     public bool Outline;
     public Color OutlineColor = new(0, 0, 0, 0.85f);

@@ -130,30 +130,69 @@ internal sealed class UiPainter : IDisposable
     {
         if (string.IsNullOrEmpty(text.Value) || text.DrawColor.A <= 0.002f) return;
         float size = MathF.Max(text.FontSize * scale, 4f);
-        var measured = Raylib.MeasureTextEx(Font, text.Value, size, 0);
+        var lines = (text.Wrap ? Wrapped(text, r.Width, size) : text.Value).Split('\n');
+        float lineHeight = size * 1.12f;
+        float blockHeight = size + lineHeight * (lines.Length - 1);
         int column = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
-        var pos = new Vector2(
-            column == 0 ? r.X : column == 1 ? r.X + (r.Width - measured.X) / 2 : r.XMax - measured.X,
-            row == 0 ? r.Y : row == 1 ? r.Y + (r.Height - measured.Y) / 2 : r.YMax - measured.Y);
-        pos = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
+        float top = row == 0 ? r.Y : row == 1 ? r.Y + (r.Height - blockHeight) / 2 : r.YMax - blockHeight;
         float alpha = text.DrawColor.A;
-        if (text.Shadow)
+        for (int i = 0; i < lines.Length; i++)
         {
-            float d = MathF.Max(1f, size / 18f);
-            Raylib.DrawTextEx(Font, text.Value, pos + new Vector2(d, d), size, 0, Faded(text.ShadowColor, alpha));
-        }
-        if (text.Outline)
-        {
-            float d = MathF.Max(1f, size / 20f);
-            var oc = Faded(text.OutlineColor, alpha);
-            for (int i = 0; i < 8; i++)
+            float width = Raylib.MeasureTextEx(Font, lines[i], size, 0).X;
+            float left = column == 0 ? r.X : column == 1 ? r.X + (r.Width - width) / 2 : r.XMax - width;
+            var pos = new Vector2(MathF.Round(left), MathF.Round(top + i * lineHeight));
+            if (text.Shadow)
             {
-                float a = i * MathF.PI / 4;
-                Raylib.DrawTextEx(Font, text.Value, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * d, size, 0, oc);
+                float d = MathF.Max(1f, size / 18f);
+                Raylib.DrawTextEx(Font, lines[i], pos + new Vector2(d, d), size, 0, Faded(text.ShadowColor, alpha));
             }
+            if (text.Outline)
+            {
+                float d = MathF.Max(1f, size / 20f);
+                var oc = Faded(text.OutlineColor, alpha);
+                for (int k = 0; k < 8; k++)
+                {
+                    float a = k * MathF.PI / 4;
+                    Raylib.DrawTextEx(Font, lines[i], pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * d, size, 0, oc);
+                }
+            }
+            Raylib.DrawTextEx(Font, lines[i], pos, size, 0, SceneRenderer.ToRaylib(text.DrawColor));
         }
-        Raylib.DrawTextEx(Font, text.Value, pos, size, 0, SceneRenderer.ToRaylib(text.DrawColor));
     }
+
+    /// <summary>The label's text broken between words to fit <paramref name="width"/>; remembered until it changes.</summary>
+    string Wrapped(Text text, float width, float size)
+    {
+        if (wrapped.TryGetValue(text, out var w) && w.Source == text.Value && w.Width == width && w.Size == size) return w.Result;
+        var result = text.Value;
+        if (Raylib.MeasureTextEx(Font, result, size, 0).X > width)
+        {
+            var lines = new List<string>();
+            foreach (var paragraph in text.Value.Split('\n'))
+            {
+                var line = "";
+                foreach (var word in paragraph.Split(' '))
+                {
+                    var candidate = line.Length == 0 ? word : line + " " + word;
+                    if (line.Length > 0 && Raylib.MeasureTextEx(Font, candidate, size, 0).X > width)
+                    {
+                        lines.Add(line);
+                        line = word;
+                    }
+                    else line = candidate;
+                }
+                lines.Add(line);
+            }
+            result = string.Join("\n", lines);
+        }
+        wrapped.Remove(text);
+        wrapped.Add(text, new WrappedText(text.Value, width, size, result));
+        return result;
+    }
+
+    readonly System.Runtime.CompilerServices.ConditionalWeakTable<Text, WrappedText> wrapped = new();
+
+    sealed record WrappedText(string Source, float Width, float Size, string Result);
 
     static Raylib_cs.Color Faded(Color c, float alpha) => SceneRenderer.ToRaylib(c.WithAlpha(c.A * alpha));
 
