@@ -157,7 +157,8 @@ internal sealed class SceneRenderer : IDisposable
         shadowDirty = false;
         shadowSun = sun;
         var map = shadowMap!;
-        map.Fit(sun, Static.BoundsMin, Static.BoundsMax);
+        // Fitted to the pieces that cast, not the ground under them: the map's texels stay small.
+        map.Fit(sun, Static.CasterBoundsMin, Static.CasterBoundsMax);
         map.Begin();
         int ignored = 0;
         Static.Draw(materials.DepthStatic, null, Vector3.Zero, ref ignored);

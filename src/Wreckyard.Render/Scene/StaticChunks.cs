@@ -30,6 +30,9 @@ internal sealed class StaticChunks : IDisposable
     public int TriangleCount { get; private set; }
     public Vector3 BoundsMin { get; private set; }
     public Vector3 BoundsMax { get; private set; }
+    /// <summary>The bounds of everything but the large pieces: what casts the shadows worth a sharp map.</summary>
+    public Vector3 CasterBoundsMin { get; private set; }
+    public Vector3 CasterBoundsMax { get; private set; }
     /// <summary>Cells rebuilt by the last update.</summary>
     public int CellsRebuilt { get; private set; }
 
@@ -68,7 +71,9 @@ internal sealed class StaticChunks : IDisposable
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        int chunkCount = 0, triangles = 0;
+        var casterMin = min;
+        var casterMax = max;
+        int chunkCount = 0, triangles = 0, casters = 0;
         foreach (var cell in cells.Values)
             foreach (var chunk in cell.Chunks)
             {
@@ -76,11 +81,17 @@ internal sealed class StaticChunks : IDisposable
                 triangles += chunk.Mesh.TriangleCount;
                 min = Vector3.Min(min, chunk.Min);
                 max = Vector3.Max(max, chunk.Max);
+                if (cell.Large) continue;
+                casters++;
+                casterMin = Vector3.Min(casterMin, chunk.Min);
+                casterMax = Vector3.Max(casterMax, chunk.Max);
             }
         ChunkCount = chunkCount;
         TriangleCount = triangles;
         BoundsMin = chunkCount > 0 ? min : Vector3.Zero;
         BoundsMax = chunkCount > 0 ? max : Vector3.Zero;
+        CasterBoundsMin = casters > 0 ? casterMin : BoundsMin;
+        CasterBoundsMax = casters > 0 ? casterMax : BoundsMax;
     }
 
     private Cell Build(List<StaticItem> items, bool large)
