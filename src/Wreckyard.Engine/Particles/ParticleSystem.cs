@@ -222,16 +222,14 @@ public sealed class ParticleSystem : Behaviour
 
     protected override void OnEnable()
     {
-        presentation = Presentation.Of(Object.World);
-        presentation.particleSystems.Add(this);
+        presentation = Presentation.Join(this);
         // Deferred to the first update, so settings made right after AddComponent apply to the first cycle.
         autoPlayDue = PlayOnEnable;
     }
 
     protected override void OnDisable()
     {
-        presentation?.particleSystems.Remove(this);
-        presentation = null;
+        presentation = Presentation.Leave(this, presentation);
     }
 
     protected override void OnFrame()

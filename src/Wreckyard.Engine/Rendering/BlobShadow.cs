@@ -24,14 +24,12 @@ public sealed class BlobShadow : Behaviour
 
     protected override void OnEnable()
     {
-        presentation = Presentation.Of(Object.World);
-        presentation.blobShadows.Add(this);
+        presentation = Presentation.Join(this);
     }
 
     protected override void OnDisable()
     {
-        presentation?.blobShadows.Remove(this);
-        presentation = null;
+        presentation = Presentation.Leave(this, presentation);
         visible = false;
     }
 

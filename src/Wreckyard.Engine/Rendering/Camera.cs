@@ -72,13 +72,11 @@ public sealed class Camera : Behaviour
 
     protected override void OnEnable()
     {
-        presentation = Presentation.Of(Object.World);
-        presentation.cameras.Add(this);
+        presentation = Presentation.Join(this);
     }
 
     protected override void OnDisable()
     {
-        presentation?.cameras.Remove(this);
-        presentation = null;
+        presentation = Presentation.Leave(this, presentation);
     }
 }

@@ -22,13 +22,11 @@ public sealed class Light : Behaviour
 
     protected override void OnEnable()
     {
-        presentation = Presentation.Of(Object.World);
-        presentation.lights.Add(this);
+        presentation = Presentation.Join(this);
     }
 
     protected override void OnDisable()
     {
-        presentation?.lights.Remove(this);
-        presentation = null;
+        presentation = Presentation.Leave(this, presentation);
     }
 }

@@ -42,16 +42,14 @@ public sealed class MeshRenderer : Behaviour
 
     protected override void OnEnable()
     {
-        presentation = Presentation.Of(Object.World);
-        presentation.renderers.Add(this);
+        presentation = Presentation.Join(this);
         if (isStatic) presentation.StaticChanged();
     }
 
     protected override void OnDisable()
     {
-        presentation?.renderers.Remove(this);
         if (isStatic) presentation?.StaticChanged();
-        presentation = null;
+        presentation = Presentation.Leave(this, presentation);
     }
 
     void TouchStatic()

@@ -51,6 +51,32 @@ public sealed class Presentation
 
     internal void StaticChanged() => StaticRevision++;
 
+    /// <summary>Enlists an enabled component in its world's registry; returns that registry for the component to keep.</summary>
+    internal static Presentation Join(Component c)
+    {
+        var p = Of(c.Object.World);
+        p.ListFor(c).Add(c);
+        return p;
+    }
+
+    /// <summary>Takes a disabled component off the registry it joined; returns null for the component to keep.</summary>
+    internal static Presentation? Leave(Component c, Presentation? joined)
+    {
+        joined?.ListFor(c).Remove(c);
+        return null;
+    }
+
+    System.Collections.IList ListFor(Component c) => c switch
+    {
+        MeshRenderer => renderers,
+        Camera => cameras,
+        Light => lights,
+        ParticleSystem => particleSystems,
+        Canvas => canvases,
+        BlobShadow => blobShadows,
+        _ => throw new ArgumentException($"{c.GetType().Name} is not drawn", nameof(c)),
+    };
+
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
     public Camera? MainCamera
     {

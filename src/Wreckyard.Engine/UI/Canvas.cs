@@ -81,16 +81,15 @@ public sealed class Canvas : Behaviour
 
     protected override void OnEnable()
     {
-        presentation = Presentation.Of(Object.World);
-        presentation.canvases.Add(this);
+        presentation = Presentation.Join(this);
     }
 
     protected override void OnDisable()
     {
-        presentation?.canvases.Remove(this);
+        var joined = presentation;
+        presentation = Presentation.Leave(this, joined);
         // With the last canvas gone nobody routes the pointer: it must not stay claimed by the UI.
-        if (presentation is { canvases.Count: 0 }) Object.World.Services.Input.PointerOverUI = false;
-        presentation = null;
+        if (joined is { canvases.Count: 0 }) Object.World.Services.Input.PointerOverUI = false;
     }
 
     // The first canvas to run each frame routes the pointer for all of them, before any game code reads it.
