@@ -11,6 +11,8 @@ public sealed class Animator : Behaviour
 {
     AnimatorController? controller;
     public float Speed = 1f;
+    /// <summary>Runs on unscaled time, so it keeps playing while the game is paused (menus, end screens).</summary>
+    public bool UnscaledTime;
 
     readonly Dictionary<string, float> values = new(StringComparer.Ordinal);
     readonly HashSet<string> triggers = new(StringComparer.Ordinal);
@@ -53,7 +55,7 @@ public sealed class Animator : Behaviour
 
     float Get(string name) => values.TryGetValue(name, out var v) ? v : 0f;
 
-    protected override void OnLateFrame() => Advance(Time.DeltaTime);
+    protected override void OnLateFrame() => Advance(UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
 
     /// <summary>One update: take at most one transition, then play the (new) state's clip on by <paramref name="dt"/>.</summary>
     internal void Advance(float dt)

@@ -9,6 +9,8 @@ public sealed class LegacyAnimation : Behaviour
     public List<AnimationClip> Clips = new();
     public bool PlayAutomatically;
     public float Speed = 1f;
+    /// <summary>Runs on unscaled time, so it keeps playing while the game is paused.</summary>
+    public bool UnscaledTime;
 
     [NotCloned] ClipPlayback playback;
     [NotCloned] bool playing;
@@ -40,7 +42,7 @@ public sealed class LegacyAnimation : Behaviour
         if (PlayAutomatically) Play();
     }
 
-    protected override void OnLateFrame() => Advance(Time.DeltaTime);
+    protected override void OnLateFrame() => Advance(UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
 
     internal void Advance(float dt)
     {

@@ -53,6 +53,8 @@ public sealed class ParticleSystem : Behaviour
     public float GravityModifier;
     public ParticleSpace SimulationSpace = ParticleSpace.World;
     public int Seed;
+    /// <summary>Simulates on unscaled time, so it keeps moving while the game is paused.</summary>
+    public bool UnscaledTime;
 
     [NotCloned] Particle[] particles = Array.Empty<Particle>();
     [NotCloned] int count;
@@ -239,7 +241,7 @@ public sealed class ParticleSystem : Behaviour
             autoPlayDue = false;
             if (PlayOnEnable) PlaySelf();
         }
-        Simulate(Time.DeltaTime);
+        Simulate(UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
     }
 
     struct Particle

@@ -133,3 +133,23 @@ public class AnimatorTests
         Assert.Contains(log.Errors, line => line.Contains("Missing"));
     }
 }
+
+public class PausedAnimationTests
+{
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 1f)]
+    public void Only_unscaled_animators_play_on_while_time_stands_still(bool unscaled, float y)
+    {
+        var world = new World { RethrowErrors = true };
+        var o = new SceneObject("Star");
+        var controller = new AnimatorController();
+        controller.AddState("Show", new AnimationClip("Show", 1f).Position("", (0, Vector3.Zero), (1, Vector3.UnitY)));
+        var animator = o.AddComponent<Animator>();
+        animator.Controller = controller;
+        animator.UnscaledTime = unscaled;
+        world.Time.TimeScale = 0;
+        for (int i = 0; i < 60; i++) world.RunFrame(0.02f);
+        Assert.Equal(y, o.Transform.LocalPosition.Y, 0.001f);
+    }
+}
