@@ -16,6 +16,7 @@ public static class HeadlessRunner
         var world = Boot(services, options.Gallery);
         var frames = options.Frames ?? GameOptions.DefaultHeadlessFrames;
         world.Run(new FixedClock(FrameTime), frames);
+        SaveLoadSystem.WritePending();
         services.Prefs.Flush();
         services.Log.Info($"headless run ended after {world.Time.FrameCount} frames, {world.ErrorCount} errors");
         return 0;

@@ -22,6 +22,8 @@ public static class WindowedRunner
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrame = options.ScreenshotFrame,
             MaxFrames = options.Frames,
+            // A change the save system is still holding back must not be lost with the window.
+            OnClosing = SaveLoadSystem.WritePending,
         });
         services.Log.Info($"window closed after {world.Time.FrameCount} frames, {world.ErrorCount} errors");
         return code;

@@ -43,6 +43,15 @@ public class SaveLoadSystem : Behaviour
         SaveData();
     }
 
+    /// <summary>A change is waiting for the running delay to end.</summary>
+    public bool SavePending => needSave;
+
+    /// <summary>Writes a change still held back by the delay; the program calls it on the way out.</summary>
+    public static void WritePending()
+    {
+        if (Instance is { SavePending: true } system) system.SaveData();
+    }
+
     public void SaveData()
     {
         if (Data is null)

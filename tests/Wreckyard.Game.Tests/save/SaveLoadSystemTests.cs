@@ -56,6 +56,22 @@ public class SaveLoadSystemTests
     }
 
     [Fact]
+    public void OnTheWayOutAHeldBackChangeIsWrittenAndNothingElse()
+    {
+        var run = new TestWorld();
+        SaveLoadSystem.WritePending();
+        Assert.Equal(0, run.Writes); // nothing pending, nothing written
+
+        SLS.Data.Game.Coins.Value = 300;
+        SLS.Data.Game.Details.Value = 7; // held back by the delay
+        Assert.True(run.Save.SavePending);
+        SaveLoadSystem.WritePending();
+        Assert.Equal(2, run.Writes);
+        Assert.Contains("\"Details\":{\"Value\":7}", run.Stored);
+        Assert.False(run.Save.SavePending);
+    }
+
+    [Fact]
     public void EqualValueWritesNothingOpensNoDelayAndTellsNobody()
     {
         var run = new TestWorld();
