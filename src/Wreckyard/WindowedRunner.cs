@@ -1,4 +1,5 @@
 using Wreckyard.Engine.Services;
+using Wreckyard.Engine.UI;
 using Wreckyard.Render.Window;
 
 namespace Wreckyard;
@@ -15,6 +16,7 @@ public static class WindowedRunner
         }
         using var services = ServiceSet.CreateDefault(options.DataDir, options.Seed, headless: false);
         var world = HeadlessRunner.Boot(services, options.Gallery);
+        AdsOverlay.Attach(world);
         var code = WindowRunner.Run(world, new WindowOptions
         {
             Width = options.WindowWidth,

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Engine.Services;
+
+namespace Wreckyard.Engine.UI;
+
+/// <summary>
+/// Shows the local ads simulator's advertisements in a window: a full-screen card with a countdown while one
+/// is pending (the game's clock stands still meanwhile), and a small strip while the banner is up. A rewarded
+/// advertisement pays once watched to the end; SKIP withholds it.
+/// </summary>
+public sealed class AdsOverlay : Behaviour
+{
+    public const float RewardedSeconds = 3f;
+    public const float InterstitialSeconds = 2f;
+
+    [NotCloned] LocalAdsSimulator? simulator;
+    [NotCloned] PendingAd? showing;
+    [NotCloned] float watched;
+    [NotCloned] float timeScaleBefore = 1;
+    SceneObject card = null!;
+    SceneObject banner = null!;
+    Text title = null!, countdown = null!;
+    Image progress = null!;
+
+    public bool IsShowing => showing != null;
+
+    /// <summary>Adds the overlay to the world when its ads service is the local simulator; null otherwise.</summary>
+    public static AdsOverlay? Attach(World world)
+    {
+        if (world.Services.Ads is not LocalAdsSimulator simulator) return null;
+        var canvas = Canvas.Create("Ads overlay");
+        canvas.SortOrder = 1000;
+        var overlay = canvas.Object.AddComponent<AdsOverlay>();
+        overlay.simulator = simulator;
+        overlay.Build(canvas.Object);
+        return overlay;
+    }
+
+    void Build(SceneObject root)
+    {
+        card = Element("Advertisement", root, Vector2.Zero, Vector2.Zero, Vector2.Zero, stretch: true);
+        card.AddComponent<Image>().Color = new Color(0.02f, 0.03f, 0.06f, 0.94f); // catches every click under it
+        var frame = Element("Frame", card, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 520));
+        var frameImage = frame.AddComponent<Image>();
+        frameImage.Color = new Color(0.95f, 0.95f, 0.97f);
+        frameImage.CornerRadius = 36;
+        title = Label(frame, "Title", new Vector2(0, 170), 64, new Color(0.1f, 0.12f, 0.2f));
+        Label(frame, "Note", new Vector2(0, 80), 34, new Color(0.35f, 0.37f, 0.45f)).Value = "a local stand-in for an ads network";
+        countdown = Label(frame, "Countdown", new Vector2(0, -20), 44, new Color(0.1f, 0.12f, 0.2f));
+        var bar = Element("Bar", frame, new Vector2(0.5f, 0.5f), new Vector2(0, -100), new Vector2(700, 28));
+        var barBack = bar.AddComponent<Image>();
+        barBack.Color = new Color(0.82f, 0.84f, 0.88f);
+        barBack.CornerRadius = 14;
+        var fill = Element("Fill", bar, Vector2.Zero, Vector2.Zero, Vector2.Zero, stretch: true);
+        progress = fill.AddComponent<Image>();
+        progress.Color = new Color(1f, 0.67f, 0.16f);
+        progress.Type = ImageType.Filled;
+        progress.FillMethod = FillMethod.Horizontal;
+        progress.CornerRadius = 14;
+        var skip = Element("Skip", frame, new Vector2(0.5f, 0.5f), new Vector2(0, -190), new Vector2(300, 90));
+        var skipImage = skip.AddComponent<Image>();
+        skipImage.Color = new Color(0.35f, 0.67f, 0.98f);
+        skipImage.CornerRadius = 24;
+        Label(skip, "Caption", Vector2.Zero, 40, Color.White).Value = "SKIP";
+        var button = skip.AddComponent<Button>();
+        button.TargetGraphic = skipImage;
+        button.OnClick.AddListener(Skip);
+        card.SetActive(false);
+
+        banner = Element("Banner", root, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(520, 54));
+        var strip = banner.AddComponent<Image>();
+        strip.Color = new Color(0f, 0f, 0f, 0.45f);
+        strip.CornerRadius = 27;
+        strip.RaycastTarget = false;
+        Label(banner, "Text", Vector2.Zero, 28, new Color(1, 1, 1, 0.8f)).Value = "AD  ·  banner space";
+        banner.SetActive(false);
+    }
+
+    protected override void OnFrame()
+    {
+        if (simulator == null) return;
+        if (banner.ActiveSelf != simulator.BannerShown) banner.SetActive(simulator.BannerShown);
+        var pending = simulator.Pending;
+        if (pending != showing)
+        {
+            if (pending == null) End();
+            else Begin(pending);
+        }
+        if (showing == null) return;
+
+        // Real time: the game's clock stands still while the advertisement shows.
+        watched += Time.UnscaledDeltaTime;
+        var length = Length(showing);
+        progress.FillAmount = watched / length;
+        countdown.Value = showing.Kind == SimulatedAdKind.Rewarded
+            ? $"reward in {MathF.Ceiling(MathF.Max(0, length - watched)):0} s"
+            : $"closes in {MathF.Ceiling(MathF.Max(0, length - watched)):0} s";
+        if (watched >= length) simulator.CompletePending();
+    }
+
+    /// <summary>Closes the advertisement early: a rewarded one then pays nothing.</summary>
+    public void Skip() => simulator?.CancelPending();
+
+    static float Length(PendingAd ad) => ad.Kind == SimulatedAdKind.Rewarded ? RewardedSeconds : InterstitialSeconds;
+
+    void Begin(PendingAd ad)
+    {
+        if (showing == null) timeScaleBefore = Time.TimeScale;
+        showing = ad;
+        watched = 0;
+        title.Value = ad.Kind == SimulatedAdKind.Rewarded ? "REWARDED VIDEO" : "ADVERTISEMENT";
+        card.SetActive(true);
+        Time.TimeScale = 0;
+    }
+
+    void End()
+    {
+        showing = null;
+        card.SetActive(false);
+        Time.TimeScale = timeScaleBefore;
+    }
+
+    protected override void OnDisable()
+    {
+        if (showing != null) End();
+    }
+
+    static SceneObject Element(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, bool stretch = false)
+    {
+        var o = new SceneObject(name, parent.Transform);
+        var rect = o.AddComponent<RectTransform>();
+        if (stretch) rect.Stretch();
+        else rect.PlaceAt(anchor, position, size);
+        return o;
+    }
+
+    static Text Label(SceneObject parent, string name, Vector2 position, float size, Color color)
+    {
+        var label = Element(name, parent, new Vector2(0.5f, 0.5f), position, new Vector2(860, size * 1.6f)).AddComponent<Text>();
+        label.FontSize = size;
+        label.Color = color;
+        return label;
+    }
+}
