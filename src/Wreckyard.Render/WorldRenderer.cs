@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
+using Wreckyard.Engine.Services;
 using Wreckyard.Render.Scene;
 using Wreckyard.Render.Ui;
 using Wreckyard.Render.Window;
@@ -42,6 +43,16 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
     public bool OverlayVisible { get => overlay.Visible; set => overlay.Visible = value; }
     public RenderStats LastStats => scene.Stats;
 
+    /// <summary>Haptic impacts felt on the desktop: the camera trembles by the shake's amount as it fades.</summary>
+    Vector3 ShakeOffset()
+    {
+        if (world.Services.Haptics is not ShakeHaptics shake) return Vector3.Zero;
+        shake.Update(world.Time.UnscaledDeltaTime);
+        if (shake.Amount == 0) return Vector3.Zero;
+        var t = world.Time.UnscaledElapsed * 40f;
+        return new Vector3(MathF.Sin(t * 1.7f), MathF.Sin(t * 2.3f + 1f), MathF.Sin(t * 1.3f + 2f)) * shake.Amount;
+    }
+
     public void Draw()
     {
         Raylib.BeginDrawing();
@@ -65,7 +76,9 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
 
     void DrawWorld(Camera camera, int width, int height)
     {
-        var view = new CameraView(camera.Transform.Position, camera.Transform.Rotation, camera.ViewMatrix,
+        var position = camera.Transform.Position + ShakeOffset();
+        var rotation = camera.Transform.Rotation;
+        var view = new CameraView(position, rotation, Projection.View(position, rotation),
             Projection.Perspective(camera.FieldOfView, (float)width / height, camera.NearClip, camera.FarClip));
         scene.BeginFrame(view);
         scene.Sky = camera.SkyGradient ? (camera.SkyTop, camera.SkyHorizon) : null;
