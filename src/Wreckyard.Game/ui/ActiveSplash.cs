@@ -37,5 +37,7 @@ public class ActiveSplash : UIForm
         }
 
         HideInternal();
+        // The in-game form went away with the fade-in; the new level needs its counters back.
+        MenuUI.Instance.GameUI.ShowInternal();
     }
 }

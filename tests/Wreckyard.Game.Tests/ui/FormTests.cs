@@ -61,6 +61,7 @@ public class SplashAndFadeTests
 
         splash.Show();
         Assert.Empty(changedAt);
+        Assert.False(flow.GameUI.Object.ActiveSelf);
         var alphas = new List<float>();
         for (var i = 0; i < 20 && splash.Object.ActiveSelf; i++)
         {
@@ -79,6 +80,7 @@ public class SplashAndFadeTests
         Assert.True(alphas[covered + 3] < alphas[covered + 2]);
         Assert.False(splash.Object.ActiveSelf);
         Assert.InRange(splash.bg.Color.A, 0.0f, 0.1f);
+        Assert.True(flow.GameUI.Object.ActiveSelf); // hidden while covered, back for the new level
         Assert.Equal(new[] { "Level_1" }, flow.LevelSceneNames);
     }
 

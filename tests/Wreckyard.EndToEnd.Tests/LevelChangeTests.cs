@@ -1,0 +1,39 @@
+using Wreckyard;
+using Wreckyard.Engine;
+using Wreckyard.Engine.Services;
+using Wreckyard.Engine.Testing;
+
+namespace Wreckyard.EndToEnd.Tests;
+
+/// <summary>The real persistent scene and levels, headless, through several wins in a row.</summary>
+public class LevelChangeTests
+{
+    [Fact]
+    public void Wins_move_through_the_levels_wrapping_round_and_keep_the_record_written()
+    {
+        var services = ServiceSet.CreateForTests();
+        var world = HeadlessRunner.Boot(services);
+        world.RethrowErrors = true;
+        var clock = new FixedClock(HeadlessRunner.FrameTime);
+        world.Run(clock, 60);
+
+        string LevelScene() => Assert.Single(world.Scenes.LoadedScenes, s => s.Name.StartsWith("Level_")).Name;
+        Assert.Equal("Level_1", LevelScene());
+
+        foreach (var expected in new[] { "Level_2", "Level_3", "Level_1" })
+        {
+            State.Start<WinState>();
+            world.Run(clock, 180); // the splash covers, swaps the level and uncovers in about 1.6 s
+            Assert.Equal(expected, LevelScene());
+            Assert.False(MenuUI.Instance.ActiveSplash.Object.ActiveSelf);
+            Assert.True(MenuUI.Instance.GameUI.Object.ActiveSelf);
+        }
+
+        Assert.Equal(4, SLS.Data.Game.Level.Value);
+        Assert.Contains("\"Level\":{\"Value\":4}", services.Prefs.GetString("Data"));
+        var ads = services.FakeAds().Calls.Select(c => c.Event).ToList();
+        Assert.Equal(3, ads.Count(e => e == AdsEvents.LevelFinished));
+        Assert.Equal(4, ads.Count(e => e == AdsEvents.LevelStart));
+        Assert.Equal(0, world.ErrorCount);
+    }
+}
