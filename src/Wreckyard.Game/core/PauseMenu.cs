@@ -9,9 +9,13 @@ public class PauseMenu : Behaviour
 
     protected override void OnFrame()
     {
-        if (!Platform.Input.GetButtonDown("Cancel")) return;
-        if (IsOpen) Resume();
-        else Open();
+        if (Platform.Input.GetButtonDown("Cancel"))
+        {
+            if (IsOpen) Resume();
+            else Open();
+        }
+        // Whatever else set the clock going meanwhile (an advertisement ending, say), the open menu holds it.
+        if (IsOpen && Time.TimeScale != 0) Time.TimeScale = 0;
     }
 
     public void Open()

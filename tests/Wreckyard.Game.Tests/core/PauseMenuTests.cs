@@ -26,6 +26,9 @@ public class PauseMenuTests
         Assert.Equal(1, run.World.Time.TimeScale);
 
         pause.Open();
+        run.World.Time.TimeScale = 1; // e.g. an advertisement that ended under the menu
+        run.RunFrames(1);
+        Assert.Equal(0, run.World.Time.TimeScale);
         pause.Quit();
         Assert.True(run.World.QuitRequested);
     }
