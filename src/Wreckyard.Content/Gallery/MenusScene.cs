@@ -30,11 +30,9 @@ public static class MenusScene
         var switcher = canvas.Object.AddComponent<MainScripts>();
 
         var pause = Layer("PauseMenu", canvas.Object);
-        FullScreen("Dim", pause, Palette.Dim);
-        var card = Panel("Card", pause, Center, Vector2.Zero, new Vector2(760, 560), Palette.Panel, 40);
-        Label("Title", card.Object, Top, new Vector2(0, -80), new Vector2(700, 90), "PAUSED", 70, color: Palette.Gold);
-        Button("Back", card.Object, Center, new Vector2(0, -10), new Vector2(420, 110), "BACK", switcher, nameof(MainScripts.BackToPrevMenu));
-        Button("Quit", card.Object, Center, new Vector2(0, -150), new Vector2(420, 110), "QUIT", switcher, nameof(MainScripts.QuitGame), Palette.ButtonAlt);
+        var card = TitledCard(pause, "PAUSED", 560);
+        Button("Back", card, Center, new Vector2(0, -10), new Vector2(420, 110), "BACK", switcher, nameof(MainScripts.BackToPrevMenu));
+        Button("Quit", card, Center, new Vector2(0, -150), new Vector2(420, 110), "QUIT", switcher, nameof(MainScripts.QuitGame), Palette.ButtonAlt);
         pause.SetActive(false);
         switcher.PauseMenu = pause;
     }

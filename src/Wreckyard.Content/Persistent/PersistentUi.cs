@@ -40,21 +40,13 @@ public static class PersistentUi
         return form;
     }
 
-    static SceneObject Card(SceneObject screen, string title, float height)
-    {
-        FullScreen("Dim", screen, Palette.Dim);
-        var card = Panel("Card", screen, Center, Vector2.Zero, new Vector2(760, height), Palette.Panel, 40);
-        Label("Title", card.Object, Top, new Vector2(0, -80), new Vector2(700, 90), title, 70, color: Palette.Gold);
-        return card.Object;
-    }
-
     // An end-of-level screen: a form that hides itself at start, over a dimmed game, with a titled card.
     static (T form, SceneObject card) EndScreen<T>(SceneObject canvas, string title, float height) where T : UIForm, new()
     {
         var screen = Layer(typeof(T).Name, canvas);
         var form = screen.AddComponent<T>();
         form.AutoHideOnInit = true;
-        return (form, Card(screen, title, height));
+        return (form, TitledCard(screen, title, height));
     }
 
     static WinUI Win(SceneObject canvas)
@@ -126,7 +118,7 @@ public static class PersistentUi
     static void Pause(SceneObject canvas)
     {
         var screen = Layer("PauseMenu", canvas);
-        var card = Card(screen, "PAUSED", 520);
+        var card = TitledCard(screen, "PAUSED", 520);
         var pause = canvas.AddComponent<PauseMenu>();
         pause.Panel = screen;
         Button("Resume", card, Center, new Vector2(0, -10), new Vector2(420, 110), "RESUME", pause, nameof(PauseMenu.Resume));

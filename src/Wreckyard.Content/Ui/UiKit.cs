@@ -65,6 +65,15 @@ public static class UiKit
         return image;
     }
 
+    /// <summary>A modal card over the dimmed game: a panel in the middle with a title at its top.</summary>
+    public static SceneObject TitledCard(SceneObject screen, string title, float height)
+    {
+        FullScreen("Dim", screen, Palette.Dim);
+        var card = Panel("Card", screen, Center, Vector2.Zero, new Vector2(760, height), Palette.Panel, 40);
+        Label("Title", card.Object, Top, new Vector2(0, -80), new Vector2(700, 90), title, 70, color: Palette.Gold);
+        return card.Object;
+    }
+
     /// <summary>A rounded button with a caption, bound to an operation of <paramref name="target"/> by name.</summary>
     public static Button Button(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, string caption,
         Component target, string operation, Color? color = null)
