@@ -19,7 +19,7 @@ internal static class CommandLine
         var screenshotFrame = new Option<int>("--screenshot-frame")
         {
             Description = "The frame (from 1) --screenshot shows (default 60)",
-            DefaultValueFactory = _ => 60,
+            DefaultValueFactory = _ => WindowOptions.DefaultScreenshotFrame,
         };
         var gallery = new Option<string?>("--gallery")
         {

@@ -1,3 +1,5 @@
+using Wreckyard.Render.Window;
+
 namespace Wreckyard;
 
 /// <summary>What the command line asked for.</summary>
@@ -8,10 +10,10 @@ public sealed record GameOptions
     public int? Frames { get; init; }
     public required string DataDir { get; init; }
     public int? Seed { get; init; }
-    public int WindowWidth { get; init; } = 1280;
-    public int WindowHeight { get; init; } = 720;
+    public int WindowWidth { get; init; } = WindowOptions.DefaultWidth;
+    public int WindowHeight { get; init; } = WindowOptions.DefaultHeight;
     public string? ScreenshotPath { get; init; }
-    public int ScreenshotFrame { get; init; } = 60;
+    public int ScreenshotFrame { get; init; } = WindowOptions.DefaultScreenshotFrame;
     /// <summary>A content gallery entry to open instead of the game.</summary>
     public string? Gallery { get; init; }
 

@@ -5,6 +5,7 @@ public sealed record WindowOptions
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
+    public const int DefaultScreenshotFrame = 60;
 
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
@@ -13,7 +14,7 @@ public sealed record WindowOptions
     /// <summary>Starts with the F3 debug overlay shown.</summary>
     public bool ShowDebugOverlay { get; init; }
     /// <summary>The frame (counted from 1) the screenshot shows.</summary>
-    public int ScreenshotFrame { get; init; } = 60;
+    public int ScreenshotFrame { get; init; } = DefaultScreenshotFrame;
     /// <summary>Frames to run before closing by itself; null runs until the window is closed.</summary>
     public int? MaxFrames { get; init; }
     /// <summary>Called once when the window closes, before it goes (e.g. to write pending saves).</summary>
