@@ -2,7 +2,7 @@ using Wreckyard.Engine;
 
 namespace Wreckyard.Content;
 
-/// <summary>Every scene the game can load, by name and build index.</summary>
+/// <summary>Everything the game's worlds are built from: layers, templates and scenes by name and build index.</summary>
 public static class GameContent
 {
     public const string PersistentSceneName = "Persistent";
@@ -10,10 +10,19 @@ public static class GameContent
     /// <summary>Level scenes Level_1..Level_N; later levels wrap round to them.</summary>
     public const int MaxLevels = 3;
 
-    public static void Register(SceneManager scenes)
+    public static void Register(World world)
     {
+        GameLayers.Declare(world.Layers);
+        RegisterTemplates(world.Templates);
+        var scenes = world.Scenes;
         scenes.Register(PersistentSceneName, 0, PersistentScene.Build);
         for (var n = 1; n <= MaxLevels; n++)
             scenes.Register(LevelManager.SceneName(n), n, PlaceholderLevel.Builder(n));
+    }
+
+    /// <summary>One line per template family (Templates/).</summary>
+    static void RegisterTemplates(TemplateRegistry templates)
+    {
+        ScrapTemplates.Register(templates);
     }
 }

@@ -31,7 +31,7 @@ public static class HeadlessRunner
             Gallery.Open(world, Gallery.Find(gallery) ?? throw new ArgumentException($"no gallery scene '{gallery}'"));
             return world;
         }
-        GameContent.Register(world.Scenes);
+        GameContent.Register(world);
         world.Scenes.LoadPersistent(GameContent.PersistentSceneName);
         return world;
     }

@@ -23,6 +23,7 @@ public static class Gallery
     /// <summary>Registers the entry with the world and loads it as the active scene, at once.</summary>
     public static Scene Open(World world, GalleryEntry entry)
     {
+        GameLayers.Declare(world.Layers);
         int index = FirstBuildIndex;
         foreach (var e in Entries)
         {

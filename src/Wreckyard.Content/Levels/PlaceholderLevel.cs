@@ -29,23 +29,23 @@ public static class PlaceholderLevel
         });
 
         // Thick, so nothing falling fast goes through.
-        var ground = Build.Object("Ground", level).OnLayer("Ground").At(0, -0.5f, 0).Scaled(new Vector3(120, 1, 120));
+        var ground = Build.Object("Ground", level).OnLayer(GameLayers.Ground).At(0, -0.5f, 0).Scaled(new Vector3(120, 1, 120));
         ground.Add<MeshRenderer>(r => r.IsStatic = true).Use(PrimitiveShape.Box, grounds[(number - 1) % grounds.Length]);
         ground.With<BoxCollider>();
 
         var random = new Random(number);
-        var shapes = new[] { PrimitiveShape.Box, PrimitiveShape.Cylinder, PrimitiveShape.Cone, PrimitiveShape.Sphere };
         for (var i = 0; i < 24; i++)
         {
             var angle = i * 0.9f + number;
             var radius = 8f + random.NextSingle() * 22f;
             var size = new Vector3(1 + random.NextSingle() * 2, 1 + random.NextSingle() * 3, 1 + random.NextSingle() * 2);
-            var heap = Build.Object($"Scrap {i}", level)
+            var heap = SceneObject.Instantiate(Template.Get(ScrapTemplates.Heap(ScrapTemplates.Shapes[i % ScrapTemplates.Shapes.Length])), level.Transform)
                 .At(MathF.Cos(angle) * radius, size.Y / 2, MathF.Sin(angle) * radius + 10)
                 .Turned(0, random.NextSingle() * 360, 0)
                 .Scaled(size);
-            var rust = new Color(0.45f + random.NextSingle() * 0.4f, 0.3f + random.NextSingle() * 0.25f, 0.25f + random.NextSingle() * 0.2f);
-            heap.Add<MeshRenderer>(r => r.IsStatic = true).Use(shapes[i % shapes.Length], rust);
+            heap.Name = $"Scrap {i}";
+            heap.GetComponent<MeshRenderer>()!.Color =
+                new Color(0.45f + random.NextSingle() * 0.4f, 0.3f + random.NextSingle() * 0.25f, 0.25f + random.NextSingle() * 0.2f);
         }
     };
 }

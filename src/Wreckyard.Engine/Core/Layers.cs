@@ -1,37 +1,33 @@
 namespace Wreckyard.Engine;
 
-/// <summary>The 32 object layers, looked up by name.</summary>
-public static class Layers
+/// <summary>
+/// A world's object layers, named by content, and which of them touch which. The engine names none:
+/// an unnamed layer is still a layer, it just cannot be looked up.
+/// </summary>
+public sealed class LayerSet
 {
-    public const int Count = 32;
-    static readonly string?[] names = new string?[Count];
+    readonly string?[] names = new string?[Layers.Count];
 
-    static Layers()
-    {
-        Register("Default", 0);
-        Register("Ground", 6);
-        Register("AttachedDetails", 7);
-        Register("DettachedDetails", 8);
-        Register("MagnetChecker", 9);
-        Register("Weapon", 10);
-        Register("Nothing", 11);
-    }
+    /// <summary>Read by the world's physics; every pair collides until content says otherwise.</summary>
+    public CollisionMatrix Matrix { get; } = new();
 
-    public static void Register(string name, int layer)
+    public void Register(string name, int layer)
     {
-        if (layer is < 0 or >= Count) throw new ArgumentOutOfRangeException(nameof(layer), layer, "layers are 0..31");
+        if (layer is < 0 or >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(layer), layer, "layers are 0..31");
         var existing = Array.IndexOf(names, name);
         if (existing >= 0 && existing != layer)
             throw new InvalidOperationException($"layer \"{name}\" is already number {existing}");
+        if (names[layer] is { } other && other != name)
+            throw new InvalidOperationException($"layer {layer} is already \"{other}\"");
         names[layer] = name;
     }
 
     /// <summary>The layer's number, or -1 for a name no one registered.</summary>
-    public static int NameToLayer(string name) => Array.IndexOf(names, name);
+    public int NameToLayer(string name) => Array.IndexOf(names, name);
 
-    public static string LayerToName(int layer) => layer is >= 0 and < Count ? names[layer] ?? "" : "";
+    public string LayerToName(int layer) => layer is >= 0 and < Layers.Count ? names[layer] ?? "" : "";
 
-    public static int GetMask(params string[] layerNames)
+    public int GetMask(params string[] layerNames)
     {
         var mask = 0;
         foreach (var n in layerNames)
@@ -42,6 +38,21 @@ public static class Layers
         }
         return mask;
     }
+}
+
+/// <summary>The current world's layers, looked up by name.</summary>
+public static class Layers
+{
+    public const int Count = 32;
+
+    static LayerSet Current => (World.Current ?? throw new InvalidOperationException("no world")).Layers;
+
+    /// <summary>The layer's number, or -1 for a name no one registered.</summary>
+    public static int NameToLayer(string name) => Current.NameToLayer(name);
+
+    public static string LayerToName(int layer) => Current.LayerToName(layer);
+
+    public static int GetMask(params string[] layerNames) => Current.GetMask(layerNames);
 
     public static bool InMask(int layer, int mask) => (mask & (1 << layer)) != 0;
 }

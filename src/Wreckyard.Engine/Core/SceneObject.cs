@@ -23,8 +23,12 @@ public sealed class SceneObject
     public SceneObject(string name = "Object", Transform? parent = null) : this(name, parent, false) { }
 
     internal SceneObject(string name, Transform? parent, bool asTemplate)
+        : this(parent?.Object.World ?? World.Current ?? throw new InvalidOperationException("no world: create a World before its objects"),
+            name, parent, asTemplate) { }
+
+    internal SceneObject(World world, string name, Transform? parent, bool asTemplate)
     {
-        World = World.Current ?? throw new InvalidOperationException("no world: create a World before its objects");
+        World = world;
         Name = name;
         templateRoot = asTemplate && parent == null;
         Transform = new Transform();

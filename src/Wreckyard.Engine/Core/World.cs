@@ -41,6 +41,10 @@ public sealed class World
     public TimeState Time { get; } = new();
     public SceneManager Scenes { get; }
     public ServiceSet Services { get; }
+    /// <summary>The layer names and collision matrix content declared for this world.</summary>
+    public LayerSet Layers { get; } = new();
+    /// <summary>The templates content registered for this world, built on first use.</summary>
+    public TemplateRegistry Templates { get; }
     public IPhysicsStepper? PhysicsStepper { get; set; }
     public IFrameDrawer? Drawer { get; set; }
     /// <summary>When set, an exception in a behaviour ends the frame instead of being logged and skipped (tests).</summary>
@@ -65,10 +69,20 @@ public sealed class World
         Destroyer = new Destroyer(this);
         Cloner = new Cloner(this);
         Scenes = new SceneManager(this);
+        Templates = new TemplateRegistry(this);
     }
 
     /// <summary>Makes this the world that statics such as <see cref="Engine.Time"/> read on this thread.</summary>
     public void MakeCurrent() => current = this;
+
+    /// <summary>Runs <paramref name="work"/> with this as the current world, then puts the previous one back.</summary>
+    internal void RunAsCurrent<TArg>(TArg arg, Action<TArg> work)
+    {
+        var outer = current;
+        current = this;
+        try { work(arg); }
+        finally { current = outer; }
+    }
 
     public void RunFrame(float unscaledDt)
     {

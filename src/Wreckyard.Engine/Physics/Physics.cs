@@ -21,7 +21,8 @@ public static class Physics
     static readonly List<ShapeHit> hits = new();
     static readonly List<ColliderShape> shapes = new();
 
-    static PhysicsWorld Current => PhysicsWorld.Of(World.Current ?? throw new InvalidOperationException("no world"));
+    static World CurrentWorld => World.Current ?? throw new InvalidOperationException("no world");
+    static PhysicsWorld Current => PhysicsWorld.Of(CurrentWorld);
 
     public static Vector3 Gravity
     {
@@ -31,9 +32,9 @@ public static class Physics
 
     /// <summary>Makes the two layers pass through each other (or collide again); takes effect at the next step.</summary>
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) =>
-        Current.Matrix.SetCollides(layerA, layerB, !ignore);
+        CurrentWorld.Layers.Matrix.SetCollides(layerA, layerB, !ignore);
 
-    public static bool GetIgnoreLayerCollision(int layerA, int layerB) => !Current.Matrix.Collides(layerA, layerB);
+    public static bool GetIgnoreLayerCollision(int layerA, int layerB) => !CurrentWorld.Layers.Matrix.Collides(layerA, layerB);
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool hitTriggers = false) =>
         Raycast(origin, direction, out _, maxDistance, layerMask, hitTriggers);

@@ -32,7 +32,7 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
     PhysicsWorld(World world)
     {
         this.world = world;
-        Simulation = new PhysicsSimulation();
+        Simulation = new PhysicsSimulation(world.Layers.Matrix);
     }
 
     /// <summary>The world's physics, made and hooked in on first use.</summary>
@@ -343,7 +343,7 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
                 // Jitter2 matrices act on column vectors; System.Numerics on row vectors.
                 var local = new Matrix4x4(m.M11, m.M21, m.M31, 0, m.M12, m.M22, m.M32, 0, m.M13, m.M23, m.M33, 0, t.X, t.Y, t.Z, 1);
                 results.Add(new ColliderDebugShape(collider, collider.Kind, local * bodyMatrix, collider.Extent,
-                    shape.Layer, Layers.LayerToName(shape.Layer), shape.IsTrigger, link.IsStatic, !body.IsActive));
+                    shape.Layer, world.Layers.LayerToName(shape.Layer), shape.IsTrigger, link.IsStatic, !body.IsActive));
             }
         }
     }

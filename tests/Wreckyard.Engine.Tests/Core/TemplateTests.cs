@@ -64,4 +64,45 @@ public class TemplateTests
         Assert.Equal(new Vector3(10, 3, 0), cr.Transform.Position);
         Assert.Same(pw, pr.Sibling); // the template is untouched
     }
+
+    [Fact]
+    public void A_registered_template_is_built_once_on_first_use_in_its_own_world()
+    {
+        var builds = 0;
+        var mine = new TestWorld().World;
+        mine.Templates.Register("crate", root =>
+        {
+            builds++;
+            root.AddComponent<Part>().Health = 5;
+            _ = new SceneObject("lid", root.Transform);
+        });
+        var other = new TestWorld().World; // now the current world
+
+        var crate = mine.Templates.Get("crate");
+        Assert.Same(crate, mine.Templates.Get("crate"));
+        Assert.Equal(1, builds);
+        Assert.True(crate.IsTemplate);
+        Assert.Same(mine, crate.Transform.Find("lid")!.Object.World);
+        Assert.Same(other, World.Current);
+        Assert.Equal(5, mine.Templates.Get<Part>("crate").Health);
+        Assert.False(other.Templates.IsRegistered("crate"));
+    }
+
+    public static TheoryData<string, Action<TemplateRegistry>, string> Misuses => new()
+    {
+        { "unknown", t => t.Get("nowhere"), "no template named \"nowhere\" is registered" },
+        { "twice", t => { t.Register("a", _ => { }); t.Register("a", _ => { }); }, "template \"a\" is registered twice" },
+        { "itself", t => { t.Register("loop", _ => t.Get("loop")); t.Get("loop"); }, "template \"loop\" needs itself while it is built" },
+        { "no component", t => { t.Register("bare", _ => { }); t.Get<Part>("bare"); }, "template \"bare\" has no Part on its root" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Misuses))]
+    public void Template_registry_misuse_says_what_is_wrong(string name, Action<TemplateRegistry> misuse, string message)
+    {
+        var templates = new TestWorld().World.Templates;
+        var e = Record.Exception(() => misuse(templates));
+        Assert.True(e != null, name);
+        Assert.StartsWith(message, e.Message);
+    }
 }

@@ -8,9 +8,13 @@ internal sealed class PhysicsFixture
 {
     public const float Dt = 0.02f;
 
+    // The engine names no layers; these stand in for the game's.
+    static readonly (string, int)[] layers = [("Default", 0), ("Ground", 6), ("AttachedDetails", 7), ("DettachedDetails", 8), ("Weapon", 10), ("Nothing", 11)];
+
     public PhysicsFixture()
     {
         World = new World { RethrowErrors = true };
+        foreach (var (name, layer) in layers) World.Layers.Register(name, layer);
         Physics = PhysicsWorld.Of(World);
         Physics.Deterministic = true;
         Physics.MultiThreaded = false;
