@@ -26,6 +26,8 @@ internal static class CommandLine
             Description = "Open a content gallery scene instead of the game: " + string.Join(", ", Gallery.Entries.Select(e => e.Name)),
         };
         var demo = new Option<bool>("--demo") { Description = "Open the demo scene of the gallery (same as --gallery demo)" };
+        var input = new Option<string?>("--input") { Description = "Replay an input script FILE: lines 'TIME axis H V', 'TIME key NAME', 'TIME click X Y'" };
+        var trace = new Option<string?>("--trace") { Description = "Write a JSON line of the player and the save to FILE every second of game time" };
 
         // Validators read the raw token: one that is not a number is reported by the parser itself.
         frames.Validators.Add(r =>
@@ -50,10 +52,20 @@ internal static class CommandLine
             if (r.Tokens.Count == 1 && Gallery.Find(r.Tokens[0].Value) == null)
                 r.AddError($"--gallery has no scene '{r.Tokens[0].Value}'; it has: {string.Join(", ", Gallery.Entries.Select(e => e.Name))}.");
         });
+        // A bad script is reported before anything runs.
+        input.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && InputScriptProblem(r.Tokens[0].Value) is { } problem) r.AddError($"--input {r.Tokens[0].Value}: {problem}");
+        });
+        trace.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && Path.GetDirectoryName(Path.GetFullPath(r.Tokens[0].Value)) is { } folder && !Directory.Exists(folder))
+                r.AddError($"--trace {r.Tokens[0].Value}: no folder '{folder}'.");
+        });
 
         var root = new RootCommand("Wreckyard: drive the tractor, smash everything, bring the pieces home.")
         {
-            headless, frames, dataDir, seed, window, screenshot, screenshotFrame, gallery, demo,
+            headless, frames, dataDir, seed, window, screenshot, screenshotFrame, gallery, demo, input, trace,
         };
         root.SetAction(parsed =>
         {
@@ -70,6 +82,8 @@ internal static class CommandLine
                 ScreenshotPath = screenshotPath == null ? null : Path.GetFullPath(screenshotPath),
                 ScreenshotFrame = parsed.GetValue(screenshotFrame),
                 Gallery = parsed.GetValue(demo) ? DemoScene.Name : parsed.GetValue(gallery),
+                InputPath = FullPath(parsed.GetValue(input)),
+                TracePath = FullPath(parsed.GetValue(trace)),
             });
         });
         return root;
@@ -84,6 +98,21 @@ internal static class CommandLine
         foreach (var e in parsed.Errors) error.WriteLine($"wreckyard: {e.Message}");
         error.WriteLine("Try 'wreckyard --help' for the options.");
         return 1;
+    }
+
+    static string? FullPath(string? path) => path == null ? null : Path.GetFullPath(path);
+
+    static string? InputScriptProblem(string path)
+    {
+        try
+        {
+            InputScript.Load(path);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InputScriptException)
+        {
+            return e.Message;
+        }
     }
 
     static int? Number(OptionResult r) =>

@@ -16,6 +16,10 @@ public sealed record GameOptions
     public int ScreenshotFrame { get; init; } = WindowOptions.DefaultScreenshotFrame;
     /// <summary>A content gallery entry to open instead of the game.</summary>
     public string? Gallery { get; init; }
+    /// <summary>An input script to replay, as if a player gave it.</summary>
+    public string? InputPath { get; init; }
+    /// <summary>Where to write the trace of the run.</summary>
+    public string? TracePath { get; init; }
 
     public const int DefaultHeadlessFrames = 300;
 

@@ -14,8 +14,10 @@ public static class HeadlessRunner
     {
         using var services = ServiceSet.CreateDefault(options.DataDir, options.Seed, headless: true);
         var world = Boot(services, options.Gallery);
+        if (RunScripting.Attach(world, options, Console.Error) is not { } scripting) return 1;
         var frames = options.Frames ?? GameOptions.DefaultHeadlessFrames;
         world.Run(new FixedClock(FrameTime), frames);
+        scripting.Finish();
         SaveLoadSystem.WritePending();
         services.Prefs.Flush();
         services.Log.Info($"headless run ended after {world.Time.FrameCount} frames, {world.ErrorCount} errors");

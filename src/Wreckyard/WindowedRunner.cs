@@ -17,6 +17,7 @@ public static class WindowedRunner
         using var services = ServiceSet.CreateDefault(options.DataDir, options.Seed, headless: false);
         var world = HeadlessRunner.Boot(services, options.Gallery);
         AdsOverlay.Attach(world);
+        if (RunScripting.Attach(world, options, Console.Error) is not { } scripting) return 1;
         var code = WindowRunner.Run(world, new WindowOptions
         {
             Width = options.WindowWidth,
@@ -27,6 +28,7 @@ public static class WindowedRunner
             // A change the save system is still holding back must not be lost with the window.
             OnClosing = SaveLoadSystem.WritePending,
         });
+        scripting.Finish();
         services.Log.Info($"window closed after {world.Time.FrameCount} frames, {world.ErrorCount} errors");
         return code;
     }

@@ -35,8 +35,8 @@ public static class WindowRunner
         }
         var input = new RaylibInput();
         var previousSource = world.Services.InputSource;
-        if (previousSource is CompositeInputSource composite) composite.Add(input);
-        else world.Services.InputSource = input;
+        // The devices poll first, so a script replayed beside them places the pointer over the idle mouse.
+        world.Services.InputSource = previousSource is CompositeInputSource ? new CompositeInputSource(input, previousSource) : input;
         var presentation = Presentation.Of(world);
         world.Drawer = renderer;
         int appliedFps = int.MinValue;
@@ -66,8 +66,7 @@ public static class WindowRunner
             world.Drawer = null;
             // GPU resources go while the window (and its GL context) still exists.
             renderer.Dispose();
-            if (previousSource is CompositeInputSource c) c.Remove(input);
-            else world.Services.InputSource = previousSource;
+            world.Services.InputSource = previousSource;
             RaylibWindow.Close();
         }
         if (renderer.ScreenshotWritten == false)

@@ -1,0 +1,43 @@
+using Wreckyard.Engine;
+using Wreckyard.Engine.Services;
+
+namespace Wreckyard;
+
+/// <summary>The input script and the trace of one run, headless or in a window, set up before its first frame.</summary>
+internal sealed class RunScripting
+{
+    TraceWriter? trace;
+
+    /// <summary>Joins the script to the world's input and opens the trace; null, with the reason written, when one fails.</summary>
+    public static RunScripting? Attach(World world, GameOptions options, TextWriter error)
+    {
+        var scripting = new RunScripting();
+        if (options.InputPath is { } input)
+        {
+            InputScript script;
+            try { script = InputScript.Load(input); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InputScriptException)
+            {
+                error.WriteLine($"wreckyard: --input {input}: {e.Message}");
+                return null;
+            }
+            var source = new InputScriptSource(world, script);
+            var services = world.Services;
+            if (services.InputSource is CompositeInputSource devices) devices.Add(source);
+            else services.InputSource = new CompositeInputSource(services.InputSource, source);
+        }
+        if (options.TracePath is { } path)
+        {
+            try { scripting.trace = TraceWriter.Attach(world, path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"wreckyard: --trace {path}: {e.Message}");
+                return null;
+            }
+        }
+        return scripting;
+    }
+
+    /// <summary>After the last frame: the trace's closing line.</summary>
+    public void Finish() => trace?.Finish();
+}

@@ -1,0 +1,98 @@
+using System.Text.Json;
+using Wreckyard.Engine;
+
+namespace Wreckyard;
+
+/// <summary>
+/// Writes the run's trace: one JSON object a line after every whole second of the frame clock and once at the
+/// end. Each line holds the members of <see cref="Members"/> in order; new members go at the end of the table.
+/// </summary>
+[ExecutionOrder(int.MaxValue)]
+public sealed class TraceWriter : Behaviour
+{
+    /// <summary>What one line reports: the time, the frame and the world it reads from.</summary>
+    public readonly record struct Moment(double Time, int Frame, World World);
+
+    /// <summary>The members of a line, by name, each writing its value (null where there is none).</summary>
+    public static readonly IReadOnlyList<(string Name, Action<Utf8JsonWriter, Moment> Write)> Members =
+    [
+        ("t", (w, m) => w.WriteNumberValue(Math.Round(m.Time, 3))),
+        ("frame", (w, m) => w.WriteNumberValue(m.Frame)),
+        ("level", (w, _) => Saved(w, g => g.Level.Value)),
+        ("pos", (w, _) => Null(w)),
+        ("yaw", (w, _) => Null(w)),
+        ("speed", (w, _) => Null(w)),
+        ("weapon", (w, _) => Saved(w, g => g.Weapon.Value)),
+        ("details", (w, _) => Saved(w, g => g.Details.Value)),
+        ("capacity", (w, _) => Null(w)),
+        ("coins", (w, _) => Saved(w, g => g.Coins.Value)),
+    ];
+
+    // A frame that ends at 0.9999999 has reached the second.
+    const double Tolerance = 1e-4;
+
+    [NotCloned] Stream? output;
+    [NotCloned] World? world;
+    [NotCloned] double clock;
+    [NotCloned] int nextSecond = 1;
+
+    /// <summary>Creates the trace file (replacing one there) and a writer for it in the current scene.</summary>
+    public static TraceWriter Attach(World world, string path)
+    {
+        var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+        world.MakeCurrent();
+        var writer = new SceneObject("Trace").AddComponent<TraceWriter>();
+        writer.output = stream;
+        writer.world = world;
+        return writer;
+    }
+
+    protected override void OnLateFrame()
+    {
+        clock += Time.UnscaledDeltaTime;
+        while (clock >= nextSecond - Tolerance)
+        {
+            WriteLine();
+            nextSecond++;
+        }
+    }
+
+    /// <summary>The last line, then the file is closed.</summary>
+    public void Finish()
+    {
+        if (output == null) return;
+        world?.MakeCurrent();
+        WriteLine();
+        output.Dispose();
+        output = null;
+    }
+
+    protected override void OnDestroyed() => output?.Dispose();
+
+    void WriteLine()
+    {
+        if (output == null || world == null) return;
+        var moment = new Moment(clock, world.Time.FrameCount, world);
+        using (var json = new Utf8JsonWriter(output))
+        {
+            json.WriteStartObject();
+            foreach (var (name, write) in Members)
+            {
+                json.WritePropertyName(name);
+                write(json, moment);
+            }
+            json.WriteEndObject();
+        }
+        output.WriteByte((byte)'\n');
+        output.Flush();
+    }
+
+    static void Null(Utf8JsonWriter w) => w.WriteNullValue();
+
+    // The saved record, where a save system runs (not in the gallery).
+    static void Saved(Utf8JsonWriter w, Func<GameData, int> read)
+    {
+        if (SaveLoadSystem.Instance?.Data?.Game is { } game) w.WriteNumberValue(read(game));
+        else w.WriteNullValue();
+    }
+}

@@ -1,0 +1,69 @@
+using System.Text.Json;
+using Wreckyard;
+
+namespace Wreckyard.EndToEnd.Tests;
+
+/// <summary>The program headless with an input script and a trace, as later checks drive it.</summary>
+public class TraceRunTests
+{
+    static readonly string[] Members = ["t", "frame", "level", "pos", "yaw", "speed", "weapon", "details", "capacity", "coins"];
+
+    static (int Code, string Error) Run(params string[] args)
+    {
+        var error = new StringWriter();
+        return (CommandLine.Run(args, HeadlessRunner.Run, error), error.ToString());
+    }
+
+    [Fact]
+    public void A_run_traces_every_whole_second_and_its_end()
+    {
+        var dir = Directory.CreateTempSubdirectory("wreckyard-trace-").FullName;
+        try
+        {
+            var script = Path.Combine(dir, "drive.txt");
+            File.WriteAllText(script, "0 axis 0 1\n2 axis 0 0\n2.5 key Cancel\n3 key Cancel\n");
+            var trace = Path.Combine(dir, "trace.jsonl");
+            var (code, error) = Run("--headless", "--frames", "200", "--data-dir", dir, "--seed", "1", "--input", script, "--trace", trace);
+            Assert.True(code == 0, error);
+
+            var lines = File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+            Assert.Equal([1.0, 2.0, 3.0, 3.333], lines.Select(l => l.GetProperty("t").GetDouble()));
+            Assert.Equal([60, 120, 180, 200], lines.Select(l => l.GetProperty("frame").GetInt32()));
+            foreach (var line in lines)
+            {
+                Assert.Equal(Members, line.EnumerateObject().Select(p => p.Name));
+                Assert.Equal(1, line.GetProperty("level").GetInt32());
+                Assert.Equal(200, line.GetProperty("coins").GetInt32());
+            }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData("0 axis 0 1\n\n1.5 key Cancle\n", "line 3: no key or button 'Cancle'")]
+    [InlineData(null, "Could not find file")]
+    public void A_bad_script_fails_before_the_first_frame(string? text, string message)
+    {
+        var dir = Directory.CreateTempSubdirectory("wreckyard-trace-").FullName;
+        try
+        {
+            var script = Path.Combine(dir, "drive.txt");
+            if (text != null) File.WriteAllText(script, text);
+            var (code, error) = Run("--headless", "--data-dir", Path.Combine(dir, "data"), "--input", script, "--trace", Path.Combine(dir, "t.jsonl"));
+            Assert.NotEqual(0, code);
+            Assert.Contains($"--input {script}: {message}", error);
+            // Nothing ran: no data folder, no trace.
+            Assert.False(Directory.Exists(Path.Combine(dir, "data")));
+            Assert.False(File.Exists(Path.Combine(dir, "t.jsonl")));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_trace_into_a_missing_folder_is_refused()
+    {
+        var (code, error) = Run("--headless", "--trace", "/nonexistent-wreckyard/t.jsonl");
+        Assert.NotEqual(0, code);
+        Assert.Contains("--trace /nonexistent-wreckyard/t.jsonl: no folder", error);
+    }
+}
