@@ -2,7 +2,7 @@ using Wreckyard.Engine;
 
 namespace Wreckyard.Content;
 
-/// <summary>The scene loaded at launch that stays for the whole run: save system, game root, level loader, interface.</summary>
+/// <summary>The scene loaded at launch that stays for the whole run: save system, game root, level loader, play-time reports, interface.</summary>
 public static class PersistentScene
 {
     public static void Build(Scene scene)
@@ -10,7 +10,15 @@ public static class PersistentScene
         Content.Build.Object("SaveLoadSystem").With<SaveLoadSystem>(s => s.saveDelay = 1);
         var root = Content.Build.Object("GameC");
         var levels = root.Add<LevelManager>(l => l.MaxLevels = GameContent.MaxLevels);
-        var game = root.Add<GameC>(g => g.LevelManager = levels);
+        var swipes = root.Add<InputManager>();
+        var game = root.Add<GameC>(g =>
+        {
+            g.LevelManager = levels;
+            g.InputManager = swipes;
+        });
+
+        // Here rather than in each level, so play time counts across level changes.
+        root.With<StartFinishEvent>();
         PersistentUi.Build(game);
     }
 }

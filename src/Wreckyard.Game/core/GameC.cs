@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Wreckyard.Engine;
+using Wreckyard.Engine.Rendering;
 
 /// <summary>The game root of the persistent scene: start-up, and the managers everybody reaches through it.</summary>
 public class GameC : Behaviour
@@ -7,15 +8,29 @@ public class GameC : Behaviour
     private static readonly RunLocal<StrongBox<GameC?>> instance = new();
 
     public LevelManager LevelManager = null!;
+
+    /// <summary>The persistent scene's camera; nothing reads it.</summary>
+    public Camera? CameraMainScene;
+
     public Wreckyard.Engine.UI.Text LevelText = null!;
 
     /// <summary>Start-up override of the saved level; 0 keeps the saved one.</summary>
     public int LevelGame;
 
+    /// <summary>The swipe reader; nothing reads it through here.</summary>
+    public InputManager? InputManager;
+
+    /// <summary>The current level's hub, set by the hub when its level starts.</summary>
+    public GameScript GameScript = null!;
+
     /// <summary>Start-up override of the saved tutorial step; 0 keeps the saved one.</summary>
     public int tutorStep;
 
     public DateTime StartTime;
+
+    /// <summary>Sky colours held for skybox changes; <see cref="ChangeSkybox"/> does nothing, so nothing reads them.</summary>
+    public Color[] spaceSkyboxes = [];
+
     private int level = 1;
 
     public static GameC Instance => instance.Value.Value!;

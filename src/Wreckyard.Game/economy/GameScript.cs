@@ -1,0 +1,42 @@
+using Wreckyard.Engine;
+using Wreckyard.Engine.UI;
+
+/// <summary>
+/// The level hub: the directory of the level's player, panels, templates and prices. Every level object
+/// reaches it through <see cref="GameC.GameScript"/>, so it starts before all of them.
+/// </summary>
+[ExecutionOrder(-1000)]
+public class GameScript : Behaviour
+{
+    public string[] weaponsName = ["Hummer", "Tor", "JackHammer", "Flanethrower", "Buldozer", "BuldozerShnek"];
+    public SceneObject BoomObjectPrefab = null!;
+    public SceneObject[] EliteDetailPrefab = [];
+    public NoMoney NoMoney = null!;
+    public NoMoney Allert = null!;
+    public int[] BuildingsPrice = new int[4];
+    public Controller PlayerController = null!;
+    public Joystick Joystick = null!;
+    public RectTransform mask = null!;
+    public Image fill = null!;
+    public Text BarText = null!;
+    public SceneObject BarFullPanel = null!;
+    public TutorialStep TutorialStep = null!;
+    public SceneObject FlagPanel = null!;
+    public SceneObject FinishPanel = null!;
+    public bool FinishObjectBuildComplite;
+    public SceneObject flyDetailPrefab = null!;
+    public int[] weaponsCost = new int[5];
+
+    protected override void OnStart()
+    {
+        var game = SLS.Data.Game;
+        if (game.Flag.Value)
+        {
+            FlagPanel.SetActive(true);
+        }
+
+        game.CurentTutorial.Value = 10;
+        GameC.Instance.GameScript = this;
+        MenuUI.Instance.FadeOnLoad.Show();
+    }
+}

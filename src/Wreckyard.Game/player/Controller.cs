@@ -1,0 +1,134 @@
+using Wreckyard.Engine;
+using Wreckyard.Engine.Animation;
+using Wreckyard.Engine.Particles;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Engine.UI;
+
+/// <summary>
+/// The player's tractor, one per level. This file holds its state, its start-up and its frame loop; the
+/// other Controller.*.cs files hold one concern each.
+/// </summary>
+public partial class Controller : Behaviour
+{
+    public float speed;
+    public float rotateSpeed;
+    public float attackRate;
+    public SceneObject weaponColliderObj = null!;
+    public SceneObject arrow = null!;
+    public Tractor playerBody = null!;
+    public Transform GroundPoint = null!;
+    public SceneObject weaponsObj = null!;
+    public int bagUpgradeCost = 100;
+    public int[] weaponsUpgradeCost = new int[5];
+    public ParticleSystem[] WeaponParticles = [];
+    public Transform bagTransform = null!;
+    public SceneObject bodyBag = null!;
+    public SceneObject tractorBag = null!;
+    public ParticleSystem BagParticle = null!;
+    public int CurrentMaxDetails;
+    public bool IsPunchActive;
+    public bool IsPunched;
+    public Transform? LookTarget;
+    public Rigidbody rb = null!;
+    public Animator anim = null!;
+    public bool canPunch = true;
+    public Collider[] weapon = [];
+    public SceneObject[] WeaponObject = [];
+    public SceneObject[] WeaponObjectGold = [];
+    public Joystick joystick = null!;
+    public SceneObject tractor = null!;
+    public SceneObject lopata = null!;
+    public SceneObject shnek = null!;
+    public SceneObject body = null!;
+    public int freeFrames;
+    public Light? lightFire;
+    public SceneObject[] bodyBagObjects = [];
+    public SceneObject[] tractorBagObjects = [];
+    public Transform[] factorys = [];
+    public float oldAngle;
+    public float curSpeed;
+    public float curRotateSpeed;
+    public bool BagInter;
+    public bool Stop;
+    public int BagX2Percent;
+    public Routine? MoveToFinishObject;
+    public string[] weaponsName = ["Hummer", "Tor", "JackHammer", "Flanethrower", "Buldozer", "BuldozerShnek"];
+    public float curDemage;
+    public int curWeapon;
+    public Transform? factory;
+
+    protected override void OnStart()
+    {
+        BagX2Percent = 1;
+        curSpeed = speed;
+        curRotateSpeed = rotateSpeed;
+        oldAngle = Transform.EulerAngles.Y;
+
+        tractor = Transform.GetChild(1).Object;
+        body = Transform.GetChild(0).Object;
+
+        var hub = GameC.Instance.GameScript;
+        joystick = hub.Joystick;
+
+        WeaponObject = Children(weaponsObj);
+        bodyBagObjects = Children(bodyBag);
+        tractorBagObjects = Children(tractorBag);
+
+        // The weapon models start hidden, so inactive objects are searched too.
+        lightFire = WeaponObject[3].GetComponentInChildren<Light>(true);
+        weapon = [.. weaponColliderObj.GetComponentsInChildren<Collider>(true)];
+        anim = GetComponentInChildren<Animator>()!;
+        rb = GetComponentInChildren<Rigidbody>()!;
+        groundMask = Layers.GetMask("Ground");
+
+        // The weapon selection ends by setting the bag; until the weapons are in, the bag is set here.
+        UpdateBar();
+        anim.SetFloat("AttackRate", attackRate);
+        hub.TutorialStep.Init();
+
+        CheckStartOnGround();
+    }
+
+    protected override void OnFrame()
+    {
+        var dt = Time.DeltaTime;
+        // Not clamped: the last step may overshoot the target a little, as it always has.
+        if (speed < curSpeed)
+        {
+            speed += 2 * dt;
+        }
+
+        if (rotateSpeed < curRotateSpeed)
+        {
+            rotateSpeed += 20 * dt;
+        }
+
+        if (freeFrames <= 1000)
+        {
+            freeFrames++;
+        }
+
+        var hub = GameC.Instance.GameScript;
+        if (SLS.Data.Game.Details.Value < CurrentMaxDetails)
+        {
+            hub.BarFullPanel.SetActive(false);
+            arrow.SetActive(false);
+            LookTarget = null;
+        }
+        else
+        {
+            hub.BarFullPanel.SetActive(true);
+            LookTarget = factory;
+        }
+
+        StrikeFrame();
+
+        findFactory();
+        AddDirection();
+        LookArrow();
+        TurnWheels();
+    }
+
+    private static SceneObject[] Children(SceneObject parent) =>
+        [.. parent.Transform.Children.Select(c => c.Object)];
+}

@@ -1,0 +1,7 @@
+/// <summary>Which way the steered wheels point.</summary>
+public enum WheelsState
+{
+    forward = 0,
+    left = 1,
+    right = 2,
+}
