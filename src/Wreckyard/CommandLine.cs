@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using System.CommandLine.Parsing;
 using Wreckyard.Content.Gallery;
 using Wreckyard.Render.Window;
@@ -8,18 +9,27 @@ namespace Wreckyard;
 /// <summary>The program's options, parsed with System.CommandLine.</summary>
 internal static class CommandLine
 {
-    public static RootCommand Build(Func<GameOptions, int> run)
+    public static RootCommand Build(Func<GameOptions, int> run, TextWriter error)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window, on a fixed virtual clock" };
-        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit (headless default: 300)" };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Run this many frames, then exit (headless default: 300)",
+            CustomParser = r => WholeNumber(r, "--frames", 0),
+        };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves (prefs.json), game.log and analytics.jsonl" };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers, for runs that repeat" };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed of the random numbers, for runs that repeat",
+            CustomParser = r => WholeNumber(r, "--seed", int.MinValue),
+        };
         var window = new Option<string?>("--window") { Description = "Window size as WxH, e.g. 1600x900 (default 1280x720)" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of one frame to FILE, then exit" };
         var screenshotFrame = new Option<int>("--screenshot-frame")
         {
             Description = "The frame (from 1) --screenshot shows (default 60)",
             DefaultValueFactory = _ => WindowOptions.DefaultScreenshotFrame,
+            CustomParser = r => WholeNumber(r, "--screenshot-frame", 1) ?? WindowOptions.DefaultScreenshotFrame,
         };
         var gallery = new Option<string?>("--gallery")
         {
@@ -29,15 +39,6 @@ internal static class CommandLine
         var input = new Option<string?>("--input") { Description = "Replay an input script FILE: lines 'TIME axis H V', 'TIME key NAME', 'TIME click X Y'" };
         var trace = new Option<string?>("--trace") { Description = "Write a JSON line of the player and the save to FILE every second of game time" };
 
-        // Validators read the raw token: one that is not a number is reported by the parser itself.
-        frames.Validators.Add(r =>
-        {
-            if (Number(r) is < 0) r.AddError("--frames must be 0 or more.");
-        });
-        screenshotFrame.Validators.Add(r =>
-        {
-            if (Number(r) is < 1) r.AddError("--screenshot-frame must be 1 or more.");
-        });
         dataDir.Validators.Add(r =>
         {
             if (r.Tokens.Count == 1 && r.Tokens[0].Value.Trim().Length == 0) r.AddError("--data-dir must name a folder.");
@@ -45,7 +46,7 @@ internal static class CommandLine
         window.Validators.Add(r =>
         {
             if (r.Tokens.Count == 1 && WindowOptions.ParseSize(r.Tokens[0].Value) == null)
-                r.AddError($"--window wants WxH such as 1600x900, not '{r.Tokens[0].Value}'.");
+                r.AddError($"--window wants WxH such as 1600x900, each side from {WindowOptions.MinSide} to {WindowOptions.MaxSide} pixels, not '{r.Tokens[0].Value}'.");
         });
         gallery.Validators.Add(r =>
         {
@@ -67,6 +68,16 @@ internal static class CommandLine
         {
             headless, frames, dataDir, seed, window, screenshot, screenshotFrame, gallery, demo, input, trace,
         };
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(screenshot) == null) return;
+            if (r.GetValue(headless)) r.AddError("--screenshot needs a window; it cannot be used with --headless.");
+            var lastFrame = r.GetValue(frames);
+            var shotFrame = r.GetResult(screenshotFrame) is { Implicit: false } ? r.GetValue(screenshotFrame) : (int?)null;
+            if (lastFrame == 0) r.AddError("--frames 0 draws no frame for --screenshot to show.");
+            else if (lastFrame < shotFrame)
+                r.AddError($"--frames {lastFrame} ends the run before --screenshot-frame {shotFrame}; give a screenshot frame of {lastFrame} or less.");
+        });
         root.SetAction(parsed =>
         {
             var size = WindowOptions.ParseSize(parsed.GetValue(window)) ?? (WindowOptions.DefaultWidth, WindowOptions.DefaultHeight);
@@ -80,7 +91,7 @@ internal static class CommandLine
                 WindowWidth = size.Width,
                 WindowHeight = size.Height,
                 ScreenshotPath = screenshotPath == null ? null : Path.GetFullPath(screenshotPath),
-                ScreenshotFrame = parsed.GetValue(screenshotFrame),
+                ScreenshotFrame = ScreenshotFrame(parsed.GetValue(screenshotFrame), parsed.GetValue(frames), screenshotPath != null, error),
                 Gallery = parsed.GetValue(demo) ? DemoScene.Name : parsed.GetValue(gallery),
                 InputPath = FullPath(parsed.GetValue(input)),
                 TracePath = FullPath(parsed.GetValue(trace)),
@@ -92,11 +103,10 @@ internal static class CommandLine
     /// <summary>Parses and runs; bad arguments get one line each on <paramref name="error"/> and exit code 1.</summary>
     public static int Run(string[] args, Func<GameOptions, int> run, TextWriter error)
     {
-        var parsed = Build(run).Parse(args);
+        var parsed = Build(run, error).Parse(args);
         if (parsed.Errors.Count == 0) return parsed.Invoke();
-        // One line per problem and a pointer to --help, rather than the whole help text.
-        foreach (var e in parsed.Errors) error.WriteLine($"wreckyard: {e.Message}");
-        error.WriteLine("Try 'wreckyard --help' for the options.");
+        // One line per problem, each with the pointer to --help, rather than the whole help text.
+        foreach (var e in parsed.Errors) error.WriteLine($"wreckyard: {e.Message} See 'wreckyard --help'.");
         return 1;
     }
 
@@ -115,6 +125,21 @@ internal static class CommandLine
         }
     }
 
-    static int? Number(OptionResult r) =>
-        r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out var n) ? n : null;
+    /// <summary>Reads an int of at least <paramref name="min"/>; anything else is an error that names the valid range.</summary>
+    static int? WholeNumber(ArgumentResult r, string option, int min)
+    {
+        if (r.Tokens.Count != 1) return null;
+        var text = r.Tokens[0].Value;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n >= min) return n;
+        r.AddError($"{option} wants a whole number from {min} to {int.MaxValue}, not '{text}'.");
+        return null;
+    }
+
+    /// <summary>A run shorter than the default screenshot frame takes its picture at its last frame, and says so.</summary>
+    static int ScreenshotFrame(int asked, int? frames, bool screenshot, TextWriter error)
+    {
+        if (!screenshot || frames is not { } last || last >= asked) return asked;
+        error.WriteLine($"wreckyard: the run ends after {last} frames, so the screenshot shows frame {last}.");
+        return last;
+    }
 }

@@ -9,6 +9,12 @@ public static class WindowedRunner
 {
     public static int Run(GameOptions options)
     {
+        // Before the window opens: a run that cannot keep its picture should not start.
+        if (options.ScreenshotPath != null && Screenshot.PrepareFolder(options.ScreenshotPath) is { } problem)
+        {
+            Console.Error.WriteLine($"wreckyard: {problem}");
+            return 1;
+        }
         if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);

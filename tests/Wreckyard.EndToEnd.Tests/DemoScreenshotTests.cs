@@ -35,6 +35,25 @@ public class DemoScreenshotTests
         }
     }
 
+    [WindowedFact]
+    public void A_run_shorter_than_the_screenshot_frame_takes_it_at_its_last_frame_and_says_so()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "wreckyard-e2e", Guid.NewGuid().ToString("N"));
+        var png = Path.Combine(dir, "last.png");
+        try
+        {
+            string[] args = ["--demo", "--screenshot", png, "--frames", "5", "--data-dir", Path.Combine(dir, "data")];
+            var (code, output) = WindowedRun.Run(args, withDisplay: true, Timeout);
+            Assert.True(code == 0, $"exit {code}: {output}");
+            Assert.Contains("the screenshot shows frame 5", output);
+            Assert.True(File.Exists(png));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void Without_a_display_the_program_says_so_and_fails()
     {

@@ -7,6 +7,8 @@ public class HeadlessProgramTests
     static (int code, string error) Run(params string[] args)
     {
         var error = new StringWriter();
+        // A row that should fail but runs must not write into the real data folder.
+        if (!args.Contains("--data-dir")) args = [.. args, "--data-dir", Path.Combine(Path.GetTempPath(), "wreckyard-e2e", Guid.NewGuid().ToString("N"))];
         var code = CommandLine.Run(args, HeadlessRunner.Run, error);
         return (code, error.ToString());
     }
@@ -27,15 +29,40 @@ public class HeadlessProgramTests
     }
 
     [Theory]
-    [InlineData("--frames must be 0 or more", "--headless", "--frames", "-1")]
+    [InlineData("--frames wants a whole number from 0 to 2147483647, not '-1'", "--headless", "--frames", "-1")]
+    [InlineData("--frames wants a whole number from 0 to 2147483647, not 'abc'", "--headless", "--frames", "abc")]
+    [InlineData("--frames wants a whole number from 0 to 2147483647, not '99999999999'", "--headless", "--frames", "99999999999")]
+    [InlineData("--seed wants a whole number from -2147483648 to 2147483647, not '1.5'", "--headless", "--seed", "1.5")]
+    [InlineData("--screenshot-frame wants a whole number from 1 to 2147483647, not '0'", "--screenshot-frame", "0")]
     [InlineData("Unrecognized command or argument '--bogus'", "--headless", "--bogus")]
-    [InlineData("--frames", "--headless", "--frames", "many")]
     [InlineData("--window wants WxH", "--window", "12")]
+    [InlineData("each side from 64 to 16384 pixels, not '99999x99999'", "--window", "99999x99999")]
     [InlineData("--gallery has no scene 'nope'", "--headless", "--gallery", "nope")]
-    public void Bad_arguments_fail_with_a_clear_message(string message, params string[] args)
+    [InlineData("--screenshot needs a window; it cannot be used with --headless", "--headless", "--screenshot", "shot.png")]
+    [InlineData("--frames 10 ends the run before --screenshot-frame 20", "--screenshot", "shot.png", "--frames", "10", "--screenshot-frame", "20")]
+    [InlineData("--frames 0 draws no frame for --screenshot", "--screenshot", "shot.png", "--frames", "0")]
+    public void Bad_arguments_fail_with_one_clear_line_that_points_to_help(string message, params string[] args)
     {
         var (code, error) = Run(args);
         Assert.NotEqual(0, code);
-        Assert.Contains(message, error);
+        var line = Assert.Single(error.TrimEnd().Split('\n'));
+        Assert.Contains(message, line);
+        Assert.Contains("--help", line);
+        Assert.DoesNotContain("System.", line);
+    }
+
+    [Fact]
+    public void A_screenshot_whose_folder_cannot_be_made_fails_before_the_window_opens()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            string[] args = ["--screenshot", Path.Combine(file, "shots", "a.png"), "--data-dir", file + ".data"];
+            var (code, output) = WindowedRun.Run(args, withDisplay: false, TimeSpan.FromSeconds(60));
+            Assert.Equal(1, code);
+            var line = Assert.Single(output.TrimEnd().Split('\n'));
+            Assert.Contains("cannot make the folder for the screenshot", line);
+        }
+        finally { File.Delete(file); }
     }
 }

@@ -6,6 +6,8 @@ public sealed record WindowOptions
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     public const int DefaultScreenshotFrame = 60;
+    /// <summary>The sides <see cref="ParseSize"/> takes: from a usable window to the largest framebuffer GL drivers commonly make.</summary>
+    public const int MinSide = 64, MaxSide = 16384;
 
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
@@ -26,6 +28,6 @@ public sealed record WindowOptions
         if (string.IsNullOrWhiteSpace(text)) return null;
         var parts = text.Trim().ToLowerInvariant().Split('x');
         if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h)) return null;
-        return w >= 64 && h >= 64 && w <= 16384 && h <= 16384 ? (w, h) : null;
+        return w is >= MinSide and <= MaxSide && h is >= MinSide and <= MaxSide ? (w, h) : null;
     }
 }

@@ -12,7 +12,7 @@ namespace Wreckyard.Render.Window;
 /// </summary>
 public static class WindowRunner
 {
-    /// <summary>0 after a normal close or a written screenshot; 1 when the screenshot failed; 2 without a display
+    /// <summary>0 after a normal close or a written screenshot; 1 when the screenshot failed or was never taken; 2 without a display
     /// or without the OpenGL the renderer needs.</summary>
     public static int Run(World world, WindowOptions options)
     {
@@ -69,11 +69,10 @@ public static class WindowRunner
             world.Services.InputSource = previousSource;
             RaylibWindow.Close();
         }
-        if (renderer.ScreenshotWritten == false)
-        {
-            Console.Error.WriteLine($"Could not write the screenshot {options.ScreenshotPath}.");
-            return 1;
-        }
-        return 0;
+        if (options.ScreenshotPath == null || renderer.ScreenshotWritten == true) return 0;
+        Console.Error.WriteLine(renderer.ScreenshotWritten == false
+            ? $"wreckyard: could not write the screenshot {options.ScreenshotPath}."
+            : $"wreckyard: the run ended before frame {renderer.ScreenshotFrame}; no screenshot was taken.");
+        return 1;
     }
 }
