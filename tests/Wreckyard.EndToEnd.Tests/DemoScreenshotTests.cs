@@ -67,8 +67,8 @@ public class DemoScreenshotTests
     {
         var pixels = new List<(byte R, byte G, byte B)>();
         for (int y = y0; y < y1; y++)
-        for (int x = x0; x < x1; x++)
-            pixels.Add(image[x, y]);
+            for (int x = x0; x < x1; x++)
+                pixels.Add(image[x, y]);
         return new Sample(pixels);
     }
 

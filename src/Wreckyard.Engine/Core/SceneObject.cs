@@ -24,7 +24,8 @@ public sealed class SceneObject
 
     internal SceneObject(string name, Transform? parent, bool asTemplate)
         : this(parent?.Object.World ?? World.Current ?? throw new InvalidOperationException("no world: create a World before its objects"),
-            name, parent, asTemplate) { }
+            name, parent, asTemplate)
+    { }
 
     internal SceneObject(World world, string name, Transform? parent, bool asTemplate)
     {

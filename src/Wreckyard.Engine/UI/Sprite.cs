@@ -25,15 +25,15 @@ public sealed class Sprite
     {
         var pixels = new byte[width * height * 4];
         for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
-        {
-            var c = paint((x + 0.5f) / width, (y + 0.5f) / height);
-            int i = (y * width + x) * 4;
-            pixels[i] = ToByte(c.R);
-            pixels[i + 1] = ToByte(c.G);
-            pixels[i + 2] = ToByte(c.B);
-            pixels[i + 3] = ToByte(c.A);
-        }
+            for (int x = 0; x < width; x++)
+            {
+                var c = paint((x + 0.5f) / width, (y + 0.5f) / height);
+                int i = (y * width + x) * 4;
+                pixels[i] = ToByte(c.R);
+                pixels[i + 1] = ToByte(c.G);
+                pixels[i + 2] = ToByte(c.B);
+                pixels[i + 3] = ToByte(c.A);
+            }
         return new Sprite(name, width, height, pixels);
     }
 

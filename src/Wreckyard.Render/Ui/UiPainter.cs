@@ -215,7 +215,10 @@ internal sealed class UiPainter : IDisposable
             {
                 var img = new Raylib_cs.Image
                 {
-                    Data = data, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1,
+                    Data = data,
+                    Width = sprite.Width,
+                    Height = sprite.Height,
+                    Mipmaps = 1,
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 tex = Raylib.LoadTextureFromImage(img);

@@ -3,7 +3,7 @@ using Wreckyard.Engine;
 namespace Wreckyard.Engine.Tests.Core;
 
 /// <summary>A world stepped by hand at 50 frames a second (one physics step a frame).</summary>
-internal sealed class TestWorld
+internal sealed class CoreFixture
 {
     public readonly World World = new() { RethrowErrors = true };
     public void Frames(int n = 1) { for (var i = 0; i < n; i++) World.RunFrame(0.02f); }

@@ -7,7 +7,7 @@ public class LifecycleTests
     [Fact]
     public void Objects_of_a_scene_are_created_together_then_started_before_their_first_frame()
     {
-        var t = new TestWorld();
+        var t = new CoreFixture();
         var log = new List<string>();
         t.World.Scenes.Register("S", 1, _ =>
         {
@@ -35,7 +35,7 @@ public class LifecycleTests
     [Fact]
     public void An_object_made_during_a_frame_is_created_at_once_and_starts_the_next_frame()
     {
-        var t = new TestWorld();
+        var t = new CoreFixture();
         var log = new List<string>();
         var maker = Recorder.On(new SceneObject("maker"), log, "m");
         maker.OnFrameDo = _ =>
@@ -53,7 +53,7 @@ public class LifecycleTests
     [Fact]
     public void Activation_and_enabling_propagate_through_the_hierarchy()
     {
-        var t = new TestWorld();
+        var t = new CoreFixture();
         var log = new List<string>();
         var root = new SceneObject("root");
         var child = new SceneObject("child", root.Transform);
@@ -77,7 +77,7 @@ public class LifecycleTests
     [Fact]
     public void Created_inactive_then_activated_runs_creation_once()
     {
-        var t = new TestWorld();
+        var t = new CoreFixture();
         var log = new List<string>();
         var o = new SceneObject("o");
         o.SetActive(false);
@@ -94,7 +94,7 @@ public class LifecycleTests
     [Fact]
     public void A_behaviour_disabled_before_its_start_starts_when_enabled()
     {
-        var t = new TestWorld();
+        var t = new CoreFixture();
         var log = new List<string>();
         var r = Recorder.On(new SceneObject("o"), log, "o");
         r.Enabled = false;
@@ -109,7 +109,7 @@ public class LifecycleTests
     [Fact]
     public void Destroy_waits_for_the_end_of_the_frame_and_a_delay_runs_on_scaled_time()
     {
-        var t = new TestWorld();
+        var t = new CoreFixture();
         var log = new List<string>();
         var now = Recorder.On(new SceneObject("now"), log, "now");
         var later = Recorder.On(new SceneObject("later"), log, "later");
@@ -139,7 +139,7 @@ public class LifecycleTests
     [Fact]
     public void Only_overridden_moments_are_registered()
     {
-        var t = new TestWorld();
+        var t = new CoreFixture();
         for (var i = 0; i < 10; i++) new SceneObject().AddComponent<FrameOnly>();
         t.Frames();
         Assert.Equal(10, t.World.Lifecycle.Frame.Count);
@@ -155,7 +155,7 @@ public class LifecycleTests
     [Fact]
     public void Component_lookups_follow_hierarchy_order_and_the_inactive_switch()
     {
-        _ = new TestWorld();
+        _ = new CoreFixture();
         var root = new SceneObject("root");
         var a = new SceneObject("a", root.Transform);
         var a1 = new SceneObject("a1", a.Transform);
@@ -185,7 +185,7 @@ public class DestroyEdgeTests
     [Fact]
     public void What_OnDestroyed_makes_under_the_object_goes_with_it()
     {
-        var t = new TestWorld();
+        var t = new CoreFixture();
         var o = new SceneObject("o");
         new SceneObject("child", o.Transform).AddComponent<MakesAChildWhenDestroyed>();
         var maker = o.Transform.GetChild(0).Object.GetComponent<MakesAChildWhenDestroyed>()!;

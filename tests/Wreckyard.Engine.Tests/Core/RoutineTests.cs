@@ -35,7 +35,7 @@ public class RoutineTests
     [MemberData(nameof(WaitKinds))]
     public void Each_wait_resumes_at_its_moment(string name, Func<object?> wait, string before)
     {
-        var t = new TestWorld();
+        var t = new CoreFixture();
         var h = new SceneObject().AddComponent<Host>();
         var starter = new SceneObject().AddComponent<Recorder>();
         starter.OnFrameDo = _ => { if (Time.FrameCount == 1) h.StartRoutine(Waits(h, wait())); };
@@ -50,7 +50,7 @@ public class RoutineTests
     [Fact]
     public void A_zero_time_scale_holds_scaled_waits_only()
     {
-        var t = new TestWorld();
+        var t = new CoreFixture();
         var h = new SceneObject().AddComponent<Host>();
         t.Frames();
         h.StartRoutine(Waits(h, Wait.Seconds(0.01f)));
@@ -84,7 +84,7 @@ public class RoutineTests
     [Fact]
     public void Waiting_for_another_routine_and_nested_routines()
     {
-        var t = new TestWorld();
+        var t = new CoreFixture();
         var h = new SceneObject().AddComponent<Host>();
         var log = new List<int>();
         var inner = new Routine[1];
@@ -99,7 +99,7 @@ public class RoutineTests
     [Fact]
     public void Deactivating_or_destroying_the_object_ends_its_routines_but_disabling_does_not()
     {
-        var t = new TestWorld();
+        var t = new CoreFixture();
         var log = new List<int>();
         var a = new SceneObject().AddComponent<Host>();
         var b = new SceneObject().AddComponent<Host>();
@@ -124,7 +124,7 @@ public class RoutineTests
     [Fact]
     public void Stopping_a_routine_stops_its_child_and_wakes_its_waiters()
     {
-        var t = new TestWorld();
+        var t = new CoreFixture();
         var h = new SceneObject().AddComponent<Host>();
         var log = new List<int>();
         var inner = new Routine[1];
@@ -140,7 +140,7 @@ public class RoutineTests
     [Fact]
     public void Waiting_for_a_condition_and_for_a_scene_load()
     {
-        var t = new TestWorld();
+        var t = new CoreFixture();
         t.World.Scenes.Register("S", 1, _ => new SceneObject("inS"));
         var h = new SceneObject().AddComponent<Host>();
         var flag = false;

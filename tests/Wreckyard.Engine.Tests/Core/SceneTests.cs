@@ -7,7 +7,7 @@ public class SceneTests
     [Fact]
     public void Load_and_unload_happen_on_the_next_frame_in_order_with_their_events()
     {
-        var t = new TestWorld();
+        var t = new CoreFixture();
         var log = new List<string>();
         var scenes = t.World.Scenes;
         scenes.Register("Persistent", 0, _ => Recorder.On(new SceneObject("keeper"), log, "keeper"));
@@ -52,7 +52,7 @@ public class SceneTests
     [InlineData(null, 5)]
     public void Loading_an_unknown_scene_says_which(string? name, int index)
     {
-        var t = new TestWorld();
+        var t = new CoreFixture();
         var e = Assert.Throws<ArgumentException>(() => name == null ? t.World.Scenes.LoadAdditiveAsync(index) : t.World.Scenes.LoadAdditiveAsync(name));
         Assert.Contains(name ?? index.ToString(), e.Message);
     }
@@ -60,7 +60,7 @@ public class SceneTests
     [Fact]
     public void The_persistent_scene_cannot_be_unloaded()
     {
-        var t = new TestWorld();
+        var t = new CoreFixture();
         t.World.Scenes.Register("P", 0, _ => { });
         var p = t.World.Scenes.LoadPersistent("P");
         Assert.Throws<InvalidOperationException>(() => t.World.Scenes.UnloadAsync(p));

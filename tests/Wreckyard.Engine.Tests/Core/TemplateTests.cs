@@ -21,7 +21,7 @@ public class TemplateTests
     [Fact]
     public void Instantiate_copies_the_hierarchy_and_remaps_references_inside_it()
     {
-        _ = new TestWorld();
+        _ = new CoreFixture();
         var outside = new SceneObject("outside");
         var template = Template.Create("house");
         var wall = new SceneObject("wall", template.Transform);
@@ -69,14 +69,14 @@ public class TemplateTests
     public void A_registered_template_is_built_once_on_first_use_in_its_own_world()
     {
         var builds = 0;
-        var mine = new TestWorld().World;
+        var mine = new CoreFixture().World;
         mine.Templates.Register("crate", root =>
         {
             builds++;
             root.AddComponent<Part>().Health = 5;
             _ = new SceneObject("lid", root.Transform);
         });
-        var other = new TestWorld().World; // now the current world
+        var other = new CoreFixture().World; // now the current world
 
         var crate = mine.Templates.Get("crate");
         Assert.Same(crate, mine.Templates.Get("crate"));
@@ -100,7 +100,7 @@ public class TemplateTests
     [MemberData(nameof(Misuses))]
     public void Template_registry_misuse_says_what_is_wrong(string name, Action<TemplateRegistry> misuse, string message)
     {
-        var templates = new TestWorld().World.Templates;
+        var templates = new CoreFixture().World.Templates;
         var e = Record.Exception(() => misuse(templates));
         Assert.True(e != null, name);
         Assert.StartsWith(message, e.Message);

@@ -11,7 +11,7 @@ public class TransformTests
     [Fact]
     public void Axes_and_positive_yaw_turn_forward_towards_right()
     {
-        _ = new TestWorld();
+        _ = new CoreFixture();
         var o = new SceneObject();
         Near(Vector3.UnitZ, o.Transform.Forward);
         Near(Vector3.UnitX, o.Transform.Right);
@@ -38,7 +38,7 @@ public class TransformTests
     [Fact]
     public void World_values_follow_parents_and_reparenting_keeps_the_world_pose()
     {
-        _ = new TestWorld();
+        _ = new CoreFixture();
         var parent = new SceneObject("p");
         var child = new SceneObject("c", parent.Transform);
         parent.Transform.Position = new Vector3(1, 2, 3);

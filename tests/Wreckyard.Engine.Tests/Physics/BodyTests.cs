@@ -6,7 +6,7 @@ namespace Wreckyard.Engine.Tests.Physics;
 public class BodyTests
 {
     [Fact]
-    public void DroppedBoxComesToRestOnTheGroundAndStays()
+    public void Dropped_box_comes_to_rest_on_the_ground_and_stays()
     {
         var f = new PhysicsFixture();
         var ground = f.Ground();
@@ -28,7 +28,7 @@ public class BodyTests
     [InlineData(false, false, 0.5f)]  // solid, colliding: rests on the ground
     [InlineData(true, false, -10f)]   // layers ignore each other: falls through
     [InlineData(false, true, -10f)]   // a trigger never holds anything up
-    public void LayerMatrixDecidesContacts(bool ignoreLayers, bool groundIsTrigger, float expectedBelow)
+    public void Layer_matrix_decides_contacts(bool ignoreLayers, bool groundIsTrigger, float expectedBelow)
     {
         var f = new PhysicsFixture();
         var ground = f.Ground(layer: Layers.NameToLayer("Ground"));
@@ -47,7 +47,7 @@ public class BodyTests
     [InlineData("Weapon", "AttachedDetails", true, 0)]
     [InlineData("Nothing", "AttachedDetails", true, 0)]
     [InlineData("Nothing", "Weapon", true, 1)]
-    public void LayerMatrixDecidesTriggers(string weaponLayer, string detailLayer, bool ignoreWeaponAgainstDetails, int expectedEnters)
+    public void Layer_matrix_decides_triggers(string weaponLayer, string detailLayer, bool ignoreWeaponAgainstDetails, int expectedEnters)
     {
         var f = new PhysicsFixture();
         if (ignoreWeaponAgainstDetails)
@@ -66,7 +66,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void LayerChangeTakesEffectAtTheNextStep()
+    public void Layer_change_takes_effect_at_the_next_step()
     {
         var f = new PhysicsFixture();
         Engine.Physics.IgnoreLayerCollision(Layers.NameToLayer("Nothing"), Layers.NameToLayer("AttachedDetails"));
@@ -82,7 +82,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void KinematicTurnedDynamicTakesAVelocityChangeAtOnce()
+    public void Kinematic_turned_dynamic_takes_a_velocity_change_at_once()
     {
         var f = new PhysicsFixture();
         var detail = f.Box("Detail", new Vector3(0, 5, 0), Vector3.One);
@@ -101,7 +101,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void KinematicBodyIgnoresVelocityAndFollowsItsTransform()
+    public void Kinematic_body_ignores_velocity_and_follows_its_transform()
     {
         var f = new PhysicsFixture();
         var o = f.Box("Tractor", Vector3.Zero, Vector3.One);
@@ -123,7 +123,7 @@ public class BodyTests
     [InlineData(-4f, 0f, 0f, 0f, 2f)]
     [InlineData(6f, 0f, 0f, 0f, 0f)]
     [InlineData(3f, 0f, 0f, 3f, 4f)]
-    public void ExplosionPushesAwayAndFallsOffWithDistance(float x, float y, float z, float upwards, float expectedSpeed)
+    public void Explosion_pushes_away_and_falls_off_with_distance(float x, float y, float z, float upwards, float expectedSpeed)
     {
         var f = new PhysicsFixture();
         var o = f.Box("Detail", new Vector3(x, y + 10, z), Vector3.One);
@@ -139,7 +139,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void DynamicBodyWritesItsPoseAndCodeTeleportsIt()
+    public void Dynamic_body_writes_its_pose_and_code_teleports_it()
     {
         var f = new PhysicsFixture();
         var o = f.Box("Box", new Vector3(0, 10, 0), Vector3.One);
@@ -156,7 +156,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void CollidersFollowTheirNearestRigidBodyThroughReparentingAndRemoval()
+    public void Colliders_follow_their_nearest_rigid_body_through_reparenting_and_removal()
     {
         var f = new PhysicsFixture();
         var crate = new SceneObject("Crate");
@@ -181,7 +181,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void DeterministicRunsRepeatExactly()
+    public void Deterministic_runs_repeat_exactly()
     {
         static Vector3[] Run()
         {

@@ -14,7 +14,7 @@ public class FollowTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void MovingABodilessAncestorMovesTheCollider(bool underRestingBody)
+    public void Moving_a_bodiless_ancestor_moves_the_collider(bool underRestingBody)
     {
         var f = new PhysicsFixture();
         f.Ground();
@@ -39,7 +39,7 @@ public class FollowTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void KinematicBodyMovedTwiceBetweenStepsEndsAtTheLastPlace(bool throughParent)
+    public void Kinematic_body_moved_twice_between_steps_ends_at_the_last_place(bool throughParent)
     {
         var f = new PhysicsFixture();
         var holder = new SceneObject("Holder");
@@ -60,7 +60,7 @@ public class FollowTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void DynamicBodyMovedByCodeRightAfterAWriteBackJumps(bool throughParent)
+    public void Dynamic_body_moved_by_code_right_after_a_write_back_jumps(bool throughParent)
     {
         var f = new PhysicsFixture();
         var holder = new SceneObject("Holder");
@@ -82,7 +82,7 @@ public class FollowTests
     }
 
     [Fact]
-    public void EveryStaticColliderOnAMovedObjectFollows()
+    public void Every_static_collider_on_a_moved_object_follows()
     {
         var f = new PhysicsFixture();
         var wall = f.Box("Wall", Vector3.Zero, Vector3.One);

@@ -63,7 +63,7 @@ public class QueryTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void RaysAgreeWithABruteForceSlabTest(int seed, int mask, bool triggers)
+    public void Rays_agree_with_a_brute_force_slab_test(int seed, int mask, bool triggers)
     {
         var (_, solids) = Scatter(seed);
         var random = new Random(seed * 31);
@@ -103,7 +103,7 @@ public class QueryTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void SphereOverlapAgreesWithABruteForceDistanceTest(int seed, int mask, bool triggers)
+    public void Sphere_overlap_agrees_with_a_brute_force_distance_test(int seed, int mask, bool triggers)
     {
         var (_, solids) = Scatter(seed);
         var random = new Random(seed * 17);
@@ -125,7 +125,7 @@ public class QueryTests
         Touches(s, centre, radius + 0.02f) != Touches(s, centre, MathF.Max(radius - 0.02f, 0.001f));
 
     [Fact]
-    public void RayStartingInsideAColliderHitsTheNextOne()
+    public void Ray_starting_inside_a_collider_hits_the_next_one()
     {
         var f = new PhysicsFixture();
         var inner = f.Box("Inside", Vector3.Zero, new Vector3(2, 2, 2));
@@ -137,7 +137,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void GroundRayFindsOnlyTheGroundLayer()
+    public void Ground_ray_finds_only_the_ground_layer()
     {
         var f = new PhysicsFixture();
         var ground = f.Ground(layer: Layers.NameToLayer("Ground"));
@@ -153,7 +153,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void DebugListingShowsEveryShapeWithItsLayer()
+    public void Debug_listing_shows_every_shape_with_its_layer()
     {
         var f = new PhysicsFixture();
         f.Ground(layer: Layers.NameToLayer("Ground"));

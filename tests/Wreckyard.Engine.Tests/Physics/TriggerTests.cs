@@ -13,7 +13,7 @@ public class TriggerTests
     [InlineData(1f, 0.13f, false)]
     [InlineData(2f, 0.25f, true)]
     [InlineData(3f, 0.41f, true)]
-    public void SweepThroughZoneEntersOnceStaysEachOverlappingStepAndExitsOnce(float zone, float speed, bool triggerOnMover)
+    public void Sweep_through_zone_enters_once_stays_each_overlapping_step_and_exits_once(float zone, float speed, bool triggerOnMover)
     {
         var f = new PhysicsFixture();
         var zoneObject = f.Box("Zone", Vector3.Zero, new Vector3(zone, 2, 2), trigger: !triggerOnMover);
@@ -44,7 +44,7 @@ public class TriggerTests
 
     [Theory]
     [MemberData(nameof(Removals))]
-    public void RemovingEitherSideEndsThePairWithOneExit(string removal)
+    public void Removing_either_side_ends_the_pair_with_one_exit(string removal)
     {
         var f = new PhysicsFixture();
         var zone = f.Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
@@ -76,7 +76,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void BoxAsleepInsideZoneGivesNoFalseExit()
+    public void Box_asleep_inside_zone_gives_no_false_exit()
     {
         var f = new PhysicsFixture();
         f.Ground();
@@ -98,7 +98,7 @@ public class TriggerTests
     [InlineData("move within", 0)]
     [InlineData("ignore layers", 1)]
     [InlineData("deactivate box", 1)]
-    public void PairAtRestEndsOnlyWhenSomethingEndsIt(string change, int exits)
+    public void Pair_at_rest_ends_only_when_something_ends_it(string change, int exits)
     {
         var f = new PhysicsFixture();
         f.Ground();
@@ -129,7 +129,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void TwoStaticCollidersNeverReport()
+    public void Two_static_colliders_never_report()
     {
         var f = new PhysicsFixture();
         var zone = f.Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
@@ -140,7 +140,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void EventsReachTheRigidBodyObjectOfAChildCollider()
+    public void Events_reach_the_rigid_body_object_of_a_child_collider()
     {
         var f = new PhysicsFixture();
         var zone = f.Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);

@@ -3,7 +3,7 @@ using Wreckyard.Engine;
 public class AnalyticsTests
 {
     [Fact]
-    public void LevelIdsCountTheStartsSinceTheLevelLoaded()
+    public void Level_ids_count_the_starts_since_the_level_loaded()
     {
         var flow = new GameFlowFixture("{\"Game\":{\"Level\":{\"Value\":3}}}");
         flow.Run.RunFrames(2);
@@ -23,7 +23,7 @@ public class AnalyticsTests
     }
 
     [Fact]
-    public void CompletionLogsThePlayTimeAndRestartsTheClock()
+    public void Completion_logs_the_play_time_and_restarts_the_clock()
     {
         var flow = new GameFlowFixture("{\"Game\":{\"Level\":{\"Value\":7}}}");
         var now = new DateTime(2026, 1, 1, 12, 0, 0);
@@ -38,9 +38,9 @@ public class AnalyticsTests
     }
 
     [Fact]
-    public void EverySixtySecondsOfPlayReportAPseudoLevel()
+    public void Every_sixty_seconds_of_play_report_a_pseudo_level()
     {
-        var run = new TestWorld("{\"Game\":{\"Level\":{\"Value\":2},\"Incrementations\":{\"Value\":5}}}");
+        var run = new GameFixture("{\"Game\":{\"Level\":{\"Value\":2},\"Incrementations\":{\"Value\":5}}}");
         new SceneObject("StartFinishEvent").AddComponent<StartFinishEvent>();
 
         run.RunSeconds(59.9f);

@@ -10,7 +10,7 @@ internal sealed class GameFlowFixture
 {
     public GameFlowFixture(string? storedDocument = null, int maxLevels = 3, Action<GameC>? configure = null)
     {
-        Run = new TestWorld(storedDocument);
+        Run = new GameFixture(storedDocument);
         for (var n = 1; n <= Math.Max(maxLevels, 9); n++)
         {
             Run.World.Scenes.Register(LevelManager.SceneName(n), n, _ => new SceneObject("Ground"));
@@ -44,7 +44,7 @@ internal sealed class GameFlowFixture
         gameObject.SetActive(true);
     }
 
-    public TestWorld Run { get; }
+    public GameFixture Run { get; }
 
     public GameC Game { get; }
 

@@ -8,7 +8,7 @@ public class PauseMenuTests
     [Fact]
     public void Cancel_pauses_and_resumes_and_quit_ends_the_run()
     {
-        var run = new TestWorld();
+        var run = new GameFixture();
         var panel = new SceneObject("panel");
         panel.SetActive(false);
         var pause = new SceneObject("pause").AddComponent<PauseMenu>();

@@ -1,7 +1,7 @@
 public class StartUpTests
 {
     [Fact]
-    public void StartUpLoadsTheSavedLevelAndReportsItsStart()
+    public void Start_up_loads_the_saved_level_and_reports_its_start()
     {
         var flow = new GameFlowFixture("{\"Game\":{\"Level\":{\"Value\":3}}}");
         flow.Run.RunFrames(2);
@@ -21,7 +21,7 @@ public class StartUpTests
     }
 
     [Fact]
-    public void SavedLevelZeroIsCorrectedToOneAndWrittenAtOnce()
+    public void Saved_level_zero_is_corrected_to_one_and_written_at_once()
     {
         const string stored = "{\"Game\":{\"Level\":{\"Value\":0},\"Coins\":{\"Value\":75}}}";
         var flow = new GameFlowFixture(stored);
@@ -38,7 +38,7 @@ public class StartUpTests
     }
 
     [Fact]
-    public void SceneOverridesReplaceTheSavedLevelAndTutorialStep()
+    public void Scene_overrides_replace_the_saved_level_and_tutorial_step()
     {
         var flow = new GameFlowFixture("{\"Game\":{\"Level\":{\"Value\":4}}}", configure: g =>
         {
@@ -54,7 +54,7 @@ public class StartUpTests
     }
 
     [Fact]
-    public void RestartUnloadsAndLoadsTheSameSceneInOneFrame()
+    public void Restart_unloads_and_loads_the_same_scene_in_one_frame()
     {
         var flow = new GameFlowFixture("{\"Game\":{\"Level\":{\"Value\":5}}}");
         flow.Run.RunFrames(2);
@@ -77,13 +77,13 @@ public class StartUpTests
     [InlineData(20, new[] { 1, 20, 21, 45, 0 }, new[] { 1, 20, 1, 5, 0 })]
     [InlineData(0, new[] { 1, 57, 0 }, new[] { 1, 57, 0 })]
     [InlineData(-1, new[] { 1, 2, 57, 0 }, new[] { 1, 1, 1, 1 })]
-    public void LevelNumbersWrapOntoSceneNumbers(int maxLevels, int[] levels, int[] scenes)
+    public void Level_numbers_wrap_onto_scene_numbers(int maxLevels, int[] levels, int[] scenes)
     {
         Assert.Equal(scenes, levels.Select(l => LevelManager.SceneNumber(l, maxLevels)));
     }
 
     [Fact]
-    public void LevelEndShowsOnlyTheAskedScreen()
+    public void Level_end_shows_only_the_asked_screen()
     {
         var flow = new GameFlowFixture();
         flow.Run.RunFrames(2);
@@ -100,9 +100,9 @@ public class StartUpTests
     [InlineData("text", "<color=green>text</color>")]
     [InlineData(12, "<color=green>12</color>")]
     [InlineData(null, "<color=green></color>")]
-    public void DebugLinesAreColouredGreen(object? message, string line)
+    public void Debug_lines_are_coloured_green(object? message, string line)
     {
-        var run = new TestWorld();
+        var run = new GameFixture();
         DebugOrvek.Massage(message);
         Assert.Equal([line], run.Log.Infos);
     }

@@ -8,7 +8,7 @@ public class StateMachineTests
         + "\"OwningBuildings\":[1,1,1,0,0,0,0,0,0,0]}}";
 
     [Fact]
-    public void WinAdvancesTheLevelAndResetsOnlyTheLevelBoundData()
+    public void Win_advances_the_level_and_resets_only_the_level_bound_data()
     {
         var flow = new GameFlowFixture(Playing);
         flow.Run.RunFrames(2);
@@ -39,7 +39,7 @@ public class StateMachineTests
     }
 
     [Fact]
-    public void WinReachesStorageWithinTheSaveDelay()
+    public void Win_reaches_storage_within_the_save_delay()
     {
         var flow = new GameFlowFixture(Playing);
         flow.Run.RunFrames(2);
@@ -62,7 +62,7 @@ public class StateMachineTests
     [InlineData(null)]
     [InlineData(EndParam.Lose)]
     [InlineData(EndParam.Restart)]
-    public void EndOfGameOtherThanAWinResetsNothing(EndParam? ending)
+    public void End_of_game_other_than_a_win_resets_nothing(EndParam? ending)
     {
         var flow = new GameFlowFixture(Playing);
         flow.Run.RunFrames(2);
@@ -84,7 +84,7 @@ public class StateMachineTests
     }
 
     [Fact]
-    public void LoseStateShowsTheLoseScreen()
+    public void Lose_state_shows_the_lose_screen()
     {
         var flow = new GameFlowFixture();
         flow.Run.RunFrames(2);
@@ -96,9 +96,9 @@ public class StateMachineTests
     }
 
     [Fact]
-    public void PauseSetsTheRunningStateAsideAndResumeBringsItBack()
+    public void Pause_sets_the_running_state_aside_and_resume_brings_it_back()
     {
-        _ = new TestWorld();
+        _ = new GameFixture();
         var log = new List<string>();
         Recording.Log = log;
 
@@ -114,9 +114,9 @@ public class StateMachineTests
     }
 
     [Fact]
-    public void PauseWithoutAStateJustStartsOne()
+    public void Pause_without_a_state_just_starts_one()
     {
-        _ = new TestWorld();
+        _ = new GameFixture();
         Recording.Log = [];
 
         State.Pause<RecordingB>();
@@ -156,7 +156,7 @@ public class StateDebugHelperTests
     [Fact]
     public void The_debug_button_names_the_current_state()
     {
-        var run = new TestWorld();
+        var run = new GameFixture();
         var ui = Wreckyard.Engine.Rendering.Presentation.Of(run.World).Ui;
         ui.ImmediatePass += State.OnGUIDebugHelper;
         Assert.Equal("No State", Assert.Single(ui.RunImmediatePass(run.World)).Label);

@@ -9,7 +9,7 @@ public class SaveDocumentReadTests
     }
 
     [Fact]
-    public void DefaultDocumentReadsBackWithoutProblems()
+    public void Default_document_reads_back_without_problems()
     {
         var data = Read(SaveDocumentWriteTests.DefaultDocument, out var problems);
 
@@ -18,7 +18,7 @@ public class SaveDocumentReadTests
     }
 
     [Fact]
-    public void AnyValidJsonIsApplied_UnknownMembersIgnored_MissingOnesKeepDefaults()
+    public void Any_valid_json_is_applied_unknown_members_ignored_missing_ones_keep_defaults()
     {
         const string text = """
             {
@@ -49,7 +49,7 @@ public class SaveDocumentReadTests
     }
 
     [Fact]
-    public void ShortArraysGrowToTheDefaultLengthKeepingStoredElements()
+    public void Short_arrays_grow_to_the_default_length_keeping_stored_elements()
     {
         var data = Read(
             "{\"Game\":{\"GateOwning\":[1,0,0,1,1],\"WeaponDamage\":[12.5,60],\"OwningBuildings\":[]}}",
@@ -81,7 +81,7 @@ public class SaveDocumentReadTests
     // A selected weapon the weapon arrays do not have is as unusable as a wrong type.
     [InlineData("{\"Game\":{\"Weapon\":{\"Value\":9},\"Level\":{\"Value\":4}}}", "Game.Weapon.Value")]
     [InlineData("{\"Game\":{\"Weapon\":{\"Value\":-1},\"Level\":{\"Value\":4}}}", "Game.Weapon.Value")]
-    public void WrongTypedMemberKeepsItsDefaultAndTheRestIsRead(string text, string member)
+    public void Wrong_typed_member_keeps_its_default_and_the_rest_is_read(string text, string member)
     {
         var data = Read(text, out var problems);
 
@@ -93,7 +93,7 @@ public class SaveDocumentReadTests
     }
 
     [Fact]
-    public void WrongTypedArrayElementTakesTheDefaultElement()
+    public void Wrong_typed_array_element_takes_the_default_element()
     {
         var data = Read("{\"Game\":{\"WeaponsOwning\":[1,true,1],\"GateOwning\":[0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,\"x\",1]}}",
             out var problems);
@@ -111,7 +111,7 @@ public class SaveDocumentReadTests
     [InlineData("{\"Game\":{\"Level\":{\"Value\":4}},}")]
     [InlineData("[1,2,3]")]
     [InlineData("\"Data\"")]
-    public void UnreadableDocumentGivesTheDefaultRecord(string text)
+    public void Unreadable_document_gives_the_default_record(string text)
     {
         var data = Read(text, out var problems);
 

@@ -16,13 +16,13 @@ public class SaveDocumentWriteTests
         + "\"Settings\":{\"SoundEnabled\":{\"Value\":true},\"VibrationEnabled\":{\"Value\":true}}}";
 
     [Fact]
-    public void DefaultRecordWritesTheDefaultDocumentByteForByte()
+    public void Default_record_writes_the_default_document_byte_for_byte()
     {
         Assert.Equal(DefaultDocument, SaveDocument.Write(new SaveLoadData()));
     }
 
     [Fact]
-    public void ChangedValuesAndLongerArraysAreWrittenInPlace()
+    public void Changed_values_and_longer_arrays_are_written_in_place()
     {
         var data = new SaveLoadData();
         data.Game.Coins.Value = -15;
@@ -54,13 +54,13 @@ public class SaveDocumentWriteTests
     [InlineData(float.NaN, "0.0")]
     [InlineData(float.PositiveInfinity, "3.4028235E+38")]
     [InlineData(float.NegativeInfinity, "-3.4028235E+38")]
-    public void FloatsHaveTheirFixedForm(float value, string expected)
+    public void Floats_have_their_fixed_form(float value, string expected)
     {
         Assert.Equal(expected, SaveDocument.FormatFloat(value));
     }
 
     [Fact]
-    public void EveryFloatReadsBackToTheSameSingleAndLooksLikeAFloat()
+    public void Every_float_reads_back_to_the_same_single_and_looks_like_a_float()
     {
         var random = new Random(7);
         for (var n = 0; n < 20000; n++)

@@ -4,9 +4,9 @@ using Wreckyard.Engine;
 public class SaveLoadSystemTests
 {
     [Fact]
-    public void EmptyPreferencesGiveTheDefaultRecordAndWriteNothing()
+    public void Empty_preferences_give_the_default_record_and_write_nothing()
     {
-        var run = new TestWorld();
+        var run = new GameFixture();
         run.RunSeconds(2);
 
         Assert.Equal(SaveDocumentWriteTests.DefaultDocument, SaveDocument.Write(SLS.Data));
@@ -14,9 +14,9 @@ public class SaveLoadSystemTests
     }
 
     [Fact]
-    public void StoredDocumentLoadsWithoutWritingAndLeavesNothingPending()
+    public void Stored_document_loads_without_writing_and_leaves_nothing_pending()
     {
-        var run = new TestWorld("{\"Game\":{\"Level\":{\"Value\":6},\"Coins\":{\"Value\":40}}}");
+        var run = new GameFixture("{\"Game\":{\"Level\":{\"Value\":6},\"Coins\":{\"Value\":40}}}");
         run.RunSeconds(2);
 
         Assert.Equal(6, SLS.Data.Game.Level.Value);
@@ -27,9 +27,9 @@ public class SaveLoadSystemTests
     }
 
     [Fact]
-    public void BurstIsWrittenAtItsFirstChangeAndOnceMoreWhenTheDelayRunsOut()
+    public void Burst_is_written_at_its_first_change_and_once_more_when_the_delay_runs_out()
     {
-        var run = new TestWorld();
+        var run = new GameFixture();
         var game = SLS.Data.Game;
 
         game.Coins.Value = 300;
@@ -56,9 +56,9 @@ public class SaveLoadSystemTests
     }
 
     [Fact]
-    public void OnTheWayOutAHeldBackChangeIsWrittenAndNothingElse()
+    public void On_the_way_out_a_held_back_change_is_written_and_nothing_else()
     {
-        var run = new TestWorld();
+        var run = new GameFixture();
         SaveLoadSystem.WritePending();
         Assert.Equal(0, run.Writes); // nothing pending, nothing written
 
@@ -72,9 +72,9 @@ public class SaveLoadSystemTests
     }
 
     [Fact]
-    public void EqualValueWritesNothingOpensNoDelayAndTellsNobody()
+    public void Equal_value_writes_nothing_opens_no_delay_and_tells_nobody()
     {
-        var run = new TestWorld();
+        var run = new GameFixture();
         var changes = new List<int>();
         SLS.Data.Game.Coins.OnValueChanged += changes.Add;
 
@@ -90,9 +90,9 @@ public class SaveLoadSystemTests
     }
 
     [Fact]
-    public void ListenersRunAfterTheSaveRequest()
+    public void Listeners_run_after_the_save_request()
     {
-        var run = new TestWorld();
+        var run = new GameFixture();
         var writesSeen = -1;
         SLS.Data.Game.Flag.OnValueChanged += _ => writesSeen = run.Writes;
 
@@ -102,9 +102,9 @@ public class SaveLoadSystemTests
     }
 
     [Fact]
-    public void TinyDifferenceInAVectorIsAChange()
+    public void Tiny_difference_in_a_vector_is_a_change()
     {
-        var run = new TestWorld();
+        var run = new GameFixture();
         SLS.Data.Game.FlagPosition.Value = new Vector3(1.123456f, 2, 3);
         run.RunSeconds(2);
 
@@ -115,9 +115,9 @@ public class SaveLoadSystemTests
     }
 
     [Fact]
-    public void ZeroTimeScaleHoldsAPendingSaveUntilTimeRunsAgain()
+    public void Zero_time_scale_holds_a_pending_save_until_time_runs_again()
     {
-        var run = new TestWorld();
+        var run = new GameFixture();
         SLS.Data.Game.Coins.Value = 1;
         SLS.Data.Game.Coins.Value = 2;
 
@@ -132,9 +132,9 @@ public class SaveLoadSystemTests
     }
 
     [Fact]
-    public void ImmediateSaveWritesDuringADelay()
+    public void Immediate_save_writes_during_a_delay()
     {
-        var run = new TestWorld();
+        var run = new GameFixture();
         SLS.Data.Game.Coins.Value = 1;
         SLS.Data.Game.GateOwning[4] = 1;
 
@@ -145,9 +145,9 @@ public class SaveLoadSystemTests
     }
 
     [Fact]
-    public void WithoutADelayEveryChangeWritesAtOnce()
+    public void Without_a_delay_every_change_writes_at_once()
     {
-        var run = new TestWorld();
+        var run = new GameFixture();
         run.Save.saveDelay = 0;
 
         SLS.Data.Game.Coins.Value = 1;
@@ -158,9 +158,9 @@ public class SaveLoadSystemTests
     }
 
     [Fact]
-    public void ClearWritesDefaultsAndTheNextWriteHoldsTheRecordInMemory()
+    public void Clear_writes_defaults_and_the_next_write_holds_the_record_in_memory()
     {
-        var run = new TestWorld();
+        var run = new GameFixture();
         SLS.Data.Game.Coins.Value = 999;
         run.RunSeconds(2);
 
@@ -175,9 +175,9 @@ public class SaveLoadSystemTests
     [Theory]
     [InlineData("{\"Game\":{\"Level\":{\"Value\":12},\"Coins\":{\"Value\":5000}", 1)]
     [InlineData("{\"Game\":{\"Level\":{\"Value\":12},\"Coins\":{\"Value\":\"5000\"}}}", 12)]
-    public void DocumentNotTakenWholeIsKeptAndLogged(string stored, int level)
+    public void Document_not_taken_whole_is_kept_and_logged(string stored, int level)
     {
-        var run = new TestWorld(stored);
+        var run = new GameFixture(stored);
 
         Assert.Equal(level, SLS.Data.Game.Level.Value);
         Assert.Equal(200, SLS.Data.Game.Coins.Value);
@@ -192,9 +192,9 @@ public class SaveLoadSystemTests
     }
 
     [Fact]
-    public void FirstSaveSystemStaysTheInstance()
+    public void First_save_system_stays_the_instance()
     {
-        var run = new TestWorld();
+        var run = new GameFixture();
         var second = new SceneObject("Second").AddComponent<SaveLoadSystem>();
 
         Assert.Same(run.Save, SaveLoadSystem.Instance);

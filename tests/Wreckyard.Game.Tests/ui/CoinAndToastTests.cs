@@ -11,7 +11,7 @@ public class CoinUITests
     [InlineData(35, 235, 1)]
     public void Coins_change_only_through_the_counter(int money, int balance, int writes)
     {
-        var run = new TestWorld();
+        var run = new GameFixture();
         var coins = new SceneObject("coins").AddComponent<CoinUI>();
         coins.coinText = coins.Object.AddComponent<Text>();
         run.RunFrames(1);
@@ -30,7 +30,7 @@ public class ToastTests
 
     static (World world, NoMoney toast) Toast(float step, float stepTimer = 0.05f, float waitTimer = 1f)
     {
-        var run = new TestWorld();
+        var run = new GameFixture();
         var toast = new SceneObject("toast").AddComponent<NoMoney>();
         toast.Image = [toast.Object.AddComponent<Image>()];
         toast.Text = new SceneObject("text", toast.Transform).AddComponent<Text>();

@@ -17,7 +17,7 @@ public class UIFormTests
     [Fact]
     public void Show_hide_and_close_keep_the_contract()
     {
-        _ = new TestWorld();
+        _ = new GameFixture();
         var form = new SceneObject("form").AddComponent<CountingForm>();
         int shows = 0, closes = 0;
         form.OnShow += _ => shows++;
@@ -99,7 +99,7 @@ public class SplashAndFadeTests
     [Fact]
     public void The_load_fade_steps_down_from_covered_and_hides()
     {
-        var run = new TestWorld();
+        var run = new GameFixture();
         var fade = new SceneObject("fade").AddComponent<LoadFade>();
         fade.image = fade.Object.AddComponent<Image>();
         fade.Step = 0.25f;
@@ -119,7 +119,7 @@ public class SplashAndFadeTests
 
 public class EndScreenTests
 {
-    static (TestWorld run, WinUI win, Star[] stars) Win()
+    static (GameFixture run, WinUI win, Star[] stars) Win()
     {
         var flow = new GameFlowFixture();
         var o = new SceneObject("win");

@@ -3,11 +3,11 @@ using Wreckyard.Engine.Services;
 using Wreckyard.Engine.Testing;
 
 /// <summary>A headless world on the test doubles, with a save system in it.</summary>
-internal sealed class TestWorld
+internal sealed class GameFixture
 {
     public const float FrameTime = 0.1f;
 
-    public TestWorld(string? storedDocument = null)
+    public GameFixture(string? storedDocument = null)
     {
         var services = ServiceSet.CreateForTests();
         Prefs = services.MemoryPrefs();
