@@ -11,4 +11,10 @@ public interface IPreferences
     void DeleteKey(string key);
     /// <summary>Writes pending changes to storage now; stores that write on every set may do nothing.</summary>
     void Flush();
+
+    /// <summary>The last write did not reach storage; the last good copy stays and the next write tries again.</summary>
+    bool WriteFailing { get; }
+
+    /// <summary>Raised once when writes start failing, again only after one has succeeded.</summary>
+    event Action? WriteFailed;
 }

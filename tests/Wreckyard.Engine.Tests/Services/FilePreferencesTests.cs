@@ -69,13 +69,65 @@ public sealed class FilePreferencesTests : IDisposable
         prefs.SetInt("Level", 1);
         prefs.BeforeCommit = () => throw new SimulatedCrash();
         Assert.Throws<SimulatedCrash>(() => prefs.SetInt("Level", 2));
-        Assert.True(File.Exists(_dir.File("prefs.json.tmp")));
+        Assert.True(File.Exists(prefs.TempPath));
 
         var reopened = Open();
         Assert.Equal(2, reopened.GetInt("Level"));
         // The interrupted write is finished: the temp file is now prefs.json.
         Assert.Equal(2, PrefsDocument.Parse(File.ReadAllBytes(PrefsPath))["Level"]);
-        Assert.False(File.Exists(_dir.File("prefs.json.tmp")));
+        Assert.False(File.Exists(prefs.TempPath));
+    }
+
+    [Fact]
+    public void A_finished_interrupted_write_is_renamed_into_place_not_written_again()
+    {
+        File.WriteAllText(PrefsPath, """{"Level":1}""");
+        // Written by hand, so a rewrite would show in the bytes.
+        var leftover = "{ \"Level\" : 2 }"u8.ToArray();
+        File.WriteAllBytes(_dir.File("prefs.json.tmp"), leftover);
+
+        var prefs = Open();
+
+        Assert.Equal(2, prefs.GetInt("Level"));
+        Assert.Equal(leftover, File.ReadAllBytes(PrefsPath));
+        Assert.Equal([FilePreferences.FileName, FilePreferences.FileName + ".bak"], _dir.Names());
+    }
+
+    [Fact]
+    public void Each_store_writes_through_its_own_temp_file()
+    {
+        var first = Open();
+        var second = Open();
+
+        Assert.NotEqual(first.TempPath, second.TempPath);
+        Assert.StartsWith(PrefsPath + ".tmp", first.TempPath, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Only_the_newest_kept_aside_interrupted_writes_stay_and_kept_aside_prefs_all_stay()
+    {
+        File.WriteAllText(PrefsPath, """{"Level":1}""");
+        var start = new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        for (var i = 0; i < 6; i++)
+        {
+            var interrupted = _dir.File($"prefs.json.tmp.corrupt-2026010{i}-000000");
+            File.WriteAllText(interrupted, "{\"Lev");
+            File.SetLastWriteTimeUtc(interrupted, start.AddDays(i));
+            var aside = _dir.File($"prefs.json.corrupt-2026010{i}-000000");
+            File.WriteAllText(aside, "not json");
+            File.SetLastWriteTimeUtc(aside, start.AddDays(i));
+        }
+        // This start's own leftover is the newest of all.
+        File.WriteAllText(_dir.File("prefs.json.tmp"), "{\"Le");
+
+        Assert.Equal(1, Open().GetInt("Level"));
+
+        var names = _dir.Names();
+        var interruptedLeft = names.Where(n => n.StartsWith("prefs.json.tmp", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(FilePreferences.KeptInterruptedWrites, interruptedLeft.Length);
+        Assert.Contains("prefs.json.tmp.corrupt-20260105-000000", interruptedLeft);
+        Assert.Contains(interruptedLeft, n => File.ReadAllText(_dir.File(n)) == "{\"Le");
+        Assert.Equal(6, names.Count(n => n.StartsWith("prefs.json.corrupt-", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -100,21 +152,59 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.Contains(_dir.Names(), n => n.StartsWith("prefs.json.tmp.corrupt-", StringComparison.Ordinal));
     }
 
+    // Bytes as text, with %XX for a byte that is not valid UTF-8 on its own.
     [Theory]
     [InlineData("{\"Level\":")]
     [InlineData("[1,2,3]")]
     [InlineData("")]
-    public void A_corrupt_file_is_kept_aside_reported_and_replaced_by_the_backup(string corrupt)
+    [InlineData("{\"Name\":\"ab%FFcd\"}")]
+    [InlineData("{\"Name%C3\":1}")]
+    [InlineData("{\"Name\":\"\\ud800\"}")]
+    [InlineData("{\"\\udc00\":1}")]
+    [InlineData("{\"Kept\":{\"deep\":[\"\\ud800\"]}}")]
+    [InlineData("{\"Data\":\"mine\",\"Data\":\"theirs\"}")]
+    [InlineData("%EF%BB%BF%EF%BB%BF{}")]
+    public void A_file_that_cannot_be_read_for_any_reason_is_kept_aside_byte_for_byte_and_the_backup_used(string encoded)
     {
-        File.WriteAllText(PrefsPath, corrupt);
+        var bytes = Decode(encoded);
+        File.WriteAllBytes(PrefsPath, bytes);
         File.WriteAllText(_dir.File("prefs.json.bak"), """{"Level":3}""");
 
         var prefs = Open();
 
         Assert.Equal(3, prefs.GetInt("Level"));
         var aside = Assert.Single(_dir.Names(), n => n.StartsWith("prefs.json.corrupt-", StringComparison.Ordinal));
-        Assert.Equal(corrupt, File.ReadAllText(_dir.File(aside)));
+        Assert.Equal(bytes, File.ReadAllBytes(_dir.File(aside)));
         Assert.Contains(_log.Errors, e => e.Contains(aside, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_file_with_a_byte_order_mark_is_read_and_written_back_without_one()
+    {
+        File.WriteAllBytes(PrefsPath, [0xEF, 0xBB, 0xBF, .. """{"Level":4}"""u8]);
+
+        var prefs = Open();
+        Assert.Equal(4, prefs.GetInt("Level"));
+        Assert.Empty(_log.Errors);
+
+        prefs.SetInt("Coins", 1);
+        Assert.Equal((byte)'{', File.ReadAllBytes(PrefsPath)[0]);
+        Assert.DoesNotContain(_dir.Names(), n => n.Contains(".corrupt-", StringComparison.Ordinal));
+    }
+
+    private static byte[] Decode(string encoded)
+    {
+        var bytes = new List<byte>();
+        for (var i = 0; i < encoded.Length; i++)
+        {
+            if (encoded[i] == '%')
+            {
+                bytes.Add(Convert.ToByte(encoded.Substring(i + 1, 2), 16));
+                i += 2;
+            }
+            else bytes.AddRange(System.Text.Encoding.UTF8.GetBytes(encoded[i].ToString()));
+        }
+        return bytes.ToArray();
     }
 
     [Fact]

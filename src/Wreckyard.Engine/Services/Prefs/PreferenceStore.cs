@@ -40,6 +40,23 @@ public abstract class PreferenceStore : IPreferences
 
     public virtual void Flush() { }
 
+    public bool WriteFailing { get; private set; }
+
+    public event Action? WriteFailed;
+
+    /// <summary>Stores call this after each write; the first failure of a failing stretch raises <see cref="WriteFailed"/>.</summary>
+    protected void ReportWrite(bool succeeded)
+    {
+        if (succeeded)
+        {
+            WriteFailing = false;
+            return;
+        }
+        if (WriteFailing) return;
+        WriteFailing = true;
+        WriteFailed?.Invoke();
+    }
+
     protected abstract void OnChanged();
 
     protected void ReplaceAll(IReadOnlyDictionary<string, object> values)

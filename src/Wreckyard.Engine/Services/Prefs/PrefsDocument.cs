@@ -1,29 +1,73 @@
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Wreckyard.Engine.Services;
 
 /// <summary>The form of prefs.json: one JSON object, strings as JSON strings, ints as JSON numbers.</summary>
 public static class PrefsDocument
 {
-    /// <exception cref="JsonException">The text is not one JSON object.</exception>
+    /// <exception cref="JsonException">
+    /// The bytes are not one JSON object of valid UTF-8 text: a malformed or repeated key, a string that is not
+    /// text (an unpaired surrogate escape), anything that would not write back as it was read.
+    /// </exception>
     public static Dictionary<string, object> Parse(ReadOnlyMemory<byte> utf8)
     {
-        using var document = JsonDocument.Parse(utf8);
-        if (document.RootElement.ValueKind != JsonValueKind.Object)
-            throw new JsonException($"expected an object, found {document.RootElement.ValueKind}");
-
-        var values = new Dictionary<string, object>(StringComparer.Ordinal);
-        foreach (var property in document.RootElement.EnumerateObject())
+        // Some editors start the file with a byte-order mark; the text after it is the JSON.
+        if (utf8.Span.StartsWith(ByteOrderMark)) utf8 = utf8[ByteOrderMark.Length..];
+        if (!Utf8.IsValid(utf8.Span)) throw new JsonException("the file is not valid UTF-8 text");
+        try
         {
-            var element = property.Value;
-            values[property.Name] = element.ValueKind switch
+            using var document = JsonDocument.Parse(utf8, new JsonDocumentOptions { AllowDuplicateProperties = false });
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+                throw new JsonException($"expected an object, found {document.RootElement.ValueKind}");
+
+            var values = new Dictionary<string, object>(StringComparer.Ordinal);
+            foreach (var property in document.RootElement.EnumerateObject())
             {
-                JsonValueKind.String => element.GetString()!,
-                JsonValueKind.Number when element.TryGetInt32(out var number) => number,
-                _ => element.Clone(),
-            };
+                var element = property.Value;
+                values[property.Name] = element.ValueKind switch
+                {
+                    JsonValueKind.String => element.GetString()!,
+                    JsonValueKind.Number when element.TryGetInt32(out var number) => number,
+                    _ => CheckedClone(element),
+                };
+            }
+            return values;
         }
-        return values;
+        catch (InvalidOperationException e)
+        {
+            // An escape such as \ud800 is valid JSON but no text: reading it as a string throws this.
+            throw new JsonException(e.Message, e);
+        }
+    }
+
+    private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
+    /// <summary>A kept value is written back as it stands, so every string in it must read as text now.</summary>
+    private static JsonElement CheckedClone(JsonElement element)
+    {
+        CheckStrings(element);
+        return element.Clone();
+    }
+
+    private static void CheckStrings(JsonElement element)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.String:
+                _ = element.GetString();
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in element.EnumerateArray()) CheckStrings(item);
+                break;
+            case JsonValueKind.Object:
+                foreach (var property in element.EnumerateObject())
+                {
+                    _ = property.Name;
+                    CheckStrings(property.Value);
+                }
+                break;
+        }
     }
 
     public static byte[] Serialize(IReadOnlyDictionary<string, object> values)
