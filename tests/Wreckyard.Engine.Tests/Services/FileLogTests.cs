@@ -1,0 +1,105 @@
+using Wreckyard.Engine.Services;
+
+namespace Wreckyard.Engine.Tests.Services;
+
+public sealed class FileLogTests : IDisposable
+{
+    private readonly TempDir _dir = new();
+    private readonly StringWriter _out = new();
+    private readonly StringWriter _errors = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    private string[] FileLines() => File.ReadAllLines(_dir.File(FileLog.FileName)).Select(l => l[(l.IndexOf(' ') + 1)..]).ToArray();
+
+    [Theory]
+    [InlineData("<color=green>showInter 1_1</color>", "showInter 1_1")]
+    [InlineData("<color=#FF8800>hot</color> and <b>bold</b> <i>it</i> <size=20>big</size>", "hot and bold it big")]
+    [InlineData("<color=green></color>", "")]
+    [InlineData("a < b > c <notatag> </color", "a < b > c <notatag> </color")]
+    public void The_console_shows_the_message_without_markup_and_the_file_keeps_it(string message, string shown)
+    {
+        using (var log = new FileLog(_dir.Path, _out, _errors)) log.Info(message);
+
+        Assert.Equal(shown + Environment.NewLine, _out.ToString());
+        Assert.Equal([message], FileLines());
+    }
+
+    [Theory]
+    [InlineData("<color=green>go</color>", "\u001b[32mgo\u001b[0m")]
+    [InlineData("<color=#ff8000>hot</color>!", "\u001b[38;2;255;128;0mhot\u001b[0m!")]
+    [InlineData("<color=mauve>odd</color>", "odd")]
+    public void A_colour_console_shows_the_markup_as_its_colour(string message, string shown)
+    {
+        using (var log = new FileLog(_dir.Path, _out, _errors, colour: true)) log.Info(message);
+
+        Assert.Equal(shown + Environment.NewLine, _out.ToString());
+    }
+
+    [Fact]
+    public void Error_lines_go_to_the_error_console_and_normal_lines_to_the_other()
+    {
+        using (var log = new FileLog(_dir.Path, _out, _errors))
+        {
+            log.Info("fine");
+            log.Error("broken");
+        }
+
+        Assert.Equal("fine" + Environment.NewLine, _out.ToString());
+        Assert.Equal("ERROR broken" + Environment.NewLine, _errors.ToString());
+        Assert.Equal(["fine", "ERROR broken"], FileLines());
+    }
+
+    [Fact]
+    public void After_failing_writes_the_log_says_so_once_and_writes_again_when_it_can()
+    {
+        var disk = new FlakyDisk();
+        using (var log = new FileLog(_dir.Path, _out, _errors, colour: false, open: disk.Open))
+        {
+            log.Info("before");
+            disk.Full = true;
+            log.Info("lost 1");
+            log.Info("lost 2");
+            disk.Full = false;
+            log.Info("after");
+        }
+
+        Assert.Equal(["before", "after"], disk.Text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l[(l.IndexOf(' ') + 1)..]));
+        Assert.Single(_errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("cannot write", StringComparison.Ordinal));
+    }
+
+    /// <summary>One file that refuses every write while full.</summary>
+    private sealed class FlakyDisk
+    {
+        private readonly MemoryStream _content = new();
+
+        public bool Full { get; set; }
+
+        public string Text => System.Text.Encoding.UTF8.GetString(_content.ToArray());
+
+        public Stream Open(string path, FileMode mode)
+        {
+            if (mode == FileMode.Create) _content.SetLength(0);
+            return new Writer(this);
+        }
+
+        private sealed class Writer(FlakyDisk disk) : Stream
+        {
+            public override bool CanRead => false;
+            public override bool CanSeek => false;
+            public override bool CanWrite => true;
+            public override long Length => disk._content.Length;
+            public override long Position { get => Length; set => throw new NotSupportedException(); }
+            public override void Flush() { }
+            public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+            public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+            public override void SetLength(long value) => throw new NotSupportedException();
+
+            public override void Write(byte[] buffer, int offset, int count)
+            {
+                if (disk.Full) throw new IOException("No space left on device");
+                disk._content.Write(buffer, offset, count);
+            }
+        }
+    }
+}
