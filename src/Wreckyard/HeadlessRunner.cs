@@ -12,7 +12,8 @@ public static class HeadlessRunner
 
     public static int Run(GameOptions options)
     {
-        using var services = ServiceSet.CreateDefault(options.DataDir, options.Seed, headless: true);
+        using var services = OpenServices(options, headless: true);
+        if (services == null) return 1;
         var world = Boot(services, options.Gallery);
         if (RunScripting.Attach(world, options, Console.Error) is not { } scripting) return 1;
         var frames = options.Frames ?? GameOptions.DefaultHeadlessFrames;
@@ -22,6 +23,20 @@ public static class HeadlessRunner
         services.Prefs.Flush();
         services.Log.Info($"headless run ended after {world.Time.FrameCount} frames, {world.ErrorCount} errors");
         return 0;
+    }
+
+    /// <summary>The run's services, or null after one line on standard error when the data folder cannot be used.</summary>
+    public static ServiceSet? OpenServices(GameOptions options, bool headless)
+    {
+        try
+        {
+            return ServiceSet.CreateDefault(options.DataDir, options.Seed, headless);
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine($"wreckyard: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>A world with every scene registered and the persistent scene loaded, or a gallery scene open.</summary>

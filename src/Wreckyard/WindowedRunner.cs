@@ -20,7 +20,8 @@ public static class WindowedRunner
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 2;
         }
-        using var services = ServiceSet.CreateDefault(options.DataDir, options.Seed, headless: false);
+        using var services = HeadlessRunner.OpenServices(options, headless: false);
+        if (services == null) return 1;
         var world = HeadlessRunner.Boot(services, options.Gallery);
         AdsOverlay.Attach(world);
         if (RunScripting.Attach(world, options, Console.Error) is not { } scripting) return 1;

@@ -1,4 +1,5 @@
 using Wreckyard;
+using Wreckyard.Engine.Services;
 
 namespace Wreckyard.EndToEnd.Tests;
 
@@ -64,5 +65,31 @@ public class HeadlessProgramTests
             Assert.Contains("cannot make the folder for the screenshot", line);
         }
         finally { File.Delete(file); }
+    }
+
+    [Theory]
+    [InlineData("", "it is a file")]
+    [InlineData("data", "is a file, not a folder")]
+    [InlineData(null, "another copy of the game is using it")]
+    public void An_unusable_data_folder_stops_the_program_in_one_line_naming_it(string? below, string why)
+    {
+        var dir = Directory.CreateTempSubdirectory("wreckyard-e2e-").FullName;
+        try
+        {
+            var file = Path.Combine(dir, "file");
+            File.WriteAllText(file, "x");
+            var dataDir = below == null ? dir : Path.Combine(file, below);
+            // For the second copy: this test holds the folder as a running game would.
+            using var running = below == null ? DataFolder.Open(dir) : null;
+
+            var (code, output) = WindowedRun.Run(["--headless", "--frames", "5", "--data-dir", dataDir], withDisplay: false, TimeSpan.FromSeconds(60));
+
+            Assert.NotEqual(0, code);
+            var line = Assert.Single(output.Trim().Split('\n'));
+            Assert.Contains(Path.TrimEndingDirectorySeparator(dataDir), line);
+            Assert.Contains(why, line);
+            Assert.Equal("x", File.ReadAllText(file));
+        }
+        finally { Directory.Delete(dir, true); }
     }
 }

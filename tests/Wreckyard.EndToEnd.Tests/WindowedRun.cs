@@ -16,9 +16,34 @@ internal static class WindowedRun
 
     public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "Wreckyard.dll");
 
+    /// <summary>
+    /// Runs the program with a temporary data folder unless the arguments name one, and with the player's default
+    /// data folder moved to an empty temporary one that must stay empty.
+    /// </summary>
     public static (int ExitCode, string Output) Run(IEnumerable<string> programArgs, bool withDisplay, TimeSpan timeout)
     {
+        var args = programArgs.ToList();
+        var dataDir = Directory.CreateTempSubdirectory("wreckyard-run-").FullName;
+        var dataHome = Directory.CreateTempSubdirectory("wreckyard-home-").FullName;
+        if (!args.Contains("--data-dir")) args.AddRange(["--data-dir", dataDir]);
+        try
+        {
+            var result = Start(args, withDisplay, timeout, dataHome);
+            if (Directory.EnumerateFileSystemEntries(dataHome).Any())
+                throw new InvalidOperationException($"the program wrote into the player's data folder: {string.Join(", ", Directory.EnumerateFileSystemEntries(dataHome))}");
+            return result;
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+            Directory.Delete(dataHome, recursive: true);
+        }
+    }
+
+    static (int ExitCode, string Output) Start(List<string> programArgs, bool withDisplay, TimeSpan timeout, string dataHome)
+    {
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.Environment["XDG_DATA_HOME"] = dataHome;
         var xvfb = XvfbRun;
         if (withDisplay && xvfb != null)
         {

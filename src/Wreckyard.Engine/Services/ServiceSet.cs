@@ -33,10 +33,11 @@ public sealed class ServiceSet(
     /// no haptics and rewarded advertisements granted at once; a window gets an empty composite input source for
     /// the devices to join, a camera shake and advertisements left for the overlay.
     /// </summary>
+    /// <exception cref="DataFolderException">The folder cannot be used; nothing has been written.</exception>
     public static ServiceSet CreateDefault(string dataDir, int? seed, bool headless)
     {
-        Directory.CreateDirectory(dataDir);
-        var log = new FileLog(dataDir, Console.Out);
+        var folder = DataFolder.Open(dataDir);
+        var log = new FileLog(dataDir, Console.Out, Console.Error, LogMarkup.ConsoleHasColour(Console.IsOutputRedirected));
         var random = new SeededRandom(seed ?? SeededRandom.SeedFromClock());
         log.Info($"random seed {random.Seed}");
         return new ServiceSet(
@@ -45,8 +46,14 @@ public sealed class ServiceSet(
             headless ? new ScriptedInput() : new CompositeInputSource(),
             new LocalAdsSimulator(dataDir, headless, log),
             headless ? new NullHaptics() : new ShakeHaptics(),
-            random);
+            random)
+        {
+            _folder = folder,
+        };
     }
+
+    /// <summary>The data folder's lock, held until the set is disposed.</summary>
+    private DataFolder? _folder;
 
     /// <summary>The test doubles, nothing on disk: <see cref="MemoryPreferences"/>, <see cref="MemoryLog"/>,
     /// <see cref="ScriptedInput"/>, <see cref="FakeAdsService"/>, <see cref="RecordingHaptics"/>, <see cref="ScriptedRandom"/>.</summary>
@@ -57,5 +64,6 @@ public sealed class ServiceSet(
     {
         (Log as IDisposable)?.Dispose();
         (Ads as IDisposable)?.Dispose();
+        _folder?.Dispose();
     }
 }

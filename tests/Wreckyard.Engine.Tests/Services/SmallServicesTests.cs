@@ -88,7 +88,7 @@ public sealed class SmallServicesTests
             Assert.IsType<ScriptedInput>(services.InputSource);
         }
 
-        Assert.Equal(["analytics.jsonl", "game.log", "prefs.json"], Directory.GetFiles(dataDir).Select(Path.GetFileName).Order());
+        Assert.Equal(["analytics.jsonl", "game.log", "prefs.json", DataFolder.LockFileName], Directory.GetFiles(dataDir).Select(Path.GetFileName).Order());
         Assert.Contains("random seed 12", File.ReadAllText(Path.Combine(dataDir, "game.log")), StringComparison.Ordinal);
     }
 
