@@ -13,8 +13,16 @@ public static partial class LogMarkup
 
     private static readonly Dictionary<string, int> Named = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["black"] = 30, ["red"] = 31, ["green"] = 32, ["yellow"] = 33, ["blue"] = 34,
-        ["magenta"] = 35, ["cyan"] = 36, ["white"] = 37, ["grey"] = 90, ["gray"] = 90,
+        ["black"] = 30,
+        ["red"] = 31,
+        ["green"] = 32,
+        ["yellow"] = 33,
+        ["blue"] = 34,
+        ["magenta"] = 35,
+        ["cyan"] = 36,
+        ["white"] = 37,
+        ["grey"] = 90,
+        ["gray"] = 90,
     };
 
     public static string ForConsole(string line, bool colour)
