@@ -5,6 +5,9 @@ var benches = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal
 {
     ["core"] = CoreBench.Run,
     ["physics"] = PhysicsBench.Run,
+    ["debris"] = DebrisBench.Run,
+    ["spawn"] = SpawnBench.Run,
+    ["wreck"] = WreckBench.Run,
     ["render"] = RenderBench.Run,
 };
 

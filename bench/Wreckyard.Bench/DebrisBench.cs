@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Wreckyard.Engine;
+
+namespace Wreckyard.Bench;
+
+/// <summary>
+/// Awake debris: 0.5 m boxes fall into a pile, are kicked, settle, and half of them are removed, in the
+/// engine (a frame of one physics step each) beside a bare Jitter2 world doing the same. Options: --single,
+/// --count N (default: 1,000 then 3,000).
+/// </summary>
+internal static class DebrisBench
+{
+    const float Dt = 0.02f;
+    const int KickAt = 150, RemoveAt = 300, Steps = 420;
+
+    public static int Run(string[] args)
+    {
+        bool multi = !args.Contains("--single");
+        var counts = args.SkipWhile(a => a != "--count").Skip(1).Select(int.Parse).Take(1).ToArray();
+        if (counts.Length == 0) counts = [1_000, 3_000];
+        Scenario(200, 120, multi, report: false);
+        foreach (var n in counts) Scenario(n, Steps, multi, report: true);
+        return 0;
+    }
+
+    static Vector3 Start(int i, int side) =>
+        new((i % side - side / 2) * 0.6f, 2 + i / (side * side) * 0.6f, (i / side % side - side / 2) * 0.6f);
+
+    // The same kick for both worlds: up and outwards, varied per box.
+    static Vector3 Kick(int i) => new(MathF.Sin(i * 1.7f) * 3, 5 + i % 7 * 0.5f, MathF.Cos(i * 2.3f) * 3);
+
+    static void Scenario(int count, int steps, bool multi, bool report)
+    {
+        int side = count >= 2_000 ? 15 : 10;
+
+        var world = new World();
+        world.Time.FixedDeltaTime = Dt;
+        var physics = PhysicsWorld.Of(world);
+        physics.MultiThreaded = multi;
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = new Vector3(0, -1, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(100, 2, 100);
+        var boxes = new List<Rigidbody>(count);
+        for (int i = 0; i < count; i++)
+        {
+            var o = new SceneObject("Debris");
+            o.Transform.Position = Start(i, side);
+            o.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(i * 0.37f, i * 0.11f, 0);
+            boxes.Add(o.AddComponent<Rigidbody>());
+            o.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
+        }
+
+        var bare = new Jitter2.World();
+        var floor = bare.CreateRigidBody();
+        floor.AddShape(new BoxShape(100, 2, 100));
+        floor.Position = new JVector(0, -1, 0);
+        floor.MotionType = MotionType.Static;
+        var bodies = new List<RigidBody>(count);
+        for (int i = 0; i < count; i++)
+        {
+            var b = bare.CreateRigidBody();
+            b.AddShape(new BoxShape(0.5f));
+            b.Position = Start(i, side).ToJ();
+            b.Orientation = Quaternion.CreateFromYawPitchRoll(i * 0.37f, i * 0.11f, 0).ToJ();
+            bodies.Add(b);
+        }
+
+        var engineTimes = new List<double>(steps);
+        var bareTimes = new List<double>(steps);
+        var sw = new Stopwatch();
+        GC.Collect();
+        for (int s = 0; s < steps; s++)
+        {
+            // Interleaved, so both see the same machine state. The kick and the removal count in their step.
+            sw.Restart();
+            if (s == KickAt)
+                for (int i = 0; i < count; i++) boxes[i].AddForce(Kick(i), ForceMode.VelocityChange);
+            if (s == RemoveAt)
+                for (int i = 0; i < count; i += 2) SceneObject.Destroy(boxes[i].Object);
+            world.RunFrame(Dt);
+            sw.Stop();
+            engineTimes.Add(sw.Elapsed.TotalMilliseconds);
+
+            sw.Restart();
+            if (s == KickAt)
+                for (int i = 0; i < count; i++)
+                {
+                    bodies[i].Velocity += Kick(i).ToJ();
+                    bodies[i].SetActivationState(true);
+                }
+            bare.Step(Dt, multi);
+            // The engine removes at the end of its frame, after the step.
+            if (s == RemoveAt)
+                for (int i = 0; i < count; i += 2) bare.Remove(bodies[i]);
+            sw.Stop();
+            bareTimes.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        bare.Dispose();
+        physics.Dispose();
+        if (!report) return;
+
+        double em = Stats.Median(engineTimes), bm = Stats.Median(bareTimes);
+        double ew = engineTimes.Max(), bw = bareTimes.Max();
+        Console.WriteLine($"debris: {count} boxes, {(multi ? "multithreaded" : "single-threaded")}, {steps} steps (kick at {KickAt}, half removed at {RemoveAt})");
+        Console.WriteLine($"  engine frame: median {em:F3} ms, p95 {Stats.Percentile(engineTimes, 0.95):F3} ms, worst {ew:F2} ms, removal step {engineTimes[RemoveAt]:F2} ms");
+        Console.WriteLine($"  bare step:    median {bm:F3} ms, p95 {Stats.Percentile(bareTimes, 0.95):F3} ms, worst {bw:F2} ms, removal step {bareTimes[RemoveAt]:F2} ms");
+        Console.WriteLine($"  ratio engine / bare: median {em / bm:F2}, worst {ew / bw:F2}, sum {engineTimes.Sum() / bareTimes.Sum():F2}");
+    }
+}

@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Wreckyard.Engine;
+using Wreckyard.Engine.Rendering;
+
+namespace Wreckyard.Bench;
+
+/// <summary>
+/// Spawning and destroying pieces: instantiating a template against building the same tree by hand, and
+/// destroying bodies through the engine against removing them from a bare Jitter2 world. Options: --rounds N.
+/// </summary>
+internal static class SpawnBench
+{
+    const int Pieces = 1_000, Destroyed = 1_500, Settle = 30;
+
+    /// <summary>A game behaviour with the kinds of fields content sets: references inside the piece, values, a list.</summary>
+    sealed class Piece : Behaviour
+    {
+        public Rigidbody Body = null!;
+        public MeshRenderer Look = null!;
+        public int Coins = 1;
+        public float Health = 10;
+        public Vector3 Offset;
+        public string Kind = "detail";
+        public List<Transform> Points = new();
+        protected override void OnCollisionEnter(Collision collision) => Health -= 1;
+        protected override void OnFrame() => Offset.Y = Health;
+    }
+
+    public static int Run(string[] args)
+    {
+        int rounds = args.SkipWhile(a => a != "--rounds").Skip(1).Select(int.Parse).FirstOrDefault(15);
+        var world = new World();
+        PhysicsWorld.Of(world).MultiThreaded = false;
+        var template = BuildTemplate();
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = new Vector3(0, -1, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(100, 2, 100);
+
+        var cloned = new List<double>();
+        var byHand = new List<double>();
+        var engineRemove = new List<double>();
+        var bareRemove = new List<double>();
+        var sw = new Stopwatch();
+        var made = new List<SceneObject>(Destroyed);
+        for (int r = 0; r < rounds + 2; r++)
+        {
+            // Alternated, so both see the same machine state; the first two rounds warm up.
+            sw.Restart();
+            for (int i = 0; i < Pieces; i++) made.Add(SceneObject.Instantiate(template, Position(i), Quaternion.Identity));
+            sw.Stop();
+            if (r >= 2) cloned.Add(sw.Elapsed.TotalMilliseconds);
+            DestroyAll(world, made);
+
+            sw.Restart();
+            for (int i = 0; i < Pieces; i++) made.Add(BuildByHand(Position(i)));
+            sw.Stop();
+            if (r >= 2) byHand.Add(sw.Elapsed.TotalMilliseconds);
+            DestroyAll(world, made);
+
+            // Destroying bodies piled up in contact: the engine's end-of-frame destruction, then a bare world's removals.
+            for (int i = 0; i < Destroyed; i++) made.Add(SceneObject.Instantiate(template, PilePosition(i), Quaternion.Identity));
+            for (int s = 0; s < Settle; s++) world.RunFrame(0.02f);
+            foreach (var o in made) SceneObject.Destroy(o);
+            sw.Restart();
+            world.Destroyer.RunDue();
+            sw.Stop();
+            made.Clear();
+            if (r >= 2) engineRemove.Add(sw.Elapsed.TotalMilliseconds);
+            world.RunFrame(0.02f);
+
+            var bare = new Jitter2.World();
+            var floor = bare.CreateRigidBody();
+            floor.AddShape(new BoxShape(100, 2, 100));
+            floor.Position = new Jitter2.LinearMath.JVector(0, -1, 0);
+            floor.MotionType = MotionType.Static;
+            var bodies = new List<RigidBody>(Destroyed);
+            for (int i = 0; i < Destroyed; i++)
+            {
+                var b = bare.CreateRigidBody();
+                b.AddShape(new BoxShape(0.5f));
+                b.Position = PilePosition(i).ToJ();
+                bodies.Add(b);
+            }
+            for (int s = 0; s < Settle; s++) bare.Step(0.02f, false);
+            sw.Restart();
+            foreach (var b in bodies) bare.Remove(b);
+            sw.Stop();
+            if (r >= 2) bareRemove.Add(sw.Elapsed.TotalMilliseconds);
+            bare.Dispose();
+        }
+
+        double c = Stats.Median(cloned), h = Stats.Median(byHand), e = Stats.Median(engineRemove), b2 = Stats.Median(bareRemove);
+        Console.WriteLine($"spawn: {rounds} rounds, medians");
+        Console.WriteLine($"  instantiate {Pieces} pieces:  {c:F2} ms ({c * 1000 / Pieces:F2} us a piece)");
+        Console.WriteLine($"  build {Pieces} by hand:       {h:F2} ms ({h * 1000 / Pieces:F2} us a piece)");
+        Console.WriteLine($"  ratio instantiate / by hand: {c / h:F2}");
+        Console.WriteLine($"  destroy {Destroyed} piled bodies, engine: {e:F2} ms ({e * 1000 / Destroyed:F2} us a body)");
+        Console.WriteLine($"  remove {Destroyed} piled bodies, bare:    {b2:F2} ms ({b2 * 1000 / Destroyed:F2} us a body)");
+        Console.WriteLine($"  ratio engine / bare: {e / b2:F2}");
+        return 0;
+    }
+
+    static Vector3 PilePosition(int i) => new((i % 15 - 7) * 0.6f, 0.3f + i / 225 * 0.6f, (i / 15 % 15 - 7) * 0.6f);
+
+    static Vector3 Position(int i) => new(i % 40 * 1.2f, 0.5f + i / 1600 * 1.2f, i / 40 % 40 * 1.2f);
+
+    static SceneObject BuildTemplate()
+    {
+        var t = Template.Create("Piece");
+        Fill(t);
+        return t;
+    }
+
+    static SceneObject BuildByHand(Vector3 position)
+    {
+        var o = new SceneObject("Piece");
+        o.Transform.LocalPosition = position;
+        Fill(o);
+        return o;
+    }
+
+    // One piece: a body with a box and a look, a point child, and a behaviour wired to them.
+    static void Fill(SceneObject o)
+    {
+        o.Layer = 3;
+        o.Tag = "Detail";
+        var body = o.AddComponent<Rigidbody>();
+        body.Mass = 2;
+        o.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
+        var look = o.AddComponent<MeshRenderer>().Use(PrimitiveShape.Box, new Engine.Rendering.Color(0.7f, 0.3f, 0.2f));
+        var point = new SceneObject("Point", o.Transform);
+        point.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
+        var piece = o.AddComponent<Piece>();
+        piece.Body = body;
+        piece.Look = look;
+        piece.Coins = 3;
+        piece.Offset = new Vector3(0, 1, 0);
+        piece.Points.Add(point.Transform);
+    }
+
+    static void DestroyAll(World world, List<SceneObject> made)
+    {
+        // A frame between making and destroying, so physics attaches what was made.
+        world.RunFrame(0.02f);
+        foreach (var o in made) SceneObject.Destroy(o);
+        made.Clear();
+        world.RunFrame(0.02f);
+    }
+}

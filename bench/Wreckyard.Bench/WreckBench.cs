@@ -1,0 +1,142 @@
+using System.Diagnostics;
+using System.Numerics;
+using Wreckyard.Engine;
+using Wreckyard.Engine.Rendering;
+
+namespace Wreckyard.Bench;
+
+/// <summary>
+/// Smashing, over and over: 40 root objects of 30 details (kinematic boxes with colliders and looks) are
+/// spawned from a template, broken (details let go, turned dynamic and thrown), left to fly and settle,
+/// then collected and destroyed, each root on its own staggered cycle, at 60 frames a second on the fixed
+/// clock. Options: --single (physics single-threaded), --cycles N.
+/// </summary>
+internal static class WreckBench
+{
+    const int Roots = 40, Details = 30, Cycle = 240, BreakAt = 40, CollectAt = 220;
+    const float FrameTime = 1f / 60f;
+
+    sealed class Slot
+    {
+        public SceneObject? Root;
+        public readonly List<Rigidbody> Pieces = new(Details);
+        public Vector3 Place;
+    }
+
+    public static int Run(string[] args)
+    {
+        bool multi = !args.Contains("--single");
+        int cycles = args.SkipWhile(a => a != "--cycles").Skip(1).Select(int.Parse).FirstOrDefault(3);
+
+        var world = new World();
+        var physics = PhysicsWorld.Of(world);
+        physics.MultiThreaded = multi;
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = new Vector3(0, -1, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(200, 2, 200);
+        var template = BuildTemplate();
+        var slots = new Slot[Roots];
+        for (int i = 0; i < Roots; i++)
+            slots[i] = new Slot { Place = new Vector3((i % 8 - 3.5f) * 14, 0, (i / 8 - 2) * 14) };
+
+        var frames = new List<double>(Cycle * cycles);
+        var bytes = new List<long>(Cycle * cycles);
+        var quiet = new List<bool>(Cycle * cycles);
+        double spawnMs = 0, destroyMs = 0;
+        long spawnBytes = 0, destroyBytes = 0;
+        int spawned = 0, destroyed = 0;
+        var frame = new Stopwatch();
+        var part = new Stopwatch();
+        // The first cycle warms up: every list has grown and every path has run once.
+        int total = Cycle * (cycles + 1);
+        GC.Collect();
+        for (int f = 0; f < total; f++)
+        {
+            bool measured = f >= Cycle, busy = false;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            frame.Restart();
+            for (int i = 0; i < Roots; i++)
+            {
+                var slot = slots[i];
+                int phase = (f + i * (Cycle / Roots)) % Cycle;
+                if (phase == 0 && slot.Root == null)
+                {
+                    long b0 = GC.GetAllocatedBytesForCurrentThread();
+                    part.Restart();
+                    Spawn(slot, template);
+                    part.Stop();
+                    if (measured) { spawnMs += part.Elapsed.TotalMilliseconds; spawnBytes += GC.GetAllocatedBytesForCurrentThread() - b0; spawned += Details; }
+                    busy = true;
+                }
+                else if (phase == BreakAt && slot.Root != null) Break(slot, i);
+                else if (phase == CollectAt && slot.Root != null)
+                {
+                    long b0 = GC.GetAllocatedBytesForCurrentThread();
+                    part.Restart();
+                    Collect(slot);
+                    world.Destroyer.RunDue();
+                    part.Stop();
+                    if (measured) { destroyMs += part.Elapsed.TotalMilliseconds; destroyBytes += GC.GetAllocatedBytesForCurrentThread() - b0; destroyed += Details; }
+                    busy = true;
+                }
+            }
+            world.RunFrame(FrameTime);
+            frame.Stop();
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (!measured) continue;
+            frames.Add(frame.Elapsed.TotalMilliseconds);
+            bytes.Add(used);
+            quiet.Add(!busy);
+        }
+
+        var quietBytes = bytes.Where((_, i) => quiet[i]).ToList();
+        Console.WriteLine($"wreck: {Roots} roots of {Details} details, {(multi ? "multithreaded" : "single-threaded")}, {frames.Count} frames after a {Cycle}-frame warm-up");
+        Console.WriteLine($"  frame: median {Stats.Median(frames):F3} ms, p95 {Stats.Percentile(frames, 0.95):F3} ms, worst {frames.Max():F2} ms; over 8 ms: {frames.Count(t => t > 8)}");
+        Console.WriteLine($"  instantiate: {spawnMs * 1000 / Math.Max(1, spawned):F2} us a detail, {spawnBytes / Math.Max(1, spawned)} bytes a detail");
+        Console.WriteLine($"  destroy:     {destroyMs * 1000 / Math.Max(1, destroyed):F2} us a detail, {destroyBytes / Math.Max(1, destroyed)} bytes a detail");
+        Console.WriteLine($"  allocated: {bytes.Average():F0} bytes a frame on average; frames without spawning or collecting: {quietBytes.Average():F1} bytes a frame on average, at most {quietBytes.Max()}");
+        physics.Dispose();
+        return 0;
+    }
+
+    static SceneObject BuildTemplate()
+    {
+        var root = Template.Create("Wreck");
+        for (int i = 0; i < Details; i++)
+        {
+            var d = new SceneObject("Detail", root.Transform);
+            d.Transform.LocalPosition = new Vector3(i % 5 * 0.55f - 1.1f, 0.3f + i / 10 * 0.55f, i / 5 % 2 * 0.55f);
+            d.AddComponent<Rigidbody>().IsKinematic = true;
+            d.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
+            d.AddComponent<MeshRenderer>().Use(PrimitiveShape.Box, new Engine.Rendering.Color(0.6f, 0.5f, 0.3f));
+        }
+        return root;
+    }
+
+    static void Spawn(Slot slot, SceneObject template)
+    {
+        slot.Root = SceneObject.Instantiate(template, slot.Place, Quaternion.Identity);
+        var children = slot.Root.Transform.Children;
+        for (int i = 0; i < children.Count; i++) slot.Pieces.Add(children[i].Object.GetComponent<Rigidbody>()!);
+    }
+
+    static void Break(Slot slot, int seed)
+    {
+        for (int i = 0; i < slot.Pieces.Count; i++)
+        {
+            var piece = slot.Pieces[i];
+            piece.Transform.SetParent(null);
+            piece.IsKinematic = false;
+            float a = (seed * 31 + i) * 0.7f;
+            piece.AddForce(new Vector3(MathF.Cos(a) * 4, 6 + i % 5, MathF.Sin(a) * 4), ForceMode.VelocityChange);
+        }
+    }
+
+    static void Collect(Slot slot)
+    {
+        for (int i = 0; i < slot.Pieces.Count; i++) SceneObject.Destroy(slot.Pieces[i].Object);
+        SceneObject.Destroy(slot.Root);
+        slot.Pieces.Clear();
+        slot.Root = null;
+    }
+}
