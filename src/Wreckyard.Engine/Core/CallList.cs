@@ -2,7 +2,8 @@ namespace Wreckyard.Engine;
 
 /// <summary>
 /// The behaviours called in one moment, kept sorted by execution order then creation. Changes made while the
-/// list is being called take effect after the pass, so nobody is called twice or skipped.
+/// list is being called take effect after the pass, so nobody is called twice or skipped. A removal leaves a
+/// hole (found by binary search, so O(log n)); holes are swept by the next pass or once they are half the list.
 /// </summary>
 internal sealed class CallList
 {
@@ -34,7 +35,7 @@ internal sealed class CallList
         if (i < 0 || entries[i].Behaviour != b) return;
         entries[i].Behaviour = null;
         holes++;
-        if (!calling) Compact();
+        if (!calling && holes > count / 2) Compact();
     }
 
     public void Call(World world, Action<Behaviour> moment)
@@ -65,8 +66,14 @@ internal sealed class CallList
     void Insert(Behaviour b)
     {
         var at = Find(b.kind.Order, b.sequence);
-        if (at >= 0 && entries[at].Behaviour == b) return;
-        if (at < 0) at = ~at;
+        if (at >= 0)
+        {
+            // Its own hole (sequences are unique): fill it again.
+            if (entries[at].Behaviour == null) holes--;
+            entries[at].Behaviour = b;
+            return;
+        }
+        at = ~at;
         if (count == entries.Length) Array.Resize(ref entries, count * 2);
         Array.Copy(entries, at, entries, at + 1, count - at);
         entries[at] = new Entry { Order = b.kind.Order, Sequence = b.sequence, Behaviour = b };

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
 
@@ -8,23 +10,26 @@ namespace Wreckyard.Engine;
 /// Copies an object hierarchy with its components. Fields of the components' own classes are copied; references
 /// to objects or components inside the source point to their copies; arrays and lists are copied (elements
 /// remapped); other references are shared. Fields marked <see cref="NotClonedAttribute"/> are left alone.
+/// Each component type gets a compiled constructor and field copier the first time it is cloned.
 /// </summary>
 internal sealed class Cloner(World world)
 {
-    static readonly Dictionary<Type, FieldInfo[]> fieldsByType = new();
-    static readonly Lock gate = new();
+    static readonly ConcurrentDictionary<Type, ComponentCopier> copiers = new();
 
-    readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
-    readonly List<(Component from, Component to)> pairs = new();
+    readonly List<(Component from, Component to, ComponentCopier copier)> pairs = new();
+    readonly List<SceneObject> sources = new();
+    // Each source object and component notes its copy with the pass number, so mapping is a field read.
+    long pass;
 
     public SceneObject Instantiate(SceneObject source, Vector3 position, Quaternion rotation, Transform? parent, bool place)
     {
         if (source.IsDestroyed) throw new InvalidOperationException($"{source.Name} is destroyed");
         world.BeginCreation();
+        pass++;
         try
         {
             var clone = CopyTree(source, null);
-            foreach (var (from, to) in pairs) CopyFields(from, to);
+            foreach (var (from, to, copier) in pairs) copier.Copy(from, to, this);
             if (place)
             {
                 clone.Transform.LocalPosition = position;
@@ -38,7 +43,14 @@ internal sealed class Cloner(World world)
         }
         finally
         {
-            map.Clear();
+            // The template keeps no hold on its last copy.
+            foreach (var (from, _, _) in pairs) from.cloneCopy = null;
+            foreach (var o in sources)
+            {
+                o.cloneCopy = null;
+                o.Transform.cloneCopy = null;
+            }
+            sources.Clear();
             pairs.Clear();
             world.EndCreation();
         }
@@ -48,40 +60,81 @@ internal sealed class Cloner(World world)
     {
         // Built as a template first so nothing runs before every reference is in place.
         var copy = parent == null ? new SceneObject(source.Name, null, true) : new SceneObject(source.Name, parent);
-        copy.Name = source.Name;
         copy.Tag = source.Tag;
         copy.Layer = source.Layer;
         if (!source.ActiveSelf) copy.SetActive(false);
         copy.Transform.CopyLocalFrom(source.Transform);
-        map[source] = copy;
-        map[source.Transform] = copy.Transform;
-        foreach (var c in source.Components)
+        Note(source, copy);
+        Note(source.Transform, copy.Transform);
+        sources.Add(source);
+        var components = source.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is Transform || c.IsDestroyed) continue;
-            var cc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
-            if (c is Behaviour b && !b.Enabled) ((Behaviour)cc).Enabled = false;
+            var copier = c.copier ??= copiers.GetOrAdd(c.GetType(), static t => new ComponentCopier(t));
+            var cc = copier.Create();
+            if (c is Behaviour { Enabled: false }) ((Behaviour)cc).Enabled = false;
             copy.AddComponent(cc);
-            map[c] = cc;
-            pairs.Add((c, cc));
+            Note(c, cc);
+            pairs.Add((c, cc, copier));
         }
-        foreach (var child in source.Transform.Children) CopyTree(child.Object, copy.Transform);
+        var children = source.Transform.Children;
+        for (var i = 0; i < children.Count; i++) CopyTree(children[i].Object, copy.Transform);
         return copy;
     }
 
-    void CopyFields(Component from, Component to)
+    void Note(SceneObject source, SceneObject copy)
     {
-        foreach (var f in FieldsOf(from.GetType()))
-            f.SetValue(to, Remap(f.GetValue(from)));
+        source.cloneCopy = copy;
+        source.clonePass = pass;
     }
 
-    object? Remap(object? value)
+    void Note(Component source, Component copy)
+    {
+        source.cloneCopy = copy;
+        source.clonePass = pass;
+    }
+
+    /// <summary>An object of the source stands for its copy; anything else for itself.</summary>
+    internal SceneObject? MapObject(SceneObject? value) =>
+        value != null && value.clonePass == pass && value.World == world ? value.cloneCopy : value;
+
+    /// <summary>A component of the source stands for its copy; anything else for itself.</summary>
+    internal T? MapComponent<T>(T? value) where T : Component =>
+        value != null && value.clonePass == pass && value.cloneCopy != null && value.Object.World == world ? (T)value.cloneCopy : value;
+
+    internal T[]? CopyArray<T>(T[]? array) where T : class
+    {
+        if (array == null) return null;
+        var copy = new T[array.Length];
+        for (var i = 0; i < array.Length; i++) copy[i] = (T)Remap(array[i])!;
+        return copy;
+    }
+
+    internal List<T>? CopyList<T>(List<T>? list) where T : class
+    {
+        if (list == null) return null;
+        var copy = new List<T>(list.Count);
+        for (var i = 0; i < list.Count; i++) copy.Add((T)Remap(list[i])!);
+        return copy;
+    }
+
+    internal static T[]? CopyValueArray<T>(T[]? array) => array == null ? null : (T[])array.Clone();
+
+    internal static List<T>? CopyValueList<T>(List<T>? list) => list == null ? null : new List<T>(list);
+
+    /// <summary>For fields whose declared type does not tell what they hold (object, interfaces).</summary>
+    internal object? Remap(object? value)
     {
         switch (value)
         {
             case null:
                 return null;
-            case SceneObject or Component:
-                return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case SceneObject o:
+                return MapObject(o);
+            case Component c:
+                return MapComponent(c);
             case Array array:
                 var copy = (Array)array.Clone();
                 var et = array.GetType().GetElementType()!;
@@ -96,18 +149,75 @@ internal sealed class Cloner(World world)
                 return value;
         }
     }
+}
 
-    static FieldInfo[] FieldsOf(Type t)
+/// <summary>A component type's compiled constructor and field copy, built once per type.</summary>
+internal sealed class ComponentCopier
+{
+    readonly Func<Component> create;
+    readonly Action<Component, Component, Cloner> copy;
+
+    public ComponentCopier(Type type)
     {
-        lock (gate)
+        var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+            ?? throw new InvalidOperationException($"{type.Name} needs a constructor without parameters to be cloned");
+        create = Expression.Lambda<Func<Component>>(Expression.Convert(Expression.New(ctor), typeof(Component))).Compile();
+        copy = BuildCopy(type);
+    }
+
+    public Component Create() => create();
+
+    public void Copy(Component from, Component to, Cloner cloner) => copy(from, to, cloner);
+
+    static Action<Component, Component, Cloner> BuildCopy(Type type)
+    {
+        var from = Expression.Parameter(typeof(Component), "from");
+        var to = Expression.Parameter(typeof(Component), "to");
+        var cloner = Expression.Parameter(typeof(Cloner), "cloner");
+        var source = Expression.Variable(type, "source");
+        var target = Expression.Variable(type, "target");
+        var body = new List<Expression>
         {
-            if (fieldsByType.TryGetValue(t, out var cached)) return cached;
-            var list = new List<FieldInfo>();
-            for (var type = t; type != null && type != typeof(Behaviour) && type != typeof(Component); type = type.BaseType)
-                foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (!f.IsInitOnly && !f.IsDefined(typeof(NotClonedAttribute)) && !typeof(Delegate).IsAssignableFrom(f.FieldType))
-                        list.Add(f);
-            return fieldsByType[t] = list.ToArray();
+            Expression.Assign(source, Expression.Convert(from, type)),
+            Expression.Assign(target, Expression.Convert(to, type)),
+        };
+        foreach (var f in FieldsOf(type))
+            body.Add(Expression.Assign(Expression.Field(target, f), CopyOf(Expression.Field(source, f), f.FieldType, cloner)));
+        return Expression.Lambda<Action<Component, Component, Cloner>>(Expression.Block([source, target], body), from, to, cloner).Compile();
+    }
+
+    // What a field's copy is, decided once from its declared type.
+    static Expression CopyOf(Expression value, Type t, ParameterExpression cloner)
+    {
+        if (t.IsValueType || t == typeof(string)) return value;
+        if (t == typeof(SceneObject)) return Expression.Call(cloner, nameof(Cloner.MapObject), null, value);
+        if (typeof(Component).IsAssignableFrom(t)) return Expression.Call(cloner, nameof(Cloner.MapComponent), [t], value);
+        if (t.IsArray && t.IsSZArray)
+        {
+            var e = t.GetElementType()!;
+            return e.IsValueType || e == typeof(string)
+                ? Expression.Call(typeof(Cloner), nameof(Cloner.CopyValueArray), [e], value)
+                : Expression.Call(cloner, nameof(Cloner.CopyArray), [e], value);
         }
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var e = t.GetGenericArguments()[0];
+            return e.IsValueType || e == typeof(string)
+                ? Expression.Call(typeof(Cloner), nameof(Cloner.CopyValueList), [e], value)
+                : Expression.Call(cloner, nameof(Cloner.CopyList), [e], value);
+        }
+        // A sealed class that is neither an object, a component, an array nor a list is shared as it is.
+        if (t.IsSealed && !t.IsArray) return value;
+        return Expression.Convert(Expression.Call(cloner, nameof(Cloner.Remap), null, Expression.Convert(value, typeof(object))), t);
+    }
+
+    static List<FieldInfo> FieldsOf(Type t)
+    {
+        var list = new List<FieldInfo>();
+        for (var type = t; type != null && type != typeof(Behaviour) && type != typeof(Component); type = type.BaseType)
+            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.IsInitOnly && !f.IsDefined(typeof(NotClonedAttribute)) && !typeof(Delegate).IsAssignableFrom(f.FieldType))
+                    list.Add(f);
+        return list;
     }
 }

@@ -9,6 +9,12 @@ public abstract class Component
     public Transform Transform => Object.Transform;
     public bool IsDestroyed { get; internal set; }
 
+    // Its copy while a template is being instantiated: valid only for the cloner's current pass.
+    internal Component? cloneCopy;
+    internal long clonePass;
+    // How to copy this component, kept on templates' components after their first copy.
+    internal ComponentCopier? copier;
+
     internal void Attach(SceneObject o) => owner = o;
 
     public T? GetComponent<T>() where T : class => Object.GetComponent<T>();

@@ -15,6 +15,9 @@ public sealed class SceneObject
 
     internal readonly World World;
     internal bool destroyPending;
+    // Its copy while it is being instantiated: valid only for the cloner's current pass.
+    internal SceneObject? cloneCopy;
+    internal long clonePass;
 
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";

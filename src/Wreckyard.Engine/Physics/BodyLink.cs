@@ -26,6 +26,9 @@ internal sealed class BodyLink
     /// <summary>False once removed from the world; a queued link may still be in the list then.</summary>
     public bool Live = true;
 
+    /// <summary>Where the link is in the world's list of links, so it leaves in O(1).</summary>
+    public int Index = -1;
+
     /// <summary>The write-back pass that last wrote this body's pose.</summary>
     public long WrittenBack;
 

@@ -136,7 +136,8 @@ internal sealed class PhysicsSimulation : IDisposable
 
     public void Dispose() => World.Dispose();
 
-    private void Forget(ColliderShape shape)
+    /// <summary>Takes a shape out of the engine's books; its body's removal takes it out of Jitter2.</summary>
+    public void Forget(ColliderShape shape)
     {
         if (!shape.IsLive)
             return;

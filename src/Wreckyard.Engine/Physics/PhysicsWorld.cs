@@ -203,7 +203,7 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
         if (rigidbody.Link != null) return;
         var link = new BodyLink(this, rigidbody.Transform, rigidbody);
         rigidbody.Link = link;
-        links.Add(link);
+        AddLink(link);
         // Colliders below now belong to this body rather than to one above or to none.
         foreach (var collider in rigidbody.Object.GetComponentsInChildren<Collider>())
         {
@@ -224,12 +224,16 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
             rigidbody.Velocity = v;
             rigidbody.AngularVelocity = w;
         }
+        // The shapes go with the body in one removal rather than one by one.
         for (int i = link.Colliders.Count - 1; i >= 0; i--)
         {
             var collider = link.Colliders[i];
-            Detach(collider);
+            Unlink(collider, link);
+            Simulation.Forget(collider.Shape!);
+            collider.Shape = null;
             if (collider.IsActiveAndEnabled) Queue(collider);
         }
+        link.Colliders.Clear();
         RemoveLink(link);
     }
 
@@ -246,7 +250,7 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
         else
         {
             link = new BodyLink(this, collider.Transform, null);
-            links.Add(link);
+            AddLink(link);
         }
         var shape = new ColliderShape(collider.CreatePrimitive(), collider) { IsTrigger = collider.IsTrigger, IsStatic = link.IsStatic, Object = collider.Object, BodyObject = link.Rigidbody?.Object };
         collider.Shape = shape;
@@ -265,10 +269,9 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
         var link = collider.Link;
         var shape = collider.Shape;
         if (link == null || shape == null) return;
-        collider.Link = null;
+        Unlink(collider, link);
         collider.Shape = null;
         link.Colliders.Remove(collider);
-        if (!ReferenceEquals(collider.Transform, link.Anchor)) TransformWatch.Unwatch(collider.Transform, link);
         Simulation.RemoveShape(shape);
         if (link.IsStatic) RemoveLink(link);
         else
@@ -278,11 +281,28 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
         }
     }
 
+    void Unlink(Collider collider, BodyLink link)
+    {
+        collider.Link = null;
+        if (!ReferenceEquals(collider.Transform, link.Anchor)) TransformWatch.Unwatch(collider.Transform, link);
+    }
+
+    void AddLink(BodyLink link)
+    {
+        link.Index = links.Count;
+        links.Add(link);
+    }
+
     void RemoveLink(BodyLink link)
     {
         link.Live = false;
         TransformWatch.Unwatch(link.Anchor, link);
-        links.Remove(link);
+        // Swap with the last: the order of links means nothing.
+        var last = links[^1];
+        links[link.Index] = last;
+        last.Index = link.Index;
+        links.RemoveAt(links.Count - 1);
+        link.Index = -1;
         Simulation.RemoveBody(link.Body);
     }
 

@@ -12,6 +12,7 @@ public sealed class MeshRenderer : Behaviour
     bool isStatic;
     [NotCloned] Presentation? presentation;
     [NotCloned] internal long seenRevision = -1;
+    [NotCloned] internal int registryIndex = -1;
 
     public MeshData? Mesh
     {

@@ -55,14 +55,30 @@ public sealed class Presentation
     internal static Presentation Join(Component c)
     {
         var p = Of(c.Object.World);
-        p.ListFor(c).Add(c);
+        if (c is MeshRenderer r)
+        {
+            r.registryIndex = p.renderers.Count;
+            p.renderers.Add(r);
+        }
+        else p.ListFor(c).Add(c);
         return p;
     }
 
     /// <summary>Takes a disabled component off the registry it joined; returns null for the component to keep.</summary>
     internal static Presentation? Leave(Component c, Presentation? joined)
     {
-        joined?.ListFor(c).Remove(c);
+        if (joined == null) return null;
+        if (c is MeshRenderer r)
+        {
+            // Renderers come and go by the thousand: swap with the last, their order means nothing.
+            var list = joined.renderers;
+            var last = list[^1];
+            list[r.registryIndex] = last;
+            last.registryIndex = r.registryIndex;
+            list.RemoveAt(list.Count - 1);
+            r.registryIndex = -1;
+        }
+        else joined.ListFor(c).Remove(c);
         return null;
     }
 
