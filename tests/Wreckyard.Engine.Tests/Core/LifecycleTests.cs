@@ -152,6 +152,38 @@ public class LifecycleTests
         protected override void OnFrame() { }
     }
 
+    sealed class Numbered : Behaviour
+    {
+        public int Number;
+        public List<int> Log = null!;
+        protected override void OnFrame() => Log.Add(Number);
+    }
+
+    [Fact]
+    public void Behaviours_disabled_and_enabled_again_keep_their_place_in_the_frame_order()
+    {
+        var t = new CoreFixture();
+        var log = new List<int>();
+        var all = new List<Numbered>();
+        for (var i = 0; i < 8; i++)
+        {
+            var b = new SceneObject().AddComponent<Numbered>();
+            b.Number = i;
+            b.Log = log;
+            all.Add(b);
+        }
+        t.Frames();
+        foreach (var i in new[] { 1, 2, 3, 5, 6 }) all[i].Enabled = false;
+        all[2].Enabled = true;
+        SceneObject.Destroy(all[7].Object);
+        t.Frames();
+        log.Clear();
+        all[6].Enabled = true;
+        t.Frames();
+        Assert.Equal(new[] { 0, 2, 4, 6 }, log);
+        Assert.Equal(4, t.World.Lifecycle.Frame.Count);
+    }
+
     [Fact]
     public void Component_lookups_follow_hierarchy_order_and_the_inactive_switch()
     {

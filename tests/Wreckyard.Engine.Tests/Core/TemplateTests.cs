@@ -14,6 +14,8 @@ public class TemplateTests
         public Part[] All = [];
         public List<SceneObject> Objects = new();
         public int[] Numbers = [];
+        public object? Loose;
+        public IList<Part>? LooseList;
         public bool Created;
         protected override void OnCreate() => Created = Sibling != null; // references are in place before creation
     }
@@ -63,6 +65,26 @@ public class TemplateTests
         Assert.False(cr.Object.ActiveSelf);
         Assert.Equal(new Vector3(10, 3, 0), cr.Transform.Position);
         Assert.Same(pw, pr.Sibling); // the template is untouched
+    }
+
+    [Fact]
+    public void Loosely_typed_fields_are_remapped_by_what_they_hold_and_each_copy_maps_to_its_own()
+    {
+        _ = new CoreFixture();
+        var template = Template.Create("pair");
+        var a = template.AddComponent<Part>();
+        var b = new SceneObject("b", template.Transform).AddComponent<Part>();
+        a.Loose = b;
+        a.LooseList = new List<Part> { a, b };
+
+        var first = SceneObject.Instantiate(template).GetComponent<Part>()!;
+        var second = SceneObject.Instantiate(template).GetComponent<Part>()!;
+        var secondB = second.Object.Transform.GetChild(0).Object.GetComponent<Part>()!;
+
+        Assert.Same(secondB, second.Loose);
+        Assert.Equal(new[] { second, secondB }, second.LooseList);
+        Assert.NotSame(first.Loose, second.Loose);
+        Assert.Same(b, a.Loose); // the template is untouched
     }
 
     [Fact]
