@@ -9,7 +9,10 @@ namespace Wreckyard.Bench;
 /// <summary>The level-sized scene of <see cref="LevelSceneData"/> built from engine components.</summary>
 internal static class EngineLevelScene
 {
-    public static World Build(LevelSceneData data)
+    /// <param name="knockEvery">When above 0, a static piece is knocked out every so many frames (and one knocked
+    /// long ago comes back, so the world keeps its size).</param>
+    /// <param name="blobShadows">When set, the ground gets a collider (rays find it) and the movers blob shadows if true.</param>
+    public static World Build(LevelSceneData data, int knockEvery = 0, bool? blobShadows = null)
     {
         var world = new World();
         var cameraObject = new SceneObject("Camera") { Tag = "MainCamera" };
@@ -25,9 +28,11 @@ internal static class EngineLevelScene
         light.Type = LightType.Directional;
         light.Color = LevelSceneData.SunColor;
 
+        var statics = new List<SceneObject>();
         foreach (var s in data.Statics)
         {
             var o = new SceneObject("Static");
+            statics.Add(o);
             Place(o.Transform, s);
             var r = o.AddComponent<MeshRenderer>();
             r.Mesh = s.Mesh;
@@ -45,6 +50,14 @@ internal static class EngineLevelScene
             var mover = o.AddComponent<Mover>();
             mover.Index = i;
             mover.Home = s.Position;
+            if (blobShadows == true) o.AddComponent<BlobShadow>().Radius = 0.4f;
+        }
+        if (blobShadows != null) statics[0].AddComponent<BoxCollider>().Size = new Vector3(LevelSceneData.Size + 20, 0.02f, LevelSceneData.Size + 20);
+        if (knockEvery > 0)
+        {
+            var knocker = new SceneObject("Knocker").AddComponent<Knocker>();
+            knocker.Every = knockEvery;
+            knocker.Statics = statics;
         }
 
         var fountain = new SceneObject("Fountain");
@@ -90,6 +103,28 @@ internal static class EngineLevelScene
         {
             float t = Time.Elapsed;
             Transform.SetPositionAndRotation(Home + LevelSceneData.MoverOffset(Index, t), Quaternion.CreateFromYawPitchRoll(t + Index, 0, 0));
+        }
+    }
+
+    /// <summary>Knocks static pieces out of the world (as a smashing weapon would) and brings old ones back.</summary>
+    sealed class Knocker : Behaviour
+    {
+        const int Away = 60;
+        public int Every = 1;
+        public List<SceneObject> Statics = new();
+        readonly Queue<SceneObject> knocked = new(Away + 1);
+        int frame, next = 1;
+
+        protected override void OnFrame()
+        {
+            if (++frame % Every != 0) return;
+            // A stride through the pieces so knocks land all over the level, never on the ground (piece 0).
+            next = 1 + (next - 1 + 397) % (Statics.Count - 1);
+            var piece = Statics[next];
+            if (!piece.ActiveSelf) return;
+            piece.SetActive(false);
+            knocked.Enqueue(piece);
+            if (knocked.Count > Away) knocked.Dequeue().SetActive(true);
         }
     }
 

@@ -28,7 +28,10 @@ internal sealed class LevelSceneData
     public List<Shape> Statics { get; } = new();
     public List<Shape> Movers { get; } = new();
 
-    public static LevelSceneData Generate(int seed = 7)
+    public static readonly Color SkyTop = new(0.33f, 0.56f, 0.86f);
+    public static readonly Color SkyHorizon = new(0.78f, 0.87f, 0.95f);
+
+    public static LevelSceneData Generate(int seed = 7, int movers = MovingCount)
     {
         var random = new Random(seed);
         var data = new LevelSceneData();
@@ -43,7 +46,7 @@ internal sealed class LevelSceneData
             var color = new Color(0.4f + random.NextSingle() * 0.5f, 0.35f + random.NextSingle() * 0.4f, 0.3f + random.NextSingle() * 0.4f);
             data.Statics.Add(new Shape(mesh, pos, rot, scale, color));
         }
-        for (int i = 0; i < MovingCount; i++)
+        for (int i = 0; i < movers; i++)
         {
             var mesh = i % 2 == 0 ? Primitives.Box : Primitives.Sphere;
             var pos = new Vector3((random.NextSingle() - 0.5f) * 40f, 1.5f, (random.NextSingle() - 0.5f) * 40f);
@@ -54,6 +57,9 @@ internal sealed class LevelSceneData
 
     /// <summary>Where mover <paramref name="i"/> is at time <paramref name="t"/>: a small circle around its start.</summary>
     public static Vector3 MoverOffset(int i, float t) => new(MathF.Cos(t * 1.3f + i) * 1.5f, MathF.Abs(MathF.Sin(t * 2f + i)), MathF.Sin(t * 1.3f + i) * 1.5f);
+
+    public static Matrix4x4 MoverWorld(Shape m, int i, float t) =>
+        Matrix4x4.CreateScale(m.Scale) * Matrix4x4.CreateFromYawPitchRoll(t + i, 0, 0) * Matrix4x4.CreateTranslation(m.Position + MoverOffset(i, t));
 
     /// <summary>Particle <paramref name="i"/> of a fountain at the origin, at time <paramref name="t"/>.</summary>
     public static (Vector3 Position, float Size, Color Color) Particle(int i, float t)

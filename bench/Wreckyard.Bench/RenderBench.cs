@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Render;
 using Wreckyard.Render.Scene;
@@ -11,11 +12,13 @@ using EColor = Wreckyard.Engine.Rendering.Color;
 namespace Wreckyard.Bench;
 
 /// <summary>
-/// Frames per second at 1280x720 for a level-sized scene through the engine (world, components,
-/// renderer, UI), side by side with a bare raylib loop drawing the same meshes with the same shader.
-/// The two alternate, run by run. Options: --frames N (300), --runs N (5), --screenshot-dir DIR.
+/// Frames per second at 1280x720 for a level-sized scene: through the engine (world, components, renderer,
+/// UI); through the renderer's pieces without the engine ("bare"); through raylib's own calls and default
+/// shader ("plain raylib"); with static pieces knocked out of the world; with blob shadows on 1,000 movers;
+/// then the game's level at several window sizes. Runs alternate, so all see the same machine.
+/// Options: --frames N (300), --runs N (5), --knock-every N (1), --screenshot-dir DIR, --skip-pixels.
 /// </summary>
-internal static class RenderBench
+internal static partial class RenderBench
 {
     private const int Width = 1280;
     private const int Height = 720;
@@ -25,45 +28,98 @@ internal static class RenderBench
     {
         int frames = IntOption(args, "--frames", 300);
         int runs = IntOption(args, "--runs", 5);
+        int knockEvery = IntOption(args, "--knock-every", 1);
         string? shots = StringOption(args, "--screenshot-dir");
         if (!RaylibWindow.Open(Width, Height, "Wreckyard bench", resizable: false)) return 1;
         Raylib.SetTargetFPS(0);
         var data = LevelSceneData.Generate();
-        var bare = new List<Result>();
-        var engine = new List<Result>();
+        var blobData = LevelSceneData.Generate(movers: BlobMovers);
+        var names = new[] { "bare", "engine", "knock", "plain raylib", "blobs off", "blobs on" };
+        var results = names.ToDictionary(n => n, _ => new List<Result>());
+        List<PixelResult> pixels = new();
         try
         {
             for (int run = 0; run < runs; run++)
             {
-                bare.Add(BareLoop(data, frames, Shot(shots, "bench-bare.png")));
-                engine.Add(EngineLoop(data, frames, Shot(shots, "bench-engine.png")));
+                results["bare"].Add(BareLoop(data, frames, Shot(shots, "bench-bare.png")));
+                results["engine"].Add(EngineLoop(EngineLevelScene.Build(data), frames, Shot(shots, "bench-engine.png")));
+                results["knock"].Add(EngineLoop(EngineLevelScene.Build(data, knockEvery: knockEvery), frames, Shot(shots, "bench-knock.png")));
+                results["plain raylib"].Add(PlainLoop(data, frames, Shot(shots, "bench-plain.png")));
+                results["blobs off"].Add(EngineLoop(EngineLevelScene.Build(blobData, blobShadows: false), frames, null));
+                results["blobs on"].Add(EngineLoop(EngineLevelScene.Build(blobData, blobShadows: true), frames, Shot(shots, "bench-blobs.png")));
             }
+            if (!args.Contains("--skip-pixels")) pixels = PixelRuns(frames, runs, shots);
         }
         finally
         {
             RaylibWindow.Close();
         }
-        var b = Median(bare);
-        var e = Median(engine);
-        Console.WriteLine($"render bench, {Width}x{Height}, {frames} frames x {runs} runs (median)");
+        var m = results.ToDictionary(r => r.Key, r => Median(r.Value));
+        Console.WriteLine($"render bench, {Width}x{Height}, {frames} frames x {runs} runs (median run)");
         Console.WriteLine($"  {LevelSceneData.StaticCount} static shapes, {LevelSceneData.MovingCount} moving, {LevelSceneData.ParticleCount} particles, {LevelSceneData.UiCount} UI elements");
-        Print("bare raylib loop", b, bare);
-        Print("engine", e, engine);
-        Console.WriteLine($"  engine / bare      {e.Fps / b.Fps:F2}");
-        Console.WriteLine($"  static world       built in {rebuildMs:F1} ms; one piece removed: {changeMs:F1} ms");
+        Console.WriteLine($"  {"run",-14} {"fps",7} {"ms",6} {"median",7} {"worst",7}  {"B/frame",8} {"gen0",4}  calls triangles");
+        foreach (var name in names) Print(name, m[name], results[name]);
+        Console.WriteLine($"  engine / bare          {m["engine"].Fps / m["bare"].Fps:F2}");
+        Console.WriteLine($"  engine / plain raylib  {m["engine"].Fps / m["plain raylib"].Fps:F2}");
+        Console.WriteLine($"  knock (1 piece every {knockEvery} frame(s)) / engine fps {m["knock"].Fps / m["engine"].Fps:F2}; worst knock frame / engine median {m["knock"].WorstMs / m["engine"].MedianMs:F2}");
+        Console.WriteLine($"  {BlobMovers} movers: blobs on / off fps {m["blobs on"].Fps / m["blobs off"].Fps:F2} ({1000 / m["blobs on"].Fps - 1000 / m["blobs off"].Fps:F2} ms a frame)");
+        Console.WriteLine($"  static world       built in {rebuildMs:F1} ms; one piece removed: {changeMs:F2} ms");
+        PrintPixels(pixels);
         return 0;
     }
 
+    private const int BlobMovers = 1000;
     private static double rebuildMs, changeMs;
 
-    private readonly record struct Result(double Fps, int DrawCalls, int Triangles);
+    private readonly record struct Result(double Fps, double MedianMs, double WorstMs, double BytesPerFrame, int Gen0, int DrawCalls, int Triangles);
 
     private static Result Median(List<Result> results) => results.OrderBy(r => r.Fps).ElementAt(results.Count / 2);
 
-    private static void Print(string name, Result median, List<Result> all) =>
-        Console.WriteLine($"  {name,-18} {median.Fps,7:F1} fps {1000 / median.Fps,6:F2} ms  {median.DrawCalls} draw calls, {median.Triangles} triangles  (runs {string.Join(" ", all.Select(r => r.Fps.ToString("F1")))})");
+    private static void Print(string name, Result r, List<Result> all) =>
+        Console.WriteLine($"  {name,-14} {r.Fps,7:F1} {1000 / r.Fps,6:F2} {r.MedianMs,7:F2} {r.WorstMs,7:F2}  {r.BytesPerFrame,8:F0} {r.Gen0,4}  {r.DrawCalls,5} {r.Triangles,9}  (runs {string.Join(" ", all.Select(x => x.Fps.ToString("F1")))})");
 
     private static string? Shot(string? dir, string name) => dir is null ? null : Path.Combine(dir, name);
+
+    /// <summary>Per-frame times and the heap allocated over the timed frames.</summary>
+    private sealed class FrameClock(int frames)
+    {
+        private readonly double[] times = new double[frames];
+        private readonly Stopwatch total = new();
+        private readonly Stopwatch frame = new();
+        private long bytes;
+        private int gen0;
+        private int count;
+
+        public void Start()
+        {
+            GC.Collect();
+            gen0 = GC.CollectionCount(0);
+            bytes = GC.GetAllocatedBytesForCurrentThread();
+            total.Start();
+        }
+
+        public void BeginFrame(int index)
+        {
+            if (index == 0) Start();
+            if (index >= 0) frame.Restart();
+        }
+
+        public void EndFrame(int index)
+        {
+            if (index < 0) return;
+            times[count++] = frame.Elapsed.TotalMilliseconds;
+        }
+
+        public Result Finish(RenderStats stats)
+        {
+            total.Stop();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            int collections = GC.CollectionCount(0) - gen0;
+            var sorted = times.Take(count).OrderBy(t => t).ToArray();
+            return new Result(count / total.Elapsed.TotalSeconds, sorted[count / 2], sorted[^1], (double)allocated / count, collections,
+                stats.DrawCalls, stats.Triangles);
+        }
+    }
 
     /// <summary>raylib and the renderer's pieces only: no world, no components, no UI layout.</summary>
     private static Result BareLoop(LevelSceneData data, int frames, string? screenshot)
@@ -82,60 +138,57 @@ internal static class RenderBench
         renderer.RebuildStatic(loose);
         changeMs = rebuild.Elapsed.TotalMilliseconds;
         renderer.RebuildStatic(items);
-        var stopwatch = new Stopwatch();
+        var labels = Enumerable.Range(0, LevelSceneData.UiCount / 2).Select(i => $"Label {i}").ToArray();
+        var clock = new FrameClock(frames);
         for (int frame = -Warmup; frame < frames; frame++)
         {
-            if (frame == 0) stopwatch.Start();
+            clock.BeginFrame(frame);
             float t = (frame + Warmup + 1) * LevelSceneData.FrameTime;
             var (camPos, camRot) = LevelSceneData.FollowCamera(t);
             var camera = CameraView.Perspective(camPos, camRot, 60f, (float)Width / Height, 0.3f, 300f);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             renderer.BeginFrame(camera);
-            renderer.Sky = (new EColor(0.33f, 0.56f, 0.86f), new EColor(0.78f, 0.87f, 0.95f));
+            renderer.Sky = (LevelSceneData.SkyTop, LevelSceneData.SkyHorizon);
             for (int i = 0; i < data.Movers.Count; i++)
-            {
-                var m = data.Movers[i];
-                var world = Matrix4x4.CreateScale(m.Scale) * Matrix4x4.CreateFromYawPitchRoll(t + i, 0, 0) *
-                            Matrix4x4.CreateTranslation(m.Position + LevelSceneData.MoverOffset(i, t));
-                renderer.Opaque.Add(m.Mesh, world, m.Color);
-            }
+                renderer.Opaque.Add(data.Movers[i].Mesh, LevelSceneData.MoverWorld(data.Movers[i], i, t), data.Movers[i].Color);
             for (int i = 0; i < LevelSceneData.ParticleCount; i++)
             {
                 var p = LevelSceneData.Particle(i, t);
                 renderer.Particles.Add(p.Position, p.Size, p.Color);
             }
             renderer.Draw(camera, Width, Height);
-            for (int i = 0; i < LevelSceneData.UiCount / 2; i++)
+            for (int i = 0; i < labels.Length; i++)
             {
                 int x = 20 + i % 5 * 200, y = 20 + i / 5 * 60;
                 Raylib.DrawRectangle(x, y, 180, 44, new Raylib_cs.Color(20, 20, 30, 160));
-                Raylib.DrawTextEx(font, $"Label {i}", new Vector2(x + 10, y + 12), 20, 0, Raylib_cs.Color.White);
+                Raylib.DrawTextEx(font, labels[i], new Vector2(x + 10, y + 12), 20, 0, Raylib_cs.Color.White);
             }
             if (screenshot is not null && frame == frames - 1) Screenshot.Save(screenshot);
             Raylib.EndDrawing();
+            clock.EndFrame(frame);
         }
-        stopwatch.Stop();
+        var result = clock.Finish(renderer.Stats);
         Raylib.UnloadFont(font);
-        return new Result(frames / stopwatch.Elapsed.TotalSeconds, renderer.Stats.DrawCalls, renderer.Stats.Triangles);
+        return result;
     }
 
     /// <summary>The same scene as engine objects: the world runs whole frames and its renderer draws them.</summary>
-    private static Result EngineLoop(LevelSceneData data, int frames, string? screenshot)
+    private static Result EngineLoop(World world, int frames, string? screenshot, int width = Width, int height = Height)
     {
-        var world = EngineLevelScene.Build(data);
-        Presentation.Of(world).SetScreenSize(Width, Height);
+        Presentation.Of(world).SetScreenSize(width, height);
         using var renderer = new WorldRenderer(world) { ScreenshotPath = screenshot, ScreenshotFrame = Warmup + frames };
         world.Drawer = renderer;
-        var stopwatch = new Stopwatch();
+        var clock = new FrameClock(frames);
         for (int frame = -Warmup; frame < frames; frame++)
         {
-            if (frame == 0) stopwatch.Start();
+            clock.BeginFrame(frame);
             world.RunFrame(LevelSceneData.FrameTime);
+            clock.EndFrame(frame);
         }
-        stopwatch.Stop();
+        var result = clock.Finish(renderer.LastStats);
         world.Drawer = null;
-        return new Result(frames / stopwatch.Elapsed.TotalSeconds, renderer.LastStats.DrawCalls, renderer.LastStats.Triangles);
+        return result;
     }
 
     internal static int IntOption(string[] args, string name, int fallback)
