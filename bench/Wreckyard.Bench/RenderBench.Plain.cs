@@ -79,7 +79,5 @@ internal static partial class RenderBench
         return result;
     }
 
-    private static Color Colour(Wreckyard.Engine.Rendering.Color c) => new(
-        (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
-        (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
+    private static Color Colour(Wreckyard.Engine.Rendering.Color c) => SceneRenderer.ToRaylib(c);
 }

@@ -128,7 +128,7 @@ internal static partial class RenderBench
         renderer.Lighting.SunDirection = LevelSceneData.SunDirection;
         renderer.Lighting.SunColor = new Vector3(LevelSceneData.SunColor.R, LevelSceneData.SunColor.G, LevelSceneData.SunColor.B);
         var font = UiFont.Load();
-        var items = data.Statics.Select(s => new StaticItem(s.Mesh, s.World, s.Color)).ToList();
+        var items = data.Statics.Select(s => new StaticItem(new object(), s.Mesh, s.World, s.Color)).ToList();
         var rebuild = Stopwatch.StartNew();
         renderer.RebuildStatic(items);
         rebuildMs = rebuild.Elapsed.TotalMilliseconds;

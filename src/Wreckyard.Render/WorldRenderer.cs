@@ -22,7 +22,6 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
     readonly SceneRenderer scene;
     readonly UiPainter ui;
     readonly DebugOverlay overlay;
-    readonly List<StaticItem> staticItems = new();
     long builtStaticRevision = -1;
     int framesDrawn;
 
@@ -112,10 +111,11 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
         }
         if (!moved && builtStaticRevision == presentation.StaticRevision) return;
         builtStaticRevision = presentation.StaticRevision;
-        staticItems.Clear();
+        // Every static piece is handed over; only the cells of those that changed are rebuilt.
+        scene.Static.Begin();
         foreach (var r in presentation.renderers)
-            if (r.IsStatic && r.Mesh != null) staticItems.Add(new StaticItem(r.Mesh, r.Transform.LocalToWorld, r.Color));
-        scene.RebuildStatic(staticItems);
+            if (r.IsStatic && r.Mesh != null) scene.Static.Put(new StaticItem(r, r.Mesh, r.Transform.LocalToWorld, r.Color));
+        scene.EndStatic();
     }
 
     void GatherLights()

@@ -6,6 +6,8 @@ public struct RenderStats
     public int DrawCalls;
     public int Triangles;
     public int ShadowRenders;
+    /// <summary>Triangles the last partial shadow refresh drew.</summary>
+    public int ShadowTriangles;
 
     public void Reset()
     {

@@ -16,7 +16,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitMaterials materials;
     private readonly ShadowMap? shadowMap;
     private const int ShadowRefreshMilliseconds = 250;
-    private bool shadowDirty = true;
+    private bool shadowFull = true;
+    private readonly ShadowRects shadowRects = new();
+    private Vector3 fittedMin, fittedMax;
     private bool shadowRendered;
     private long lastShadowTicks;
     private Vector3 shadowSun;
@@ -46,7 +48,27 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Hands over the whole static world; only changed cells are rebuilt, and the shadows follow.</summary>
     public void RebuildStatic(IReadOnlyList<StaticItem> items)
     {
-        if (Static.Update(items)) shadowDirty = true;
+        Static.Begin();
+        for (int i = 0; i < items.Count; i++) Static.Put(items[i]);
+        EndStatic();
+    }
+
+    /// <summary>Ends a hand-over begun with <see cref="StaticChunks.Begin"/>: rebuilds the changed cells and marks their shadows.</summary>
+    public void EndStatic()
+    {
+        if (!Static.End()) return;
+        if (shadowMap is null || !shadowRendered || shadowFull) { shadowFull = true; return; }
+        // Pieces that moved out of the fitted box, or a world much smaller than it, need a new fit.
+        var min = Static.CasterBoundsMin;
+        var max = Static.CasterBoundsMax;
+        bool inside = Vector3.Min(min, fittedMin) == fittedMin && Vector3.Max(max, fittedMax) == fittedMax;
+        if (!inside || (max - min).Length() < 0.5f * (fittedMax - fittedMin).Length())
+        {
+            shadowFull = true;
+            return;
+        }
+        foreach (var (changedMin, changedMax) in Static.Changed)
+            shadowRects.Add(StaticChunks.LightFootprint(changedMin, changedMax, shadowMap.LightViewProjection));
     }
 
     /// <summary>Starts a frame seen from <paramref name="camera"/>: moving things added from here on are culled against it.</summary>
@@ -147,23 +169,42 @@ internal sealed class SceneRenderer : IDisposable
     private void RefreshShadows(int width, int height)
     {
         var sun = Vector3.Normalize(Lighting.SunDirection);
-        if (!shadowDirty && Vector3.DistanceSquared(sun, shadowSun) < 1e-6f) return;
-        // The pass costs as much as drawing the whole static world: while pieces keep changing (a building
-        // being smashed) the shadows follow a few times a second, not every frame.
-        long now = Environment.TickCount64;
-        if (shadowRendered && now - lastShadowTicks < ShadowRefreshMilliseconds) return;
-        shadowRendered = true;
-        lastShadowTicks = now;
-        shadowDirty = false;
-        shadowSun = sun;
+        if (Vector3.DistanceSquared(sun, shadowSun) >= 1e-6f) shadowFull = true;
         var map = shadowMap!;
-        // Fitted to the pieces that cast, not the ground under them: the map's texels stay small.
-        map.Fit(sun, Static.CasterBoundsMin, Static.CasterBoundsMax);
-        map.Begin();
-        int ignored = 0;
-        Static.Draw(materials.DepthStatic, null, Vector3.Zero, ref ignored);
-        map.End(width, height);
+        if (shadowFull)
+        {
+            // A whole pass costs as much as drawing the static world: while the fit keeps changing the map
+            // follows a few times a second, not every frame.
+            long now = Environment.TickCount64;
+            if (shadowRendered && now - lastShadowTicks < ShadowRefreshMilliseconds) return;
+            lastShadowTicks = now;
+            shadowRendered = true;
+            shadowFull = false;
+            shadowRects.Clear();
+            shadowSun = sun;
+            fittedMin = Static.CasterBoundsMin;
+            fittedMax = Static.CasterBoundsMax;
+            // Fitted to the pieces that cast, not the ground under them: the map's texels stay small.
+            map.Fit(sun, fittedMin, fittedMax);
+            map.Begin();
+            int ignored = 0;
+            Static.Draw(materials.DepthStatic, null, Vector3.Zero, ref ignored);
+            map.End(width, height);
+            Stats.ShadowRenders++;
+            return;
+        }
+        if (shadowRects.Count == 0) return;
+        // Only the texels under what changed, redrawn from the chunks whose shadows fall there.
+        int triangles = 0;
+        foreach (var rect in shadowRects.Merged())
+        {
+            map.Begin(rect);
+            Static.DrawOverlapping(materials.DepthStatic, map.LightViewProjection, rect, ref triangles);
+            map.End(width, height);
+        }
+        shadowRects.Clear();
         Stats.ShadowRenders++;
+        Stats.ShadowTriangles = triangles;
     }
 
     internal static Raylib_cs.Color ToRaylib(Color c) => new(

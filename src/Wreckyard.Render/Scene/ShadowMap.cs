@@ -53,13 +53,24 @@ internal sealed unsafe class ShadowMap : IDisposable
     private Matrix4x4 LightView { get; set; }
     private Matrix4x4 LightProjection { get; set; }
 
-    public void Begin()
+    /// <summary>
+    /// Starts drawing casters into the map: all of it, or only the texels under <paramref name="rect"/>
+    /// (x0, y0, x1, y1 in the light's clip space, -1..1), which are cleared and must then be redrawn.
+    /// </summary>
+    public void Begin(Vector4? rect = null)
     {
         Rlgl.DrawRenderBatchActive();
         savedProjection = Rlgl.GetMatrixProjection();
         savedModelView = Rlgl.GetMatrixModelview();
         Rlgl.EnableFramebuffer(framebuffer);
         Rlgl.Viewport(0, 0, Size, Size);
+        scissored = rect is not null;
+        if (rect is { } r)
+        {
+            var (x, y, w, h) = Texels(r, Size);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, w, h);
+        }
         Rlgl.ClearScreenBuffers();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(LightProjection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(LightView));
@@ -68,9 +79,23 @@ internal sealed unsafe class ShadowMap : IDisposable
         Rlgl.SetCullFace(0);
     }
 
+    /// <summary>The texel rectangle (x, y, width, height; GL's origin at the bottom) covering a clip-space rectangle, a texel of margin around it.</summary>
+    public static (int X, int Y, int Width, int Height) Texels(Vector4 rect, int size)
+    {
+        int x0 = Math.Clamp((int)MathF.Floor((rect.X * 0.5f + 0.5f) * size) - 1, 0, size);
+        int y0 = Math.Clamp((int)MathF.Floor((rect.Y * 0.5f + 0.5f) * size) - 1, 0, size);
+        int x1 = Math.Clamp((int)MathF.Ceiling((rect.Z * 0.5f + 0.5f) * size) + 1, 0, size);
+        int y1 = Math.Clamp((int)MathF.Ceiling((rect.W * 0.5f + 0.5f) * size) + 1, 0, size);
+        return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private bool scissored;
+
     public void End(int screenWidth, int screenHeight)
     {
         Rlgl.DrawRenderBatchActive();
+        if (scissored) Rlgl.DisableScissorTest();
+        scissored = false;
         Rlgl.DisableFramebuffer();
         Rlgl.SetCullFace(1);
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);

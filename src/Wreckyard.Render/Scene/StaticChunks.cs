@@ -1,84 +1,68 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Wreckyard.Engine.Rendering;
-using Color = Wreckyard.Engine.Rendering.Color;
 
 namespace Wreckyard.Render.Scene;
 
-/// <summary>One piece of static geometry: a mesh placed in the world with its colour.</summary>
-public readonly record struct StaticItem(MeshData Mesh, Matrix4x4 World, Color Color);
-
 /// <summary>
-/// Static geometry merged into pre-transformed meshes, one group per square cell of the ground plane, so a
-/// frame costs a draw call per visible cell and the CPU culls whole cells against the view. An update
-/// rebuilds only the cells whose pieces changed, so knocking one piece loose costs one cell, not the world.
+/// Static geometry merged into pre-transformed meshes, one group per cell of <see cref="StaticCells"/>, so a
+/// frame costs a draw call per visible cell and the CPU culls whole cells against the view. A change rewrites
+/// only the changed cells' vertex buffers in place (they keep room to grow), so knocking pieces loose costs
+/// what they touch and makes no garbage.
 /// </summary>
 internal sealed class StaticChunks : IDisposable
 {
-    public const float CellSize = 8f;
-    private const int MaxVerticesPerChunk = 65535 / 3 * 3;
-    // Pieces larger than two cells (the ground) share one group, drawn after the cells.
-    private static readonly (int, int) LargeKey = (int.MinValue, int.MinValue);
-    private readonly Dictionary<(int, int), Cell> cells = new();
+    private readonly StaticCells cells = new();
     private readonly List<(float Distance, Chunk Chunk)> visible = new();
-    private readonly List<Vector3> positions = new();
-    private readonly List<Vector3> normals = new();
-    private readonly List<uint> colors = new();
 
     public int ChunkCount { get; private set; }
     public int TriangleCount { get; private set; }
-    public Vector3 BoundsMin { get; private set; }
-    public Vector3 BoundsMax { get; private set; }
     /// <summary>The bounds of everything but the large pieces: what casts the shadows worth a sharp map.</summary>
     public Vector3 CasterBoundsMin { get; private set; }
     public Vector3 CasterBoundsMax { get; private set; }
     /// <summary>Cells rebuilt by the last update.</summary>
     public int CellsRebuilt { get; private set; }
+    /// <summary>World bounds of what the last update changed (old and new places), a box a change.</summary>
+    public ReadOnlySpan<(Vector3 Min, Vector3 Max)> Changed => cells.Changed;
+    public IReadOnlyList<StaticCells.Cell> Cells => cells.All;
 
-    /// <summary>Takes the whole static world; returns whether anything changed.</summary>
-    public bool Update(IReadOnlyList<StaticItem> items)
+    /// <summary>Starts handing over the whole static world: <see cref="Put"/> each piece, then <see cref="End"/>.</summary>
+    public void Begin() => cells.BeginSweep();
+
+    public void Put(in StaticItem item) => cells.Put(item);
+
+    /// <summary>Rebuilds the cells that changed; returns whether any did.</summary>
+    public bool End()
     {
-        var grouped = new Dictionary<(int, int), List<StaticItem>>();
-        foreach (var item in items)
+        cells.EndSweep();
+        CellsRebuilt = cells.Dirty.Count;
+        if (CellsRebuilt == 0) return false;
+        foreach (var cell in cells.Dirty)
         {
-            var (itemMin, itemMax) = WorldBounds(item);
-            var key = itemMax.X - itemMin.X > 2 * CellSize || itemMax.Z - itemMin.Z > 2 * CellSize
-                ? LargeKey
-                : ((int)MathF.Floor((itemMin.X + itemMax.X) * 0.5f / CellSize), (int)MathF.Floor((itemMin.Z + itemMax.Z) * 0.5f / CellSize));
-            if (!grouped.TryGetValue(key, out var list)) grouped[key] = list = new List<StaticItem>();
-            list.Add(item);
+            var sink = new Uploader(cell);
+            int parts = cells.BuildParts(cell, ref sink);
+            for (int i = cell.Chunks.Count - 1; i >= parts; i--)
+            {
+                cell.Chunks[i].Dispose();
+                cell.Chunks.RemoveAt(i);
+            }
         }
-        CellsRebuilt = 0;
-        foreach (var key in cells.Keys.Where(k => !grouped.ContainsKey(k)).ToList())
-        {
-            cells[key].Dispose();
-            cells.Remove(key);
-            CellsRebuilt++;
-        }
-        foreach (var (key, list) in grouped)
-        {
-            if (cells.TryGetValue(key, out var old) && old.Items.SequenceEqual(list)) continue;
-            old?.Dispose();
-            cells[key] = Build(list, key == LargeKey);
-            CellsRebuilt++;
-        }
-        if (CellsRebuilt > 0) Totals();
-        return CellsRebuilt > 0;
+        Totals();
+        return true;
     }
 
     private void Totals()
     {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        var casterMin = min;
-        var casterMax = max;
+        var casterMin = new Vector3(float.MaxValue);
+        var casterMax = new Vector3(float.MinValue);
+        var min = casterMin;
+        var max = casterMax;
         int chunkCount = 0, triangles = 0, casters = 0;
-        foreach (var cell in cells.Values)
+        foreach (var cell in cells.All)
             foreach (var chunk in cell.Chunks)
             {
                 chunkCount++;
-                triangles += chunk.Mesh.TriangleCount;
+                triangles += chunk.TriangleCount;
                 min = Vector3.Min(min, chunk.Min);
                 max = Vector3.Max(max, chunk.Max);
                 if (cell.Large) continue;
@@ -88,66 +72,8 @@ internal sealed class StaticChunks : IDisposable
             }
         ChunkCount = chunkCount;
         TriangleCount = triangles;
-        BoundsMin = chunkCount > 0 ? min : Vector3.Zero;
-        BoundsMax = chunkCount > 0 ? max : Vector3.Zero;
-        CasterBoundsMin = casters > 0 ? casterMin : BoundsMin;
-        CasterBoundsMax = casters > 0 ? casterMax : BoundsMax;
-    }
-
-    private Cell Build(List<StaticItem> items, bool large)
-    {
-        var cell = new Cell(items, large);
-        foreach (var item in items)
-        {
-            if (positions.Count + item.Mesh.VertexCount > MaxVerticesPerChunk) Flush();
-            Append(item);
-        }
-        Flush();
-        return cell;
-
-        void Flush()
-        {
-            if (positions.Count == 0) return;
-            cell.Chunks.Add(new Chunk(positions, normals, colors));
-            positions.Clear();
-            normals.Clear();
-            colors.Clear();
-        }
-    }
-
-    private static (Vector3 Min, Vector3 Max) WorldBounds(StaticItem item)
-    {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        var a = item.Mesh.BoundsMin;
-        var b = item.Mesh.BoundsMax;
-        for (int i = 0; i < 8; i++)
-        {
-            var corner = Vector3.Transform(new Vector3((i & 1) == 0 ? a.X : b.X, (i & 2) == 0 ? a.Y : b.Y, (i & 4) == 0 ? a.Z : b.Z), item.World);
-            min = Vector3.Min(min, corner);
-            max = Vector3.Max(max, corner);
-        }
-        return (min, max);
-    }
-
-    private void Append(StaticItem item)
-    {
-        var w = item.World;
-        // Cofactor of the linear part: transforms normals correctly under non-uniform scale.
-        var r0 = new Vector3(w.M11, w.M12, w.M13);
-        var r1 = new Vector3(w.M21, w.M22, w.M23);
-        var r2 = new Vector3(w.M31, w.M32, w.M33);
-        var c0 = Vector3.Cross(r1, r2); var c1 = Vector3.Cross(r2, r0); var c2 = Vector3.Cross(r0, r1);
-        uint packed = MeshUpload.Pack(item.Color);
-        var src = item.Mesh;
-        for (int i = 0; i < src.VertexCount; i++)
-        {
-            positions.Add(Vector3.Transform(src.Positions[i], w));
-            var n = src.Normals[i];
-            var t = c0 * n.X + c1 * n.Y + c2 * n.Z;
-            normals.Add(t.LengthSquared() > 0 ? Vector3.Normalize(t) : Vector3.UnitY);
-            colors.Add(packed);
-        }
+        CasterBoundsMin = casters > 0 ? casterMin : chunkCount > 0 ? min : Vector3.Zero;
+        CasterBoundsMax = casters > 0 ? casterMax : chunkCount > 0 ? max : Vector3.Zero;
     }
 
     /// <summary>
@@ -157,7 +83,7 @@ internal sealed class StaticChunks : IDisposable
     public int Draw(Material material, Frustum? frustum, Vector3 eye, ref int triangles)
     {
         visible.Clear();
-        foreach (var cell in cells.Values)
+        foreach (var cell in cells.All)
             foreach (var chunk in cell.Chunks)
             {
                 if (frustum is { } f && !f.Intersects(chunk.Min, chunk.Max)) continue;
@@ -165,49 +91,120 @@ internal sealed class StaticChunks : IDisposable
                 visible.Add((key, chunk));
             }
         visible.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        foreach (var (_, chunk) in visible)
-        {
-            Raylib.DrawMesh(chunk.Mesh, material, Matrix4x4.Identity);
-            triangles += chunk.Mesh.TriangleCount;
-        }
+        foreach (var (_, chunk) in visible) chunk.Draw(material, ref triangles);
         return visible.Count;
+    }
+
+    /// <summary>Draws the chunks whose light-space footprint overlaps <paramref name="rect"/> (x0, y0, x1, y1 in -1..1).</summary>
+    public int DrawOverlapping(Material material, in Matrix4x4 lightViewProjection, Vector4 rect, ref int triangles)
+    {
+        int calls = 0;
+        foreach (var cell in cells.All)
+            foreach (var chunk in cell.Chunks)
+            {
+                var footprint = LightFootprint(chunk.Min, chunk.Max, lightViewProjection);
+                if (!ShadowRects.Overlap(footprint, rect)) continue;
+                chunk.Draw(material, ref triangles);
+                calls++;
+            }
+        return calls;
+    }
+
+    /// <summary>The rectangle (x0, y0, x1, y1) a world box covers in an orthographic light's clip space.</summary>
+    public static Vector4 LightFootprint(Vector3 min, Vector3 max, in Matrix4x4 lightViewProjection)
+    {
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var p = Vector4.Transform(new Vector4(corner, 1), lightViewProjection);
+            var xy = new Vector2(p.X, p.Y) / p.W;
+            lo = Vector2.Min(lo, xy);
+            hi = Vector2.Max(hi, xy);
+        }
+        return new Vector4(lo, hi.X, hi.Y);
     }
 
     public void Dispose()
     {
-        foreach (var cell in cells.Values) cell.Dispose();
-        cells.Clear();
+        foreach (var cell in cells.All)
+        {
+            foreach (var chunk in cell.Chunks) chunk.Dispose();
+            cell.Chunks.Clear();
+        }
         Totals();
     }
 
-    private sealed class Cell(List<StaticItem> items, bool large) : IDisposable
+    /// <summary>Writes each part of a cell into the cell's chunk of that index, growing or making it when needed.</summary>
+    private readonly struct Uploader(StaticCells.Cell cell) : StaticCells.IPartSink
     {
-        public List<StaticItem> Items { get; } = items;
-        public bool Large { get; } = large;
-        public List<Chunk> Chunks { get; } = new();
-
-        public void Dispose()
+        public void Part(int index, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colors)
         {
-            foreach (var chunk in Chunks) Raylib.UnloadMesh(chunk.Mesh);
-            Chunks.Clear();
+            if (index < cell.Chunks.Count && cell.Chunks[index].TryRewrite(positions, normals, colors)) return;
+            var chunk = new Chunk(positions, normals, colors);
+            if (index < cell.Chunks.Count)
+            {
+                cell.Chunks[index].Dispose();
+                cell.Chunks[index] = chunk;
+            }
+            else cell.Chunks.Add(chunk);
         }
     }
 
-    private sealed class Chunk
+    /// <summary>One vertex buffer of a cell, with room for a quarter more vertices than it was made with.</summary>
+    internal sealed unsafe class Chunk : IDisposable
     {
-        public Chunk(List<Vector3> positions, List<Vector3> normals, List<uint> colors)
+        private Mesh mesh;
+        private readonly int capacity;
+
+        public Chunk(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colors)
         {
-            var p = CollectionsMarshal.AsSpan(positions);
-            Mesh = MeshUpload.Upload(p, CollectionsMarshal.AsSpan(normals), CollectionsMarshal.AsSpan(colors));
+            capacity = Math.Min(StaticCells.MaxVerticesPerPart, positions.Length + positions.Length / 4 + 36);
+            mesh = new Mesh(capacity, capacity / 3);
+            mesh.AllocVertices();
+            mesh.AllocNormals();
+            mesh.AllocColors();
+            positions.CopyTo(new Span<Vector3>(mesh.Vertices, capacity));
+            normals.CopyTo(new Span<Vector3>(mesh.Normals, capacity));
+            colors.CopyTo(new Span<uint>(mesh.Colors, capacity));
+            Raylib.UploadMesh(ref mesh, true);
+            SetCount(positions);
+        }
+
+        public int TriangleCount => mesh.TriangleCount;
+        public Vector3 Min { get; private set; }
+        public Vector3 Max { get; private set; }
+
+        public bool TryRewrite(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colors)
+        {
+            if (positions.Length > capacity) return false;
+            fixed (Vector3* p = positions) Raylib.UpdateMeshBuffer(mesh, 0, p, positions.Length * sizeof(Vector3), 0);
+            fixed (Vector3* n = normals) Raylib.UpdateMeshBuffer(mesh, 2, n, normals.Length * sizeof(Vector3), 0);
+            fixed (uint* c = colors) Raylib.UpdateMeshBuffer(mesh, 3, c, colors.Length * sizeof(uint), 0);
+            SetCount(positions);
+            return true;
+        }
+
+        // raylib draws a mesh without indices as its first vertexCount vertices: the rest of the room stays unused.
+        private void SetCount(ReadOnlySpan<Vector3> positions)
+        {
+            mesh.VertexCount = positions.Length;
+            mesh.TriangleCount = positions.Length / 3;
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
-            foreach (var v in p) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+            foreach (var v in positions) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
             Min = min;
             Max = max;
         }
 
-        public Mesh Mesh { get; }
-        public Vector3 Min { get; }
-        public Vector3 Max { get; }
+        public void Draw(Material material, ref int triangles)
+        {
+            if (mesh.VertexCount == 0) return;
+            Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+            triangles += mesh.TriangleCount;
+        }
+
+        public void Dispose() => Raylib.UnloadMesh(mesh);
     }
 }

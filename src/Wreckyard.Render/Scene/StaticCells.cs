@@ -1,0 +1,222 @@
+using System.Numerics;
+using Wreckyard.Engine.Rendering;
+using Color = Wreckyard.Engine.Rendering.Color;
+
+namespace Wreckyard.Render.Scene;
+
+/// <summary>One piece of static geometry: a mesh placed in the world with its colour, known by its key.</summary>
+public readonly record struct StaticItem(object Key, MeshData Mesh, Matrix4x4 World, Color Color);
+
+/// <summary>
+/// Which static pieces live in which square cell of the ground plane, and which cells a change touched.
+/// A sweep hands over every piece; pieces that did not change cost one comparison, pieces that appear, move,
+/// change or are missing at the end mark their old and new cells dirty. Nothing is allocated once the
+/// pieces and cells have been seen, so knocking pieces out frame after frame makes no garbage.
+/// </summary>
+internal sealed class StaticCells
+{
+    public const float CellSize = 8f;
+    public const int MaxVerticesPerPart = 65535 / 3 * 3;
+    // Pieces larger than two cells (the ground) share one group, drawn after the cells.
+    private static readonly (int, int) LargeKey = (int.MinValue, int.MinValue);
+
+    private readonly Dictionary<object, int> slotOf = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(int, int), Cell> cells = new();
+    private readonly Stack<int> freeSlots = new();
+    private Slot[] slots = new Slot[256];
+    private int slotCount;
+    private int sweep;
+    private Vector3[] positions = new Vector3[1024];
+    private Vector3[] normals = new Vector3[1024];
+    private uint[] colors = new uint[1024];
+
+    public List<Cell> All { get; } = new();
+    /// <summary>The cells the last sweep changed, each once.</summary>
+    public List<Cell> Dirty { get; } = new();
+    public const int MaxChangedBoxes = 16;
+    private readonly (Vector3 Min, Vector3 Max)[] changed = new (Vector3, Vector3)[MaxChangedBoxes];
+    /// <summary>
+    /// World bounds of the pieces the last sweep added, moved, changed or removed (old and new places), one box
+    /// a change; past <see cref="MaxChangedBoxes"/> the last box grows to hold the rest.
+    /// </summary>
+    public ReadOnlySpan<(Vector3 Min, Vector3 Max)> Changed => changed.AsSpan(0, changedCount);
+    private int changedCount;
+    public int PieceCount => slotOf.Count;
+
+    public void BeginSweep()
+    {
+        sweep++;
+        foreach (var cell in Dirty) cell.IsDirty = false;
+        Dirty.Clear();
+        changedCount = 0;
+    }
+
+    /// <summary>Hands over one piece of this sweep.</summary>
+    public void Put(in StaticItem item)
+    {
+        if (slotOf.TryGetValue(item.Key, out int index))
+        {
+            ref var slot = ref slots[index];
+            slot.Sweep = sweep;
+            if (ReferenceEquals(slot.Mesh, item.Mesh) && slot.World.Equals(item.World) && slot.Color == item.Color) return;
+            Leave(index);
+            Place(index, item);
+            return;
+        }
+        index = freeSlots.Count > 0 ? freeSlots.Pop() : slotCount++;
+        if (index == slots.Length) Array.Resize(ref slots, slots.Length * 2);
+        slotOf.Add(item.Key, index);
+        slots[index].Key = item.Key;
+        slots[index].Sweep = sweep;
+        Place(index, item);
+    }
+
+    /// <summary>Drops the pieces this sweep did not hand over; returns whether any cell changed.</summary>
+    public bool EndSweep()
+    {
+        for (int i = 0; i < slotCount; i++)
+        {
+            ref var slot = ref slots[i];
+            if (slot.Key is null || slot.Sweep == sweep) continue;
+            Leave(i);
+            slotOf.Remove(slot.Key);
+            slot = default;
+            freeSlots.Push(i);
+        }
+        return Dirty.Count > 0;
+    }
+
+    private void Place(int index, in StaticItem item)
+    {
+        ref var slot = ref slots[index];
+        slot.Mesh = item.Mesh;
+        slot.World = item.World;
+        slot.Color = item.Color;
+        (slot.Min, slot.Max) = WorldBounds(item.Mesh, item.World);
+        bool large = slot.Max.X - slot.Min.X > 2 * CellSize || slot.Max.Z - slot.Min.Z > 2 * CellSize;
+        var key = large ? LargeKey
+            : ((int)MathF.Floor((slot.Min.X + slot.Max.X) * 0.5f / CellSize), (int)MathF.Floor((slot.Min.Z + slot.Max.Z) * 0.5f / CellSize));
+        if (!cells.TryGetValue(key, out var cell))
+        {
+            cells.Add(key, cell = new Cell(large));
+            All.Add(cell);
+        }
+        slot.Cell = cell;
+        cell.Slots.Add(index);
+        Touch(cell, slot.Min, slot.Max);
+    }
+
+    private void Leave(int index)
+    {
+        ref var slot = ref slots[index];
+        if (slot.Cell is not { } cell) return;
+        cell.Slots.Remove(index);
+        Touch(cell, slot.Min, slot.Max);
+        slot.Cell = null;
+    }
+
+    private void Touch(Cell cell, Vector3 min, Vector3 max)
+    {
+        if (changedCount < MaxChangedBoxes) changed[changedCount++] = (min, max);
+        else
+        {
+            ref var last = ref changed[MaxChangedBoxes - 1];
+            last = (Vector3.Min(last.Min, min), Vector3.Max(last.Max, max));
+        }
+        if (cell.IsDirty) return;
+        cell.IsDirty = true;
+        Dirty.Add(cell);
+    }
+
+    /// <summary>
+    /// The cell's pieces pre-transformed into world space, cut into parts that fit 16-bit indices; calls
+    /// <paramref name="part"/> with each part's vertices (valid only during the call) and returns the parts.
+    /// </summary>
+    public int BuildParts<TSink>(Cell cell, ref TSink part) where TSink : IPartSink, allows ref struct
+    {
+        int count = 0, parts = 0;
+        foreach (int index in cell.Slots)
+        {
+            ref var slot = ref slots[index];
+            int n = slot.Mesh!.VertexCount;
+            if (count > 0 && count + n > MaxVerticesPerPart)
+            {
+                part.Part(parts++, positions.AsSpan(0, count), normals.AsSpan(0, count), colors.AsSpan(0, count));
+                count = 0;
+            }
+            if (count + n > positions.Length)
+            {
+                int size = Math.Max(positions.Length * 2, count + n);
+                Array.Resize(ref positions, size);
+                Array.Resize(ref normals, size);
+                Array.Resize(ref colors, size);
+            }
+            Append(slot, count);
+            count += n;
+        }
+        if (count > 0) part.Part(parts++, positions.AsSpan(0, count), normals.AsSpan(0, count), colors.AsSpan(0, count));
+        return parts;
+    }
+
+    private void Append(in Slot slot, int at)
+    {
+        var w = slot.World;
+        // Cofactor of the linear part: transforms normals correctly under non-uniform scale.
+        var r0 = new Vector3(w.M11, w.M12, w.M13);
+        var r1 = new Vector3(w.M21, w.M22, w.M23);
+        var r2 = new Vector3(w.M31, w.M32, w.M33);
+        var c0 = Vector3.Cross(r1, r2); var c1 = Vector3.Cross(r2, r0); var c2 = Vector3.Cross(r0, r1);
+        uint packed = MeshUpload.Pack(slot.Color);
+        var src = slot.Mesh!;
+        for (int i = 0; i < src.VertexCount; i++)
+        {
+            positions[at + i] = Vector3.Transform(src.Positions[i], w);
+            var n = src.Normals[i];
+            var t = c0 * n.X + c1 * n.Y + c2 * n.Z;
+            normals[at + i] = t.LengthSquared() > 0 ? Vector3.Normalize(t) : Vector3.UnitY;
+            colors[at + i] = packed;
+        }
+    }
+
+    public static (Vector3 Min, Vector3 Max) WorldBounds(MeshData mesh, in Matrix4x4 world)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var a = mesh.BoundsMin;
+        var b = mesh.BoundsMax;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = Vector3.Transform(new Vector3((i & 1) == 0 ? a.X : b.X, (i & 2) == 0 ? a.Y : b.Y, (i & 4) == 0 ? a.Z : b.Z), world);
+            min = Vector3.Min(min, corner);
+            max = Vector3.Max(max, corner);
+        }
+        return (min, max);
+    }
+
+    /// <summary>Receives the parts of a cell being built.</summary>
+    public interface IPartSink
+    {
+        void Part(int index, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colors);
+    }
+
+    private struct Slot
+    {
+        public object? Key;
+        public int Sweep;
+        public MeshData? Mesh;
+        public Matrix4x4 World;
+        public Color Color;
+        public Vector3 Min, Max;
+        public Cell? Cell;
+    }
+
+    /// <summary>A square of the ground plane (or the group of large pieces) and the pieces whose centre is in it.</summary>
+    public sealed class Cell(bool large)
+    {
+        public bool Large { get; } = large;
+        public List<int> Slots { get; } = new();
+        public bool IsDirty { get; set; }
+        /// <summary>What the drawing side keeps for this cell.</summary>
+        public List<StaticChunks.Chunk> Chunks { get; } = new();
+    }
+}
