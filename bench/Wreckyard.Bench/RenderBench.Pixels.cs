@@ -29,7 +29,7 @@ internal static partial class RenderBench
                     Raylib.SetWindowSize(config.Width, config.Height);
                     using var services = ServiceSet.CreateDefault(dataDir.FullName, 1, headless: false);
                     var world = new World(services);
-                    GameContent.Register(world.Scenes);
+                    GameContent.Register(world);
                     world.Scenes.LoadPersistent(GameContent.PersistentSceneName);
                     var shot = run == 0 ? Shot(shots, $"bench-level-{config.Width}x{config.Height}.png") : null;
                     all[config].Add(EngineLoop(world, frames, shot, config.Width, config.Height).Fps);
