@@ -1,0 +1,117 @@
+using System.Numerics;
+using Wreckyard.Engine;
+
+public class DrivingTests
+{
+    [Fact]
+    public void ReleasingTheStickStopsAtOnce()
+    {
+        var level = new LevelFixture();
+        level.Stick(0, 1);
+        level.Frames(10);
+        Assert.True(level.Wheels.Move);
+        Assert.Equal(6.25f, level.Anim.GetFloat("Speed"), 3);
+
+        level.Stick(0, 0);
+        level.Frames(1);
+
+        Assert.Equal(Vector3.Zero, level.Body.Velocity);
+        Assert.Equal(0, level.Anim.GetFloat("Speed"));
+        Assert.False(level.Wheels.Move);
+    }
+
+    [Theory]
+    [InlineData(0.1f, 0, 1, 0)]
+    [InlineData(1, 0, 1, 0)]
+    [InlineData(0, 0.5f, 0, 1)]
+    [InlineData(-0.3f, -0.3f, -0.70710677f, -0.70710677f)]
+    public void AnyDeflectionDrivesAtFullSpeedAlongTheStickInWorldAxes(float h, float v, float x, float z)
+    {
+        var level = new LevelFixture();
+        level.Stick(h, v);
+        level.Frames(20);
+
+        var velocity = level.Body.Velocity;
+        Assert.Equal(6.25f * x, velocity.X, 3);
+        Assert.Equal(0, velocity.Y);
+        Assert.Equal(6.25f * z, velocity.Z, 3);
+        // Moved that way, not just told to.
+        var moved = level.Player.Transform.Position - LevelFixture.Start;
+        Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(moved.X, 0, moved.Z)), new Vector3(x, 0, z)) > 0.99f);
+    }
+
+    [Fact]
+    public void PullingBackMovesBackAtOnceWhileTheHeadingTurnsAtTheTurningSpeed()
+    {
+        var level = new LevelFixture();
+        level.Frames(1);
+        level.Player.rotateSpeed = level.Player.curRotateSpeed = 100;
+        level.Stick(0, -1);
+        level.Frames(1);
+
+        Assert.Equal(new Vector3(0, 0, -6.25f), level.Body.Velocity);
+        Assert.Equal(10, Mathx.Angle(Quaternion.Identity, level.Player.Transform.Rotation), 2);
+    }
+
+    [Theory]
+    [InlineData(1f / 16, 14)]
+    [InlineData(1f / 64, 56)]
+    [InlineData(0.1f, 9)]
+    public void SpeedClimbsBackTwoUnitsASecondAndMayOvershootByOneStep(float frameTime, int framesToTarget)
+    {
+        var level = new LevelFixture();
+        level.Frames(1, frameTime);
+        level.Player.speed = 4.5f;
+
+        level.Frames(framesToTarget - 1, frameTime);
+        Assert.True(level.Player.speed < 6.25f);
+        level.Frames(1, frameTime);
+        Assert.InRange(level.Player.speed, 6.25f, 6.25f + 2 * frameTime);
+        var reached = level.Player.speed;
+        level.Frames(5, frameTime);
+        Assert.Equal(reached, level.Player.speed);
+    }
+
+    [Fact]
+    public void AMissedGroundRayFreezesTheBodyThatStillTurns()
+    {
+        var level = new LevelFixture(ground: false);
+        level.Stick(1, 0);
+        level.Frames(1);
+        var frozenAt = level.Player.Transform.Position;
+
+        level.Frames(10);
+
+        Assert.True(level.Body.IsKinematic);
+        Assert.Equal(frozenAt, level.Player.Transform.Position);
+        Assert.Equal(90, level.Player.Transform.EulerAngles.Y, 2);
+        var line = Assert.Single(level.Run.Log.Errors);
+        Assert.Contains("Player starts at", line);
+    }
+
+    [Fact]
+    public void AStartOnTheGroundLogsNothing()
+    {
+        var level = new LevelFixture();
+        level.Frames(3);
+        Assert.Empty(level.Run.Log.Errors);
+    }
+
+    [Fact]
+    public void StoppedItNeitherMovesNorTurns()
+    {
+        var level = new LevelFixture();
+        level.Frames(1);
+        level.Player.Stop = true;
+        level.Stick(1, 0);
+        var at = level.Player.Transform.Position;
+
+        level.Frames(10);
+
+        Assert.Equal(Vector3.Zero, level.Body.Velocity);
+        Assert.Equal(Quaternion.Identity, level.Player.Transform.Rotation);
+        Assert.Equal(at.X, level.Player.Transform.Position.X, 4);
+        Assert.Equal(at.Z, level.Player.Transform.Position.Z, 4);
+        Assert.False(level.Wheels.Move);
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Wreckyard.Engine;
+using Wreckyard.Engine.Services;
+
+public class TeleportAndFlagTests
+{
+    private static readonly Vector3 BaseSpot = new(20, 0.5f, 0);
+    private static readonly Vector3 PadSpot = new(20, 0.5f, 4);
+
+    [Fact]
+    public void TheButtonSendsTheTractorToTheBaseAndThePadBringsItBack()
+    {
+        var (level, teleport) = Level(flagFound: true);
+        var spot = new Vector3(-10, 0.5f, 7);
+        level.Player.Transform.Position = spot;
+        level.Frames(1);
+
+        teleport.Move();
+        Assert.Equal(BaseSpot, level.Player.Transform.Position);
+        Assert.Equal(spot, level.Save.FlagPosition.Value);
+        Assert.True(teleport.portal.ActiveSelf);
+        Assert.False(teleport.icon.ActiveSelf);
+        level.Frames(1);
+        Assert.Equal(BaseSpot.X, level.Player.Transform.Position.X, 3);
+
+        level.Player.Transform.Position = PadSpot + new Vector3(1, 0, 0);
+        level.Frames(1);
+
+        Assert.Equal(spot.X, level.Player.Transform.Position.X, 3);
+        Assert.Equal(spot.Z, level.Player.Transform.Position.Z, 3);
+        Assert.False(teleport.portal.ActiveSelf);
+        Assert.True(teleport.icon.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(24, true)]
+    [InlineData(26, false)]
+    public void DrivingMoreThanTwentyFiveFromThePadDropsTheWayBack(float distance, bool padKept)
+    {
+        var (level, teleport) = Level(flagFound: true);
+        level.Frames(1);
+        teleport.Move();
+
+        level.Player.Transform.Position = PadSpot + new Vector3(0, 0, distance);
+        level.Frames(1);
+
+        Assert.Equal(padKept, teleport.portal.ActiveSelf);
+        Assert.Equal(!padKept, teleport.icon.ActiveSelf);
+        Assert.Equal(PadSpot.Z + distance, level.Player.Transform.Position.Z, 3);
+    }
+
+    [Fact]
+    public void EverySecondTeleportOfALevelReportsAndShowsAnInterstitial()
+    {
+        var (level, teleport) = Level(flagFound: true, savedLevel: 3);
+        level.Frames(1);
+        var shown = new List<bool>();
+        for (var use = 1; use <= 5; use++)
+        {
+            level.Run.Ads.ClearCalls();
+            teleport.Move();
+            shown.Add(level.Run.Ads.Count(AdsEvents.Interstitial) == 1);
+            if (shown[^1])
+            {
+                Assert.Equal(["upgrade|Teleport|3|ad_watch", "interstitial|"], level.Run.AdsLines);
+            }
+
+            level.Player.Transform.Position = PadSpot;
+            level.Frames(1);
+        }
+
+        Assert.Equal([false, true, false, true, false], shown);
+    }
+
+    [Fact]
+    public void ALevelStartedWithTheFlagFoundShowsThePadWithTheSavedSpot()
+    {
+        var (level, teleport) = Level(flagFound: true, flagPosition: "{\"x\":1.5,\"y\":0.5,\"z\":-3}");
+        level.Frames(1);
+
+        Assert.True(teleport.active);
+        Assert.True(teleport.portal.ActiveSelf);
+        Assert.Equal(new Vector3(1.5f, 0.5f, -3), teleport.pos);
+        Assert.Contains("<color=green>start flag</color>", level.Run.Log.Infos);
+    }
+
+    [Fact]
+    public void TheFlagUnlocksTheTeleportOnce()
+    {
+        var (level, teleport) = Level(flagFound: false);
+        var pickup = Pickup(new Vector3(5, 0.5f, 0));
+        // A second collider of the tractor, on its body model, meets the flag in the same step.
+        var body = level.Player.Transform.GetChild(0).Object;
+        body.AddComponent<ForBody>();
+        body.AddComponent<BoxCollider>();
+        level.Frames(1);
+        Assert.False(teleport.active);
+
+        level.Player.Transform.Position = new Vector3(5, 0.5f, 0);
+        level.Frames(2);
+
+        Assert.Equal(["unlock|Flag|find"], level.Run.Reports);
+        Assert.True(level.Save.Flag.Value);
+        Assert.True(level.Hub.FlagPanel.ActiveSelf);
+        Assert.True(pickup.IsDestroyed);
+        Assert.True(teleport.active);
+        Assert.True(teleport.icon.ActiveSelf);
+    }
+
+    [Fact]
+    public void AFlagAlreadyFoundIsGoneWhenTheLevelStarts()
+    {
+        var (level, _) = Level(flagFound: true);
+        var pickup = Pickup(LevelFixture.Start);
+        level.Frames(2);
+
+        Assert.True(pickup.IsDestroyed);
+        Assert.Empty(level.Run.Reports);
+    }
+
+    [Fact]
+    public void LosingTheFlagStillShowsTheButton()
+    {
+        var (level, teleport) = Level(flagFound: true);
+        level.Frames(1);
+        teleport.icon.SetActive(false);
+
+        level.Save.Flag.Value = false;
+
+        Assert.True(teleport.icon.ActiveSelf);
+        Assert.True(teleport.active);
+    }
+
+    private static (LevelFixture Level, Teleport Teleport) Level(bool flagFound, int savedLevel = 1, string flagPosition = "{}")
+    {
+        var level = new LevelFixture(
+            $"{{\"Game\":{{\"Level\":{{\"Value\":{savedLevel}}},\"Flag\":{{\"Value\":{(flagFound ? "true" : "false")}}},\"FlagPosition\":{{\"Value\":{flagPosition}}}}}}}");
+        var teleport = new SceneObject("Teleport").AddComponent<Teleport>();
+        teleport.BaseBos = BaseSpot;
+        teleport.portal = LevelFixture.Inactive("Pad");
+        teleport.portal.Transform.Position = PadSpot;
+        teleport.icon = LevelFixture.Inactive("Button");
+        return (level, teleport);
+    }
+
+    private static SceneObject Pickup(Vector3 position)
+    {
+        var flag = new SceneObject("Flag");
+        flag.Transform.Position = position;
+        flag.AddComponent<SphereCollider>().IsTrigger = true;
+        flag.AddComponent<FlagPickUp>();
+        return flag;
+    }
+}
