@@ -23,6 +23,8 @@ public static class WindowedRunner
         using var services = HeadlessRunner.OpenServices(options, headless: false);
         if (services == null) return 1;
         var world = HeadlessRunner.Boot(services, options.Gallery);
+        // In a window wall time is what counts: worker threads step a large pile several times faster.
+        Engine.PhysicsWorld.Of(world).MultiThreaded = true;
         AdsOverlay.Attach(world);
         if (RunScripting.Attach(world, options, Console.Error) is not { } scripting) return 1;
         var code = WindowRunner.Run(world, new WindowOptions

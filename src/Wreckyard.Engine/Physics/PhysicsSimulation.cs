@@ -33,8 +33,11 @@ internal sealed class PhysicsSimulation : IDisposable
 
     public ShapeQueries Queries { get; }
 
-    /// <summary>Steps on Jitter2's worker threads.</summary>
-    public bool MultiThreaded { get; set; } = true;
+    /// <summary>
+    /// Steps on Jitter2's worker threads. Off by default: between back-to-back headless steps the workers
+    /// spin, costing many times the CPU for no gain in speed; the window turns it on.
+    /// </summary>
+    public bool MultiThreaded { get; set; }
 
     /// <summary>Jitter2's deterministic solver: runs repeat exactly, also when multithreaded.</summary>
     public bool Deterministic

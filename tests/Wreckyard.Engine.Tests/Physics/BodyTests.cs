@@ -180,13 +180,17 @@ public class BodyTests
         Assert.Equal(y, loose.Transform.Position.Y);
     }
 
-    [Fact]
-    public void Deterministic_runs_repeat_exactly()
+    // Deterministic on worker threads, as the window may run; the default, one thread, as headless runs do.
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Runs_repeat_exactly(bool multiThreaded, bool deterministic)
     {
-        static Vector3[] Run()
+        Vector3[] Run()
         {
             var f = new PhysicsFixture();
-            f.Physics.MultiThreaded = true;
+            f.Physics.MultiThreaded = multiThreaded;
+            f.Physics.Deterministic = deterministic;
             f.Ground();
             var boxes = new List<SceneObject>();
             for (int i = 0; i < 30; i++)

@@ -17,7 +17,6 @@ internal sealed class PhysicsFixture
         foreach (var (name, layer) in layers) World.Layers.Register(name, layer);
         Physics = PhysicsWorld.Of(World);
         Physics.Deterministic = true;
-        Physics.MultiThreaded = false;
     }
 
     public World World { get; }
