@@ -3,7 +3,7 @@ using Wreckyard.Engine;
 public class LevelHubTests
 {
     [Fact]
-    public void TheHubStartsBeforeTheObjectsMadeBeforeIt()
+    public void The_hub_starts_before_the_objects_made_before_it()
     {
         var journal = new List<string>();
         var level = new LevelFixture(first: () => new SceneObject("Early").AddComponent<HubProbe>().Journal = journal);
@@ -17,7 +17,7 @@ public class LevelHubTests
     [InlineData(0, false)]
     [InlineData(3, true)]
     [InlineData(12, false)]
-    public void EveryLevelStartMarksTheTutorialDoneAndShowsTheFlagIfFound(int savedStep, bool flag)
+    public void Every_level_start_marks_the_tutorial_done_and_shows_the_flag_if_found(int savedStep, bool flag)
     {
         var level = new LevelFixture($"{{\"Game\":{{\"CurentTutorial\":{{\"Value\":{savedStep}}},\"Flag\":{{\"Value\":{flag.ToString().ToLowerInvariant()}}}}}}}");
         level.Hub.TutorialStep.CurentStep = TutorialSteps.nine;
@@ -36,9 +36,9 @@ public class LevelHubTests
     [InlineData(7, TutorialSteps.eight)]
     [InlineData(8, TutorialSteps.ten)]
     [InlineData(10, TutorialSteps.ten)]
-    public void InitMirrorsTheSavedStepUpToSeven(int saved, TutorialSteps expected)
+    public void Init_mirrors_the_saved_step_up_to_seven(int saved, TutorialSteps expected)
     {
-        _ = new TestWorld($"{{\"Game\":{{\"CurentTutorial\":{{\"Value\":{saved}}}}}}}");
+        _ = new GameFixture($"{{\"Game\":{{\"CurentTutorial\":{{\"Value\":{saved}}}}}}}");
         var step = new SceneObject("Tutorial").AddComponent<TutorialStep>();
         step.CurentStep = TutorialSteps.ten;
 
@@ -48,7 +48,7 @@ public class LevelHubTests
     }
 
     [Fact]
-    public void NextStepMovesTheCounterOnOnlyWhenAsked()
+    public void NextStep_moves_the_counter_on_only_when_asked()
     {
         var level = new LevelFixture();
         level.Frames(1);

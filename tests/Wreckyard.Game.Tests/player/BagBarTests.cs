@@ -10,7 +10,7 @@ public class BagBarTests
     [InlineData(3, 250, 250, 1f, "250 / 250", 2, 1, 1, 0)]
     [InlineData(4, 1000, 250, 0.25f, "1000 / 4000", 0, 0, 0.5f, 1)]
     [InlineData(5, 3750, 250, 0.75f, "3750 / 5000", 1, 0, 1, 0.5f)]
-    public void TheBarShowsTheBagAgainstTheCapacityOfTheWeapon(
+    public void The_bar_shows_the_bag_against_the_capacity_of_the_weapon(
         int weapon, int details, int maxDetails, float fullness, string text, int bodyScrapShown, int tractorScrapShown, float red, float green)
     {
         var level = new LevelFixture(

@@ -9,9 +9,9 @@ public class CameraAndSwipeTests
     [InlineData(25, 5)]
     [InlineData(50, 10)]
     [InlineData(80, 10)]
-    public void TheFollowerClosesAShareOfTheGapEachPhysicsStep(float camSpeed, float moved)
+    public void The_follower_closes_a_share_of_the_gap_each_physics_step(float camSpeed, float moved)
     {
-        var run = new TestWorld();
+        var run = new GameFixture();
         var target = new SceneObject("Target");
         var camera = new SceneObject("Camera").AddComponent<CameraScript>();
         camera.Transform.Position = new Vector3(0, 10, -10);
@@ -29,9 +29,9 @@ public class CameraAndSwipeTests
     }
 
     [Fact]
-    public void TheMoverFollowsAcrossAndUpButKeepsItsDepth()
+    public void The_mover_follows_across_and_up_but_keeps_its_depth()
     {
-        var run = new TestWorld();
+        var run = new GameFixture();
         var (mover, player) = Mover(show: false);
         run.RunFrames(1);
         player.Transform.Position = new Vector3(4, 2, 30);
@@ -42,9 +42,9 @@ public class CameraAndSwipeTests
     }
 
     [Fact]
-    public void ShowingTheMoverGoesBehindThePlayerAndTurnsThreeDegreesASecondToFaceIt()
+    public void Showing_the_mover_goes_behind_the_player_and_turns_three_degrees_a_second_to_face_it()
     {
-        var run = new TestWorld();
+        var run = new GameFixture();
         var (mover, player) = Mover(show: true);
         player.Transform.Position = new Vector3(10, 0, 20);
         run.RunFrames(100);
@@ -62,9 +62,9 @@ public class CameraAndSwipeTests
     [InlineData(640, 960, 0.5f)]
     [InlineData(640, 320, -0.5f)]
     [InlineData(0, 1280, 2)]
-    public void ASwipeReadsAsTwiceTheViewportDistanceUntilReleased(float from, float to, float horizontal)
+    public void A_swipe_reads_as_twice_the_viewport_distance_until_released(float from, float to, float horizontal)
     {
-        var run = new TestWorld();
+        var run = new GameFixture();
         var swipes = new SceneObject("Input").AddComponent<InputManager>();
         var input = run.World.Services.ScriptedInput();
         input.PointerDown(new Vector2(from, 360));
@@ -85,9 +85,9 @@ public class CameraAndSwipeTests
     [InlineData(0.51f, 0.01f)]
     [InlineData(-0.51f, -0.01f)]
     [InlineData(0.02f, 0.02f)]
-    public void AlignedEasesBackIntoTheCentreBand(float start, float end)
+    public void Aligned_eases_back_into_the_centre_band(float start, float end)
     {
-        var run = new TestWorld();
+        var run = new GameFixture();
         var swipes = new SceneObject("Input").AddComponent<InputManager>();
         swipes.Horizontal = start;
         swipes.StartRoutine(swipes.Aligned());
@@ -101,7 +101,7 @@ public class CameraAndSwipeTests
     [InlineData(190, -170)]
     [InlineData(180, 180)]
     [InlineData(-20, -20)]
-    public void FixAngleFoldsAnglesAboveOneHundredEighty(float angle, float folded) =>
+    public void FixAngle_folds_angles_above_one_hundred_eighty(float angle, float folded) =>
         Assert.Equal(folded, InputManager.FixAngle(angle));
 
     private static (CameraMover Mover, SceneObject Player) Mover(bool show)

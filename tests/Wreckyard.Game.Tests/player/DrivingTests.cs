@@ -4,7 +4,7 @@ using Wreckyard.Engine;
 public class DrivingTests
 {
     [Fact]
-    public void ReleasingTheStickStopsAtOnce()
+    public void Releasing_the_stick_stops_at_once()
     {
         var level = new LevelFixture();
         level.Stick(0, 1);
@@ -25,7 +25,7 @@ public class DrivingTests
     [InlineData(1, 0, 1, 0)]
     [InlineData(0, 0.5f, 0, 1)]
     [InlineData(-0.3f, -0.3f, -0.70710677f, -0.70710677f)]
-    public void AnyDeflectionDrivesAtFullSpeedAlongTheStickInWorldAxes(float h, float v, float x, float z)
+    public void Any_deflection_drives_at_full_speed_along_the_stick_in_world_axes(float h, float v, float x, float z)
     {
         var level = new LevelFixture();
         level.Stick(h, v);
@@ -41,7 +41,7 @@ public class DrivingTests
     }
 
     [Fact]
-    public void PullingBackMovesBackAtOnceWhileTheHeadingTurnsAtTheTurningSpeed()
+    public void Pulling_back_moves_back_at_once_while_the_heading_turns_at_the_turning_speed()
     {
         var level = new LevelFixture();
         level.Frames(1);
@@ -57,7 +57,7 @@ public class DrivingTests
     [InlineData(1f / 16, 14)]
     [InlineData(1f / 64, 56)]
     [InlineData(0.1f, 9)]
-    public void SpeedClimbsBackTwoUnitsASecondAndMayOvershootByOneStep(float frameTime, int framesToTarget)
+    public void Speed_climbs_back_two_units_a_second_and_may_overshoot_by_one_step(float frameTime, int framesToTarget)
     {
         var level = new LevelFixture();
         level.Frames(1, frameTime);
@@ -73,7 +73,7 @@ public class DrivingTests
     }
 
     [Fact]
-    public void AMissedGroundRayFreezesTheBodyThatStillTurns()
+    public void A_missed_ground_ray_freezes_the_body_that_still_turns()
     {
         var level = new LevelFixture(ground: false);
         level.Stick(1, 0);
@@ -90,7 +90,7 @@ public class DrivingTests
     }
 
     [Fact]
-    public void AStartOnTheGroundLogsNothing()
+    public void A_start_on_the_ground_logs_nothing()
     {
         var level = new LevelFixture();
         level.Frames(3);
@@ -98,7 +98,7 @@ public class DrivingTests
     }
 
     [Fact]
-    public void StoppedItNeitherMovesNorTurns()
+    public void Stopped_it_neither_moves_nor_turns()
     {
         var level = new LevelFixture();
         level.Frames(1);

@@ -10,7 +10,7 @@ public class FactoryArrowTests
     [InlineData(new[] { 20f, 9f, 9f }, new[] { true, false, true }, 2)]
     [InlineData(new[] { 3f }, new[] { false }, -1)]
     [InlineData(new[] { 20000f }, new[] { true }, -1)]
-    public void TheNearestActiveFactoryWinsAndTheEarlierOneATie(float[] xs, bool[] active, int expected)
+    public void The_nearest_active_factory_wins_and_the_earlier_one_a_tie(float[] xs, bool[] active, int expected)
     {
         var level = new LevelFixture();
         level.Player.factorys = [.. xs.Select((x, i) => level.Factory(new Vector3(x, 0, 0), active[i]))];
@@ -20,7 +20,7 @@ public class FactoryArrowTests
     }
 
     [Fact]
-    public void WithNoActiveFactoryLeftTheLastOneFoundStays()
+    public void With_no_active_factory_left_the_last_one_found_stays()
     {
         var level = new LevelFixture();
         var factory = level.Factory(new Vector3(8, 0, 0));
@@ -36,7 +36,7 @@ public class FactoryArrowTests
     [InlineData(250, 10, 3, true)]
     [InlineData(250, 3, 0.5f, false)]
     [InlineData(249, 10, 3, false)]
-    public void TheArrowPointsAtTheFactoryWhileTheBagIsFullAndHidesWithinFiveUnits(int details, float xz, float y, bool shown)
+    public void The_arrow_points_at_the_factory_while_the_bag_is_full_and_hides_within_five_units(int details, float xz, float y, bool shown)
     {
         var level = new LevelFixture($"{{\"Game\":{{\"Details\":{{\"Value\":{details}}}}}}}");
         level.Player.factorys = [level.Factory(new Vector3(xz, y, xz))];
@@ -60,7 +60,7 @@ public class FactoryArrowTests
     }
 
     [Fact]
-    public void TheArrowComesBackWhenTheTractorMovesAwayWithTheBagStillFull()
+    public void The_arrow_comes_back_when_the_tractor_moves_away_with_the_bag_still_full()
     {
         var level = new LevelFixture("{\"Game\":{\"Details\":{\"Value\":300}}}");
         level.Player.factorys = [level.Factory(new Vector3(3, 0, 0))];

@@ -19,7 +19,7 @@ internal sealed class LevelFixture
     /// <param name="first">Makes objects before any of the level's own.</param>
     public LevelFixture(string? storedDocument = null, bool ground = true, Action? first = null)
     {
-        Run = new TestWorld(storedDocument);
+        Run = new GameFixture(storedDocument);
         first?.Invoke();
         Run.World.Layers.Register("Ground", 6);
         var physics = PhysicsWorld.Of(Run.World);
@@ -56,7 +56,7 @@ internal sealed class LevelFixture
         Hub.PlayerController = Player;
     }
 
-    public TestWorld Run { get; }
+    public GameFixture Run { get; }
 
     public ScriptedInput Input { get; }
 
@@ -74,7 +74,7 @@ internal sealed class LevelFixture
 
     public GameData Save => SLS.Data.Game;
 
-    public void Frames(int count, float frameTime = TestWorld.FrameTime) => Run.World.Run(new FixedClock(frameTime), count);
+    public void Frames(int count, float frameTime = GameFixture.FrameTime) => Run.World.Run(new FixedClock(frameTime), count);
 
     /// <summary>Holds the stick at (h, v) from the next frame on.</summary>
     public void Stick(float h, float v) => Input.SetAxes(h, v);

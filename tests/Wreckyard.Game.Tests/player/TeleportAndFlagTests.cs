@@ -8,7 +8,7 @@ public class TeleportAndFlagTests
     private static readonly Vector3 PadSpot = new(20, 0.5f, 4);
 
     [Fact]
-    public void TheButtonSendsTheTractorToTheBaseAndThePadBringsItBack()
+    public void The_button_sends_the_tractor_to_the_base_and_the_pad_brings_it_back()
     {
         var (level, teleport) = Level(flagFound: true);
         var spot = new Vector3(-10, 0.5f, 7);
@@ -35,7 +35,7 @@ public class TeleportAndFlagTests
     [Theory]
     [InlineData(24, true)]
     [InlineData(26, false)]
-    public void DrivingMoreThanTwentyFiveFromThePadDropsTheWayBack(float distance, bool padKept)
+    public void Driving_more_than_twenty_five_from_the_pad_drops_the_way_back(float distance, bool padKept)
     {
         var (level, teleport) = Level(flagFound: true);
         level.Frames(1);
@@ -50,7 +50,7 @@ public class TeleportAndFlagTests
     }
 
     [Fact]
-    public void EverySecondTeleportOfALevelReportsAndShowsAnInterstitial()
+    public void Every_second_teleport_of_a_level_reports_and_shows_an_interstitial()
     {
         var (level, teleport) = Level(flagFound: true, savedLevel: 3);
         level.Frames(1);
@@ -73,7 +73,7 @@ public class TeleportAndFlagTests
     }
 
     [Fact]
-    public void ALevelStartedWithTheFlagFoundShowsThePadWithTheSavedSpot()
+    public void A_level_started_with_the_flag_found_shows_the_pad_with_the_saved_spot()
     {
         var (level, teleport) = Level(flagFound: true, flagPosition: "{\"x\":1.5,\"y\":0.5,\"z\":-3}");
         level.Frames(1);
@@ -85,7 +85,7 @@ public class TeleportAndFlagTests
     }
 
     [Fact]
-    public void TheFlagUnlocksTheTeleportOnce()
+    public void The_flag_unlocks_the_teleport_once()
     {
         var (level, teleport) = Level(flagFound: false);
         var pickup = Pickup(new Vector3(5, 0.5f, 0));
@@ -108,7 +108,7 @@ public class TeleportAndFlagTests
     }
 
     [Fact]
-    public void AFlagAlreadyFoundIsGoneWhenTheLevelStarts()
+    public void A_flag_already_found_is_gone_when_the_level_starts()
     {
         var (level, _) = Level(flagFound: true);
         var pickup = Pickup(LevelFixture.Start);
@@ -119,7 +119,7 @@ public class TeleportAndFlagTests
     }
 
     [Fact]
-    public void LosingTheFlagStillShowsTheButton()
+    public void Losing_the_flag_still_shows_the_button()
     {
         var (level, teleport) = Level(flagFound: true);
         level.Frames(1);

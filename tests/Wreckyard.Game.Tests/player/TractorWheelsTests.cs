@@ -8,7 +8,7 @@ public class TractorWheelsTests
     [InlineData(WheelsState.right, 5, 35)]
     [InlineData(WheelsState.left, 1, -18)]
     [InlineData(WheelsState.left, 3, -35)]
-    public void SteeredWheelsTurnAtOneHundredEightyDegreesASecondUpToThirtyFive(WheelsState state, int frames, float yaw)
+    public void Steered_wheels_turn_at_one_hundred_eighty_degrees_a_second_up_to_thirty_five(WheelsState state, int frames, float yaw)
     {
         var level = new LevelFixture();
         level.Frames(1);
@@ -23,7 +23,7 @@ public class TractorWheelsTests
     }
 
     [Fact]
-    public void AfterReleaseTheWheelsStopSpinningAndSteerBackToStraight()
+    public void After_release_the_wheels_stop_spinning_and_steer_back_to_straight()
     {
         var level = new LevelFixture();
         level.Stick(1, 0);
@@ -47,7 +47,7 @@ public class TractorWheelsTests
     [InlineData(10, 10.5f, WheelsState.right, 10.5f)]
     [InlineData(10, 9.5f, WheelsState.left, 9.5f)]
     [InlineData(359.9f, 0.1f, WheelsState.left, 0.1f)]
-    public void TurnsShowOnTheWheelsOncePastAThirdOfADegree(float oldAngle, float yaw, WheelsState state, float newOldAngle)
+    public void Turns_show_on_the_wheels_once_past_a_third_of_a_degree(float oldAngle, float yaw, WheelsState state, float newOldAngle)
     {
         var level = new LevelFixture();
         level.Frames(1);
