@@ -55,7 +55,7 @@ public sealed class Animator : Behaviour
 
     float Get(string name) => values.TryGetValue(name, out var v) ? v : 0f;
 
-    protected override void OnLateFrame() => Advance(UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+    protected override void OnLateFrame() => Advance(UnscaledTime ? Object.World.Time.UnscaledDeltaTime : Object.World.Time.DeltaTime);
 
     /// <summary>One update: take at most one transition, then play the (new) state's clip on by <paramref name="dt"/>.</summary>
     internal void Advance(float dt)

@@ -42,7 +42,7 @@ public sealed class LegacyAnimation : Behaviour
         if (PlayAutomatically) Play();
     }
 
-    protected override void OnLateFrame() => Advance(UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+    protected override void OnLateFrame() => Advance(UnscaledTime ? Object.World.Time.UnscaledDeltaTime : Object.World.Time.DeltaTime);
 
     internal void Advance(float dt)
     {

@@ -25,15 +25,11 @@ public abstract class Behaviour : Component
     bool enabled = true;
     internal bool created, live, started, startQueued, stoppingAll;
     internal readonly BehaviourKind kind;
-    internal readonly long sequence;
+    // Creation order within the world, handed out when the behaviour joins an object.
+    internal long sequence;
     internal List<Routine>? routines;
-    static long sequenceCounter;
 
-    protected Behaviour()
-    {
-        kind = BehaviourKind.Of(GetType());
-        sequence = ++sequenceCounter;
-    }
+    protected Behaviour() => kind = BehaviourKind.Of(GetType());
 
     public bool Enabled
     {
@@ -64,16 +60,16 @@ public abstract class Behaviour : Component
     protected virtual void OnDisable() { }
     protected virtual void OnDestroyed() { }
 
-    internal void InvokeStart() => World.Current!.Guard(this, static b => b.OnStart());
+    internal void InvokeStart() => Object.World.Guard(this, static b => b.OnStart());
     internal void InvokeFrame() => OnFrame();
     internal void InvokePhysicsStep() => OnPhysicsStep();
     internal void InvokeLateFrame() => OnLateFrame();
 
     // For the physics module; they respect the enabled flag, as the moments do.
-    internal void InvokeTriggerEnter(Collider other) { if (live) World.Current!.Guard(this, other, static (b, o) => b.OnTriggerEnter(o)); }
-    internal void InvokeTriggerStay(Collider other) { if (live) World.Current!.Guard(this, other, static (b, o) => b.OnTriggerStay(o)); }
-    internal void InvokeTriggerExit(Collider other) { if (live) World.Current!.Guard(this, other, static (b, o) => b.OnTriggerExit(o)); }
-    internal void InvokeCollisionEnter(Collision c) { if (live) World.Current!.Guard(this, c, static (b, o) => b.OnCollisionEnter(o)); }
+    internal void InvokeTriggerEnter(Collider other) { if (live) Object.World.Guard(this, other, static (b, o) => b.OnTriggerEnter(o)); }
+    internal void InvokeTriggerStay(Collider other) { if (live) Object.World.Guard(this, other, static (b, o) => b.OnTriggerStay(o)); }
+    internal void InvokeTriggerExit(Collider other) { if (live) Object.World.Guard(this, other, static (b, o) => b.OnTriggerExit(o)); }
+    internal void InvokeCollisionEnter(Collision c) { if (live) Object.World.Guard(this, c, static (b, o) => b.OnCollisionEnter(o)); }
 
     internal override void Activated()
     {

@@ -59,7 +59,7 @@ internal sealed class Cloner(World world)
     SceneObject CopyTree(SceneObject source, Transform? parent)
     {
         // Built as a template first so nothing runs before every reference is in place.
-        var copy = parent == null ? new SceneObject(source.Name, null, true) : new SceneObject(source.Name, parent);
+        var copy = parent == null ? new SceneObject(world, source.Name, null, true) : new SceneObject(source.Name, parent);
         copy.Tag = source.Tag;
         copy.Layer = source.Layer;
         if (!source.ActiveSelf) copy.SetActive(false);

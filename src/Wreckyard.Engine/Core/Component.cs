@@ -15,7 +15,11 @@ public abstract class Component
     // How to copy this component, kept on templates' components after their first copy.
     internal ComponentCopier? copier;
 
-    internal void Attach(SceneObject o) => owner = o;
+    internal void Attach(SceneObject o)
+    {
+        owner = o;
+        if (this is Behaviour b) b.sequence = o.World.NextSequence();
+    }
 
     public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
     public List<T> GetComponents<T>() where T : class => Object.GetComponents<T>();

@@ -26,6 +26,7 @@ public sealed class World
     [ThreadStatic] static World? current;
 
     float physicsAccumulator;
+    long behaviourSequence;
     int creationDepth;
     readonly List<Component> creationQueue = new();
 
@@ -141,6 +142,8 @@ public sealed class World
             finally { Time.InPhysicsStep = false; }
         }
     }
+
+    internal long NextSequence() => ++behaviourSequence;
 
     // Objects made together (a scene build, an instantiated template) run their creation together at the end.
     internal void BeginCreation() => creationDepth++;

@@ -241,7 +241,7 @@ public sealed class ParticleSystem : Behaviour
             autoPlayDue = false;
             if (PlayOnEnable) PlaySelf();
         }
-        Simulate(UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+        Simulate(UnscaledTime ? Object.World.Time.UnscaledDeltaTime : Object.World.Time.DeltaTime);
     }
 
     struct Particle

@@ -18,9 +18,6 @@ public static class Physics
 {
     public const int AllLayers = -1;
 
-    static readonly List<ShapeHit> hits = new();
-    static readonly List<ColliderShape> shapes = new();
-
     static World CurrentWorld => World.Current ?? throw new InvalidOperationException("no world");
     static PhysicsWorld Current => PhysicsWorld.Of(CurrentWorld);
 
@@ -66,6 +63,7 @@ public static class Physics
         var physics = Current;
         physics.Flush();
         results.Clear();
+        var hits = physics.QueryHits;
         physics.Simulation.Queries.RaycastAll(origin, direction, Limit(maxDistance), (uint)layerMask, hitTriggers, hits);
         foreach (var h in hits) results.Add(ToHit(h));
         hits.Clear();
@@ -86,6 +84,7 @@ public static class Physics
         var physics = Current;
         physics.Flush();
         results.Clear();
+        var shapes = physics.QueryShapes;
         physics.Simulation.Queries.OverlapSphere(center, radius, (uint)layerMask, hitTriggers, shapes);
         foreach (var s in shapes) results.Add((Collider)s.Owner!);
         shapes.Clear();

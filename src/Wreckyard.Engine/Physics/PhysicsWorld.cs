@@ -28,6 +28,9 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
     readonly List<Collider> pendingOrder = new();
     readonly List<PhysicsEvent> events = new(256);
     readonly PhysicsDispatcher dispatcher = new();
+    // Scratch lists of the query statics in Physics, one pair per world.
+    internal readonly List<ShapeHit> QueryHits = new();
+    internal readonly List<ColliderShape> QueryShapes = new();
 
     PhysicsWorld(World world)
     {

@@ -90,7 +90,7 @@ public sealed class AdsOverlay : Behaviour
         if (showing == null) return;
 
         // Real time: the game's clock stands still while the advertisement shows.
-        watched += Time.UnscaledDeltaTime;
+        watched += Object.World.Time.UnscaledDeltaTime;
         var length = Length(showing);
         progress.FillAmount = watched / length;
         countdown.Value = showing.Kind == SimulatedAdKind.Rewarded
@@ -106,19 +106,19 @@ public sealed class AdsOverlay : Behaviour
 
     void Begin(PendingAd ad)
     {
-        if (showing == null) timeScaleBefore = Time.TimeScale;
+        if (showing == null) timeScaleBefore = Object.World.Time.TimeScale;
         showing = ad;
         watched = 0;
         title.Value = ad.Kind == SimulatedAdKind.Rewarded ? "REWARDED VIDEO" : "ADVERTISEMENT";
         card.SetActive(true);
-        Time.TimeScale = 0;
+        Object.World.Time.TimeScale = 0;
     }
 
     void End()
     {
         showing = null;
         card.SetActive(false);
-        Time.TimeScale = timeScaleBefore;
+        Object.World.Time.TimeScale = timeScaleBefore;
     }
 
     protected override void OnDisable()

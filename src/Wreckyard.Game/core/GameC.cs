@@ -1,11 +1,10 @@
-using System.Runtime.CompilerServices;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
 
 /// <summary>The game root of the persistent scene: start-up, and the managers everybody reaches through it.</summary>
 public class GameC : Behaviour
 {
-    private static readonly RunLocal<StrongBox<GameC?>> instance = new();
+    private static readonly Singleton<GameC> instance = new();
 
     public LevelManager LevelManager = null!;
 
@@ -33,7 +32,7 @@ public class GameC : Behaviour
 
     private int level = 1;
 
-    public static GameC Instance => instance.Value.Value!;
+    public static GameC Instance => instance.Value!;
 
     public int Level
     {
@@ -45,7 +44,7 @@ public class GameC : Behaviour
 
     protected override void OnCreate()
     {
-        instance.Value.Value ??= this;
+        instance.Claim(this);
     }
 
     protected override void OnStart()

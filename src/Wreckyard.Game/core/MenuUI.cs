@@ -1,11 +1,10 @@
-using System.Runtime.CompilerServices;
 using UI;
 using Wreckyard.Engine;
 
 /// <summary>The UI root of the persistent scene: its forms, and the coins won in the current level.</summary>
 public class MenuUI : Behaviour
 {
-    private static readonly RunLocal<StrongBox<MenuUI?>> instance = new();
+    private static readonly Singleton<MenuUI> instance = new();
 
     public LoadFade FadeOnLoad = null!;
     public UIForm winUI = null!;
@@ -17,11 +16,11 @@ public class MenuUI : Behaviour
     public ProgressBar ProgressBar = null!;
     public Perfect Perfect = null!;
 
-    public static MenuUI Instance => instance.Value.Value!;
+    public static MenuUI Instance => instance.Value!;
 
     protected override void OnCreate()
     {
-        instance.Value.Value ??= this;
+        instance.Claim(this);
     }
 
     protected override void OnStart() => Init();

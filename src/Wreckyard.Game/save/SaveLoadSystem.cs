@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Runtime.CompilerServices;
 using Wreckyard.Engine;
 
 /// <summary>
@@ -17,17 +16,17 @@ public class SaveLoadSystem : Behaviour
     private float delay;
     private bool needSave;
 
-    private static readonly RunLocal<StrongBox<SaveLoadSystem?>> instance = new();
+    private static readonly Singleton<SaveLoadSystem> instance = new();
 
     /// <summary>Empty only while no save system exists in the running world (e.g. a record used on its own).</summary>
-    public static SaveLoadSystem? Instance => World.Current == null ? null : instance.Value.Value;
+    public static SaveLoadSystem? Instance => instance.Value;
 
     /// <summary>The loaded record; not set while it is being loaded.</summary>
     public SaveLoadData Data { get; set; } = null!;
 
     protected override void OnCreate()
     {
-        instance.Value.Value ??= this;
+        instance.Claim(this);
         var text = Platform.Prefs.GetString(DataKey, "");
         Data = text.Length == 0 ? new SaveLoadData() : Load(text);
     }
