@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Wreckyard.Engine.Services;
 
@@ -6,35 +7,79 @@ namespace Wreckyard.Render.Window;
 /// <summary>
 /// Keyboard, mouse and the first gamepad as an input source: keys by name, WASD / arrows and the left stick
 /// on the two axes, Esc and the gamepad's Start as the button "Cancel", the mouse as the pointer.
+/// Every press is seen, however short: raylib's queue of keys pressed since the last frame and the mouse
+/// button events (<see cref="OnPointerButton"/>) go through an <see cref="EdgeLatch"/> per key and for the
+/// pointer, so a tap within one frame is held for exactly one frame.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
     public const string CancelButton = "Cancel";
     const float StickDeadZone = 0.15f;
     static readonly (Key Key, KeyboardKey Raylib)[] keys = BuildKeyTable();
+    static readonly Dictionary<KeyboardKey, int> keyIndex = keys.Select((k, i) => (k.Raylib, i)).ToDictionary();
+    static readonly Dictionary<Key, int> slot = keys.Select((k, i) => (k.Key, i)).ToDictionary();
+
+    readonly IWindowDevices devices;
+    readonly EdgeLatch[] keyLatches = keys.Select(_ => new EdgeLatch()).ToArray();
+    readonly bool[] keyWasDown = new bool[keys.Length];
+    readonly int[] presses = new int[keys.Length];
+    readonly bool[] held = new bool[keys.Length];
+    readonly EdgeLatch pointer = new();
+
+    public RaylibInput(IWindowDevices? devices = null) => this.devices = devices ?? RaylibDevices.Instance;
+
+    /// <summary>The left mouse button went down (true) or up (false), as the window system reports it.</summary>
+    public void OnPointerButton(bool down)
+    {
+        if (down) pointer.Press();
+        else pointer.Release();
+    }
 
     public void Poll(InputState state)
     {
-        foreach (var (key, raylib) in keys)
-            if (Raylib.IsKeyDown(raylib)) state.FeedKey(key);
-        float h = Held(KeyboardKey.D, KeyboardKey.Right) - Held(KeyboardKey.A, KeyboardKey.Left);
-        float v = Held(KeyboardKey.W, KeyboardKey.Up) - Held(KeyboardKey.S, KeyboardKey.Down);
-        state.FeedAxes(h, v);
-        if (Raylib.IsKeyDown(KeyboardKey.Escape)) state.FeedButton(CancelButton);
-        if (Raylib.IsGamepadAvailable(0))
+        Array.Clear(presses);
+        for (var k = devices.NextKeyPressed(); k != KeyboardKey.Null; k = devices.NextKeyPressed())
+            if (keyIndex.TryGetValue(k, out var i)) presses[i]++;
+        for (int i = 0; i < keys.Length; i++)
         {
-            float x = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
-            float y = -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+            held[i] = LatchKey(i, devices.IsKeyDown(keys[i].Raylib));
+            if (held[i]) state.FeedKey(keys[i].Key);
+        }
+        float h = Held(Key.D, Key.Right) - Held(Key.A, Key.Left);
+        float v = Held(Key.W, Key.Up) - Held(Key.S, Key.Down);
+        state.FeedAxes(h, v);
+        if (held[slot[Key.Escape]]) state.FeedButton(CancelButton);
+        if (devices.GamepadAvailable())
+        {
+            var (x, y) = devices.LeftStick();
             if (MathF.Abs(x) < StickDeadZone) x = 0;
             if (MathF.Abs(y) < StickDeadZone) y = 0;
             state.FeedAxes(x, y);
-            if (Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight)) state.FeedButton(CancelButton);
+            if (devices.IsGamepadStartDown()) state.FeedButton(CancelButton);
         }
-        state.FeedPointerPosition(Raylib.GetMousePosition());
-        if (Raylib.IsMouseButtonDown(MouseButton.Left)) state.FeedPointerHeld();
+        state.FeedPointerPosition(devices.MousePosition());
+        if (pointer.Next(devices.IsMouseDown())) state.FeedPointerHeld();
     }
 
-    static float Held(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;
+    // raylib queues presses only: the releases in between follow from them, and the last from the key being up.
+    bool LatchKey(int i, bool down)
+    {
+        var latch = keyLatches[i];
+        int n = presses[i];
+        if (n > 0)
+        {
+            if (keyWasDown[i]) latch.Release();
+            for (int p = 0; p < n; p++)
+            {
+                latch.Press();
+                if (p < n - 1 || !down) latch.Release();
+            }
+        }
+        keyWasDown[i] = down;
+        return latch.Next(down);
+    }
+
+    float Held(Key a, Key b) => held[slot[a]] || held[slot[b]] ? 1f : 0f;
 
     static (Key, KeyboardKey)[] BuildKeyTable()
     {

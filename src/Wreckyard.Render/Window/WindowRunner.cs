@@ -34,6 +34,9 @@ public static class WindowRunner
             return 2;
         }
         var input = new RaylibInput();
+        // Without the hook a click shorter than a frame can be missed; everything else works the same.
+        if (!MouseButtonHook.Install(input.OnPointerButton))
+            world.Services.Log.Info("mouse clicks shorter than a frame may be missed on this system");
         var previousSource = world.Services.InputSource;
         // The devices poll first, so a script replayed beside them places the pointer over the idle mouse.
         world.Services.InputSource = previousSource is CompositeInputSource ? new CompositeInputSource(input, previousSource) : input;
@@ -50,12 +53,13 @@ public static class WindowRunner
                     // An unset rate (-1) gets the usual 60.
                     Raylib.SetTargetFPS(appliedFps > 0 ? appliedFps : appliedFps == 0 ? 0 : 60);
                 }
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-                if (Raylib.IsKeyPressed(KeyboardKey.F3)) renderer.OverlayVisible = !renderer.OverlayVisible;
                 presentation.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 // Before the first frame raylib reports 0; the engine clamps long stalls itself.
                 float dt = Raylib.GetFrameTime();
                 world.RunFrame(dt > 0 ? dt : 1f / 60f);
+                // The frame's own input, so a quick tap counts here too.
+                if (world.Services.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+                if (world.Services.Input.GetKeyDown(Key.F3)) renderer.OverlayVisible = !renderer.OverlayVisible;
                 if (renderer.ScreenshotWritten != null) break;
             }
             options.OnClosing?.Invoke();
@@ -66,6 +70,7 @@ public static class WindowRunner
             world.Drawer = null;
             // GPU resources go while the window (and its GL context) still exists.
             renderer.Dispose();
+            MouseButtonHook.Uninstall();
             world.Services.InputSource = previousSource;
             RaylibWindow.Close();
         }

@@ -92,4 +92,27 @@ public sealed class InputTests
         Assert.True(_state.GetButtonDown("Cancel"));
         Assert.Equal(new Vector2(300, 200), _state.PointerPosition);
     }
+
+    // Events before each poll ("+" press, "-" release, "|" a poll) and what the device holds at each poll;
+    // the held value each poll takes.
+    [Theory]
+    [InlineData("+-|", "0", "1")]                  // a tap within one frame is held for one poll...
+    [InlineData("+-|||", "000", "100")]            // ...and comes up at the next
+    [InlineData("+-+-|||", "000", "101")]          // two taps in one frame: one poll each, apart
+    [InlineData("+|||-||", "11100", "11100")]      // a long hold follows the device
+    [InlineData("+|-+||", "111", "101")]           // released and pressed again within a frame: up, then down
+    [InlineData("||", "10", "10")]                 // with nothing waiting, the device's own state counts
+    public void An_edge_latch_shows_every_press_and_release_for_at_least_one_poll(string events, string device, string expected)
+    {
+        var latch = new EdgeLatch();
+        var held = "";
+        int poll = 0;
+        foreach (var e in events)
+        {
+            if (e == '+') latch.Press();
+            else if (e == '-') latch.Release();
+            else held += latch.Next(device[poll++] == '1') ? '1' : '0';
+        }
+        Assert.Equal(expected, held);
+    }
 }

@@ -1,0 +1,127 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using ELFSharp.ELF;
+using ELFSharp.ELF.Sections;
+using Raylib_cs;
+
+namespace Wreckyard.Render.Window;
+
+/// <summary>
+/// Hears every mouse button press and release as the window system reports it. raylib keeps only the state
+/// at the end of its event poll, so a click shorter than a frame vanishes; GLFW's own button callback sees
+/// it. raylib does not export GLFW's functions, but on Linux its library keeps its symbol table, so
+/// <c>glfwSetMouseButtonCallback</c> is found there (checked against an exported function first) and ours
+/// is chained in front of raylib's. Where that cannot be done the window polls as before.
+/// </summary>
+internal static unsafe class MouseButtonHook
+{
+    const int LeftButton = 0, Press = 1, Release = 0;
+
+    static Action<bool>? listener;
+    static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> raylibCallback;
+    static IntPtr hookedWindow;
+
+    /// <summary>Sends left-button presses (true) and releases (false) to <paramref name="onLeftButton"/> as they
+    /// happen; false when the hook cannot be placed here.</summary>
+    public static bool Install(Action<bool> onLeftButton)
+    {
+        Uninstall();
+        var setCallback = FindSetCallback();
+        var window = (IntPtr)Raylib.GetWindowHandle();
+        if (setCallback == null || window == IntPtr.Zero) return false;
+        listener = onLeftButton;
+        hookedWindow = window;
+        var set = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)setCallback;
+        var ours = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)&OnButton;
+        var previous = set(window, ours);
+        raylibCallback = previous == ours ? null : (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)previous;
+        return true;
+    }
+
+    /// <summary>Gives raylib its callback back, before the window closes.</summary>
+    public static void Uninstall()
+    {
+        if (hookedWindow == IntPtr.Zero) return;
+        var set = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)FindSetCallback();
+        if (set != null) set(hookedWindow, (IntPtr)raylibCallback);
+        hookedWindow = IntPtr.Zero;
+        listener = null;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static void OnButton(IntPtr window, int button, int action, int mods)
+    {
+        if (button == LeftButton && action is Press or Release)
+        {
+            // An exception must not cross into native code.
+            try { listener?.Invoke(action == Press); }
+            catch (Exception e) { Console.Error.WriteLine($"mouse button listener failed: {e.Message}"); }
+        }
+        if (raylibCallback != null) raylibCallback(window, button, action, mods);
+    }
+
+    static void* found;
+    static bool searched;
+
+    static void* FindSetCallback()
+    {
+        if (searched) return found;
+        searched = true;
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
+                || !NativeLibrary.TryGetExport(library, nameof(Raylib.InitWindow), out var exported)
+                || MappedFile(exported) is not { } mapped) return null;
+            var path = mapped.Path;
+            if (!ELFReader.TryLoad(path, out IELF elf)) return null;
+            using (elf)
+            {
+                if (!elf.TryGetSection(".symtab", out ISection section) || section is not SymbolTable<ulong> symbols) return null;
+                ulong initWindow = 0, setCallback = 0;
+                foreach (var entry in symbols.Entries)
+                {
+                    if (entry.Type != SymbolType.Function) continue;
+                    if (entry.Name == nameof(Raylib.InitWindow)) initWindow = entry.Value;
+                    else if (entry.Name == "glfwSetMouseButtonCallback") setCallback = entry.Value;
+                }
+                if (initWindow == 0 || setCallback == 0) return null;
+                // The table must describe the library in memory: the exported function sits where it says.
+                var bias = (nint)exported - (nint)initWindow;
+                if (bias != (nint)mapped.Base) return null;
+                found = (void*)(bias + (nint)setCallback);
+                return found;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    // The file mapped at the address and where its first mapping starts, from the process's own memory map.
+    static (string Path, ulong Base)? MappedFile(IntPtr address)
+    {
+        var lines = File.ReadAllLines("/proc/self/maps");
+        string? path = null;
+        foreach (var (start, end, file) in Mappings(lines))
+            if ((ulong)address >= start && (ulong)address < end) path = file;
+        if (path == null) return null;
+        return (path, Mappings(lines).Where(m => m.File == path).Min(m => m.Start));
+    }
+
+    static IEnumerable<(ulong Start, ulong End, string File)> Mappings(string[] lines)
+    {
+        foreach (var line in lines)
+        {
+            var fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+            if (fields.Length < 6) continue;
+            var range = fields[0].Split('-');
+            if (range.Length == 2
+                && ulong.TryParse(range[0], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var start)
+                && ulong.TryParse(range[1], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var end))
+                yield return (start, end, fields[5].Trim());
+        }
+    }
+}
