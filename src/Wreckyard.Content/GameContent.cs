@@ -24,5 +24,7 @@ public static class GameContent
     static void RegisterTemplates(TemplateRegistry templates)
     {
         ScrapTemplates.Register(templates);
+        Templates.Effects.Register(templates);
+        Templates.Rewards.Register(templates);
     }
 }

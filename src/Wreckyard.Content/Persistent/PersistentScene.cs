@@ -11,9 +11,11 @@ public static class PersistentScene
         var root = Content.Build.Object("GameC");
         var levels = root.Add<LevelManager>(l => l.MaxLevels = GameContent.MaxLevels);
         var swipes = root.Add<InputManager>();
+        var effects = root.Add<EffectsManager>(e => e.Effects = Templates.Effects.All());
         var game = root.Add<GameC>(g =>
         {
             g.LevelManager = levels;
+            g.EffectsManager = effects;
             g.InputManager = swipes;
         });
 

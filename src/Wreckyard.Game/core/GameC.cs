@@ -7,6 +7,7 @@ public class GameC : Behaviour
     private static readonly Singleton<GameC> instance = new();
 
     public LevelManager LevelManager = null!;
+    public EffectsManager EffectsManager = null!;
 
     /// <summary>The persistent scene's camera; nothing reads it.</summary>
     public Camera? CameraMainScene;

@@ -23,6 +23,9 @@ public class GameScript : Behaviour
     public TutorialStep TutorialStep = null!;
     public SceneObject FlagPanel = null!;
     public SceneObject FinishPanel = null!;
+
+    /// <summary>The extra-money pickup a collected detail now and then leaves; none until that offer is in.</summary>
+    public SceneObject? ExtraMoney;
     public bool FinishObjectBuildComplite;
     public SceneObject flyDetailPrefab = null!;
     public int[] weaponsCost = new int[5];

@@ -7,6 +7,23 @@ public partial class Controller
 {
     private const float BarTravel = 512;
 
+    /// <summary>A collected detail arrives; it adds nothing when it does not fit.</summary>
+    public void AddDetail(int cost)
+    {
+        var details = SLS.Data.Game.Details;
+        if (details.Value + cost <= CurrentMaxDetails)
+        {
+            details.Value += cost * BagX2Percent;
+            UpdateBar();
+        }
+
+        if (details.Value != 0 && (float)details.Value / CurrentMaxDetails > 0.5f && !BagInter)
+        {
+            Platform.Ads.ShowInterstitial();
+            BagInter = true;
+        }
+    }
+
     /// <summary>Recomputes the capacity and the current bag, then redraws the bar and the bag objects.</summary>
     public void UpdateBar()
     {

@@ -10,6 +10,33 @@ public partial class Controller
 
     public void DeActivateTor() => IsPunchActive = false;
 
+    /// <summary>A continuous weapon hit something: its particles (and the fire's light) go on.</summary>
+    public void PlayWeaponParticle()
+    {
+        var weaponIndex = SLS.Data.Game.Weapon.Value;
+        if (weaponIndex is not (2 or 3))
+        {
+            return;
+        }
+
+        freeFrames = 0;
+        if (WeaponParticles.Length > 0 && !WeaponParticles[0].IsPlaying)
+        {
+            foreach (var particles in WeaponParticles)
+            {
+                if (!particles.IsPlaying)
+                {
+                    particles.Play(false);
+                }
+            }
+        }
+
+        if (weaponIndex == 3 && lightFire != null)
+        {
+            lightFire.Enabled = true;
+        }
+    }
+
     public void PunchParticlePlay()
     {
         foreach (var particles in WeaponParticles)

@@ -1,0 +1,14 @@
+using Wreckyard.Engine;
+
+/// <summary>A coin lying in the level, worth <see cref="CoinCost"/> coins when collected.</summary>
+public class Coin : Behaviour
+{
+    public int CoinCost;
+
+    public void DestroyCoin()
+    {
+        MenuUI.Instance.FinishCoin += CoinCost;
+        MenuUI.Instance.CoinUI.AddCoins(CoinCost);
+        Destroy(Object);
+    }
+}
