@@ -11,7 +11,7 @@ public class EffectsTests
     const float Frame = 0.05f;
 
     // Frames until the object is gone, counting the frame it was made in.
-    static int FramesAlive(TestWorld run, SceneObject o, int limit = 200)
+    static int FramesAlive(GameFixture run, SceneObject o, int limit = 200)
     {
         var frames = 0;
         while (!o.IsDestroyed && frames < limit)
@@ -30,7 +30,7 @@ public class EffectsTests
     [InlineData(4, 0)]
     public void A_floating_label_lives_whole_seconds_of_a_fifth_of_its_speed(int speed, int seconds)
     {
-        var run = new TestWorld();
+        var run = new GameFixture();
         var label = new SceneObject("Plus");
         label.Transform.Position = new Vector3(3, 1, 0);
         var plus = label.AddComponent<Plus>();
@@ -47,7 +47,7 @@ public class EffectsTests
     [Fact]
     public void Effects_end_their_own_life()
     {
-        var run = new TestWorld();
+        var run = new GameFixture();
         var sparks = new SceneObject("Sparks");
         sparks.AddComponent<DestroyObj>();
         Assert.InRange(FramesAlive(run, sparks), 1 / Frame, (1 / Frame) + 2);
@@ -67,7 +67,7 @@ public class EffectsTests
     [InlineData(-8f, 8f)]
     public void A_flying_coin_reaches_the_counter_on_screen_and_goes(float low, float high)
     {
-        var run = new TestWorld();
+        var run = new GameFixture();
         var camera = new SceneObject("Camera");
         camera.Transform.Position = new Vector3(0, 10, -10);
         camera.Transform.LookAt(Vector3.Zero);

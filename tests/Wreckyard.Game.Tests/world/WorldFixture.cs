@@ -19,7 +19,7 @@ internal sealed class WorldFixture
 
     public WorldFixture(bool ground = true)
     {
-        Run = new TestWorld();
+        Run = new GameFixture();
         Random = Run.World.Services.ScriptedRandom();
         foreach (var (name, number) in new[] { ("Default", 0), ("AttachedDetails", 7), ("DettachedDetails", 8), ("MagnetChecker", 9) })
         {
@@ -70,7 +70,7 @@ internal sealed class WorldFixture
         Hub.PlayerController = Player;
     }
 
-    public TestWorld Run { get; }
+    public GameFixture Run { get; }
 
     public ScriptedRandom Random { get; }
 
