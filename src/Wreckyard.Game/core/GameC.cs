@@ -21,7 +21,7 @@ public class GameC : Behaviour
     public InputManager? InputManager;
 
     /// <summary>The current level's hub, set by the hub when its level starts.</summary>
-    public GameScript GameScript = null!;
+    [Optional] public GameScript GameScript = null!;
 
     /// <summary>Start-up override of the saved tutorial step; 0 keeps the saved one.</summary>
     public int tutorStep;

@@ -13,8 +13,8 @@ public class MenuUI : Behaviour
     public ActiveSplash ActiveSplash = null!;
     public CoinUI CoinUI = null!;
     public int FinishCoin;
-    public ProgressBar ProgressBar = null!;
-    public Perfect Perfect = null!;
+    [Optional] public ProgressBar ProgressBar = null!; // nothing reads it
+    [Optional] public Perfect Perfect = null!; // nothing plays it
 
     public static MenuUI Instance => instance.Value!;
 
