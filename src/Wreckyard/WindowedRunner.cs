@@ -25,6 +25,8 @@ public static class WindowedRunner
         var world = HeadlessRunner.Boot(services, options.Gallery);
         // In a window wall time is what counts: worker threads step a large pile several times faster.
         Engine.PhysicsWorld.Of(world).MultiThreaded = true;
+        // On the real clock a frame's physics gets at most a frame's worth of real time; past it the backlog goes.
+        world.Time.MaxPhysicsTimePerFrame = 1f / 60f;
         AdsOverlay.Attach(world);
         if (RunScripting.Attach(world, options, Console.Error) is not { } scripting) return 1;
         var code = WindowRunner.Run(world, new WindowOptions

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Wreckyard.Engine.Services;
 
 namespace Wreckyard.Engine;
@@ -117,11 +118,14 @@ public sealed class World
         var step = Time.FixedDeltaTime;
         physicsAccumulator += scaledDt;
         var steps = 0;
+        var budget = Time.MaxPhysicsTimePerFrame;
+        var deadline = budget > 0 ? Time.StepTimer() + (long)(budget * Stopwatch.Frequency) : long.MaxValue;
         // A small tolerance keeps 0.02 s frames from skipping steps to rounding.
         while (physicsAccumulator >= step - 1e-6f)
         {
-            if (steps == Time.MaxCatchUpSteps)
+            if (steps > 0 && budget > 0 && Time.StepTimer() >= deadline)
             {
+                // Out of time: drop the backlog rather than carry it into the next frame.
                 physicsAccumulator = 0;
                 break;
             }

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Wreckyard.Engine;
 
 /// <summary>The world's clocks. Scaled values follow <see cref="TimeScale"/>; unscaled ones do not.</summary>
@@ -5,6 +7,7 @@ public sealed class TimeState
 {
     float timeScale = 1;
     float frameDelta;
+    float maxPhysicsTime;
 
     /// <summary>Frame time in seconds, scaled; inside physics-step callbacks, the fixed step.</summary>
     public float DeltaTime => InPhysicsStep ? FixedDeltaTime : frameDelta * timeScale;
@@ -14,8 +17,23 @@ public sealed class TimeState
     public float FixedDeltaTime { get; set; } = 0.02f;
     /// <summary>Frame times are clamped to this, so a stall does not become a jump.</summary>
     public float MaxDeltaTime { get; set; } = 0.1f;
-    /// <summary>At most this many physics steps run in one frame; the backlog beyond them is dropped.</summary>
-    public int MaxCatchUpSteps { get; set; } = 8;
+    /// <summary>
+    /// Real seconds the physics steps of one frame may take; once a frame's steps have taken this long, the steps
+    /// still due are dropped, so a slow frame slows the game instead of making the next frames slower still.
+    /// 0 (the default, as on a fixed clock) runs every step that is due, so fixed-clock runs repeat exactly.
+    /// </summary>
+    public float MaxPhysicsTimePerFrame
+    {
+        get => maxPhysicsTime;
+        set
+        {
+            if (float.IsNaN(value) || value < 0) throw new ArgumentOutOfRangeException(nameof(value), value, "the physics time a frame may take must be 0 or more");
+            maxPhysicsTime = value;
+        }
+    }
+
+    /// <summary>Reads the real time the physics steps take, in <see cref="Stopwatch"/> ticks; tests replace it.</summary>
+    internal Func<long> StepTimer { get; set; } = Stopwatch.GetTimestamp;
     /// <summary>The frame rate the game asks for; -1 means as fast as possible. The window loop honours it.</summary>
     public int TargetFrameRate { get; set; } = -1;
     public int FrameCount { get; private set; }
