@@ -4,4 +4,7 @@ namespace Wreckyard.Engine;
 internal interface ITransformWatcher
 {
     void TransformMoved(Transform transform);
+
+    /// <summary>A behaviour with physics moments came onto or left the transform's object.</summary>
+    void ListenersChanged(Transform transform);
 }

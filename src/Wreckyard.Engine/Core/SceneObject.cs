@@ -308,7 +308,9 @@ public sealed class SceneObject
 
     void ListenersChanged(Component c)
     {
-        if (c is Behaviour b && (b.kind.Moments & Moment.Physics) != 0) World.PhysicsListenerRevision++;
+        if (c is not Behaviour b || (b.kind.Moments & Moment.Physics) == 0) return;
+        World.PhysicsListenerRevision++;
+        Transform.Watcher?.ListenersChanged(Transform);
     }
 
     public override string ToString() => Name;

@@ -33,6 +33,7 @@ internal sealed class BodyLink
     public long WrittenBack;
 
     bool driven;
+    bool hearsContacts;
 
     public BodyLink(PhysicsWorld world, Transform anchor, Rigidbody? rigidbody)
     {
@@ -99,6 +100,29 @@ internal sealed class BodyLink
     {
         MassDirty = true;
         World.LinkMoved(this);
+    }
+
+    /// <summary>
+    /// Jitter2 reports first contacts only to bodies that subscribe: those with a behaviour hearing them on the
+    /// rigid body's object or a collider's object, so contacts of silent debris cost nothing.
+    /// </summary>
+    public void RefreshHearing()
+    {
+        bool hears = Live && (Rigidbody != null && HearsContacts(Anchor.Object));
+        for (int i = 0; i < Colliders.Count && !hears; i++) hears = HearsContacts(Colliders[i].Object);
+        if (hears == hearsContacts) return;
+        hearsContacts = hears;
+        World.Simulation.HearContacts(Body, hears);
+    }
+
+    static bool HearsContacts(SceneObject o)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour b && !b.IsDestroyed && b.kind.Has(Moment.CollisionEnter)) return true;
+        }
+        return false;
     }
 
     /// <summary>Moves the body to the transform now, as a jump (code set the rigid body's pose).</summary>

@@ -32,6 +32,9 @@ internal sealed class ColliderShape : TransformedShape
     /// <summary>The object of the rigid body the shape moved with, kept for events after it left.</summary>
     public SceneObject? BodyObject;
 
+    /// <summary>The rigid body the shape moved with, so events need no component look-up.</summary>
+    public Rigidbody? Rigidbody;
+
     public bool IsTrigger;
 
     /// <summary>True when no rigid body owns the shape: its Jitter body is static.</summary>

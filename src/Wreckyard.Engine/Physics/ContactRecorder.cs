@@ -18,7 +18,7 @@ internal sealed class ContactRecorder
         OnBeginCollide = Record;
     }
 
-    /// <summary>The one delegate every body subscribes, so subscribing allocates nothing per body.</summary>
+    /// <summary>The one delegate every hearing body subscribes, so subscribing allocates nothing per body.</summary>
     public Action<Arbiter> OnBeginCollide { get; }
 
     public void MoveTo(List<PhysicsEvent> events)

@@ -53,7 +53,7 @@ internal sealed class PhysicsDispatcher
     void Fill(Collider other, ColliderShape otherShape, System.Numerics.Vector3 normal, System.Numerics.Vector3 relative, in PhysicsEvent e)
     {
         collision.Collider = other;
-        collision.Rigidbody = otherShape.BodyObject?.GetComponent<Rigidbody>();
+        collision.Rigidbody = otherShape.Rigidbody is { IsDestroyed: false } rigidbody ? rigidbody : null;
         collision.Point = e.Point;
         collision.Normal = normal;
         collision.RelativeVelocity = relative;

@@ -58,8 +58,14 @@ internal sealed class PhysicsSimulation : IDisposable
     {
         var body = World.CreateRigidBody();
         body.MotionType = motion;
-        body.BeginCollide += contacts.OnBeginCollide;
         return body;
+    }
+
+    /// <summary>Records the body's first contacts, or stops recording them.</summary>
+    public void HearContacts(RigidBody body, bool hear)
+    {
+        if (hear) body.BeginCollide += contacts.OnBeginCollide;
+        else body.BeginCollide -= contacts.OnBeginCollide;
     }
 
     public void RemoveBody(RigidBody body)
@@ -69,7 +75,6 @@ internal sealed class PhysicsSimulation : IDisposable
             if (body.Shapes[i] is ColliderShape shape)
                 Forget(shape);
         }
-        body.BeginCollide -= contacts.OnBeginCollide;
         World.Remove(body);
     }
 

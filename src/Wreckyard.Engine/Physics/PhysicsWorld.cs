@@ -255,7 +255,7 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
             link = new BodyLink(this, collider.Transform, null);
             AddLink(link);
         }
-        var shape = new ColliderShape(collider.CreatePrimitive(), collider) { IsTrigger = collider.IsTrigger, IsStatic = link.IsStatic, Object = collider.Object, BodyObject = link.Rigidbody?.Object };
+        var shape = new ColliderShape(collider.CreatePrimitive(), collider) { IsTrigger = collider.IsTrigger, IsStatic = link.IsStatic, Object = collider.Object, BodyObject = link.Rigidbody?.Object, Rigidbody = link.Rigidbody };
         collider.Shape = shape;
         collider.Link = link;
         PlaceShape(collider, link);
@@ -265,6 +265,7 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
         Simulation.MarkMoved(shape);
         link.MarkMassDirty();
         if (!link.IsStatic) link.Body.SetActivationState(true);
+        link.RefreshHearing();
     }
 
     void Detach(Collider collider)
@@ -281,6 +282,7 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
         {
             link.MarkMassDirty();
             link.Body.SetActivationState(true);
+            link.RefreshHearing();
         }
     }
 

@@ -14,6 +14,11 @@ internal sealed class TransformWatch(PhysicsWorld physics) : ITransformWatcher
         for (int i = 0; i < links.Count; i++) physics.LinkMoved(links[i]);
     }
 
+    public void ListenersChanged(Transform transform)
+    {
+        for (int i = 0; i < links.Count; i++) links[i].RefreshHearing();
+    }
+
     /// <summary>The link whose body this transform anchors, if any.</summary>
     public BodyLink? AnchoredLink(Transform transform)
     {

@@ -24,6 +24,32 @@ public class BodyTests
         Assert.True(log.LastNormal.Y > 0.9f, $"normal {log.LastNormal}");
     }
 
+    // Contacts are recorded only for bodies with a listener; wherever it sits, it hears the first contact once.
+    [Theory]
+    [InlineData("body", false)]
+    [InlineData("body", true)]
+    [InlineData("child collider", false)]
+    [InlineData("child collider", true)]
+    [InlineData("ground", false)]
+    [InlineData("ground", true)]
+    public void A_listener_hears_the_first_contact_wherever_it_sits_and_whenever_it_came(string where, bool late)
+    {
+        var f = new PhysicsFixture();
+        var ground = f.Ground();
+        var body = new SceneObject("Body");
+        body.Transform.Position = new Vector3(0, 3, 0);
+        PhysicsFixture.Body(body);
+        var part = new SceneObject("Part", body.Transform);
+        part.AddComponent<BoxCollider>();
+        var listener = where switch { "body" => body, "child collider" => part, _ => ground };
+        Recorder? log = late ? null : listener.AddComponent<Recorder>();
+        f.Steps(2);
+        log ??= listener.AddComponent<Recorder>();
+        f.Steps(150);
+        Assert.Equal(1, log.Collisions);
+        Assert.Same(where == "ground" ? part.GetComponent<BoxCollider>() : ground.GetComponent<BoxCollider>(), log.Last);
+    }
+
     [Theory]
     [InlineData(false, false, 0.5f)]  // solid, colliding: rests on the ground
     [InlineData(true, false, -10f)]   // layers ignore each other: falls through
