@@ -59,8 +59,13 @@ public class GameC : Behaviour
         }
 
         Time.TargetFrameRate = 100;
-        if (game.Level.Value == 0)
+        if (game.Level.Value < 1)
         {
+            if (game.Level.Value < 0)
+            {
+                Platform.Log.Error($"The saved level {game.Level.Value} is no level; level 1 is used instead.");
+            }
+
             game.Level.Value = 1;
             SLS.Save();
         }

@@ -37,6 +37,20 @@ public class StartUpTests
         Assert.Equal(SaveDocumentWriteTests.DefaultDocument.Replace("\"Coins\":{\"Value\":200}", "\"Coins\":{\"Value\":75}"), flow.Run.Stored);
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    public void Saved_level_below_one_is_read_as_one_and_logged(int stored)
+    {
+        var flow = new GameFlowFixture("{\"Game\":{\"Level\":{\"Value\":" + stored + "}}}");
+        flow.Run.RunSeconds(2);
+
+        Assert.Equal(1, SLS.Data.Game.Level.Value);
+        Assert.Equal(["Level_1"], flow.LevelSceneNames);
+        Assert.Contains(flow.Run.Log.Errors, e => e.Contains(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        Assert.Contains("\"Level\":{\"Value\":1}", flow.Run.Stored);
+    }
+
     [Fact]
     public void Scene_overrides_replace_the_saved_level_and_tutorial_step()
     {
