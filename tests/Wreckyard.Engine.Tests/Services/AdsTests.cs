@@ -134,4 +134,26 @@ public sealed class AdsTests : IDisposable
     [InlineData(AdRewardType.upgrade_bag, 20)]
     public void Reward_types_keep_the_numbers_the_backend_knows(AdRewardType type, int number) =>
         Assert.Equal(number, (int)type);
+
+    [Fact]
+    public void The_analytics_file_rolls_over_at_its_size_keeping_the_previous_one()
+    {
+        var path = _dir.File(LocalAdsSimulator.FileName);
+        var file = new JsonLinesFile(path, _log, maxBytes: 200);
+        for (var i = 0; i < 20; i++) file.Append(new AdsCall("n", [new("i", i)]));
+
+        var previous = _dir.File(JsonLinesFile.PreviousName(LocalAdsSimulator.FileName));
+        Assert.Equal(["analytics.jsonl", "analytics.previous.jsonl"], _dir.Names());
+        Assert.InRange(new FileInfo(path).Length, 1, 200);
+        Assert.InRange(new FileInfo(previous).Length, 1, 200);
+        // Together they hold the newest lines in order, each whole.
+        var numbers = File.ReadAllLines(previous).Concat(File.ReadAllLines(path))
+            .Select(l => JsonDocument.Parse(l).RootElement.GetProperty("i").GetInt32()).ToArray();
+        Assert.Equal(Enumerable.Range(20 - numbers.Length, numbers.Length), numbers);
+        Assert.Empty(_log.Errors);
+
+        // A later run starts from the size already on disk.
+        new JsonLinesFile(path, _log, maxBytes: 200).Append(new AdsCall("n", [new("i", 20)]));
+        Assert.InRange(new FileInfo(path).Length, 1, 200);
+    }
 }
