@@ -7,12 +7,18 @@ internal sealed class GameFixture
 {
     public const float FrameTime = 0.1f;
 
-    public GameFixture(string? storedDocument = null)
+    /// <param name="prefsFile">The whole preferences, as prefs.json would hold them.</param>
+    public GameFixture(string? storedDocument = null, string? prefsFile = null)
     {
         var services = ServiceSet.CreateForTests();
         Prefs = services.MemoryPrefs();
         Log = services.MemoryLog();
         Ads = services.FakeAds();
+        if (prefsFile != null)
+        {
+            Prefs.Load(prefsFile);
+        }
+
         if (storedDocument != null)
         {
             Prefs.SetString(SaveLoadSystem.DataKey, storedDocument);

@@ -22,6 +22,7 @@ public static class PersistentUi
         menu.FadeOnLoad = Fade(canvas.Object);
         menu.ActiveSplash = Splash(canvas.Object);
         Pause(canvas.Object);
+        SaveFailed(canvas.Object);
         return menu;
     }
 
@@ -124,5 +125,14 @@ public static class PersistentUi
         Button("Resume", card, Center, new Vector2(0, -10), new Vector2(420, 110), "RESUME", pause, nameof(PauseMenu.Resume));
         Button("Quit", card, Center, new Vector2(0, -150), new Vector2(420, 110), "QUIT", pause, nameof(PauseMenu.Quit), Palette.ButtonAlt);
         screen.SetActive(false);
+    }
+
+    // Below the level plate, hidden until the preferences cannot be written.
+    static void SaveFailed(SceneObject canvas)
+    {
+        var plate = Panel("SaveFailed", canvas, Top, new Vector2(0, -175), new Vector2(640, 64), Palette.Toast, 32);
+        Label("SaveFailedText", plate.Object, Center, Vector2.Zero, new Vector2(620, 56), "PROGRESS CANNOT BE SAVED", 36, color: Palette.Gold);
+        plate.Object.SetActive(false);
+        canvas.AddComponent<SaveFailedNotice>().panel = plate.Object;
     }
 }

@@ -9,6 +9,8 @@ public interface IPreferences
     int GetInt(string key, int defaultValue = 0);
     void SetInt(string key, int value);
     void DeleteKey(string key);
+    /// <summary>The stored value as JSON text whatever its kind (a string comes quoted); null when the key is absent.</summary>
+    string? GetJson(string key);
     /// <summary>Writes pending changes to storage now; stores that write on every set may do nothing.</summary>
     void Flush();
 

@@ -6,28 +6,29 @@ internal static partial class SaveDocument
     /// <summary>
     /// Applies a stored document onto a new default record. Whatever cannot be taken keeps its
     /// default and is described in <paramref name="problems"/>: a text that is not JSON (or not an
-    /// object) leaves the whole default record; a member of the wrong type keeps its default; an
+    /// object, or holds a name that is no text) leaves the whole default record; a member of the wrong type keeps its default; an
     /// array element of the wrong type takes the default element. Arrays shorter than the default
     /// are grown to the default length with the default elements, since the game indexes them by
     /// the default lengths; longer ones are kept whole.
     /// </summary>
-    public static SaveLoadData Read(string text, List<string> problems)
+    public static SaveLoadData Read(string text, SaveProblems problems)
     {
         var data = new SaveLoadData();
-        JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(text);
+            using var document = JsonDocument.Parse(text);
+            ReadObject(document.RootElement, data, "the document", problems);
         }
         catch (JsonException e)
         {
             problems.Add("the document is not valid JSON: " + e.Message);
-            return data;
+            return new SaveLoadData();
         }
-
-        using (document)
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {
-            ReadObject(document.RootElement, data, "the document", problems);
+            // Valid JSON that is no text, such as a key "\ud800": the document as a whole cannot be read.
+            problems.Add("the document cannot be read: " + e.Message);
+            return new SaveLoadData();
         }
 
         CheckWeaponIndex(data.Game, problems);
@@ -35,7 +36,7 @@ internal static partial class SaveDocument
     }
 
     /// <summary>The selected weapon indexes the weapon arrays: one beyond them keeps the default weapon.</summary>
-    private static void CheckWeaponIndex(GameData game, List<string> problems)
+    private static void CheckWeaponIndex(GameData game, SaveProblems problems)
     {
         var count = Math.Min(game.WeaponsOwning.Length, Math.Min(game.WeaponDamage.Length, game.WeaponUpgrades.Length));
         var weapon = game.Weapon.Value;
@@ -48,7 +49,7 @@ internal static partial class SaveDocument
         game.Weapon.Value = new GameData().Weapon.Value;
     }
 
-    private static void ReadObject(JsonElement element, object record, string path, List<string> problems)
+    private static void ReadObject(JsonElement element, object record, string path, SaveProblems problems)
     {
         if (element.ValueKind != JsonValueKind.Object)
         {
@@ -81,7 +82,7 @@ internal static partial class SaveDocument
         }
     }
 
-    private static void ReadStoredValue(JsonElement element, IStoredValue stored, string path, List<string> problems)
+    private static void ReadStoredValue(JsonElement element, IStoredValue stored, string path, SaveProblems problems)
     {
         if (element.ValueKind != JsonValueKind.Object)
         {
@@ -107,7 +108,7 @@ internal static partial class SaveDocument
         }
     }
 
-    private static Array? ReadArray(JsonElement element, Array defaults, string path, List<string> problems)
+    private static Array? ReadArray(JsonElement element, Array defaults, string path, SaveProblems problems)
     {
         if (element.ValueKind != JsonValueKind.Array)
         {

@@ -27,8 +27,7 @@ public class SaveLoadSystem : Behaviour
     protected override void OnCreate()
     {
         instance.Claim(this);
-        var text = Platform.Prefs.GetString(DataKey, "");
-        Data = text.Length == 0 ? new SaveLoadData() : Load(text);
+        Data = LoadStored();
     }
 
     public void Save()
@@ -80,9 +79,31 @@ public class SaveLoadSystem : Behaviour
         }
     }
 
+    private static SaveLoadData LoadStored()
+    {
+        var stored = Platform.Prefs.GetJson(DataKey);
+        if (stored == null)
+        {
+            return new SaveLoadData();
+        }
+
+        // A string comes quoted; anything else under "Data" is progress in a form the game never writes.
+        if (stored[0] != '"')
+        {
+            Platform.Log.Error($"Save document: \"{DataKey}\" holds {Describe(stored)}, not a document; the default record is used instead.");
+            KeepAside(stored);
+            return new SaveLoadData();
+        }
+
+        var text = Platform.Prefs.GetString(DataKey);
+        return text.Length == 0 ? new SaveLoadData() : Load(text);
+    }
+
+    private static string Describe(string json) => json.Length <= 40 ? json : json[..40] + "...";
+
     private static SaveLoadData Load(string text)
     {
-        var problems = new List<string>();
+        var problems = new SaveProblems();
         var data = SaveDocument.Read(text, problems);
         if (problems.Count > 0)
         {
@@ -91,10 +112,20 @@ public class SaveLoadSystem : Behaviour
                 Platform.Log.Error("Save document: " + problem + "; the default is used instead.");
             }
 
-            Platform.Log.Error($"Save document: the stored text is kept under \"{UnreadableKey}\".");
-            Platform.Prefs.SetString(UnreadableKey, text);
+            if (problems.Unlisted > 0)
+            {
+                Platform.Log.Error($"Save document: {problems.Unlisted} more problems like these are not listed.");
+            }
+
+            KeepAside(text);
         }
 
         return data;
+    }
+
+    private static void KeepAside(string text)
+    {
+        Platform.Log.Error($"Save document: the stored text is kept under \"{UnreadableKey}\".");
+        Platform.Prefs.SetString(UnreadableKey, text);
     }
 }

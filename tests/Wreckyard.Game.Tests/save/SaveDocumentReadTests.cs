@@ -2,7 +2,7 @@ using System.Numerics;
 
 public class SaveDocumentReadTests
 {
-    private static SaveLoadData Read(string text, out List<string> problems)
+    private static SaveLoadData Read(string text, out SaveProblems problems)
     {
         problems = [];
         return SaveDocument.Read(text, problems);
@@ -111,6 +111,8 @@ public class SaveDocumentReadTests
     [InlineData("{\"Game\":{\"Level\":{\"Value\":4}},}")]
     [InlineData("[1,2,3]")]
     [InlineData("\"Data\"")]
+    [InlineData("{\"Game\":{\"\\ud800\":1}}")]
+    [InlineData("{\"Game\":{\"Level\":{\"Value\":4},\"FlagPosition\":{\"Value\":{\"\\udfff\":1}}}}")]
     public void Unreadable_document_gives_the_default_record(string text)
     {
         var data = Read(text, out var problems);

@@ -175,6 +175,8 @@ public class SaveLoadSystemTests
     [Theory]
     [InlineData("{\"Game\":{\"Level\":{\"Value\":12},\"Coins\":{\"Value\":5000}", 1)]
     [InlineData("{\"Game\":{\"Level\":{\"Value\":12},\"Coins\":{\"Value\":\"5000\"}}}", 12)]
+    [InlineData("{\"Game\":{\"Level\":{\"Value\":12},\"\\ud800\":1}}", 1)]
+    [InlineData("{\"Game\":{\"Level\":{\"Value\":12},\"Coins\":{\"\\udc00\":1}}}", 1)]
     public void Document_not_taken_whole_is_kept_and_logged(string stored, int level)
     {
         var run = new GameFixture(stored);
@@ -189,6 +191,36 @@ public class SaveLoadSystemTests
         SLS.Data.Game.Coins.Value = 1;
         Assert.NotEqual(stored, run.Stored);
         Assert.Equal(stored, run.Prefs.GetString(SaveLoadSystem.UnreadableKey));
+    }
+
+    [Theory]
+    [InlineData("{\"Data\":5}", "5")]
+    [InlineData("{\"Data\":{\"Game\":{\"Coins\":{\"Value\":900}}}}", "{\"Game\":{\"Coins\":{\"Value\":900}}}")]
+    [InlineData("{\"Data\":null}", "null")]
+    [InlineData("{\"Data\":true}", "true")]
+    [InlineData("{\"Data\":[1, 2]}", "[1, 2]")]
+    public void Data_that_is_not_a_text_is_kept_aside_and_logged(string prefsFile, string kept)
+    {
+        var run = new GameFixture(prefsFile: prefsFile);
+
+        Assert.Equal(SaveDocumentWriteTests.DefaultDocument, SaveDocument.Write(SLS.Data));
+        Assert.Contains(run.Log.Errors, e => e.Contains(SaveLoadSystem.UnreadableKey, StringComparison.Ordinal));
+        Assert.Equal(kept, run.Prefs.GetString(SaveLoadSystem.UnreadableKey));
+
+        SLS.Data.Game.Coins.Value = 1;
+        SLS.Save();
+        Assert.Equal(kept, run.Prefs.GetString(SaveLoadSystem.UnreadableKey));
+    }
+
+    [Fact]
+    public void A_document_with_very_many_problems_logs_the_first_few_and_how_many_more()
+    {
+        const int wrong = 5000;
+        var run = new GameFixture("{\"Game\":{\"GateOwning\":[" + string.Join(",", Enumerable.Repeat("\"x\"", wrong)) + "]}}");
+
+        Assert.Equal(new int[wrong], SLS.Data.Game.GateOwning);
+        Assert.InRange(run.Log.Errors.Count(), 2, SaveProblems.Listed + 2);
+        Assert.Contains(run.Log.Errors, e => e.Contains($"{wrong - SaveProblems.Listed} more", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -18,6 +18,8 @@ public abstract class PreferenceStore : IPreferences
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var value) && value is int number ? number : defaultValue;
 
+    public string? GetJson(string key) => _values.TryGetValue(key, out var value) ? PrefsDocument.ValueJson(value) : null;
+
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -70,6 +70,15 @@ public static class PrefsDocument
         }
     }
 
+    /// <summary>One value as the file holds it.</summary>
+    public static string ValueJson(object value) => value switch
+    {
+        string text => JsonSerializer.Serialize(text),
+        int number => number.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        JsonElement kept => kept.GetRawText(),
+        _ => throw new InvalidOperationException($"unexpected preference value {value.GetType()}"),
+    };
+
     public static byte[] Serialize(IReadOnlyDictionary<string, object> values)
     {
         using var buffer = new MemoryStream();
