@@ -119,7 +119,7 @@ public class TeleportAndFlagTests
     }
 
     [Fact]
-    public void Losing_the_flag_still_shows_the_button()
+    public void Losing_the_flag_still_shows_the_button_while_the_teleport_lives()
     {
         var (level, teleport) = Level(flagFound: true);
         level.Frames(1);
@@ -129,6 +129,13 @@ public class TeleportAndFlagTests
 
         Assert.True(teleport.icon.ActiveSelf);
         Assert.True(teleport.active);
+
+        // Gone with its level, it hears no more of the flag.
+        SceneObject.Destroy(teleport.Object);
+        level.Frames(1);
+        teleport.icon.SetActive(false);
+        level.Save.Flag.Value = true;
+        Assert.False(teleport.icon.ActiveSelf);
     }
 
     private static (LevelFixture Level, Teleport Teleport) Level(bool flagFound, int savedLevel = 1, string flagPosition = "{}")
