@@ -11,8 +11,8 @@ public class CameraMover : Behaviour
     private const float ShowTurnSpeed = 3;
 
     public SceneObject player = null!;
-    public Transform finishTransform = null!;
-    public ProgressBar progressBar = null!;
+    [Optional] public Transform finishTransform = null!; // nothing reads it
+    [Optional] public ProgressBar progressBar = null!; // nothing reads it
     public Vector3 start;
     public bool Show;
 

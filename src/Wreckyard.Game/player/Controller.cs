@@ -41,6 +41,7 @@ public partial class Controller : Behaviour
     public SceneObject shnek = null!;
     public SceneObject body = null!;
     public int freeFrames;
+    public FlyToUI flyToUIprefab = null!;
     public Light? lightFire;
     public SceneObject[] bodyBagObjects = [];
     public SceneObject[] tractorBagObjects = [];
@@ -84,6 +85,7 @@ public partial class Controller : Behaviour
         // The weapon selection ends by setting the bag; until the weapons are in, the bag is set here.
         UpdateBar();
         anim.SetFloat("AttackRate", attackRate);
+        flyToUIprefab = hub.flyDetailPrefab.GetComponent<FlyToUI>()!;
         hub.TutorialStep.Init();
 
         CheckStartOnGround();

@@ -51,6 +51,8 @@ internal sealed class LevelFixture
         Hub.TutorialStep = new SceneObject("Tutorial").AddComponent<TutorialStep>();
         Hub.FlagPanel = Inactive("FlagPanel");
         Hub.FinishPanel = Inactive("FinishPanel");
+        Hub.flyDetailPrefab = Template.Create("Flying coin");
+        Hub.flyDetailPrefab.AddComponent<FlyToUI>();
 
         Player = BuildPlayer();
         Hub.PlayerController = Player;
