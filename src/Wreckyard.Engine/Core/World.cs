@@ -17,8 +17,8 @@ public interface IFrameDrawer
 
 /// <summary>
 /// One running game: its scenes, objects, clocks, routines and services, and the frame loop. Frame order:
-/// input; scene loads and unloads asked for earlier; pending starts; the fixed steps that are due (each:
-/// physics-step callbacks, the physics world step with its trigger and collision callbacks, routines waiting a
+/// input; rewarded advertisement grants made since the last frame; scene loads and unloads asked for earlier;
+/// pending starts; the fixed steps that are due (each: physics-step callbacks, the physics world step with its trigger and collision callbacks, routines waiting a
 /// physics step); pending starts again; frame callbacks; routines waiting a frame, seconds, a condition or a
 /// routine; late-frame callbacks; drawing; routines waiting the end of the frame; destruction.
 /// </summary>
@@ -28,6 +28,7 @@ public sealed class World
 
     float physicsAccumulator;
     long behaviourSequence;
+    readonly Action<Exception> reportListenerError;
     int creationDepth;
     readonly List<Component> creationQueue = new();
 
@@ -65,6 +66,7 @@ public sealed class World
     public World(ServiceSet? services = null)
     {
         current = this;
+        reportListenerError = e => Report(null, e);
         Services = services ?? new ServiceSet();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
@@ -91,6 +93,7 @@ public sealed class World
         current = this;
         var dt = Time.BeginFrame(unscaledDt);
         Services.PollInput();
+        Services.Ads.RaiseGrants(reportListenerError);
         Scenes.RunDue();
         Lifecycle.RunStarts();
         RunPhysicsSteps(dt * Time.TimeScale);

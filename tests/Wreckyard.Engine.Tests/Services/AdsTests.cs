@@ -52,6 +52,8 @@ public sealed class AdsTests : IDisposable
     {
         var ads = Simulator(headless: true);
         ads.ShowRewarded(AdRewardType.coins_1);
+        Assert.Empty(_grants); // heard of at the next frame's start
+        ads.RaiseGrants();
 
         var grant = Assert.Single(_grants);
         Assert.Equal(AdRewardType.coins_1, grant.Type);
@@ -83,6 +85,7 @@ public sealed class AdsTests : IDisposable
         // One advertisement at a time: a second request while one shows is refused, not queued.
         ads.ShowRewarded(AdRewardType.OneShot);
         ads.CompletePending();
+        ads.RaiseGrants();
         Assert.Null(ads.Pending);
         Assert.Equal([AdRewardType.BagX2], _grants.Select(g => g.Type));
 
@@ -91,6 +94,7 @@ public sealed class AdsTests : IDisposable
         ads.ShowInterstitial();
         Assert.Equal(SimulatedAdKind.Interstitial, ads.Pending?.Kind);
         ads.CompletePending();
+        ads.RaiseGrants();
 
         Assert.Single(_grants);
         Assert.Equal(
@@ -117,6 +121,7 @@ public sealed class AdsTests : IDisposable
         ads.AutoGrant = true;
         ads.ShowRewarded(AdRewardType.coins_1);
         ads.GrantUnrequested(AdRewardType.Speed);
+        ads.RaiseGrants();
 
         Assert.Equal([AdRewardType.upgrade_attack, AdRewardType.coins_1, AdRewardType.Speed], granted);
         Assert.Equal(AdRewardType.upgrade_attack, ads.CallsOf(AdsEvents.AdOffer).Single().Arg("reward_type"));

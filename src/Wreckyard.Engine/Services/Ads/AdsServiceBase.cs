@@ -8,6 +8,12 @@ public abstract class AdsServiceBase : IAdsService
 {
     public event RewardGrantedHandler? RewardGranted;
 
+    private readonly List<(string AdUnitId, AdReward Reward, AdInfo Info, AdRewardType Type)> _queued = [];
+    private readonly List<(string AdUnitId, AdReward Reward, AdInfo Info, AdRewardType Type)> _raising = [];
+
+    /// <summary>Grants made and not raised yet.</summary>
+    public int QueuedGrants => _queued.Count;
+
     public void ShowBanner() => Record(AdsEvents.Banner);
 
     public void ShowInterstitial(string placement = "")
@@ -43,13 +49,31 @@ public abstract class AdsServiceBase : IAdsService
 
     protected abstract void OnRewardedRequested(AdRewardType rewardType);
 
-    /// <summary>Records the grant, then tells every listener.</summary>
+    /// <summary>Records the grant now; the listeners hear of it at the next <see cref="RaiseGrants"/>.</summary>
     protected void Grant(AdRewardType rewardType, string adUnitId)
     {
         Record(AdsEvents.RewardGranted, ("ad_unit_id", adUnitId), ("reward_type", rewardType));
-        var reward = new AdReward(rewardType.ToString(), 1);
-        var info = new AdInfo(adUnitId, "local", "", 0);
-        RewardGranted?.Invoke(adUnitId, reward, info, rewardType);
+        _queued.Add((adUnitId, new AdReward(rewardType.ToString(), 1), new AdInfo(adUnitId, "local", "", 0), rewardType));
+    }
+
+    public void RaiseGrants(Action<Exception>? onError = null)
+    {
+        if (_queued.Count == 0) return;
+        _raising.AddRange(_queued);
+        _queued.Clear();
+        try
+        {
+            foreach (var g in _raising)
+            {
+                if (RewardGranted is not { } listeners) continue;
+                foreach (var listener in listeners.GetInvocationList())
+                {
+                    try { ((RewardGrantedHandler)listener)(g.AdUnitId, g.Reward, g.Info, g.Type); }
+                    catch (Exception e) when (onError != null) { onError(e); }
+                }
+            }
+        }
+        finally { _raising.Clear(); }
     }
 
     protected void Withhold(AdRewardType rewardType) => Record(AdsEvents.RewardWithheld, ("reward_type", rewardType));

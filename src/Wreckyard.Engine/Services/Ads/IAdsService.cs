@@ -6,7 +6,7 @@ public sealed record AdReward(string Label, int Amount);
 /// <summary>Where a granted advertisement came from.</summary>
 public sealed record AdInfo(string AdUnitId, string NetworkName, string Placement, double Revenue);
 
-/// <summary>Raised on the main thread once a rewarded advertisement has been watched to the end.</summary>
+/// <summary>Raised on the main thread, at the start of the frame after a rewarded advertisement was watched to the end.</summary>
 public delegate void RewardGrantedHandler(string adUnitId, AdReward reward, AdInfo adInfo, AdRewardType rewardType);
 
 /// <summary>Advertisements and the analytics reports that travel with them.</summary>
@@ -32,4 +32,11 @@ public interface IAdsService
     void ReportUnlock(string contentId, ChangeCondition condition);
 
     void ReportAdOffer(AdRewardType rewardType);
+
+    /// <summary>
+    /// Raises the grants made since the last call, oldest first; grants made meanwhile wait for the next call. The
+    /// world calls it once a frame, right after input, so a grant never arrives inside the request that asked for it.
+    /// A listener's exception goes to <paramref name="onError"/> and the other listeners still hear of the grant.
+    /// </summary>
+    void RaiseGrants(Action<Exception>? onError = null);
 }
