@@ -17,7 +17,7 @@ public static class GameContent
         var scenes = world.Scenes;
         scenes.Register(PersistentSceneName, 0, PersistentScene.Build);
         for (var n = 1; n <= MaxLevels; n++)
-            scenes.Register(LevelManager.SceneName(n), n, PlaceholderLevel.Builder(n));
+            scenes.Register(LevelManager.SceneName(n), n, n == 1 ? Level1.Build : PlaceholderLevel.Builder(n));
     }
 
     /// <summary>One line per template family (Templates/).</summary>
@@ -26,5 +26,6 @@ public static class GameContent
         ScrapTemplates.Register(templates);
         Templates.Effects.Register(templates);
         Templates.Rewards.Register(templates);
+        TractorTemplate.Register(templates);
     }
 }

@@ -19,12 +19,12 @@ public sealed class TraceWriter : Behaviour
         ("t", (w, m) => w.WriteNumberValue(Math.Round(m.Time, 3))),
         ("frame", (w, m) => w.WriteNumberValue(m.Frame)),
         ("level", (w, _) => Saved(w, g => g.Level.Value)),
-        ("pos", (w, _) => Null(w)),
-        ("yaw", (w, _) => Null(w)),
-        ("speed", (w, _) => Null(w)),
+        ("pos", (w, _) => Player(w, p => Vector(w, p.Transform.Position))),
+        ("yaw", (w, _) => Player(w, p => w.WriteNumberValue(Math.Round(p.Transform.EulerAngles.Y, 2)))),
+        ("speed", (w, _) => Player(w, p => w.WriteNumberValue(p.speed))),
         ("weapon", (w, _) => Saved(w, g => g.Weapon.Value)),
         ("details", (w, _) => Saved(w, g => g.Details.Value)),
-        ("capacity", (w, _) => Null(w)),
+        ("capacity", (w, _) => Player(w, p => w.WriteNumberValue(p.CurrentMaxDetails))),
         ("coins", (w, _) => Saved(w, g => g.Coins.Value)),
     ];
 
@@ -87,7 +87,22 @@ public sealed class TraceWriter : Behaviour
         output.Flush();
     }
 
-    static void Null(Utf8JsonWriter w) => w.WriteNullValue();
+    // The tractor of the level being played; none before its hub starts or once its scene is gone.
+    static void Player(Utf8JsonWriter w, Action<Controller> write)
+    {
+        var hub = GameC.Instance?.GameScript;
+        if (hub is { IsDestroyed: false, PlayerController: { IsDestroyed: false } player }) write(player);
+        else w.WriteNullValue();
+    }
+
+    static void Vector(Utf8JsonWriter w, System.Numerics.Vector3 v)
+    {
+        w.WriteStartArray();
+        w.WriteNumberValue(Math.Round(v.X, 3));
+        w.WriteNumberValue(Math.Round(v.Y, 3));
+        w.WriteNumberValue(Math.Round(v.Z, 3));
+        w.WriteEndArray();
+    }
 
     // The saved record, where a save system runs (not in the gallery).
     static void Saved(Utf8JsonWriter w, Func<GameData, int> read)

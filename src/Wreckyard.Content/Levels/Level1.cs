@@ -1,0 +1,125 @@
+using System.Numerics;
+using Wreckyard.Engine;
+using Wreckyard.Engine.Rendering;
+using static Wreckyard.Content.LevelKit;
+
+namespace Wreckyard.Content;
+
+/// <summary>
+/// The first level: an island farm. The base in the south holds the places of the factory, the two shops and
+/// the museum round the tractor's start, with the teleport pad behind; roads lead north to four fenced fields;
+/// woods line the cliffs, and the flag hides in a ring of rocks in the far north-east corner.
+/// </summary>
+public static class Level1
+{
+    public static readonly Vector3 Start = new(0, 0, 0.5f);
+    public const float StartYaw = 20;
+    public static readonly Vector3 FlagAt = new(43, 0, 80);
+    public static readonly Vector3 PadAt = new(0, 0, -9);
+    public static readonly Vector3 BaseSpot = new(0, 0, -5);
+
+    public static void Build(Scene scene)
+    {
+        var level = Content.Build.Object("Level 1");
+        Sun(level);
+        Island(level, new Vector3(0, 0, 32), new Vector2(104, 116));
+
+        var factory = Base(level);
+        Roads(level);
+        Field(level, "Field North", new Vector3(0, 0, 36), new Vector2(28, 18));
+        Field(level, "Field East", new Vector3(32, 0, 40), new Vector2(18, 22));
+        Field(level, "Field West", new Vector3(-32, 0, 40), new Vector2(18, 22));
+        Field(level, "Field Far", new Vector3(0, 0, 70), new Vector2(34, 18));
+        Scenery(level);
+        FlagNook(level);
+
+        LevelSetup.Hub(level, new LevelSetup.Layout(Start, StartYaw, [factory], PadAt, BaseSpot));
+    }
+
+    // The base: paving, the four building places and the fence behind them.
+    static Transform Base(SceneObject level)
+    {
+        var yard = Content.Build.Object("Base", level);
+        Patch(yard, "Paving", new Vector3(0, 0, -1), new Vector2(36, 27), Palette.Concrete with { A = 1 } * new Color(0.92f, 0.92f, 0.9f));
+        var factory = BasePlace(yard, "Factory", "FACTORY", new Vector3(-11, 0, 6), new Vector2(10, 8));
+        BasePlace(yard, "WeaponShop", "WEAPONS", new Vector3(11, 0, 6), new Vector2(9, 7));
+        BasePlace(yard, "SkillShop", "SKILLS", new Vector3(11, 0, -7.5f), new Vector2(9, 7));
+        BasePlace(yard, "Museum", "MUSEUM", new Vector3(-11, 0, -7.5f), new Vector2(10, 7));
+        Fence(yard, new Vector3(-18, 0, -15), new Vector3(18, 0, -15));
+        return factory;
+    }
+
+    static void Roads(SceneObject level)
+    {
+        var roads = Content.Build.Object("Roads", level);
+        var road = Palette.Road;
+        Patch(roads, "To the fields", new Vector3(0, 0, 19), new Vector2(6, 13), road);
+        Patch(roads, "Crossroad", new Vector3(0, 0, 22), new Vector2(68, 4.5f), road);
+        Patch(roads, "To the east field", new Vector3(32, 0, 26), new Vector2(5, 7), road);
+        Patch(roads, "To the west field", new Vector3(-32, 0, 26), new Vector2(5, 7), road);
+        Patch(roads, "East lane", new Vector3(18.5f, 0, 39), new Vector2(3.5f, 34), road);
+        Patch(roads, "To the far field", new Vector3(9.5f, 0, 57.5f), new Vector2(22, 3.5f), road);
+        Patch(roads, "Far gate", new Vector3(0, 0, 59), new Vector2(5, 4), road);
+    }
+
+    static void Scenery(SceneObject level)
+    {
+        var nature = Content.Build.Object("Scenery", level);
+        var random = new Random(11);
+        float Jitter(float amount) => (random.NextSingle() - 0.5f) * 2 * amount;
+        var n = 0;
+
+        // Woods along the cliffs, leaving the flag's corner to its own ring.
+        for (var z = -20f; z <= 84; z += 6.5f)
+        {
+            Tree(nature, new Vector3(-47 + Jitter(2), 0, z + Jitter(2)), 5 + Jitter(1.5f), pine: n % 3 != 0, n++);
+            if (z < 70) Tree(nature, new Vector3(47 + Jitter(2), 0, z + Jitter(2)), 5 + Jitter(1.5f), pine: n % 3 != 1, n++);
+        }
+        for (var x = -40f; x <= 32; x += 6.5f)
+            Tree(nature, new Vector3(x + Jitter(2), 0, 85 + Jitter(1.5f)), 5.5f + Jitter(1.5f), pine: n % 2 == 0, n++);
+        for (var x = -44f; x <= 44; x += 8f)
+            if (MathF.Abs(x) > 20) Tree(nature, new Vector3(x + Jitter(2), 0, -21 + Jitter(1.5f)), 4.5f + Jitter(1), pine: false, n++);
+
+        // Groves between the fields and round the base.
+        foreach (var (center, count) in new[] { (new Vector3(-18, 0, 60), 7), (new Vector3(30, 0, 68), 6), (new Vector3(-30, 0, 10), 5), (new Vector3(30, 0, 8), 5) })
+            for (var i = 0; i < count; i++)
+            {
+                var angle = i * 2.4f;
+                var r = 2 + i * 0.9f;
+                Tree(nature, center + new Vector3(MathF.Cos(angle) * r, 0, MathF.Sin(angle) * r), 4 + Jitter(1.5f), pine: i % 2 == 0, n++);
+            }
+
+        // Boulders near the edges and among the groves.
+        for (var i = 0; i < 26; i++)
+        {
+            var side = i % 4;
+            var along = random.NextSingle();
+            var at = side switch
+            {
+                0 => new Vector3(-42 + Jitter(3), 0, -18 + along * 95),
+                1 => new Vector3(42 + Jitter(3), 0, -18 + along * 80),
+                2 => new Vector3(-40 + along * 70, 0, 80 + Jitter(2)),
+                _ => new Vector3(-24 + along * 48, 0, 50 + Jitter(2)),
+            };
+            if (side == 3 && MathF.Abs(at.X - 18.5f) < 4) at.X += 8;
+            Rock(nature, at, 0.8f + random.NextSingle() * 1.6f, i);
+        }
+
+        foreach (var (at, yaw) in new[] { (new Vector3(-16, 0, 30), 20f), (new Vector3(-17.5f, 0, 33), 70f), (new Vector3(23, 0, 29), 10f), (new Vector3(-23, 0, 54), 40f), (new Vector3(21, 0, 76), 80f) })
+            HayBale(nature, at, yaw);
+    }
+
+    // Behind a ring of boulders and pines, open only to the north: found by driving round, not seen from the roads.
+    static void FlagNook(SceneObject level)
+    {
+        var nook = Content.Build.Object("Flag nook", level);
+        for (var i = 0; i < 9; i++)
+        {
+            var angle = MathF.PI * (0.75f + i * 0.1875f);
+            var at = FlagAt + new Vector3(MathF.Cos(angle) * 4.5f, 0, MathF.Sin(angle) * 4.5f);
+            if (i % 3 == 1) Tree(nook, at, 5.5f, pine: true, i);
+            else Rock(nook, at, 2.2f + i % 2 * 0.4f, i);
+        }
+        Flag(nook, FlagAt);
+    }
+}

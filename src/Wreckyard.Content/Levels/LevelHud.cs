@@ -1,0 +1,65 @@
+using System.Numerics;
+using Wreckyard.Engine;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Engine.UI;
+using static Wreckyard.Content.UiKit;
+
+namespace Wreckyard.Content;
+
+/// <summary>
+/// A level's own interface, under the persistent bar (level label, coins): the joystick over the lower left,
+/// the bag bar on the right with its count, the bag-full notice, the flag badge and the teleport button.
+/// </summary>
+public static class LevelHud
+{
+    /// <summary>The bag bar's inner height: its mask travels this far from empty to full.</summary>
+    public const float BarTravel = 512;
+
+    public sealed record Parts(Joystick Joystick, RectTransform Mask, Image Fill, Text BarText, SceneObject BarFullPanel,
+        SceneObject FlagPanel, SceneObject TeleportButton);
+
+    public static Parts Build(SceneObject level, Teleport teleport)
+    {
+        var canvas = Canvas.Create("LevelUI", level.Transform);
+        var root = canvas.Object;
+
+        var stickArea = Element("Joystick", root, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        stickArea.GetComponent<RectTransform>()!.PlaceBetween(Vector2.Zero, new Vector2(0.5f, 0.62f), Vector2.Zero, Vector2.Zero);
+        var joystick = stickArea.AddComponent<Joystick>();
+        joystick.RestPoint = new Vector2(0.3f, 0.36f);
+
+        var (mask, fill, text) = BagBar(root);
+
+        var full = Panel("BarFullPanel", root, Top, new Vector2(0, -190), new Vector2(760, 96), Palette.TractorPaint with { A = 0.92f }, 48);
+        Label("Text", full.Object, Center, Vector2.Zero, new Vector2(720, 90), "BAG FULL! Unload at the factory", 46);
+        full.Object.SetActive(false);
+
+        var flag = Panel("FlagPanel", root, TopLeft, new Vector2(110, -175), new Vector2(140, 70), Palette.Bar, 35);
+        Icon("Flag", flag.Object, new Vector2(0, 0.5f), new Vector2(38, 0), 48, SpriteFactory.Check, Palette.FlagCloth);
+        Label("Text", flag.Object, Center, new Vector2(22, 0), new Vector2(90, 60), "FLAG", 34, color: Palette.Text);
+        flag.Object.SetActive(false);
+
+        var button = Button("TeleportButton", root, new Vector2(1, 0), new Vector2(-200, 120), new Vector2(300, 110), "TELEPORT",
+            teleport, nameof(Teleport.Move), Palette.ButtonAlt);
+        button.Object.SetActive(false);
+
+        return new Parts(joystick, mask, fill, text, full.Object, flag.Object, button.Object);
+    }
+
+    // A vertical gauge: a frame, a mask whose top edge the game moves, and the fill it uncovers from the bottom.
+    static (RectTransform Mask, Image Fill, Text Text) BagBar(SceneObject root)
+    {
+        var frame = Panel("BagBar", root, new Vector2(1, 0.5f), new Vector2(-80, -10), new Vector2(84, BarTravel + 36), Palette.Bar, 30);
+        var inner = Element("Inner", frame.Object, Center, Vector2.Zero, new Vector2(56, BarTravel));
+        var maskObject = Content.Build.Object("Mask", inner);
+        var mask = maskObject.AddComponent<RectTransform>().Stretch();
+        maskObject.AddComponent<Mask>().ShowMaskGraphic = false;
+        var fill = Panel("Fill", maskObject, Bottom, new Vector2(0, BarTravel / 2), new Vector2(56, BarTravel), Color.Green, 20);
+        fill.RaycastTarget = false;
+        // Empty until the player's start-up draws the real fullness.
+        mask.OffsetMax = new Vector2(0, -BarTravel);
+        Icon("Bag", frame.Object, Top, new Vector2(0, 46), 64, SpriteFactory.RoundedSquare, Palette.Wood);
+        var text = Label("BarText", frame.Object, Bottom, new Vector2(-20, -40), new Vector2(240, 60), "0 / 0", 36, TextAlignment.MiddleRight);
+        return (mask, fill, text);
+    }
+}

@@ -1,0 +1,206 @@
+using System.Numerics;
+using Wreckyard.Engine;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Engine.UI;
+using static Wreckyard.Content.Shapes;
+
+namespace Wreckyard.Content;
+
+/// <summary>
+/// The pieces every real level is built from: the sun, the island of drivable ground with its cliff and the sea
+/// around it, the places of the base, fields, the teleport pad, the flag, and scenery (trees, rocks, fences).
+/// </summary>
+public static class LevelKit
+{
+    /// <summary>The follow camera: behind and above the tractor, looking a little ahead of it.</summary>
+    public static readonly Vector3 CameraOffset = new(0, 13.5f, -11);
+    public static readonly Vector3 CameraLookAhead = new(0, 0, 2.5f);
+    public const float CameraFieldOfView = 50;
+
+    /// <summary>Share of the gap the camera closes per second; it moves in the fixed physics steps, so any frame rate follows alike.</summary>
+    public const float CamSpeed = 6;
+
+    /// <summary>Thickness of the ground slab; the cliff goes on below it down to the sea.</summary>
+    const float GroundDepth = 0.6f;
+    const float SeaLevel = -2.6f;
+
+    public static Light Sun(SceneObject? parent)
+    {
+        var sun = Build.Object("Sun", parent).Turned(52, 35, 0);
+        return sun.Add<Light>(l =>
+        {
+            l.Type = LightType.Directional;
+            l.Color = new Color(1f, 0.95f, 0.86f);
+            l.Intensity = 0.95f;
+        });
+    }
+
+    /// <summary>
+    /// The drivable ground on "Ground", its top at y = 0, as one slab with an edge: past it the ground ray finds
+    /// nothing. Below the grass rim a cliff drops to the sea.
+    /// </summary>
+    public static SceneObject Island(SceneObject level, Vector3 center, Vector2 size)
+    {
+        var ground = Build.Object("Ground", level).OnLayer(GameLayers.Ground)
+            .At(center.X, -GroundDepth / 2, center.Z).Scaled(new Vector3(size.X, GroundDepth, size.Y));
+        ground.Add<MeshRenderer>(r => r.IsStatic = true).Use(PrimitiveShape.Box, Palette.Grass);
+        ground.With<BoxCollider>();
+        var cliffHeight = -SeaLevel - GroundDepth + 0.4f;
+        Static(level, "Cliff", PrimitiveShape.Box, new(center.X, -GroundDepth - cliffHeight / 2, center.Z),
+            new(size.X - 0.3f, cliffHeight, size.Y - 0.3f), Palette.Cliff);
+        Static(level, "Sea", PrimitiveShape.Plane, new(center.X, SeaLevel, center.Z), new(size.X + 260, 1, size.Y + 260), Palette.Water);
+        return ground;
+    }
+
+    /// <summary>A flat patch painted on the ground (paving, a road, a field's soil), no collider.</summary>
+    public static SceneObject Patch(SceneObject parent, string name, Vector3 center, Vector2 size, Color color, float yaw = 0, float lift = 0.03f) =>
+        Static(parent, name, PrimitiveShape.Box, new(center.X, lift / 2, center.Z), new(size.X, lift, size.Y), color, yaw);
+
+    /// <summary>
+    /// The place of a base building: a slab with yellow corners and a sign. Its transform, at the slab's centre,
+    /// is what the building (or the factory arrow) refers to.
+    /// </summary>
+    public static Transform BasePlace(SceneObject parent, string name, string sign, Vector3 center, Vector2 size)
+    {
+        var place = Build.Object(name, parent).At(center);
+        Static(place, "Slab", PrimitiveShape.Box, new(0, 0.06f, 0), new(size.X, 0.12f, size.Y), Palette.Concrete);
+        foreach (var (sx, sz) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
+        {
+            var corner = new Vector3(sx * (size.X / 2 - 0.6f), 0.14f, sz * (size.Y / 2 - 0.6f));
+            Static(place, "Corner", PrimitiveShape.Box, corner + new Vector3(-sx * 0.35f, 0, 0), new(1.1f, 0.05f, 0.25f), Palette.Gold);
+            Static(place, "Corner", PrimitiveShape.Box, corner + new Vector3(0, 0, -sz * 0.35f), new(0.25f, 0.05f, 1.1f), Palette.Gold);
+        }
+        // A board on two posts at the back edge, facing the camera.
+        var back = new Vector3(0, 0, size.Y / 2 - 0.3f);
+        foreach (var dx in new[] { -1.3f, 1.3f })
+            Static(place, "SignPost", PrimitiveShape.Box, back + new Vector3(dx, 1.2f, 0), new(0.18f, 2.4f, 0.18f), Palette.Wood);
+        Static(place, "SignBoard", PrimitiveShape.Box, back + new Vector3(0, 2.3f, 0), new(3.4f, 1.0f, 0.14f), Palette.Panel with { A = 1 });
+        WorldLabel(place, "Sign", center + back + new Vector3(0, 2.3f, -0.12f), sign, 300, 0.009f);
+        return place.Transform;
+    }
+
+    /// <summary>A text hanging in the world, upright and facing -z (the camera's side).</summary>
+    public static Canvas WorldLabel(SceneObject parent, string name, Vector3 position, string text, float width, float scale)
+    {
+        var canvas = Canvas.Create(name, parent.Transform);
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.Transform.Position = position;
+        canvas.Transform.LocalScale = new Vector3(scale);
+        canvas.GetComponent<RectTransform>()!.SizeDelta = new Vector2(width, 90);
+        var label = UiKit.Layer("Text", canvas.Object).AddComponent<Text>();
+        label.Value = text;
+        label.FontSize = 64;
+        label.Color = Palette.Gold;
+        label.Outline = true;
+        return canvas;
+    }
+
+    /// <summary>
+    /// A field where destructible objects will stand: tilled soil with furrows inside a fence with a gate gap
+    /// on its near (-z) side, and its stand points (empty, in rows) under "SpawnPoints".
+    /// </summary>
+    public static SceneObject Field(SceneObject parent, string name, Vector3 center, Vector2 size, float gateWidth = 6)
+    {
+        var field = Build.Object(name, parent);
+        Patch(field, "Soil", center, size, Palette.Soil);
+        for (var x = -size.X / 2 + 1.5f; x < size.X / 2 - 1; x += 2.5f)
+            Patch(field, "Furrow", new(center.X + x, 0, center.Z), new(0.5f, size.Y - 1.5f), Palette.Furrow, lift: 0.06f);
+        var half = size / 2 + new Vector2(1, 1);
+        Fence(field, new(center.X - half.X, 0, center.Z + half.Y), new(center.X + half.X, 0, center.Z + half.Y));
+        Fence(field, new(center.X - half.X, 0, center.Z - half.Y), new(center.X - half.X, 0, center.Z + half.Y));
+        Fence(field, new(center.X + half.X, 0, center.Z - half.Y), new(center.X + half.X, 0, center.Z + half.Y));
+        Fence(field, new(center.X - half.X, 0, center.Z - half.Y), new(center.X - gateWidth / 2, 0, center.Z - half.Y));
+        Fence(field, new(center.X + gateWidth / 2, 0, center.Z - half.Y), new(center.X + half.X, 0, center.Z - half.Y));
+
+        var points = Build.Object("SpawnPoints", field);
+        var i = 0;
+        for (var z = -size.Y / 2 + 3; z <= size.Y / 2 - 3; z += 6)
+            for (var x = -size.X / 2 + 3; x <= size.X / 2 - 3; x += 6)
+                Build.Object($"Spawn {++i}", points).At(center.X + x, 0, center.Z + z);
+        return field;
+    }
+
+    /// <summary>A wooden fence from <paramref name="a"/> to <paramref name="b"/>: posts, two rails and one collider.</summary>
+    public static void Fence(SceneObject parent, Vector3 a, Vector3 b)
+    {
+        var length = Vector3.Distance(a, b);
+        if (length < 0.5f) return;
+        var along = Vector3.Normalize(b - a);
+        var yaw = MathF.Atan2(along.X, along.Z) * 180 / MathF.PI;
+        var fence = Build.Object("Fence", parent);
+        var posts = Math.Max(1, (int)MathF.Round(length / 3));
+        for (var i = 0; i <= posts; i++)
+            Static(fence, "Post", PrimitiveShape.Box, a + (b - a) * i / posts + new Vector3(0, 0.6f, 0), new(0.2f, 1.2f, 0.2f), Palette.Wood, yaw);
+        var middle = (a + b) / 2;
+        foreach (var y in new[] { 0.5f, 0.95f })
+            Static(fence, "Rail", PrimitiveShape.Box, middle + new Vector3(0, y, 0), new(0.1f, 0.14f, length), Palette.Wood, yaw);
+        Build.Object("FenceCollider", fence).At(middle + new Vector3(0, 0.6f, 0)).Turned(0, yaw, 0)
+            .With<BoxCollider>(c => c.Size = new Vector3(0.3f, 1.2f, length));
+    }
+
+    /// <summary>A low-poly tree: a pine (cones) or a round one (a ball of leaves), with a trunk that blocks.</summary>
+    public static void Tree(SceneObject parent, Vector3 at, float height, bool pine, int variant)
+    {
+        var tree = Build.Object("Tree", parent).At(at);
+        var trunk = height * 0.35f;
+        Static(tree, "Trunk", PrimitiveShape.Cylinder, new Vector3(0, trunk / 2, 0), new(0.45f, trunk, 0.45f), Palette.Bark);
+        var leaves = variant % 2 == 0 ? Palette.Leaves : Palette.LeavesLight;
+        if (pine)
+        {
+            Static(tree, "Crown", PrimitiveShape.Cone, new Vector3(0, trunk + height * 0.3f, 0), new(height * 0.55f, height * 0.6f, height * 0.55f), leaves, variant * 17);
+            Static(tree, "Top", PrimitiveShape.Cone, new Vector3(0, trunk + height * 0.6f, 0), new(height * 0.38f, height * 0.45f, height * 0.38f), leaves, variant * 29);
+        }
+        else
+        {
+            Static(tree, "Crown", PrimitiveShape.Sphere, new Vector3(0, trunk + height * 0.32f, 0), new(height * 0.62f, height * 0.55f, height * 0.62f), leaves, variant * 23);
+        }
+        Build.Object("TrunkCollider", tree).At(0, 1, 0).With<CapsuleCollider>(c => { c.Radius = 0.4f; c.Height = 2; });
+    }
+
+    /// <summary>A boulder or a pile of them, grey and faceted; big ones block.</summary>
+    public static void Rock(SceneObject parent, Vector3 at, float size, int variant)
+    {
+        var rock = Build.Object("Rock", parent).At(at);
+        var tint = Color.Lerp(Palette.Rock, Palette.Cliff, variant % 3 * 0.2f);
+        Static(rock, "Stone", PrimitiveShape.Sphere, new Vector3(0, size * 0.3f, 0), new(size, size * 0.75f, size * 0.9f), tint, variant * 37,
+            new Vector3(variant % 5 * 6, 0, variant % 3 * 5));
+        if (variant % 2 == 0)
+            Static(rock, "Pebble", PrimitiveShape.Sphere, new Vector3(size * 0.55f, size * 0.15f, -size * 0.2f), new(size * 0.45f, size * 0.35f, size * 0.4f), tint, variant * 11);
+        if (size >= 1.2f)
+            Build.Object("RockCollider", rock).At(0, size * 0.3f, 0).With<SphereCollider>(c => c.Radius = size * 0.4f);
+    }
+
+    /// <summary>A round hay bale lying on its side.</summary>
+    public static void HayBale(SceneObject parent, Vector3 at, float yaw)
+    {
+        Static(parent, "HayBale", PrimitiveShape.Cylinder, at + new Vector3(0, 0.7f, 0), new(1.4f, 1.2f, 1.4f), Palette.Gold with { G = 0.75f }, yaw, new Vector3(0, 0, 90));
+    }
+
+    /// <summary>
+    /// The teleport pad (hidden until the teleport is used): a glowing disc with a ring and a light. The tractor
+    /// is put down at the returned point beside it.
+    /// </summary>
+    public static SceneObject TeleportPad(SceneObject parent, Vector3 at)
+    {
+        var pad = Build.Object("TeleportPad", parent).At(at);
+        Part(pad, "Disc", Round, new(0, 0.08f, 0), new(3.2f, 0.12f, 3.2f), Palette.Portal);
+        Part(pad, "Ring", Round, new(0, 0.05f, 0), new(3.8f, 0.08f, 3.8f), Palette.DarkSteel);
+        Part(pad, "Glow", Round, new(0, 1.4f, 0), new(2.4f, 2.6f, 2.4f), Palette.Portal with { A = 0.25f });
+        Build.Object("Light", pad).At(0, 1.5f, 0).With<Light>(l => { l.Type = LightType.Point; l.Color = Palette.Portal; l.Intensity = 1.4f; l.Range = 6; });
+        pad.SetActive(false);
+        return pad;
+    }
+
+    /// <summary>The flag pickup: a pole with a red cloth and a trigger the tractor drives into.</summary>
+    public static SceneObject Flag(SceneObject parent, Vector3 at)
+    {
+        var flag = Build.Object("Flag", parent).At(at).OnLayer(GameLayers.Zone);
+        Part(flag, "Base", Round, new(0, 0.1f, 0), new(0.9f, 0.2f, 0.9f), Palette.DarkSteel);
+        Part(flag, "Pole", Round, new(0, 1.6f, 0), new(0.12f, 3.2f, 0.12f), Palette.Steel);
+        Part(flag, "Cloth", PrimitiveShape.Box, new(0.65f, 2.75f, 0), new(1.2f, 0.8f, 0.05f), Palette.FlagCloth);
+        Part(flag, "Knob", PrimitiveShape.Sphere, new(0, 3.25f, 0), new(0.22f), Palette.Gold);
+        flag.With<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2.2f, 3, 2.2f); c.Center = new Vector3(0, 1.5f, 0); });
+        flag.With<FlagPickUp>();
+        return flag;
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Wreckyard.Engine;
+using Wreckyard.Engine.Rendering;
+
+namespace Wreckyard.Content;
+
+/// <summary>What every real level holds besides its land: the tractor, the follow camera, the hub and its interface, the teleport.</summary>
+public static class LevelSetup
+{
+    /// <summary>Where the level puts the tractor and the teleport, and its factories for the arrow.</summary>
+    public sealed record Layout(Vector3 Start, float StartYaw, Transform[] Factories, Vector3 Pad, Vector3 BaseSpot);
+
+    /// <summary>Weapon prices in coins by weapon index (the first is owned from the start).</summary>
+    public static readonly int[] WeaponsCost = [0, 250, 600, 1000, 1600, 2500];
+
+    /// <summary>Base building prices in details by building index (the factory is owned from the start).</summary>
+    public static readonly int[] BuildingsPrice = [0, 150, 300, 500];
+
+    public static GameScript Hub(SceneObject level, Layout layout)
+    {
+        var player = SceneObject.Instantiate(Template.Get(TractorTemplate.Name), layout.Start, Mathx.Euler(0, layout.StartYaw, 0));
+        player.Name = "Player";
+        var controller = player.GetComponent<Controller>()!;
+        controller.factorys = layout.Factories;
+
+        var camera = Content.Build.Object("Main Camera", level).Tagged("MainCamera").At(layout.Start + LevelKit.CameraOffset);
+        camera.Transform.LookAt(layout.Start + LevelKit.CameraLookAhead);
+        camera.AddComponent<Camera>().FieldOfView = LevelKit.CameraFieldOfView;
+        camera.With<CameraScript>(c => { c.target = player; c.camSpeed = LevelKit.CamSpeed; });
+
+        var teleport = Content.Build.Object("Teleport", level).Add<Teleport>();
+        teleport.portal = LevelKit.TeleportPad(level, layout.Pad);
+        teleport.BaseBos = layout.BaseSpot;
+
+        var hud = LevelHud.Build(level, teleport);
+        teleport.icon = hud.TeleportButton;
+
+        var hub = Content.Build.Object("GameScript", level).Add<GameScript>();
+        hub.PlayerController = controller;
+        hub.Joystick = hud.Joystick;
+        hub.mask = hud.Mask;
+        hub.fill = hud.Fill;
+        hub.BarText = hud.BarText;
+        hub.BarFullPanel = hud.BarFullPanel;
+        hub.FlagPanel = hud.FlagPanel;
+        hub.TutorialStep = Content.Build.Object("Tutorial", level).Add<TutorialStep>();
+        hub.weaponsCost = [.. WeaponsCost];
+        hub.BuildingsPrice = [.. BuildingsPrice];
+        return hub;
+    }
+}

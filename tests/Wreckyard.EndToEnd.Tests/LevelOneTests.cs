@@ -1,0 +1,121 @@
+using System.Text.Json;
+using Wreckyard;
+using Wreckyard.Content;
+using Wreckyard.Engine;
+using Wreckyard.Engine.Services;
+using Wreckyard.Engine.Testing;
+
+namespace Wreckyard.EndToEnd.Tests;
+
+/// <summary>The first real level, headless: what the tractor and the hub are made of, and driving it through the program.</summary>
+public class LevelOneTests
+{
+    static (World World, ServiceSet Services) Started(int frames = 30)
+    {
+        var services = ServiceSet.CreateForTests();
+        var world = HeadlessRunner.Boot(services);
+        world.RethrowErrors = true;
+        world.Run(new FixedClock(HeadlessRunner.FrameTime), frames);
+        return (world, services);
+    }
+
+    [Fact]
+    public void The_tractor_is_built_as_the_controller_expects_and_starts_on_the_ground()
+    {
+        var (world, services) = Started();
+        var hub = GameC.Instance.GameScript;
+        var player = hub.PlayerController;
+        var root = player.Transform;
+
+        Assert.Equal("Body", root.GetChild(0).Object.Name);
+        Assert.True(player.body.ActiveSelf);
+        Assert.Same(root.GetChild(1).Object, player.tractor);
+        Assert.False(player.tractor.ActiveSelf);
+        Assert.Equal(["Hummer", "Tor", "JackHammer", "Flanethrower"], player.WeaponObject.Select(w => w.Name));
+        Assert.All(player.WeaponObject, w => Assert.False(w.ActiveSelf));
+        Assert.NotNull(player.lightFire);
+        Assert.Equal(6, player.weapon.Length);
+        Assert.All(player.weapon, c => Assert.Equal("Nothing", world.Layers.LayerToName(c.Object.Layer)));
+        Assert.True(player.lopata.Transform.IsChildOf(player.tractor.Transform));
+        Assert.True(player.shnek.Transform.IsChildOf(player.tractor.Transform));
+        Assert.NotEmpty(player.bodyBagObjects);
+        Assert.NotEmpty(player.tractorBagObjects);
+        Assert.Equal(2, player.playerBody.turnWheels.Count);
+        Assert.Equal(4, player.playerBody.wheels.Count);
+
+        var magnet = Assert.Single(root.Object.GetComponentsInChildren<Collider>(true), c => c.Object.Tag == "player");
+        Assert.True(magnet.IsTrigger);
+        Assert.Equal("MagnetChecker", world.Layers.LayerToName(magnet.Object.Layer));
+
+        // On the ground: dynamic, no complaint in the log, and the arrow's factory is the base's.
+        Assert.False(player.rb.IsKinematic);
+        Assert.Empty(((MemoryLog)services.Log).Errors);
+        Assert.Equal("Factory", Assert.Single(player.factorys).Object.Name);
+        Assert.Same(hub.Joystick, player.joystick);
+        Assert.Equal(6, hub.weaponsCost.Length);
+        Assert.Equal(0, world.ErrorCount);
+    }
+
+    [Fact]
+    public void The_ground_ends_at_the_edge_of_the_island()
+    {
+        var (world, _) = Started();
+        var ground = world.Layers.GetMask("Ground");
+        bool GroundAt(float x, float z) => Physics.Raycast(new System.Numerics.Vector3(x, 0.6f, z), -System.Numerics.Vector3.UnitY, 2, ground);
+        Assert.True(GroundAt(0, 0));
+        Assert.True(GroundAt(51, 89));
+        Assert.False(GroundAt(53, 30));
+        Assert.False(GroundAt(0, -27));
+        Assert.False(GroundAt(0, 91));
+    }
+
+    [Fact]
+    public void A_run_of_over_a_minute_from_a_new_save_reports_the_next_pseudo_level()
+    {
+        var dir = Directory.CreateTempSubdirectory("wreckyard-level1-").FullName;
+        try
+        {
+            var code = CommandLine.Run(["--headless", "--frames", "4000", "--data-dir", dir, "--seed", "5"], HeadlessRunner.Run, TextWriter.Null);
+            Assert.Equal(0, code);
+            var reports = File.ReadAllLines(Path.Combine(dir, "analytics.jsonl")).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+            var finished = Assert.Single(reports, r => r.GetProperty("event").GetString() == "level_finished");
+            Assert.Equal("1", finished.GetProperty("level_id").GetString());
+            Assert.Equal("", finished.GetProperty("game_type").GetString());
+            var starts = reports.Where(r => r.GetProperty("event").GetString() == "level_start").ToList();
+            Assert.Equal(["1_1", "2"], starts.Select(s => s.GetProperty("level_id").GetString()));
+            Assert.Equal("", starts[1].GetProperty("game_type").GetString());
+
+            var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json"))).RootElement;
+            Assert.Contains("\"Incrementations\":{\"Value\":1}", prefs.GetProperty("Data").GetString());
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void Holding_the_stick_up_drives_north_at_speed_and_letting_go_stops_at_once()
+    {
+        var dir = Directory.CreateTempSubdirectory("wreckyard-level1-").FullName;
+        try
+        {
+            var script = Path.Combine(dir, "drive.txt");
+            File.WriteAllText(script, "# from rest, two seconds north, then let go\n1 axis 0 1\n3 axis 0 0\n");
+            var trace = Path.Combine(dir, "trace.jsonl");
+            var code = CommandLine.Run(["--headless", "--frames", "250", "--data-dir", dir, "--seed", "5", "--input", script, "--trace", trace],
+                HeadlessRunner.Run, TextWriter.Null);
+            Assert.Equal(0, code);
+            var lines = File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+            double[] Pos(int second) => [.. lines[second - 1].GetProperty("pos").EnumerateArray().Select(v => v.GetDouble())];
+            double Yaw(int second) => lines[second - 1].GetProperty("yaw").GetDouble();
+
+            var speed = lines[0].GetProperty("speed").GetDouble();
+            Assert.Equal(Level1.StartYaw, Yaw(1), 1);
+            var (before, after, later) = (Pos(1), Pos(3), Pos(4));
+            Assert.InRange(after[2] - before[2], speed * 2 * 0.85, speed * 2 * 1.15);
+            Assert.InRange(Math.Abs(after[0] - before[0]), 0, 0.05);
+            Assert.True(Math.Min(Yaw(3), 360 - Yaw(3)) < 0.5, $"yaw {Yaw(3)}");
+            // Let go at 3 s: at most one frame's travel afterwards.
+            Assert.InRange(later[2] - after[2], 0, speed / 60);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}
