@@ -17,7 +17,7 @@ public class SaveAcrossRunTests
         "\"OwningBuildings\":[1,1,0,0,0,0,0,0,0,0]},\"Settings\":{\"SoundEnabled\":{\"Value\":true},\"VibrationEnabled\":{\"Value\":false}}}";
 
     [Fact]
-    public void A_headless_run_corrects_level_0_and_keeps_the_rest_in_the_exact_form()
+    public void A_headless_run_corrects_level_0_marks_the_tutorial_done_and_keeps_the_rest_in_the_exact_form()
     {
         var dir = Directory.CreateTempSubdirectory("wreckyard-save-").FullName;
         try
@@ -27,7 +27,10 @@ public class SaveAcrossRunTests
             Assert.Equal(0, code);
 
             var prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")))!;
-            Assert.Equal(Stored.Replace("\"Level\":{\"Value\":0}", "\"Level\":{\"Value\":1}"), prefs["Data"]!.GetValue<string>());
+            // The level hub's start marks the tutorial done (10).
+            var expected = Stored.Replace("\"Level\":{\"Value\":0}", "\"Level\":{\"Value\":1}")
+                .Replace("\"CurentTutorial\":{\"Value\":3}", "\"CurentTutorial\":{\"Value\":10}");
+            Assert.Equal(expected, prefs["Data"]!.GetValue<string>());
 
             var starts = File.ReadAllLines(Path.Combine(dir, "analytics.jsonl"))
                 .Select(l => JsonDocument.Parse(l).RootElement)

@@ -21,6 +21,8 @@ public static class LevelHud
     public static Parts Build(SceneObject level, Teleport teleport)
     {
         var canvas = Canvas.Create("LevelUI", level.Transform);
+        // Under the persistent screens, so the pause menu and the end-of-level cards get the pointer first.
+        canvas.SortOrder = -1;
         var root = canvas.Object;
 
         var stickArea = Element("Joystick", root, Vector2.Zero, Vector2.Zero, Vector2.Zero);
