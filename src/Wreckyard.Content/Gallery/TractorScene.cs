@@ -38,7 +38,7 @@ public static class TractorScene
             "Body with the arrow, hammer, flamethrower; bulldozer with shovel and auger", 38);
     }
 
-    // One tractor in one look: the controller stays off, the body stays put.
+    // One tractor in one look: no controller (there is no level to drive in), the body stays put.
     static void Show(Vector3 at, float yaw, int weapon, float fullness, bool arrow = false)
     {
         var tractor = SceneObject.Instantiate(Template.Get(TractorTemplate.Name), at, Mathx.Euler(0, yaw, 0));
@@ -61,6 +61,7 @@ public static class TractorScene
         var bag = (bulldozer ? controller.tractorBag : controller.bodyBag).Transform;
         for (var i = 0; i < bag.ChildCount; i++) bag.GetChild(i).Object.SetActive((i + 1f) / bag.ChildCount <= fullness);
         tractor.AddComponent<TractorShowcase>().Wheels = controller.playerBody;
+        SceneObject.Destroy(controller);
     }
 }
 

@@ -16,7 +16,7 @@ public static class LevelHud
     public const float BarTravel = 512;
 
     public sealed record Parts(Joystick Joystick, RectTransform Mask, Image Fill, Text BarText, SceneObject BarFullPanel,
-        SceneObject FlagPanel, SceneObject TeleportButton);
+        SceneObject FlagPanel, SceneObject TeleportButton, SceneObject FinishPanel, NoMoney NoMoney, NoMoney Allert);
 
     public static Parts Build(SceneObject level, Teleport teleport)
     {
@@ -45,7 +45,30 @@ public static class LevelHud
             teleport, nameof(Teleport.Move), Palette.ButtonAlt);
         button.Object.SetActive(false);
 
-        return new Parts(joystick, mask, fill, text, full.Object, flag.Object, button.Object);
+        // Shown while the finish object is complete and the tractor stands at it.
+        var finish = Panel("FinishPanel", root, Bottom, new Vector2(0, 230), new Vector2(520, 120), Palette.Panel, 40);
+        Label("Text", finish.Object, Center, Vector2.Zero, new Vector2(480, 100), "FINISH", 60, color: Palette.Gold);
+        finish.Object.SetActive(false);
+
+        var noMoney = Toast(root, "NoMoney", new Vector2(0, -300), Palette.Toast);
+        var allert = Toast(root, "Allert", new Vector2(0, -400), Palette.Panel);
+        return new Parts(joystick, mask, fill, text, full.Object, flag.Object, button.Object, finish.Object, noMoney, allert);
+    }
+
+    // A notice that fades in, holds and fades out over the game, one at a time.
+    static NoMoney Toast(SceneObject root, string name, Vector2 position, Color color)
+    {
+        var panel = Panel(name, root, Top, position, new Vector2(900, 100), color, 50);
+        panel.RaycastTarget = false;
+        var text = Label("Text", panel.Object, Center, Vector2.Zero, new Vector2(860, 90), "", 48);
+        var toast = panel.Object.AddComponent<NoMoney>();
+        toast.Image = [panel];
+        toast.Text = text;
+        toast.StepTimer = 0.03f;
+        toast.Step = 0.1f;
+        toast.WaitTimer = 1.2f;
+        panel.Object.SetActive(false);
+        return toast;
     }
 
     // A vertical gauge: a frame, a mask whose top edge the game moves, and the fill it uncovers from the bottom.

@@ -43,6 +43,10 @@ public static class LevelSetup
         hub.BarText = hud.BarText;
         hub.BarFullPanel = hud.BarFullPanel;
         hub.FlagPanel = hud.FlagPanel;
+        hub.FinishPanel = hud.FinishPanel;
+        hub.NoMoney = hud.NoMoney;
+        hub.Allert = hud.Allert;
+        hub.flyDetailPrefab = Template.Get(Templates.Rewards.FlyingCoin);
         hub.TutorialStep = Content.Build.Object("Tutorial", level).Add<TutorialStep>();
         hub.weaponsCost = [.. WeaponsCost];
         hub.BuildingsPrice = [.. BuildingsPrice];

@@ -168,6 +168,22 @@ public static class TractorTemplate
         foreach (var (x, z, w, d) in new[] { (-0.72f, -1.75f, 0.08f, 0.9f), (0.72f, -1.75f, 0.08f, 0.9f), (0f, -2.18f, 1.5f, 0.08f) })
             Part(body, "CrateSide", PrimitiveShape.Box, new(x, 1.6f, z), new(w, 0.45f, d), Palette.Wood);
         controller.bodyBag = Load(body, "BodyBag", new(0, 1.45f, -1.75f), 1.3f, 0.7f, 6);
+        // Gold sparkles over the crate while the double bag runs.
+        controller.BagParticle = Content.Build.Object("BagSparkles", body).At(0, 1.9f, -1.75f).Add<ParticleSystem>(p =>
+        {
+            p.PlayOnEnable = false;
+            p.EmissionRate = 14;
+            p.StartSpeed = 1.5f;
+            p.SpreadAngle = 40;
+            p.ShapeRadius = 0.5f;
+            p.StartLifetime = 0.9f;
+            p.StartSize = 0.16f;
+            p.EndSize = 0.04f;
+            p.GravityModifier = -0.05f;
+            p.StartColor = Palette.Gold;
+            p.EndColor = Palette.Gold with { A = 0 };
+            p.Seed = 9;
+        });
     }
 
     static void BulldozerModel(SceneObject bulldozer, Controller controller)
