@@ -9,7 +9,7 @@ internal static partial class RenderBench
 {
     private readonly record struct PixelConfig(int Width, int Height);
 
-    private readonly record struct PixelResult(PixelConfig Config, double Fps, List<double> Runs);
+    private readonly record struct PixelResult(PixelConfig Config, double Fps, double BytesPerFrame, List<double> Runs);
 
     private static readonly PixelConfig[] PixelConfigs =
     {
@@ -20,6 +20,7 @@ internal static partial class RenderBench
     private static List<PixelResult> PixelRuns(int frames, int runs, string? shots)
     {
         var all = PixelConfigs.ToDictionary(c => c, _ => new List<double>());
+        var bytes = PixelConfigs.ToDictionary(c => c, _ => 0.0);
         var dataDir = Directory.CreateTempSubdirectory("wreckyard-bench-");
         try
         {
@@ -32,7 +33,9 @@ internal static partial class RenderBench
                     GameContent.Register(world);
                     world.Scenes.LoadPersistent(GameContent.PersistentSceneName);
                     var shot = run == 0 ? Shot(shots, $"bench-level-{config.Width}x{config.Height}.png") : null;
-                    all[config].Add(EngineLoop(world, frames, shot, config.Width, config.Height).Fps);
+                    var result = EngineLoop(world, frames, shot, config.Width, config.Height);
+                    all[config].Add(result.Fps);
+                    bytes[config] = Math.Max(bytes[config], result.BytesPerFrame);
                 }
         }
         finally
@@ -40,7 +43,7 @@ internal static partial class RenderBench
             Raylib.SetWindowSize(Width, Height);
             dataDir.Delete(true);
         }
-        return PixelConfigs.Select(c => new PixelResult(c, Stats.Median(all[c]), all[c])).ToList();
+        return PixelConfigs.Select(c => new PixelResult(c, Stats.Median(all[c]), bytes[c], all[c])).ToList();
     }
 
     private static void PrintPixels(List<PixelResult> results)
@@ -49,6 +52,6 @@ internal static partial class RenderBench
         Console.WriteLine("  the game's level by window size (median fps; needs a 1920x1080 screen)");
         var first = results[0].Fps;
         foreach (var r in results)
-            Console.WriteLine($"  {r.Config.Width}x{r.Config.Height,-5} {r.Fps,7:F1} fps {1000 / r.Fps,6:F2} ms  / first {r.Fps / first:F2}  (runs {string.Join(" ", r.Runs.Select(x => x.ToString("F1")))})");
+            Console.WriteLine($"  {r.Config.Width}x{r.Config.Height,-5} {r.Fps,7:F1} fps {1000 / r.Fps,6:F2} ms  / first {r.Fps / first:F2}  {r.BytesPerFrame:F0} B/frame at most  (runs {string.Join(" ", r.Runs.Select(x => x.ToString("F1")))})");
     }
 }

@@ -80,7 +80,10 @@ internal static partial class RenderBench
 
     private static string? Shot(string? dir, string name) => dir is null ? null : Path.Combine(dir, name);
 
-    /// <summary>Per-frame times and the heap allocated over the timed frames.</summary>
+    /// <summary>
+    /// Per-frame times over the timed frames, and the heap allocated over their second half (the first
+    /// still sees one-time work such as the JIT's second tier).
+    /// </summary>
     private sealed class FrameClock(int frames)
     {
         private readonly double[] times = new double[frames];
@@ -94,13 +97,13 @@ internal static partial class RenderBench
         {
             GC.Collect();
             gen0 = GC.CollectionCount(0);
-            bytes = GC.GetAllocatedBytesForCurrentThread();
             total.Start();
         }
 
         public void BeginFrame(int index)
         {
             if (index == 0) Start();
+            if (index == frames / 2) bytes = GC.GetAllocatedBytesForCurrentThread();
             if (index >= 0) frame.Restart();
         }
 
@@ -116,7 +119,7 @@ internal static partial class RenderBench
             long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
             int collections = GC.CollectionCount(0) - gen0;
             var sorted = times.Take(count).OrderBy(t => t).ToArray();
-            return new Result(count / total.Elapsed.TotalSeconds, sorted[count / 2], sorted[^1], (double)allocated / count, collections,
+            return new Result(count / total.Elapsed.TotalSeconds, sorted[count / 2], sorted[^1], (double)allocated / (count - frames / 2), collections,
                 stats.DrawCalls, stats.Triangles);
         }
     }

@@ -32,7 +32,11 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
         scene = new SceneRenderer(shadowMapSize);
         ui = new UiPainter();
         overlay = new DebugOverlay(ui.Font);
+        addParticle = scene.Particles.Add;
     }
+
+    // Made once: a method group passed each frame would allocate a delegate each frame.
+    readonly Action<Vector3, float, Color> addParticle;
 
     /// <summary>Where to write a PNG of frame <see cref="ScreenshotFrame"/> (counted from 1), or null.</summary>
     public string? ScreenshotPath { get; set; }
@@ -91,7 +95,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
         foreach (var blob in presentation.blobShadows)
             if (blob.visible) scene.Transparent.Add(Primitives.Disc, blob.placement, new Color(0, 0, 0, blob.alpha));
         foreach (var ps in presentation.particleSystems)
-            ps.ForEachParticle(scene.Particles.Add);
+            ps.ForEachParticle(addParticle);
         GatherLights();
         scene.Draw(view, width, height);
     }

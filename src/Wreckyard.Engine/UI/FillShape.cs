@@ -24,34 +24,48 @@ public static class FillShape
     /// </summary>
     public static Vector2[] Radial(UiRect r, int origin, bool clockwise, float amount)
     {
+        Span<Vector2> points = stackalloc Vector2[MaxFanPoints];
+        return points[..Radial(r, origin, clockwise, amount, points)].ToArray();
+    }
+
+    /// <summary>The most points <see cref="Radial(UiRect, int, bool, float, Span{Vector2})"/> writes.</summary>
+    public const int MaxFanPoints = 12;
+
+    /// <summary>The same fan written into <paramref name="points"/> (at least <see cref="MaxFanPoints"/> long); returns how many.</summary>
+    public static int Radial(UiRect r, int origin, bool clockwise, float amount, Span<Vector2> points)
+    {
         amount = Math.Clamp(amount, 0f, 1f);
-        if (amount <= 0 || r.IsEmpty) return Array.Empty<Vector2>();
+        if (amount <= 0 || r.IsEmpty) return 0;
         var c = r.Center;
         float hw = r.Width * 0.5f, hh = r.Height * 0.5f;
         // Angles in degrees, 0 pointing up, growing clockwise on screen.
         float start = (origin & 3) switch { 0 => 180f, 1 => 90f, 2 => 0f, _ => 270f };
         float sweep = 360f * amount * (clockwise ? 1 : -1);
         float lo = Math.Min(start, start + sweep), hi = Math.Max(start, start + sweep);
-        var angles = new List<float> { start, start + sweep };
-        foreach (var corner in new[] { new Vector2(hw, -hh), new Vector2(hw, hh), new Vector2(-hw, hh), new Vector2(-hw, -hh) })
+        Span<float> angles = stackalloc float[MaxFanPoints - 1];
+        int count = 0;
+        angles[count++] = start;
+        angles[count++] = start + sweep;
+        for (int corner = 0; corner < 4; corner++)
         {
-            float a = MathF.Atan2(corner.X, -corner.Y) * 180f / MathF.PI;
+            float x = corner is 0 or 1 ? hw : -hw, y = corner is 1 or 2 ? hh : -hh;
+            float a = MathF.Atan2(x, -y) * 180f / MathF.PI;
             for (float k = -720f; k <= 720f; k += 360f)
-                if (a + k > lo && a + k < hi) angles.Add(a + k);
+                if (a + k > lo && a + k < hi) angles[count++] = a + k;
         }
-        angles.Sort();
-        if (!clockwise) angles.Reverse();
-        var points = new Vector2[angles.Count + 1];
+        var used = angles[..count];
+        used.Sort();
+        if (!clockwise) used.Reverse();
         points[0] = c;
-        for (int i = 0; i < angles.Count; i++)
+        for (int i = 0; i < count; i++)
         {
-            float rad = angles[i] * MathF.PI / 180f;
+            float rad = used[i] * MathF.PI / 180f;
             var d = new Vector2(MathF.Sin(rad), -MathF.Cos(rad));
             float tx = MathF.Abs(d.X) > 1e-6f ? hw / MathF.Abs(d.X) : float.MaxValue;
             float ty = MathF.Abs(d.Y) > 1e-6f ? hh / MathF.Abs(d.Y) : float.MaxValue;
             points[i + 1] = c + d * MathF.Min(tx, ty);
         }
-        return points;
+        return count + 1;
     }
 
     /// <summary>Whether <paramref name="p"/> lies in the fan <see cref="Radial"/> gave.</summary>

@@ -21,7 +21,18 @@ public sealed class UiSystem
     bool pressStartedOnUi;
     Vector2 pressPosition;
 
-    public event Action? ImmediatePass;
+    // Kept as an array that changes only when a handler joins or leaves: the pass itself allocates nothing.
+    Action[] immediateHandlers = [];
+
+    public event Action? ImmediatePass
+    {
+        add { if (value != null) immediateHandlers = [.. immediateHandlers, value]; }
+        remove
+        {
+            int i = Array.LastIndexOf(immediateHandlers, value);
+            if (i >= 0) immediateHandlers = [.. immediateHandlers[..i], .. immediateHandlers[(i + 1)..]];
+        }
+    }
 
     /// <summary>Lays out all canvases now, back to front: the last element is drawn on top.</summary>
     public IReadOnlyList<UiElement> Collect(Presentation presentation)
@@ -56,8 +67,11 @@ public sealed class UiSystem
         var screen = new UiRect(frame.BottomLeft.X + cr.X * scale, frame.BottomLeft.Y - cr.YMax * scale, cr.Width * scale, cr.Height * scale);
         var mask = t.Object.GetComponent<Mask>();
         bool masking = mask is { IsActiveAndEnabled: true };
-        foreach (var c in t.Object.Components)
+        // Index loops: foreach over the read-only list interfaces would box an enumerator per object.
+        var components = t.Object.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is Graphic g && g.IsActiveAndEnabled && (!masking || mask!.ShowMaskGraphic || c is not Image))
                 elements.Add(new UiElement(g, screen, clip, scale));
             else if (c is Joystick j && j.IsActiveAndEnabled)
@@ -67,8 +81,10 @@ public sealed class UiSystem
             }
         }
         if (masking) clip = clip.Intersect(screen);
-        foreach (var child in t.Children)
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.Object.ActiveSelf) continue;
             var rt = child.Object.GetComponent<RectTransform>();
             Walk(child, rt == null ? placement : placement.Child(rt), clip, frame);
@@ -132,8 +148,8 @@ public sealed class UiSystem
         input.PointerOverUI = hit != null || ((input.PointerHeld || input.PointerReleased) && pressStartedOnUi);
         if (!input.PointerHeld && !input.PointerReleased) pressStartedOnUi = false;
         SetHovered(hitButton);
-        foreach (var e in list)
-            if (e.Owner.Object.GetComponent<Button>() is { } b)
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Owner.Object.GetComponent<Button>() is { } b)
             {
                 b.pressed = b == pressedButton && hitButton == b;
                 b.UpdateTint();
@@ -142,8 +158,8 @@ public sealed class UiSystem
 
     static float ScaleOf(IReadOnlyList<UiElement> list, Component c)
     {
-        foreach (var e in list)
-            if (e.Owner == c) return e.Scale;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Owner == c) return list[i].Scale;
         return 1f;
     }
 
@@ -158,13 +174,13 @@ public sealed class UiSystem
     public IReadOnlyList<ImmediateGui.Command> RunImmediatePass(World world)
     {
         guiCommands.Clear();
-        var handlers = ImmediatePass;
-        if (handlers == null) return guiCommands;
+        var handlers = immediateHandlers;
+        if (handlers.Length == 0) return guiCommands;
         // Where the press began, also in a world without canvases.
         Process(world);
         var input = world.Services.Input;
         currentInput = (input.PointerReleased, input.PointerPosition, pressPosition);
-        foreach (var handler in handlers.GetInvocationList().Cast<Action>())
+        foreach (var handler in handlers)
         {
             try { handler(); }
             catch (Exception e) { world.Report(null, e); }

@@ -15,7 +15,14 @@ internal sealed class UiPainter : IDisposable
     readonly Dictionary<Sprite, Texture2D> textures = new();
     UiRect? scissor;
 
-    public UiPainter() => Font = UiFont.Load();
+    readonly Vector2[] fan = new Vector2[FillShape.MaxFanPoints];
+    readonly TextLines lines;
+
+    public UiPainter()
+    {
+        Font = UiFont.Load();
+        lines = new TextLines((text, size) => Raylib.MeasureTextEx(Font, text, size, 0).X);
+    }
 
     public Font Font { get; }
 
@@ -23,8 +30,10 @@ internal sealed class UiPainter : IDisposable
     {
         var full = new UiRect(0, 0, presentation.ScreenWidth, presentation.ScreenHeight);
         Rlgl.DisableBackfaceCulling();
-        foreach (var e in elements)
+        // Index loops: foreach over the read-only list interface would box an enumerator every frame.
+        for (int i = 0; i < elements.Count; i++)
         {
+            var e = elements[i];
             if (e.Clip.IsEmpty || e.Screen.IsEmpty && e.Owner is not Joystick) continue;
             SetClip(e.Clip == full || e.Clip.Contains(e.Screen.Min) && e.Clip.Contains(e.Screen.Max) ? null : e.Clip);
             switch (e.Owner)
@@ -42,8 +51,9 @@ internal sealed class UiPainter : IDisposable
 
     public void DrawImmediate(IReadOnlyList<ImmediateGui.Command> commands)
     {
-        foreach (var c in commands)
+        for (int i = 0; i < commands.Count; i++)
         {
+            var c = commands[i];
             var r = ToRect(c.Rect);
             Raylib.DrawRectangleRec(r, new Raylib_cs.Color(40, 40, 48, 220));
             Raylib.DrawRectangleLinesEx(r, 2, new Raylib_cs.Color(200, 200, 210, 255));
@@ -69,7 +79,8 @@ internal sealed class UiPainter : IDisposable
         {
             if (image.FillMethod == FillMethod.Radial360)
             {
-                DrawFan(FillShape.Radial(r, image.FillOrigin, image.FillClockwise, image.FillAmount), r, image.Sprite, tint);
+                int points = FillShape.Radial(r, image.FillOrigin, image.FillClockwise, image.FillAmount, fan);
+                DrawFan(fan.AsSpan(0, points), r, image.Sprite, tint);
                 return;
             }
             var part = FillShape.Linear(r, image.FillMethod, image.FillOrigin, image.FillAmount);
@@ -102,7 +113,7 @@ internal sealed class UiPainter : IDisposable
         Raylib.DrawRectangleRec(ToRect(part), tint);
     }
 
-    void DrawFan(Vector2[] fan, UiRect r, Sprite? sprite, Raylib_cs.Color tint)
+    void DrawFan(ReadOnlySpan<Vector2> fan, UiRect r, Sprite? sprite, Raylib_cs.Color tint)
     {
         if (fan.Length < 3) return;
         uint texture = sprite != null ? TextureFor(sprite).Id : Rlgl.GetTextureIdDefault();
@@ -130,7 +141,7 @@ internal sealed class UiPainter : IDisposable
     {
         if (string.IsNullOrEmpty(text.Value) || text.DrawColor.A <= 0.002f) return;
         float size = MathF.Max(text.FontSize * scale, 4f);
-        var lines = (text.Wrap ? Wrapped(text, r.Width, size) : text.Value).Split('\n');
+        var lines = this.lines.For(text, r.Width, size);
         float lineHeight = size * 1.12f;
         float blockHeight = size + lineHeight * (lines.Length - 1);
         int column = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
@@ -159,40 +170,6 @@ internal sealed class UiPainter : IDisposable
             Raylib.DrawTextEx(Font, lines[i], pos, size, 0, SceneRenderer.ToRaylib(text.DrawColor));
         }
     }
-
-    /// <summary>The label's text broken between words to fit <paramref name="width"/>; remembered until it changes.</summary>
-    string Wrapped(Text text, float width, float size)
-    {
-        if (wrapped.TryGetValue(text, out var w) && w.Source == text.Value && w.Width == width && w.Size == size) return w.Result;
-        var result = text.Value;
-        if (Raylib.MeasureTextEx(Font, result, size, 0).X > width)
-        {
-            var lines = new List<string>();
-            foreach (var paragraph in text.Value.Split('\n'))
-            {
-                var line = "";
-                foreach (var word in paragraph.Split(' '))
-                {
-                    var candidate = line.Length == 0 ? word : line + " " + word;
-                    if (line.Length > 0 && Raylib.MeasureTextEx(Font, candidate, size, 0).X > width)
-                    {
-                        lines.Add(line);
-                        line = word;
-                    }
-                    else line = candidate;
-                }
-                lines.Add(line);
-            }
-            result = string.Join("\n", lines);
-        }
-        wrapped.Remove(text);
-        wrapped.Add(text, new WrappedText(text.Value, width, size, result));
-        return result;
-    }
-
-    readonly System.Runtime.CompilerServices.ConditionalWeakTable<Text, WrappedText> wrapped = new();
-
-    sealed record WrappedText(string Source, float Width, float Size, string Result);
 
     static Raylib_cs.Color Faded(Color c, float alpha) => SceneRenderer.ToRaylib(c.WithAlpha(c.A * alpha));
 

@@ -1,0 +1,61 @@
+using System.Runtime.CompilerServices;
+using Wreckyard.Engine.UI;
+
+namespace Wreckyard.Render.Ui;
+
+/// <summary>
+/// The lines a label draws: its text split at line breaks and, when it wraps, between words to fit its width.
+/// Remembered per label until its text, width or size changes, so drawing the same label again allocates nothing.
+/// </summary>
+internal sealed class TextLines(Func<string, float, float> measure)
+{
+    private readonly ConditionalWeakTable<Text, Entry> cache = new();
+
+    public string[] For(Text text, float width, float size)
+    {
+        var source = text.Value;
+        if (!cache.TryGetValue(text, out var entry))
+        {
+            entry = new Entry();
+            cache.Add(text, entry);
+        }
+        else if (ReferenceEquals(entry.Source, source) && entry.Wrap == text.Wrap && (!text.Wrap || entry.Width == width && entry.Size == size))
+            return entry.Lines;
+        entry.Source = source;
+        entry.Wrap = text.Wrap;
+        entry.Width = width;
+        entry.Size = size;
+        entry.Lines = text.Wrap ? Wrap(source, width, size) : source.Split('\n');
+        return entry.Lines;
+    }
+
+    private string[] Wrap(string source, float width, float size)
+    {
+        if (measure(source, size) <= width && !source.Contains('\n')) return [source];
+        var lines = new List<string>();
+        foreach (var paragraph in source.Split('\n'))
+        {
+            var line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && measure(candidate, size) > width)
+                {
+                    lines.Add(line);
+                    line = word;
+                }
+                else line = candidate;
+            }
+            lines.Add(line);
+        }
+        return lines.ToArray();
+    }
+
+    private sealed class Entry
+    {
+        public string? Source;
+        public bool Wrap;
+        public float Width, Size;
+        public string[] Lines = [];
+    }
+}
