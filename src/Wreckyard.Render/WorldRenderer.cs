@@ -22,6 +22,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
     readonly SceneRenderer scene;
     readonly UiPainter ui;
     readonly DebugOverlay overlay;
+    readonly FirstFrames firstFrames = new();
     long builtStaticRevision = -1;
     int framesDrawn;
 
@@ -58,6 +59,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
 
     public void Draw()
     {
+        if (!firstFrames.ShouldDraw(presentation)) return;
         Raylib.BeginDrawing();
         try
         {
