@@ -14,6 +14,7 @@ public static class PersistentUi
     public static MenuUI Build(GameC game)
     {
         var canvas = Canvas.Create("MenuUI");
+        canvas.MinimumSize = MinimumSize;
         var menu = canvas.Object.AddComponent<MenuUI>();
 
         menu.GameUI = GameBar(canvas.Object, game, menu);
@@ -26,14 +27,28 @@ public static class PersistentUi
         return menu;
     }
 
+    // The bar's pills hang BarDrop below the top edge, the coins from the left, the level in the middle; the
+    // save notice hangs below them. The cards sit in the middle.
+    const float BarDrop = 70, PillHeight = 90, CoinsX = 210, CoinsWidth = 340, LevelWidth = 360;
+    const float NoticeDrop = 175, NoticeHeight = 64;
+    const float WinHeight = 640, LoseHeight = 480, PauseHeight = 520;
+    const float PillGap = 40, CardGap = 10;
+
+    /// <summary>What the layout needs to keep apart on any window shape: the pills side by side, and the
+    /// tallest card clear of all that hangs from the top edge, and as far from the bottom edge.</summary>
+    public static readonly Vector2 MinimumSize = new(
+        2 * (CoinsX + CoinsWidth / 2 + PillGap + LevelWidth / 2),
+        Math.Max(WinHeight, Math.Max(LoseHeight, PauseHeight)) + 2 * (NoticeDrop + NoticeHeight / 2 + CardGap));
+
     static UIForm GameBar(SceneObject canvas, GameC game, MenuUI menu)
     {
         var bar = Layer("GameUI", canvas);
         var form = bar.AddComponent<UIForm>();
-        Panel("LevelPlate", bar, Top, new Vector2(0, -70), new Vector2(360, 90), Palette.Bar, 45);
-        game.LevelText = Label("LevelText", bar, Top, new Vector2(0, -70), new Vector2(360, 90), "LEVEL 1", 54);
+        var pill = new Vector2(LevelWidth, PillHeight);
+        Panel("LevelPlate", bar, Top, new Vector2(0, -BarDrop), pill, Palette.Bar, PillHeight / 2);
+        game.LevelText = Label("LevelText", bar, Top, new Vector2(0, -BarDrop), pill, "LEVEL 1", 54);
 
-        var coins = Panel("CoinUI", bar, TopLeft, new Vector2(210, -70), new Vector2(340, 90), Palette.Bar, 45);
+        var coins = Panel("CoinUI", bar, TopLeft, new Vector2(CoinsX, -BarDrop), new Vector2(CoinsWidth, PillHeight), Palette.Bar, PillHeight / 2);
         var counter = coins.Object.AddComponent<CoinUI>();
         counter.CoinImg = Icon("CoinImg", coins.Object, new Vector2(0, 0.5f), new Vector2(50, 0), 72, SpriteFactory.Coin, Palette.Gold);
         counter.coinText = Label("CoinText", coins.Object, Center, new Vector2(30, 0), new Vector2(220, 80), "0", 54, TextAlignment.MiddleLeft);
@@ -52,7 +67,7 @@ public static class PersistentUi
 
     static WinUI Win(SceneObject canvas)
     {
-        var (win, card) = EndScreen<WinUI>(canvas, "LEVEL COMPLETE", 640);
+        var (win, card) = EndScreen<WinUI>(canvas, "LEVEL COMPLETE", WinHeight);
         win.level = Label("Level", card, Top, new Vector2(0, -160), new Vector2(600, 60), "LEVEL 1", 46);
         win.stars = Enumerable.Range(0, 3).Select(i => StarAt(card, new Vector2((i - 1) * 170, 40 + (i == 1 ? 30 : 0)))).ToArray();
         Icon("CoinIcon", card, Center, new Vector2(-50, -110), 64, SpriteFactory.Coin, Palette.Gold);
@@ -88,7 +103,7 @@ public static class PersistentUi
 
     static LoseUI Lose(SceneObject canvas)
     {
-        var (lose, card) = EndScreen<LoseUI>(canvas, "OUT OF LUCK", 480);
+        var (lose, card) = EndScreen<LoseUI>(canvas, "OUT OF LUCK", LoseHeight);
         lose.level = Label("Level", card, Top, new Vector2(0, -170), new Vector2(600, 60), "LEVEL 1", 46);
         Button("Restart", card, Bottom, new Vector2(0, 90), new Vector2(420, 110), "RESTART", lose, nameof(LoseUI.LoseRestart));
         return lose;
@@ -119,7 +134,7 @@ public static class PersistentUi
     static void Pause(SceneObject canvas)
     {
         var screen = Layer("PauseMenu", canvas);
-        var card = TitledCard(screen, "PAUSED", 520);
+        var card = TitledCard(screen, "PAUSED", PauseHeight);
         var pause = canvas.AddComponent<PauseMenu>();
         pause.Panel = screen;
         Button("Resume", card, Center, new Vector2(0, -10), new Vector2(420, 110), "RESUME", pause, nameof(PauseMenu.Resume));
@@ -130,7 +145,7 @@ public static class PersistentUi
     // Below the level plate, hidden until the preferences cannot be written.
     static void SaveFailed(SceneObject canvas)
     {
-        var plate = Panel("SaveFailed", canvas, Top, new Vector2(0, -175), new Vector2(640, 64), Palette.Toast, 32);
+        var plate = Panel("SaveFailed", canvas, Top, new Vector2(0, -NoticeDrop), new Vector2(640, NoticeHeight), Palette.Toast, NoticeHeight / 2);
         Label("SaveFailedText", plate.Object, Center, Vector2.Zero, new Vector2(620, 56), "PROGRESS CANNOT BE SAVED", 36, color: Palette.Gold);
         plate.Object.SetActive(false);
         canvas.AddComponent<SaveFailedNotice>().panel = plate.Object;

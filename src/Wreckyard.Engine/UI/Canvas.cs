@@ -27,6 +27,9 @@ public sealed class Canvas : Behaviour
 {
     public Vector2 ReferenceResolution = new(1920, 1080);
     public float MatchWidthOrHeight = 0.5f;
+    /// <summary>The smallest extent, in canvas units, the canvas keeps on a window of any shape: where matching
+    /// would leave less, the scale shrinks instead, so elements laid out apart for this size stay apart. Zero: no limit.</summary>
+    public Vector2 MinimumSize;
     public int SortOrder;
     public CanvasRenderMode RenderMode = CanvasRenderMode.ScreenSpace;
     [NotCloned] Presentation? presentation;
@@ -37,7 +40,10 @@ public sealed class Canvas : Behaviour
     {
         float logW = MathF.Log2(screenWidth / ReferenceResolution.X);
         float logH = MathF.Log2(screenHeight / ReferenceResolution.Y);
-        return MathF.Pow(2f, logW + (logH - logW) * Math.Clamp(MatchWidthOrHeight, 0f, 1f));
+        float scale = MathF.Pow(2f, logW + (logH - logW) * Math.Clamp(MatchWidthOrHeight, 0f, 1f));
+        if (MinimumSize.X > 0) scale = MathF.Min(scale, screenWidth / MinimumSize.X);
+        if (MinimumSize.Y > 0) scale = MathF.Min(scale, screenHeight / MinimumSize.Y);
+        return scale;
     }
 
     /// <summary>The canvas's extent in its own units.</summary>

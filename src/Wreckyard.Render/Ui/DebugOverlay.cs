@@ -7,7 +7,8 @@ using Color = Raylib_cs.Color;
 
 namespace Wreckyard.Render.Ui;
 
-/// <summary>F3's corner panel: frame time, frames per second, draw calls, triangles, physics bodies.</summary>
+/// <summary>F3's panel: frame time, frames per second, draw calls, triangles, physics bodies, colliders; sized with
+/// the window and placed clear of the interface (<see cref="OverlayPlacement"/>).</summary>
 internal sealed class DebugOverlay(Font font)
 {
     float smoothedMs;
@@ -28,10 +29,15 @@ internal sealed class DebugOverlay(Font font)
             $"physics bodies {(world.PhysicsStepper as PhysicsWorld)?.BodyCount ?? 0}",
         };
         lines.AddRange(ColliderLines(world));
-        const float size = 18, pad = 8;
-        Raylib.DrawRectangle(8, 8, 340, (int)(lines.Count * (size + 4) + pad * 2), new Color(0, 0, 0, 170));
+        var presentation = Presentation.Of(world);
+        int width = presentation.ScreenWidth, height = presentation.ScreenHeight;
+        float size = OverlayPlacement.FontSize(width, height), pad = size * 0.45f, line = size * 1.2f;
+        float textWidth = lines.Max(l => Raylib.MeasureTextEx(font, l, size, 0).X);
+        var panel = new Vector2(textWidth + pad * 2, lines.Count * line + pad * 2);
+        var at = OverlayPlacement.Place(panel, width, height, OverlayPlacement.Occupied(presentation));
+        Raylib.DrawRectangleV(at, panel, new Color(0, 0, 0, 170));
         for (int i = 0; i < lines.Count; i++)
-            Raylib.DrawTextEx(font, lines[i], new Vector2(8 + pad, 8 + pad + i * (size + 4)), size, 0, Color.RayWhite);
+            Raylib.DrawTextEx(font, lines[i], at + new Vector2(pad, pad + i * line), size, 0, Color.RayWhite);
     }
 
     // The colliders the physics sees, by layer: shapes, triggers among them, sleeping ones.

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Wreckyard;
+using Wreckyard.Engine;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Engine.Services;
+using Wreckyard.Engine.UI;
+using Wreckyard.Render.Ui;
+
+namespace Wreckyard.EndToEnd.Tests;
+
+/// <summary>The persistent interface and the F3 panel laid out on windows of every shape from 1:2 to 4:1.</summary>
+public class InterfaceLayoutTests
+{
+    [Theory]
+    [InlineData(400, 800)]
+    [InlineData(720, 1280)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    [InlineData(1600, 400)]
+    [InlineData(800, 200)]
+    [InlineData(3840, 960)]
+    public void Bar_cards_banner_and_debug_panel_stay_apart_and_inside_the_window(int width, int height)
+    {
+        var dir = Directory.CreateTempSubdirectory("wreckyard-layout-").FullName;
+        try
+        {
+            var services = ServiceSet.CreateForTests();
+            services.Ads = new LocalAdsSimulator(dir, headless: false, services.Log);
+            var world = HeadlessRunner.Boot(services);
+            world.RethrowErrors = true;
+            AdsOverlay.Attach(world);
+            var presentation = Presentation.Of(world);
+            presentation.SetScreenSize(width, height);
+            world.Run(new FixedClock(HeadlessRunner.FrameTime), 30);
+
+            var rects = SceneObject.FindObjectsOfType<RectTransform>(includeInactive: true);
+            UiRect Rect(string name, string? parent = null) =>
+                rects.Single(r => r.Object.Name == name && (parent == null || r.Transform.Parent?.Object.Name == parent)).ScreenRect;
+            // The pills, the banner and the save notice can show together, and one card at a time over them.
+            var shown = new (string Name, UiRect Rect, bool Card)[]
+            {
+                ("pause", Rect("Card", "PauseMenu"), true), ("win", Rect("Card", "WinUI"), true), ("lose", Rect("Card", "LoseUI"), true),
+                ("level", Rect("LevelPlate"), false), ("coins", Rect("CoinUI"), false), ("banner", Rect("Banner"), false),
+                ("notice", Rect("SaveFailed"), false),
+            };
+            var window = new UiRect(0, 0, width, height);
+            foreach (var (name, r, _) in shown)
+                Assert.True(Inside(r, window), $"{name} {r} leaves the {width}x{height} window");
+            for (int i = 0; i < shown.Length; i++)
+                for (int j = i + 1; j < shown.Length; j++)
+                {
+                    var (a, b) = (shown[i], shown[j]);
+                    if (!(a.Card && b.Card))
+                        Assert.False(OverlayPlacement.Overlap(a.Rect, b.Rect), $"{a.Name} {a.Rect} overlaps {b.Name} {b.Rect} at {width}x{height}");
+                }
+
+            // The F3 panel, about as large as it gets in a level, over the open pause menu.
+            SceneObject.FindObjectOfType<PauseMenu>()!.Open();
+            world.Run(new FixedClock(HeadlessRunner.FrameTime), 1);
+            float font = OverlayPlacement.FontSize(width, height);
+            var size = new Vector2(font * 14, font * 1.2f * 6);
+            var occupied = OverlayPlacement.Occupied(presentation);
+            Assert.Contains(occupied, r => Vector2.Distance(r.Min, shown[0].Rect.Min) + Vector2.Distance(r.Max, shown[0].Rect.Max) < 1);
+            var at = OverlayPlacement.Place(size, width, height, occupied);
+            var panel = new UiRect(at.X, at.Y, size.X, size.Y);
+            Assert.True(Inside(panel, window), $"the debug panel {panel} leaves the window");
+            Assert.DoesNotContain(occupied, r => OverlayPlacement.Overlap(panel, r));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
+    public void The_debug_panel_text_grows_with_the_window()
+    {
+        Assert.Equal(18f, OverlayPlacement.FontSize(1280, 720), 0.01f);
+        Assert.Equal(27f, OverlayPlacement.FontSize(1920, 1080), 0.01f);
+        Assert.Equal(54f, OverlayPlacement.FontSize(3840, 2160), 0.01f);
+    }
+
+    static bool Inside(UiRect r, UiRect window) =>
+        r.X >= window.X - 0.5f && r.Y >= window.Y - 0.5f && r.XMax <= window.XMax + 0.5f && r.YMax <= window.YMax + 0.5f;
+}
