@@ -23,13 +23,27 @@ namespace Wreckyard.Engine;
 public abstract class Behaviour : Component
 {
     bool enabled = true;
-    internal bool created, live, started, startQueued, stoppingAll;
+    BehaviourState state;
     internal readonly BehaviourKind kind;
     // Creation order within the world, handed out when the behaviour joins an object.
     internal long sequence;
     internal List<Routine>? routines;
 
     protected Behaviour() => kind = BehaviourKind.Of(GetType());
+
+    /// <summary>Past OnCreate.</summary>
+    internal bool IsCreated { get => Has(BehaviourState.Created); set => Set(BehaviourState.Created, value); }
+    /// <summary>Enabled on an active object and past OnCreate: its moments are called.</summary>
+    internal bool IsLive { get => Has(BehaviourState.Live); set => Set(BehaviourState.Live, value); }
+    /// <summary>Past OnStart.</summary>
+    internal bool IsStarted { get => Has(BehaviourState.Started); set => Set(BehaviourState.Started, value); }
+    /// <summary>In the world's start queue.</summary>
+    internal bool IsStartQueued { get => Has(BehaviourState.StartQueued); set => Set(BehaviourState.StartQueued, value); }
+    /// <summary>Inside <see cref="StopAllRoutines"/>.</summary>
+    internal bool IsStoppingAll { get => Has(BehaviourState.StoppingAll); set => Set(BehaviourState.StoppingAll, value); }
+
+    bool Has(BehaviourState s) => (state & s) != 0;
+    void Set(BehaviourState s, bool on) => state = on ? state | s : state & ~s;
 
     public bool Enabled
     {
@@ -38,14 +52,14 @@ public abstract class Behaviour : Component
         {
             if (enabled == value) return;
             enabled = value;
-            if (!created || !Object.ActiveInHierarchy) return;
+            if (!IsCreated || !Object.ActiveInHierarchy) return;
             if (value) GoLive();
             else GoDead();
         }
     }
 
     /// <summary>Enabled, on an object active in a loaded scene, and past OnCreate.</summary>
-    public bool IsActiveAndEnabled => live;
+    public bool IsActiveAndEnabled => IsLive;
 
     protected virtual void OnCreate() { }
     protected virtual void OnEnable() { }
@@ -66,17 +80,17 @@ public abstract class Behaviour : Component
     internal void InvokeLateFrame() => OnLateFrame();
 
     // For the physics module; they respect the enabled flag, as the moments do.
-    internal void InvokeTriggerEnter(Collider other) { if (live) Object.World.Guard(this, other, static (b, o) => b.OnTriggerEnter(o)); }
-    internal void InvokeTriggerStay(Collider other) { if (live) Object.World.Guard(this, other, static (b, o) => b.OnTriggerStay(o)); }
-    internal void InvokeTriggerExit(Collider other) { if (live) Object.World.Guard(this, other, static (b, o) => b.OnTriggerExit(o)); }
-    internal void InvokeCollisionEnter(Collision c) { if (live) Object.World.Guard(this, c, static (b, o) => b.OnCollisionEnter(o)); }
+    internal void InvokeTriggerEnter(Collider other) { if (IsLive) Object.World.Guard(this, other, static (b, o) => b.OnTriggerEnter(o)); }
+    internal void InvokeTriggerStay(Collider other) { if (IsLive) Object.World.Guard(this, other, static (b, o) => b.OnTriggerStay(o)); }
+    internal void InvokeTriggerExit(Collider other) { if (IsLive) Object.World.Guard(this, other, static (b, o) => b.OnTriggerExit(o)); }
+    internal void InvokeCollisionEnter(Collision c) { if (IsLive) Object.World.Guard(this, c, static (b, o) => b.OnCollisionEnter(o)); }
 
     internal override void Activated()
     {
         var world = Object.World;
-        if (!created)
+        if (!IsCreated)
         {
-            created = true;
+            IsCreated = true;
             if (kind.Has(Moment.Create)) world.Guard(this, static b => b.OnCreate());
             if (IsDestroyed || !Object.ActiveInHierarchy) return;
         }
@@ -85,28 +99,28 @@ public abstract class Behaviour : Component
 
     internal override void Deactivated()
     {
-        if (live) GoDead();
+        if (IsLive) GoDead();
         StopAllRoutines();
     }
 
     internal override void Destroyed()
     {
         Deactivated();
-        if (created && kind.Has(Moment.Destroy)) Object.World.Guard(this, static b => b.OnDestroyed());
+        if (IsCreated && kind.Has(Moment.Destroy)) Object.World.Guard(this, static b => b.OnDestroyed());
     }
 
     void GoLive()
     {
-        if (live) return;
-        live = true;
+        if (IsLive) return;
+        IsLive = true;
         Object.World.Lifecycle.Enabled(this);
         if (kind.Has(Moment.Enable)) Object.World.Guard(this, static b => b.OnEnable());
     }
 
     void GoDead()
     {
-        if (!live) return;
-        live = false;
+        if (!IsLive) return;
+        IsLive = false;
         Object.World.Lifecycle.Disabled(this);
         if (kind.Has(Moment.Disable)) Object.World.Guard(this, static b => b.OnDisable());
     }
@@ -136,19 +150,27 @@ public abstract class Behaviour : Component
     {
         if (routines == null || routines.Count == 0) return;
         // Nobody of ours wakes up while we stop them all.
-        stoppingAll = true;
+        IsStoppingAll = true;
         try
         {
             for (var i = routines.Count - 1; i >= 0; i--)
                 if (i < routines.Count) routines[i].Stop();
             routines.Clear();
         }
-        finally { stoppingAll = false; }
+        finally { IsStoppingAll = false; }
     }
 
     internal void RoutineEnded(Routine r) => routines?.Remove(r);
 
     public void Destroy(SceneObject o, float delay = 0) => SceneObject.Destroy(o, delay);
+}
+
+/// <summary>Where a behaviour stands in its lifecycle; one value, read through the flags' properties.</summary>
+[Flags]
+internal enum BehaviourState : byte
+{
+    None = 0,
+    Created = 1, Live = 2, Started = 4, StartQueued = 8, StoppingAll = 16,
 }
 
 [Flags]

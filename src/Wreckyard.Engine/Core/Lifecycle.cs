@@ -15,17 +15,17 @@ internal sealed class Lifecycle(World world)
 
     public void Enabled(Behaviour b)
     {
-        if (b.started) Register(b);
-        else if (!b.startQueued)
+        if (b.IsStarted) Register(b);
+        else if (!b.IsStartQueued)
         {
-            b.startQueued = true;
+            b.IsStartQueued = true;
             startQueue.Add(b);
         }
     }
 
     public void Disabled(Behaviour b)
     {
-        if (b.started) Unregister(b);
+        if (b.IsStarted) Unregister(b);
     }
 
     /// <summary>Starts everyone queued, lower execution order first; starts queued meanwhile run in the same call.</summary>
@@ -39,12 +39,12 @@ internal sealed class Lifecycle(World world)
             starting.Sort(static (a, b) => a.kind.Order != b.kind.Order ? a.kind.Order.CompareTo(b.kind.Order) : a.sequence.CompareTo(b.sequence));
             foreach (var b in starting)
             {
-                b.startQueued = false;
+                b.IsStartQueued = false;
                 // Disabled before its turn: it starts when enabled again.
-                if (!b.live || b.started) continue;
-                b.started = true;
+                if (!b.IsLive || b.IsStarted) continue;
+                b.IsStarted = true;
                 if (b.kind.Has(Moment.Start)) b.InvokeStart();
-                if (b.live) Register(b);
+                if (b.IsLive) Register(b);
             }
             starting.Clear();
         }

@@ -46,7 +46,7 @@ public sealed class Routine
         if (w == null) return;
         var scheduler = Owner!.Object.World.Routines;
         foreach (var r in w)
-            if (r.IsRunning && r.kind == WaitKind.Routine && !r.Owner!.stoppingAll) scheduler.Resume(r);
+            if (r.IsRunning && r.kind == WaitKind.Routine && !r.Owner!.IsStoppingAll) scheduler.Resume(r);
     }
 }
 
