@@ -27,5 +27,7 @@ public static class GameContent
         Templates.Effects.Register(templates);
         Templates.Rewards.Register(templates);
         TractorTemplate.Register(templates);
+        Templates.RootObjects.Register(templates);
+        Templates.RareDetails.Register(templates);
     }
 }

@@ -35,10 +35,10 @@ public static class Effects
         (sparks.StartSize, sparks.EndSize, sparks.SpreadAngle, sparks.GravityModifier) = (0.12f, 0.04f, 80, 1.5f);
         (sparks.StartColor, sparks.EndColor) = (new Color(1f, 0.95f, 0.7f), new Color(1f, 0.5f, 0.1f, 0f));
 
-        var smoke = Content.Build.Object("Smoke", root).At(0, 0.5f, 0).Add<ParticleSystem>();
-        OneShot(smoke, 26, speed: 1.6f, lifetime: 1.6f, seed: 33);
-        (smoke.StartSize, smoke.EndSize, smoke.SpreadAngle, smoke.GravityModifier, smoke.ShapeRadius) = (0.8f, 2.4f, 70, -0.08f, 0.5f);
-        (smoke.StartColor, smoke.EndColor) = (new Color(0.25f, 0.22f, 0.2f, 0.85f), new Color(0.55f, 0.55f, 0.55f, 0f));
+        var smoke = Content.Build.Object("Smoke", root).At(0, 0.6f, 0).Add<ParticleSystem>();
+        OneShot(smoke, 60, speed: 1.4f, lifetime: 1.5f, seed: 33);
+        (smoke.StartSize, smoke.EndSize, smoke.SpreadAngle, smoke.GravityModifier, smoke.ShapeRadius, smoke.SpeedRandomness) = (0.35f, 1.0f, 75, -0.1f, 0.6f, 1);
+        (smoke.StartColor, smoke.EndColor) = (new Color(0.35f, 0.32f, 0.3f, 0.7f), new Color(0.7f, 0.7f, 0.7f, 0f));
 
         var flash = Content.Build.Object("Flash", root).At(0, 1, 0).Add<Light>(l =>
         {
