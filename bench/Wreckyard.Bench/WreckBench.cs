@@ -13,7 +13,9 @@ namespace Wreckyard.Bench;
 /// </summary>
 internal static class WreckBench
 {
-    const int Roots = 40, Details = 30, Cycle = 240, BreakAt = 40, CollectAt = 220;
+    // Every sixth frame starts a root's cycle; spawns, breaks and collections fall on those frames, the five
+    // between only simulate.
+    const int Roots = 40, Details = 30, Cycle = 240, BreakAt = 48, CollectAt = 216;
     const float FrameTime = 1f / 60f;
 
     sealed class Slot
@@ -42,17 +44,20 @@ internal static class WreckBench
         var frames = new List<double>(Cycle * cycles);
         var bytes = new List<long>(Cycle * cycles);
         var quiet = new List<bool>(Cycle * cycles);
+        long breakBytes = 0;
+        int broken = 0;
+        var jitterBytes = new List<long>();
         double spawnMs = 0, destroyMs = 0;
         long spawnBytes = 0, destroyBytes = 0;
         int spawned = 0, destroyed = 0;
         var frame = new Stopwatch();
         var part = new Stopwatch();
         // The first cycle warms up: every list has grown and every path has run once.
-        int total = Cycle * (cycles + 1);
+        int total = Cycle * (cycles + 1), lastEvent = -10;
         GC.Collect();
         for (int f = 0; f < total; f++)
         {
-            bool measured = f >= Cycle, busy = false;
+            bool measured = f >= Cycle, busy = false, breaking = false;
             long before = GC.GetAllocatedBytesForCurrentThread();
             frame.Restart();
             for (int i = 0; i < Roots; i++)
@@ -68,7 +73,13 @@ internal static class WreckBench
                     if (measured) { spawnMs += part.Elapsed.TotalMilliseconds; spawnBytes += GC.GetAllocatedBytesForCurrentThread() - b0; spawned += Details; }
                     busy = true;
                 }
-                else if (phase == BreakAt && slot.Root != null) Break(slot, i);
+                else if (phase == BreakAt && slot.Root != null)
+                {
+                    long b0 = GC.GetAllocatedBytesForCurrentThread();
+                    Break(slot, i);
+                    if (measured) { breakBytes += GC.GetAllocatedBytesForCurrentThread() - b0; broken += Details; }
+                    breaking = true;
+                }
                 else if (phase == CollectAt && slot.Root != null)
                 {
                     long b0 = GC.GetAllocatedBytesForCurrentThread();
@@ -80,21 +91,30 @@ internal static class WreckBench
                     busy = true;
                 }
             }
+            long jitterBefore = physics.Simulation.StepAllocatedBytes;
             world.RunFrame(FrameTime);
             frame.Stop();
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
             if (!measured) continue;
             frames.Add(frame.Elapsed.TotalMilliseconds);
             bytes.Add(used);
-            quiet.Add(!busy);
+            // What a spawn or a break hands to physics is attached at the next physics step, a frame or two later.
+            if (busy || breaking) lastEvent = f;
+            quiet.Add(f - lastEvent > 2);
+            jitterBytes.Add(physics.Simulation.StepAllocatedBytes - jitterBefore);
         }
 
         var quietBytes = bytes.Where((_, i) => quiet[i]).ToList();
+        // Jitter2 allocates inside its own step while islands grow and merge; the engine's share is the rest.
+        var quietEngine = bytes.Select((b, i) => b - jitterBytes[i]).Where((_, i) => quiet[i]).ToList();
         Console.WriteLine($"wreck: {Roots} roots of {Details} details, {(multi ? "multithreaded" : "single-threaded")}, {frames.Count} frames after a {Cycle}-frame warm-up");
         Console.WriteLine($"  frame: median {Stats.Median(frames):F3} ms, p95 {Stats.Percentile(frames, 0.95):F3} ms, worst {frames.Max():F2} ms; over 8 ms: {frames.Count(t => t > 8)}");
         Console.WriteLine($"  instantiate: {spawnMs * 1000 / Math.Max(1, spawned):F2} us a detail, {spawnBytes / Math.Max(1, spawned)} bytes a detail");
         Console.WriteLine($"  destroy:     {destroyMs * 1000 / Math.Max(1, destroyed):F2} us a detail, {destroyBytes / Math.Max(1, destroyed)} bytes a detail");
-        Console.WriteLine($"  allocated: {bytes.Average():F0} bytes a frame on average; frames without spawning or collecting: {quietBytes.Average():F1} bytes a frame on average, at most {quietBytes.Max()}");
+        Console.WriteLine($"  break:       {breakBytes / Math.Max(1, broken)} bytes a detail at once (its shape is made again at the next step)");
+        Console.WriteLine($"  allocated: {bytes.Average():F0} bytes a frame on average");
+        Console.WriteLine($"  steady frames (nothing spawned, broken or collected in the last 3 frames: {quietBytes.Count}): {quietBytes.Average():F1} bytes a frame on average, at most {quietBytes.Max()}, {quietBytes.Count(b => b > 0)} frames above 0");
+        Console.WriteLine($"    outside Jitter2's own step: {quietEngine.Average():F1} bytes a frame on average, at most {quietEngine.Max()}, {quietEngine.Count(b => b > 0)} frames above 0");
         physics.Dispose();
         return 0;
     }

@@ -15,6 +15,8 @@ public sealed class SceneObject
 
     internal readonly World World;
     internal bool destroyPending;
+    // Its place among its scene's roots while it is one.
+    internal int rootIndex = -1;
     // Its copy while it is being instantiated: valid only for the cloner's current pass.
     internal SceneObject? cloneCopy;
     internal long clonePass;
@@ -171,7 +173,7 @@ public sealed class SceneObject
         var list = new List<T>();
         var world = World.Current ?? throw new InvalidOperationException("no world");
         foreach (var s in world.Scenes.LoadedScenes)
-            foreach (var root in s.roots)
+            foreach (var root in s.roots.InOrder())
                 if (includeInactive || root.activeInHierarchy)
                     CollectInChildren(root, includeInactive, list);
         return list;

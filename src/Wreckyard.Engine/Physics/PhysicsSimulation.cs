@@ -51,6 +51,9 @@ internal sealed class PhysicsSimulation : IDisposable
 
     public int ShapeCount => shapesById.Count;
 
+    /// <summary>What Jitter2's own steps allocated on this thread so far (it pools little while islands change).</summary>
+    public long StepAllocatedBytes { get; private set; }
+
     /// <summary>Trigger pairs found in the last step and pairs resting from before: all stay in it.</summary>
     public TriggerTracker Triggers => triggers;
 
@@ -125,7 +128,9 @@ internal sealed class PhysicsSimulation : IDisposable
     {
         events.Clear();
         triggerPairs.Clear();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         World.Step(dt, MultiThreaded);
+        StepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         foreach (var body in World.RigidBodies.Active)
         {
             var shapes = body.Shapes;

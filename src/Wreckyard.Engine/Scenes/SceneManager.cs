@@ -139,7 +139,7 @@ public sealed class SceneManager
     void Unload(Scene scene)
     {
         if (scene.state is SceneState.Unloaded or SceneState.Pending) return;
-        foreach (var root in scene.roots.ToArray()) root.DestroyNow();
+        foreach (var root in scene.roots.InOrder().ToArray()) root.DestroyNow();
         scene.state = SceneState.Unloaded;
         loaded.Remove(scene);
         if (active == scene) active = Persistent ?? Default;

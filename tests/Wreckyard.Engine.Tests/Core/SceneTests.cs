@@ -57,6 +57,24 @@ public class SceneTests
         Assert.Contains(name ?? index.ToString(), e.Message);
     }
 
+    // Few removals leave holes; many close them: the order holds either way.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(30)]
+    public void Roots_keep_their_order_through_destruction_and_reparenting(int destroyed)
+    {
+        var t = new CoreFixture();
+        var roots = Enumerable.Range(0, 40).Select(i => new SceneObject($"r{i}")).ToList();
+        for (var i = 0; i < destroyed; i++) SceneObject.Destroy(roots[i * 40 / destroyed]);
+        roots[39].Transform.SetParent(roots[38].Transform);
+        t.Frames();
+        roots[39].Transform.SetParent(null);
+        var expected = roots.Where(r => !r.IsDestroyed && r != roots[39]).Append(roots[39]).Select(r => r.Name).ToList();
+        var scene = roots[0].Scene ?? roots[39].Scene!;
+        Assert.Equal(expected, scene.RootObjects.Where(r => r.Name.StartsWith('r')).Select(r => r.Name));
+        Assert.Equal(scene.RootObjects.Count - 1, roots[39].Transform.GetSiblingIndex());
+    }
+
     [Fact]
     public void The_persistent_scene_cannot_be_unloaded()
     {
