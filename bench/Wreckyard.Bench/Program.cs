@@ -9,6 +9,7 @@ var benches = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal
     ["spawn"] = SpawnBench.Run,
     ["wreck"] = WreckBench.Run,
     ["render"] = RenderBench.Run,
+    ["drive"] = DriveBench.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var bench))

@@ -40,12 +40,23 @@ public static class Level1
     static Transform Base(SceneObject level)
     {
         var yard = Content.Build.Object("Base", level);
-        Patch(yard, "Paving", new Vector3(0, 0, -1), new Vector2(36, 27), Palette.Concrete with { A = 1 } * new Color(0.92f, 0.92f, 0.9f));
+        // A paved yard round the start with a lane to each place and one to the pad behind.
+        var paving = Palette.Concrete * new Color(0.9f, 0.9f, 0.88f);
+        Patch(yard, "Yard", new Vector3(0, 0, 0), new Vector2(12, 16), paving);
+        Patch(yard, "North lane", new Vector3(0, 0, 6), new Vector2(10, 12), paving);
+        Patch(yard, "Factory lane", new Vector3(-5, 0, 6), new Vector2(12, 5), paving);
+        Patch(yard, "Weapons lane", new Vector3(5, 0, 6), new Vector2(12, 5), paving);
+        Patch(yard, "Skills lane", new Vector3(5, 0, -7.5f), new Vector2(12, 5), paving);
+        Patch(yard, "Museum lane", new Vector3(-5, 0, -7.5f), new Vector2(12, 5), paving);
+        Patch(yard, "Pad lane", new Vector3(0, 0, -8.5f), new Vector2(8, 7), paving);
         var factory = BasePlace(yard, "Factory", "FACTORY", new Vector3(-11, 0, 6), new Vector2(10, 8));
         BasePlace(yard, "WeaponShop", "WEAPONS", new Vector3(11, 0, 6), new Vector2(9, 7));
         BasePlace(yard, "SkillShop", "SKILLS", new Vector3(11, 0, -7.5f), new Vector2(9, 7));
         BasePlace(yard, "Museum", "MUSEUM", new Vector3(-11, 0, -7.5f), new Vector2(10, 7));
         Fence(yard, new Vector3(-18, 0, -15), new Vector3(18, 0, -15));
+        Silo(yard, new Vector3(-27, 0, 15));
+        Silo(yard, new Vector3(-30.5f, 0, 12));
+        Silo(yard, new Vector3(27, 0, -12));
         return factory;
     }
 

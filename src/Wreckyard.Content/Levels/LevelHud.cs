@@ -84,7 +84,7 @@ public static class LevelHud
         // Empty until the player's start-up draws the real fullness.
         mask.OffsetMax = new Vector2(0, -BarTravel);
         Icon("Bag", frame.Object, Top, new Vector2(0, 46), 64, SpriteFactory.RoundedSquare, Palette.Wood);
-        var text = Label("BarText", frame.Object, Bottom, new Vector2(-20, -40), new Vector2(240, 60), "0 / 0", 36, TextAlignment.MiddleRight);
+        var text = Label("BarText", frame.Object, Bottom, new Vector2(-60, -40), new Vector2(240, 60), "0 / 0", 36, TextAlignment.MiddleRight);
         return (mask, fill, text);
     }
 }

@@ -13,8 +13,8 @@ namespace Wreckyard.Content;
 public static class LevelKit
 {
     /// <summary>The follow camera: behind and above the tractor, looking a little ahead of it.</summary>
-    public static readonly Vector3 CameraOffset = new(0, 13.5f, -11);
-    public static readonly Vector3 CameraLookAhead = new(0, 0, 2.5f);
+    public static readonly Vector3 CameraOffset = new(0, 15, -12.5f);
+    public static readonly Vector3 CameraLookAhead = new(0, 0, 3);
     public const float CameraFieldOfView = 50;
 
     /// <summary>Share of the gap the camera closes per second; it moves in the fixed physics steps, so any frame rate follows alike.</summary>
@@ -170,10 +170,21 @@ public static class LevelKit
             Build.Object("RockCollider", rock).At(0, size * 0.3f, 0).With<SphereCollider>(c => c.Radius = size * 0.4f);
     }
 
+    /// <summary>A grain silo: a tall steel drum under a cone roof, with a hoop and a ladder; it blocks.</summary>
+    public static void Silo(SceneObject parent, Vector3 at)
+    {
+        var silo = Build.Object("Silo", parent).At(at);
+        Static(silo, "Drum", PrimitiveShape.Cylinder, new Vector3(0, 3.5f, 0), new(3.2f, 7, 3.2f), Palette.Steel);
+        Static(silo, "Hoop", PrimitiveShape.Cylinder, new Vector3(0, 4.8f, 0), new(3.3f, 0.25f, 3.3f), Palette.DarkSteel);
+        Static(silo, "Roof", PrimitiveShape.Cone, new Vector3(0, 7.8f, 0), new(3.5f, 1.6f, 3.5f), Palette.TractorPaint);
+        Static(silo, "Ladder", PrimitiveShape.Box, new Vector3(0, 3.5f, -1.62f), new(0.4f, 7, 0.08f), Palette.DarkSteel);
+        Build.Object("SiloCollider", silo).At(0, 3.5f, 0).With<CapsuleCollider>(c => { c.Radius = 1.6f; c.Height = 7; });
+    }
+
     /// <summary>A round hay bale lying on its side.</summary>
     public static void HayBale(SceneObject parent, Vector3 at, float yaw)
     {
-        Static(parent, "HayBale", PrimitiveShape.Cylinder, at + new Vector3(0, 0.7f, 0), new(1.4f, 1.2f, 1.4f), Palette.Gold with { G = 0.75f }, yaw, new Vector3(0, 0, 90));
+        Static(parent, "HayBale", PrimitiveShape.Cylinder, at + new Vector3(0, 0.7f, 0), new(1.4f, 1.2f, 1.4f), Color.FromBytes(224, 192, 104), yaw, new Vector3(0, 0, 90));
     }
 
     /// <summary>

@@ -76,8 +76,8 @@ public static class TractorTemplate
         Part(vehicle, "RoofTrim", PrimitiveShape.Box, new(0, 2.57f, -0.55f), new(1.1f, 0.06f, 1.05f), Palette.TractorTrim);
         Part(vehicle, "Beacon", PrimitiveShape.Sphere, new(0.45f, 2.66f, -0.95f), new(0.18f), Palette.Button);
         // Fenders over the rear wheels.
-        foreach (var x in new[] { -0.97f, 0.97f })
-            Part(vehicle, "Fender", PrimitiveShape.Box, new(x, 1.58f, -0.55f), new(0.6f, 0.12f, 1.65f), Palette.TractorPaint);
+        foreach (var x in new[] { -1.02f, 1.02f })
+            Part(vehicle, "Fender", PrimitiveShape.Box, new(x, 1.72f, -0.55f), new(0.5f, 0.1f, 1.5f), Palette.TractorPaint);
         // The exhaust, with a little smoke.
         Part(vehicle, "Exhaust", Round, new(0.3f, 2.0f, 1.25f), new(0.13f, 1.05f, 0.13f), Palette.DarkSteel);
         Part(vehicle, "ExhaustCap", Round, new(0.3f, 2.55f, 1.25f), new(0.2f, 0.08f, 0.2f), Palette.Chassis);
@@ -96,8 +96,8 @@ public static class TractorTemplate
             p.Seed = 3;
         });
         // Big rear wheels that spin; small front ones that steer and spin.
-        foreach (var x in new[] { -0.97f, 0.97f })
-            tractor.wheels.Add(Wheel(vehicle, "RearWheel", new(x, 0.75f, -0.55f), 1.5f, 0.5f));
+        foreach (var x in new[] { -1.02f, 1.02f })
+            tractor.wheels.Add(Wheel(vehicle, "RearWheel", new(x, 0.82f, -0.55f), 1.64f, 0.56f));
         foreach (var x in new[] { -0.72f, 0.72f })
         {
             var steer = Content.Build.Object("Steer", vehicle).At(x, 0.42f, 1.3f);
