@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
+using Wreckyard.Content.Templates;
 using static Wreckyard.Content.LevelKit;
 
 namespace Wreckyard.Content;
@@ -26,10 +27,11 @@ public static class Level1
 
         var factory = Base(level);
         Roads(level);
-        Field(level, "Field North", new Vector3(0, 0, 36), new Vector2(28, 18));
-        Field(level, "Field East", new Vector3(32, 0, 40), new Vector2(18, 22));
-        Field(level, "Field West", new Vector3(-32, 0, 40), new Vector2(18, 22));
-        Field(level, "Field Far", new Vector3(0, 0, 70), new Vector2(34, 18));
+        // The near field holds the light things, the far one the hard and valuable.
+        RootObjects.Populate(Field(level, "Field North", new Vector3(0, 0, 36), new Vector2(28, 18)), [RootObjects.CrateStack, RootObjects.HayStack, RootObjects.Fence, RootObjects.ScrapHeap], 6);
+        RootObjects.Populate(Field(level, "Field East", new Vector3(32, 0, 40), new Vector2(18, 22)), [RootObjects.Car, RootObjects.Tree, RootObjects.CrateStack], 8);
+        RootObjects.Populate(Field(level, "Field West", new Vector3(-32, 0, 40), new Vector2(18, 22)), [RootObjects.Shed, RootObjects.ScrapHeap, RootObjects.HayStack], 8);
+        RootObjects.Populate(Field(level, "Field Far", new Vector3(0, 0, 70), new Vector2(34, 18)), [RootObjects.RockPile, RootObjects.Car, RootObjects.Shed, RootObjects.Tree], 10);
         Scenery(level);
         FlagNook(level);
 

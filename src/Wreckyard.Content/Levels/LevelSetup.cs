@@ -47,6 +47,8 @@ public static class LevelSetup
         hub.NoMoney = hud.NoMoney;
         hub.Allert = hud.Allert;
         hub.flyDetailPrefab = Template.Get(Templates.Rewards.FlyingCoin);
+        hub.BoomObjectPrefab = Template.Get(Templates.RootObjects.Barrel);
+        hub.EliteDetailPrefab = Templates.RareDetails.All();
         hub.TutorialStep = Content.Build.Object("Tutorial", level).Add<TutorialStep>();
         hub.weaponsCost = [.. WeaponsCost];
         hub.BuildingsPrice = [.. BuildingsPrice];

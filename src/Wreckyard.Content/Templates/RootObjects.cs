@@ -51,6 +51,31 @@ public static class RootObjects
         [Barrel] = new(10, 3, 0.5f, 0.6f, 3, 3, 0.3f, 16, 0, 4, 0.5f),
     };
 
+    /// <summary>
+    /// Puts a root object with its spawner on every other spawn point of a field (the points of the field's
+    /// "SpawnPoints" child, 6 m apart; every other one leaves room for the widest kind), each spawner taking
+    /// <paramref name="kinds"/> in turn from its own place in the list, with the barrel now and then.
+    /// </summary>
+    public static void Populate(SceneObject field, string[] kinds, float boomChance)
+    {
+        var points = field.Transform.Find("SpawnPoints") ?? throw new ArgumentException($"{field.Name} has no SpawnPoints");
+        var templates = kinds.Select(Template.Get).ToArray();
+        var placed = 0;
+        for (var i = 0; i < points.ChildCount; i++)
+        {
+            if (i % 2 == 1)
+            {
+                continue;
+            }
+
+            var point = points.GetChild(i);
+            var kind = placed++ % templates.Length;
+            var root = SceneObject.Instantiate(templates[kind], point.Position, Mathx.Euler(0, (i * 37) % 60 - 30, 0), field.Transform);
+            var spawner = root.GetComponent<Spawner>()!;
+            (spawner.ObjectsPrefabs, spawner.boomObjChance, spawner.Current) = (templates, boomChance, (kind + 1) % templates.Length);
+        }
+    }
+
     public static void Register(TemplateRegistry templates)
     {
         templates.Register(CrateStack, BuildCrates);
@@ -173,16 +198,16 @@ public static class RootObjects
         Detail(root, "Lamp right", 0.55f, 0.75f, 1.93f, new Vector3(0.3f, 0.18f, 0.1f), Color.FromBytes(255, 240, 150));
     }
 
-    // Bales laid like bricks, 5 + 4 + 3 + 2 + 1: 15.
+    // Bales laid like bricks, 4 + 3 + 2 + 1: 10.
     static void BuildHay(SceneObject root)
     {
-        Root(root, HayStack, new Vector2(6.2f, 1.6f));
+        Root(root, HayStack, new Vector2(5.0f, 1.6f));
         var random = new Random(4);
         var straw = Color.FromBytes(228, 196, 92);
         var n = 0;
-        for (var row = 0; row < 5; row++)
+        for (var row = 0; row < 4; row++)
         {
-            var count = 5 - row;
+            var count = 4 - row;
             for (var i = 0; i < count; i++)
             {
                 var x = (i - ((count - 1) / 2f)) * 1.15f;
@@ -191,23 +216,23 @@ public static class RootObjects
         }
     }
 
-    // Five posts and two rails between each pair: 13.
+    // Four posts and two rails between each pair: 10.
     static void BuildFence(SceneObject root)
     {
-        Root(root, Fence, new Vector2(8.6f, 0.6f));
+        Root(root, Fence, new Vector2(5.4f, 0.6f));
         var random = new Random(5);
         var white = Color.FromBytes(235, 230, 215);
         var n = 0;
-        for (var i = 0; i < 5; i++)
-        {
-            Detail(root, $"Post {i}", (i - 2) * 2f, 0, 0, new Vector3(0.22f, 1.3f, 0.22f), Vary(white, random, 0.05f));
-        }
-
         for (var i = 0; i < 4; i++)
         {
-            var x = ((i - 2) * 2f) + 1f;
-            Detail(root, $"Rail {n++}", x, 0.35f, 0.14f, new Vector3(1.8f, 0.16f, 0.06f), Vary(Color.FromBytes(150, 95, 60), random));
-            Detail(root, $"Rail {n++}", x, 0.9f, 0.14f, new Vector3(1.8f, 0.16f, 0.06f), Vary(Color.FromBytes(150, 95, 60), random));
+            Detail(root, $"Post {i}", (i - 1.5f) * 1.65f, 0, 0, new Vector3(0.22f, 1.3f, 0.22f), Vary(white, random, 0.05f));
+        }
+
+        for (var i = 0; i < 3; i++)
+        {
+            var x = (i - 1) * 1.65f;
+            Detail(root, $"Rail {n++}", x, 0.35f, 0.14f, new Vector3(1.5f, 0.16f, 0.06f), Vary(Color.FromBytes(150, 95, 60), random));
+            Detail(root, $"Rail {n++}", x, 0.9f, 0.14f, new Vector3(1.5f, 0.16f, 0.06f), Vary(Color.FromBytes(150, 95, 60), random));
         }
     }
 
