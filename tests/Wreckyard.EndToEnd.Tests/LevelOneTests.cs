@@ -118,4 +118,33 @@ public class LevelOneTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    // The driving and the follow camera run on frame time and fixed steps: a fast display drives the same.
+    [Theory]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void Two_seconds_of_stick_cover_the_same_ground_and_the_camera_catches_up_at_any_frame_rate(int fps)
+    {
+        var services = ServiceSet.CreateForTests();
+        var world = HeadlessRunner.Boot(services);
+        world.RethrowErrors = true;
+        var clock = new FixedClock(1f / fps);
+        world.Run(clock, fps);
+        var player = GameC.Instance.GameScript.PlayerController;
+        var camera = SceneObject.FindObjectOfType<CameraScript>()!;
+        var start = player.Transform.Position;
+        var offset = camera.Transform.Position - start;
+
+        var stick = (ScriptedInput)services.InputSource;
+        stick.SetAxes(0, 1);
+        world.Run(clock, 2 * fps);
+        var driven = player.Transform.Position - start;
+        stick.SetAxes(0, 0);
+        world.Run(clock, fps);
+
+        Assert.InRange(driven.Z, player.speed * 2 * 0.95f, player.speed * 2 * 1.02f);
+        Assert.InRange(MathF.Abs(driven.X), 0, 0.01f);
+        var lag = camera.Transform.Position - player.Transform.Position - offset;
+        Assert.InRange(lag.Length(), 0, 0.05f);
+    }
 }
