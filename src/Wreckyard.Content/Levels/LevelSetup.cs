@@ -49,6 +49,7 @@ public static class LevelSetup
         hub.flyDetailPrefab = Template.Get(Templates.Rewards.FlyingCoin);
         hub.BoomObjectPrefab = Template.Get(Templates.RootObjects.Barrel);
         hub.EliteDetailPrefab = Templates.RareDetails.All();
+        hub.Plus = Template.Get<Plus>(Templates.Rewards.FloatingLabel);
         hub.TutorialStep = Content.Build.Object("Tutorial", level).Add<TutorialStep>();
         hub.weaponsCost = [.. WeaponsCost];
         hub.BuildingsPrice = [.. BuildingsPrice];

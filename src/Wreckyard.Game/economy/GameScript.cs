@@ -24,6 +24,7 @@ public class GameScript : Behaviour
     public TutorialStep TutorialStep = null!;
     public SceneObject FlagPanel = null!;
     public SceneObject FinishPanel = null!;
+    public Plus Plus = null!;
 
     /// <summary>The extra-money pickup a collected detail now and then leaves; none until that offer is in.</summary>
     public SceneObject? ExtraMoney;
