@@ -9,8 +9,7 @@ using Wreckyard.Engine.UI;
 public class GameScript : Behaviour
 {
     public string[] weaponsName = ["Hummer", "Tor", "JackHammer", "Flanethrower", "Buldozer", "BuldozerShnek"];
-    // Filled once the level's explosive root object is authored; nothing reads it before the spawners do.
-    [Optional] public SceneObject BoomObjectPrefab = null!;
+    public SceneObject BoomObjectPrefab = null!;
     public SceneObject[] EliteDetailPrefab = [];
     public NoMoney NoMoney = null!;
     public NoMoney Allert = null!;
