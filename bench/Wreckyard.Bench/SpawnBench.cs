@@ -39,6 +39,12 @@ internal static class SpawnBench
         ground.Transform.Position = new Vector3(0, -1, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(100, 2, 100);
 
+        var bare = new Jitter2.World();
+        var floor = bare.CreateRigidBody();
+        floor.AddShape(new BoxShape(100, 2, 100));
+        floor.Position = new Jitter2.LinearMath.JVector(0, -1, 0);
+        floor.MotionType = MotionType.Static;
+
         var cloned = new List<double>();
         var byHand = new List<double>();
         var engineRemove = new List<double>();
@@ -71,36 +77,49 @@ internal static class SpawnBench
             if (r >= 2) engineRemove.Add(sw.Elapsed.TotalMilliseconds);
             world.RunFrame(0.02f);
 
-            var bare = new Jitter2.World();
-            var floor = bare.CreateRigidBody();
-            floor.AddShape(new BoxShape(100, 2, 100));
-            floor.Position = new Jitter2.LinearMath.JVector(0, -1, 0);
-            floor.MotionType = MotionType.Static;
-            var bodies = new List<RigidBody>(Destroyed);
-            for (int i = 0; i < Destroyed; i++)
-            {
-                var b = bare.CreateRigidBody();
-                b.AddShape(new BoxShape(0.5f));
-                b.Position = PilePosition(i).ToJ();
-                bodies.Add(b);
-            }
+            // The bare world lives as long and sees the same bodies come and go as the engine's.
+            BareChurn(bare, Pieces, Position, 1);
+            BareChurn(bare, Pieces, Position, 1);
+            var bodies = BareBodies(bare, Destroyed, PilePosition);
             for (int s = 0; s < Settle; s++) bare.Step(0.02f, false);
             sw.Restart();
             foreach (var b in bodies) bare.Remove(b);
             sw.Stop();
             if (r >= 2) bareRemove.Add(sw.Elapsed.TotalMilliseconds);
-            bare.Dispose();
+            bare.Step(0.02f, false);
         }
 
         double c = Stats.Median(cloned), h = Stats.Median(byHand), e = Stats.Median(engineRemove), b2 = Stats.Median(bareRemove);
         Console.WriteLine($"spawn: {rounds} rounds, medians");
         Console.WriteLine($"  instantiate {Pieces} pieces:  {c:F2} ms ({c * 1000 / Pieces:F2} us a piece)");
         Console.WriteLine($"  build {Pieces} by hand:       {h:F2} ms ({h * 1000 / Pieces:F2} us a piece)");
-        Console.WriteLine($"  ratio instantiate / by hand: {c / h:F2}");
+        Console.WriteLine($"  ratio instantiate / by hand: {c / h:F2} (best rounds: {cloned.Min() / byHand.Min():F2})");
         Console.WriteLine($"  destroy {Destroyed} piled bodies, engine: {e:F2} ms ({e * 1000 / Destroyed:F2} us a body)");
         Console.WriteLine($"  remove {Destroyed} piled bodies, bare:    {b2:F2} ms ({b2 * 1000 / Destroyed:F2} us a body)");
-        Console.WriteLine($"  ratio engine / bare: {e / b2:F2}");
+        Console.WriteLine($"  ratio engine / bare: {e / b2:F2} (best rounds: {engineRemove.Min() / bareRemove.Min():F2})");
+        bare.Dispose();
         return 0;
+    }
+
+    static List<RigidBody> BareBodies(Jitter2.World bare, int count, Func<int, Vector3> position)
+    {
+        var bodies = new List<RigidBody>(count);
+        for (int i = 0; i < count; i++)
+        {
+            var b = bare.CreateRigidBody();
+            b.AddShape(new BoxShape(0.5f));
+            b.Position = position(i).ToJ();
+            bodies.Add(b);
+        }
+        return bodies;
+    }
+
+    static void BareChurn(Jitter2.World bare, int count, Func<int, Vector3> position, int steps)
+    {
+        var bodies = BareBodies(bare, count, position);
+        for (int s = 0; s < steps; s++) bare.Step(0.02f, false);
+        foreach (var b in bodies) bare.Remove(b);
+        bare.Step(0.02f, false);
     }
 
     static Vector3 PilePosition(int i) => new((i % 15 - 7) * 0.6f, 0.3f + i / 225 * 0.6f, (i / 15 % 15 - 7) * 0.6f);

@@ -219,8 +219,9 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
         var link = rigidbody.Link;
         if (link == null) return;
         rigidbody.Link = null;
+        bool going = rigidbody.Object.IsDestroyed;
         // Keep what the body was doing, for when it comes back.
-        if (link.IsDynamic)
+        if (link.IsDynamic && !going)
         {
             var v = link.Body.Velocity.ToNumerics();
             var w = link.Body.AngularVelocity.ToNumerics();
@@ -234,7 +235,8 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
             Unlink(collider, link);
             Simulation.Forget(collider.Shape!);
             collider.Shape = null;
-            if (collider.IsActiveAndEnabled) Queue(collider);
+            // Colliders staying behind become static or join a body above at the next step.
+            if (collider.IsActiveAndEnabled && !(going && ReferenceEquals(collider.Object, rigidbody.Object))) Queue(collider);
         }
         link.Colliders.Clear();
         RemoveLink(link);
