@@ -2,6 +2,7 @@ using System.Text.Json;
 using Wreckyard;
 using Wreckyard.Content;
 using Wreckyard.Engine;
+using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.Services;
 using Wreckyard.Engine.Testing;
 
@@ -146,5 +147,40 @@ public class LevelOneTests
         Assert.InRange(MathF.Abs(driven.X), 0, 0.01f);
         var lag = camera.Transform.Position - player.Transform.Position - offset;
         Assert.InRange(lag.Length(), 0, 0.05f);
+    }
+
+    // Through the level's own wiring: the flag's zone meets the tractor, the button is a real click away.
+    [Fact]
+    public void Finding_the_flag_unlocks_the_teleport_to_the_base_and_its_pad_brings_the_tractor_back()
+    {
+        var (world, services) = Started(60);
+        var hub = GameC.Instance.GameScript;
+        var player = hub.PlayerController.Transform;
+        var clock = new FixedClock(HeadlessRunner.FrameTime);
+        var nearFlag = Level1.FlagAt + new System.Numerics.Vector3(0, 0, 3.5f);
+
+        player.Position = nearFlag;
+        world.Run(clock, 2);
+        Assert.False(SLS.Data.Game.Flag.Value);
+        player.Position = Level1.FlagAt;
+        world.Run(clock, 3);
+        Assert.True(SLS.Data.Game.Flag.Value);
+        Assert.True(hub.FlagPanel.ActiveSelf);
+        Assert.Null(SceneObject.FindObjectOfType<FlagPickUp>());
+
+        var presentation = Presentation.Of(world);
+        var button = presentation.Ui.Collect(presentation).First(e => e.Owner.Object.Name == "TeleportButton");
+        ((ScriptedInput)services.InputSource).Click(button.Screen.Center);
+        world.Run(clock, 3);
+        var teleport = SceneObject.FindObjectOfType<Teleport>()!;
+        Assert.Equal(Level1.BaseSpot, player.Position);
+        Assert.True(teleport.portal.ActiveSelf);
+        Assert.False(teleport.icon.ActiveSelf);
+
+        player.Position = Level1.PadAt + new System.Numerics.Vector3(0, 0, 1);
+        world.Run(clock, 2);
+        Assert.Equal(Level1.FlagAt, player.Position);
+        Assert.True(teleport.icon.ActiveSelf);
+        Assert.Equal(0, world.ErrorCount);
     }
 }
