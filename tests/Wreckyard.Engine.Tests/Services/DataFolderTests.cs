@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Runtime.Versioning;
 using Wreckyard.Engine.Services;
 
 namespace Wreckyard.Engine.Tests.Services;
@@ -48,5 +50,46 @@ public sealed class DataFolderTests : IDisposable
         Assert.Contains(why, refused.Message, StringComparison.Ordinal);
         Assert.Contains(_dir.File("file"), refused.Message, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', refused.Message);
+    }
+
+    [Fact]
+    [UnsupportedOSPlatform("windows")]
+    public void A_folder_that_takes_no_files_is_refused_naming_it_and_why()
+    {
+        var path = System.IO.Path.Combine(_dir.Path, "locked");
+        Directory.CreateDirectory(path);
+        using (ReadOnly(path))
+        {
+            var refused = Assert.Throws<DataFolderException>(() => DataFolder.Open(path));
+
+            Assert.Contains(path, refused.Message, StringComparison.Ordinal);
+            Assert.Contains("cannot be written", refused.Message, StringComparison.Ordinal);
+            Assert.Empty(Directory.GetFileSystemEntries(path));
+        }
+    }
+
+    /// <summary>A folder nobody may write into until disposed: its mode for a user, its immutable flag for root.</summary>
+    [UnsupportedOSPlatform("windows")]
+    private static IDisposable ReadOnly(string path)
+    {
+        if (Environment.UserName != "root")
+        {
+            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            return new Undo(() => File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute));
+        }
+        Chattr("+i", path);
+        return new Undo(() => Chattr("-i", path));
+    }
+
+    private static void Chattr(string flag, string path)
+    {
+        using var chattr = Process.Start("chattr", [flag, path]);
+        chattr.WaitForExit();
+        Assert.Equal(0, chattr.ExitCode);
+    }
+
+    private sealed class Undo(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
     }
 }
