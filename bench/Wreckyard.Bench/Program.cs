@@ -10,6 +10,9 @@ var benches = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal
     ["wreck"] = WreckBench.Run,
     ["render"] = RenderBench.Run,
     ["drive"] = DriveBench.Run,
+    ["kill"] = KillBench.Run,
+    // The game the kill benchmark starts and kills; not a benchmark of its own.
+    ["kill-child"] = KillBench.Child,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var bench))

@@ -1,0 +1,142 @@
+using System.Diagnostics;
+using System.Globalization;
+using Wreckyard.Content;
+using Wreckyard.Engine;
+using Wreckyard.Engine.Services;
+
+namespace Wreckyard.Bench;
+
+/// <summary>
+/// Kills the game while it saves, again and again, on one data folder. The game is started as its own process
+/// with the program's services and content; it raises the coins and saves at once every frame, printing each
+/// value once its save has returned. After every kill the next start must load the last value printed, or the
+/// one it was writing when it died (a save that was on disk before its line was printed).
+/// </summary>
+internal static class KillBench
+{
+    private const string Loaded = "loaded ";
+    private const string Saved = "saved ";
+
+    // A line the kill cut short has no end mark and is not taken.
+    private const char End = '.';
+
+    public static int Run(string[] args)
+    {
+        var rounds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 300;
+        var random = new Random(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1);
+        var dir = Directory.CreateTempSubdirectory("wreckyard-kill-").FullName;
+        int? lastSaved = null;
+        int newest = 0, previous = 0, lost = 0, mostLeftovers = 0, saves = 0, finished = 0, setAside = 0;
+        var watch = Stopwatch.StartNew();
+        try
+        {
+            for (var round = 0; round <= rounds; round++)
+            {
+                using var game = Start(dir);
+                var lines = new BlockingLines(game);
+                var loaded = lines.Expect(Loaded);
+                if (lastSaved is { } last)
+                {
+                    if (loaded == last + 1) newest++;
+                    else if (loaded == last) previous++;
+                    else
+                    {
+                        lost++;
+                        Console.WriteLine($"round {round}: loaded {loaded}, expected {last} or {last + 1}");
+                    }
+                }
+                mostLeftovers = Math.Max(mostLeftovers, Directory.GetFiles(dir, "prefs.json.tmp*").Length);
+                var log = File.ReadAllText(Path.Combine(dir, FileLog.FileName));
+                if (log.Contains("finished an interrupted write", StringComparison.Ordinal)) finished++;
+                if (log.Contains("kept the unreadable file", StringComparison.Ordinal)) setAside++;
+                if (round == rounds)
+                {
+                    game.Kill(entireProcessTree: true);
+                    break;
+                }
+
+                lastSaved = lines.Expect(Saved);
+                Thread.Sleep(random.Next(0, 120));
+                game.Kill(entireProcessTree: true);
+                game.WaitForExit();
+                var (count, final) = lines.Drain(Saved);
+                saves += count + 1;
+                lastSaved = final ?? lastSaved;
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+
+        Console.WriteLine($"kill: {rounds} kills during saving in {watch.Elapsed.TotalSeconds:F0} s ({saves} saves reported)");
+        Console.WriteLine($"  next start loaded the last reported save: {previous}, the one being written: {newest}, anything else: {lost}");
+        Console.WriteLine($"  starts that finished an interrupted write: {finished}, that set a cut-short one aside: {setAside}");
+        Console.WriteLine($"  temp files and kept-aside ones in the folder at most: {mostLeftovers}");
+        return lost == 0 ? 0 : 1;
+    }
+
+    /// <summary>The game process that saves every frame; its own entry point is <see cref="Child"/>.</summary>
+    private static Process Start(string dir)
+    {
+        var info = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") info.ArgumentList.Add(typeof(KillBench).Assembly.Location);
+        foreach (var a in new[] { "kill-child", dir }) info.ArgumentList.Add(a);
+        var process = Process.Start(info)!;
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null) Console.Error.WriteLine($"  game: {e.Data}"); };
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    public static int Child(string[] args)
+    {
+        using var services = ServiceSet.CreateDefault(args[0], seed: 1, headless: true);
+        var world = new World(services);
+        GameContent.Register(world);
+        world.Scenes.LoadPersistent(GameContent.PersistentSceneName);
+        world.RunFrame(1f / 60f);
+        SaveLoadSystem.Instance!.saveDelay = 0;
+        var coins = SLS.Data.Game.Coins;
+        Console.WriteLine($"{Loaded}{coins.Value.ToString(CultureInfo.InvariantCulture)}{End}");
+        // The level loads in the first frames; the kills are meant for the saves of a running game.
+        for (var i = 0; i < 30; i++) world.RunFrame(1f / 60f);
+        while (true)
+        {
+            coins.Value++;
+            Console.WriteLine($"{Saved}{coins.Value.ToString(CultureInfo.InvariantCulture)}{End}");
+            world.RunFrame(1f / 60f);
+        }
+    }
+
+    /// <summary>The game's output lines, read as they come.</summary>
+    private sealed class BlockingLines(Process process)
+    {
+        public int Expect(string prefix)
+        {
+            while (process.StandardOutput.ReadLine() is { } line)
+            {
+                if (Value(line, prefix) is { } value) return value;
+            }
+            throw new InvalidOperationException($"the game ended before it printed '{prefix}'");
+        }
+
+        /// <summary>After the kill: how many more values were printed, and the last one.</summary>
+        public (int Count, int? Last) Drain(string prefix)
+        {
+            int? last = null;
+            var count = 0;
+            while (process.StandardOutput.ReadLine() is { } line)
+            {
+                if (Value(line, prefix) is not { } value) continue;
+                last = value;
+                count++;
+            }
+            return (count, last);
+        }
+
+        private static int? Value(string line, string prefix) =>
+            line.StartsWith(prefix, StringComparison.Ordinal) && line.EndsWith(End)
+                ? int.Parse(line.AsSpan(prefix.Length, line.Length - prefix.Length - 1), CultureInfo.InvariantCulture)
+                : null;
+    }
+}
