@@ -25,20 +25,27 @@ public static class Effects
     /// <summary>A fireball with a flash, sparks and a rising cloud of smoke; gone once the smoke has cleared.</summary>
     static void BuildExplosion(SceneObject root)
     {
-        var fire = root.AddComponent<ParticleSystem>();
-        OneShot(fire, 70, speed: 6, lifetime: 0.6f, seed: 31);
-        (fire.StartSize, fire.EndSize, fire.SpreadAngle, fire.SpeedRandomness) = (0.9f, 0.2f, 180, 3);
-        (fire.StartColor, fire.EndColor) = (new Color(1f, 0.85f, 0.3f), new Color(1f, 0.25f, 0.05f, 0f));
+        // A bright core, flames thrown out, sparks, and the smoke rising once the fire has flashed.
+        var core = root.AddComponent<ParticleSystem>();
+        OneShot(core, 36, speed: 2.2f, lifetime: 0.45f, seed: 30);
+        (core.StartSize, core.EndSize, core.SpreadAngle, core.SpeedRandomness, core.ShapeRadius) = (1.1f, 0.45f, 180, 1, 0.3f);
+        (core.StartColor, core.EndColor) = (new Color(1f, 0.97f, 0.6f), new Color(1f, 0.45f, 0.08f, 0.2f));
+
+        var flames = Content.Build.Object("Flames", root).Add<ParticleSystem>();
+        OneShot(flames, 50, speed: 6, lifetime: 0.6f, seed: 31);
+        (flames.StartSize, flames.EndSize, flames.SpreadAngle, flames.SpeedRandomness, flames.GravityModifier) = (0.6f, 0.15f, 110, 3, 0.3f);
+        (flames.StartColor, flames.EndColor) = (new Color(1f, 0.7f, 0.15f), new Color(0.85f, 0.15f, 0.03f, 0f));
 
         var sparks = Content.Build.Object("Sparks", root).Add<ParticleSystem>();
         OneShot(sparks, 40, speed: 10, lifetime: 0.8f, seed: 32);
         (sparks.StartSize, sparks.EndSize, sparks.SpreadAngle, sparks.GravityModifier) = (0.12f, 0.04f, 80, 1.5f);
         (sparks.StartColor, sparks.EndColor) = (new Color(1f, 0.95f, 0.7f), new Color(1f, 0.5f, 0.1f, 0f));
 
-        var smoke = Content.Build.Object("Smoke", root).At(0, 0.6f, 0).Add<ParticleSystem>();
-        OneShot(smoke, 60, speed: 1.4f, lifetime: 1.5f, seed: 33);
-        (smoke.StartSize, smoke.EndSize, smoke.SpreadAngle, smoke.GravityModifier, smoke.ShapeRadius, smoke.SpeedRandomness) = (0.35f, 1.0f, 75, -0.1f, 0.6f, 1);
-        (smoke.StartColor, smoke.EndColor) = (new Color(0.35f, 0.32f, 0.3f, 0.7f), new Color(0.7f, 0.7f, 0.7f, 0f));
+        var smoke = Content.Build.Object("Smoke", root).At(0, 0.8f, 0).Add<ParticleSystem>();
+        OneShot(smoke, 45, speed: 1.4f, lifetime: 1.4f, seed: 33);
+        (smoke.Duration, smoke.Bursts[0]) = (0.4f, new ParticleBurst(0.3f, 45));
+        (smoke.StartSize, smoke.EndSize, smoke.SpreadAngle, smoke.GravityModifier, smoke.ShapeRadius, smoke.SpeedRandomness) = (0.5f, 1.2f, 75, -0.1f, 0.6f, 1);
+        (smoke.StartColor, smoke.EndColor) = (new Color(0.4f, 0.37f, 0.35f, 0.55f), new Color(0.75f, 0.75f, 0.75f, 0f));
 
         var flash = Content.Build.Object("Flash", root).At(0, 1, 0).Add<Light>(l =>
         {
