@@ -131,6 +131,17 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void Interrupted_writes_all_stay_while_no_whole_file_was_read()
+    {
+        for (var i = 0; i < 6; i++) File.WriteAllText(_dir.File($"prefs.json.tmp.corrupt-2026010{i}-000000"), "{\"Lev");
+        File.WriteAllText(PrefsPath, "{\"Lev");
+
+        Assert.False(Open().HasKey("Level"));
+
+        Assert.Equal(6, _dir.Names().Count(n => n.StartsWith("prefs.json.tmp", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_crash_after_the_first_write_of_a_new_store_loses_nothing()
     {
         var prefs = Open();

@@ -63,14 +63,17 @@ public sealed class FilePreferences : PreferenceStore
                 adopted = true;
             }
         }
-        PruneInterruptedWrites();
-        if (adopted) return;
-        if (TryLoad(Path)) return;
-        if (TryLoad(BackupPath))
-        {
-            _log.Info($"prefs: restored from {BackupPath}");
-            _dirty = true;
-        }
+        // Old cut-short writes go only once a whole file was read back, so none of them is the last trace of
+        // the player's progress.
+        if (adopted || TryLoad(Path) || RestoreBackup()) PruneInterruptedWrites();
+    }
+
+    private bool RestoreBackup()
+    {
+        if (!TryLoad(BackupPath)) return false;
+        _log.Info($"prefs: restored from {BackupPath}");
+        _dirty = true;
+        return true;
     }
 
     /// <summary>Temp files of earlier writers, the newest first.</summary>
