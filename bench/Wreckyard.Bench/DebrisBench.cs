@@ -72,6 +72,8 @@ internal static class DebrisBench
         var engineTimes = new List<double>(steps);
         var bareTimes = new List<double>(steps);
         var sw = new Stopwatch();
+        var removal = new Stopwatch();
+        double engineRemoval = 0, bareRemoval = 0;
         GC.Collect();
         for (int s = 0; s < steps; s++)
         {
@@ -79,9 +81,16 @@ internal static class DebrisBench
             sw.Restart();
             if (s == KickAt)
                 for (int i = 0; i < count; i++) boxes[i].AddForce(Kick(i), ForceMode.VelocityChange);
-            if (s == RemoveAt)
-                for (int i = 0; i < count; i += 2) SceneObject.Destroy(boxes[i].Object);
             world.RunFrame(Dt);
+            // Destroyed as at the end of a frame, timed on their own as the bare world's removals are.
+            if (s == RemoveAt)
+            {
+                for (int i = 0; i < count; i += 2) SceneObject.Destroy(boxes[i].Object);
+                removal.Restart();
+                world.Destroyer.RunDue();
+                removal.Stop();
+                engineRemoval = removal.Elapsed.TotalMilliseconds;
+            }
             sw.Stop();
             engineTimes.Add(sw.Elapsed.TotalMilliseconds);
 
@@ -93,9 +102,13 @@ internal static class DebrisBench
                     bodies[i].SetActivationState(true);
                 }
             bare.Step(Dt, multi);
-            // The engine removes at the end of its frame, after the step.
             if (s == RemoveAt)
+            {
+                removal.Restart();
                 for (int i = 0; i < count; i += 2) bare.Remove(bodies[i]);
+                removal.Stop();
+                bareRemoval = removal.Elapsed.TotalMilliseconds;
+            }
             sw.Stop();
             bareTimes.Add(sw.Elapsed.TotalMilliseconds);
         }
@@ -109,5 +122,6 @@ internal static class DebrisBench
         Console.WriteLine($"  engine frame: median {em:F3} ms, p95 {Stats.Percentile(engineTimes, 0.95):F3} ms, worst {ew:F2} ms, removal step {engineTimes[RemoveAt]:F2} ms");
         Console.WriteLine($"  bare step:    median {bm:F3} ms, p95 {Stats.Percentile(bareTimes, 0.95):F3} ms, worst {bw:F2} ms, removal step {bareTimes[RemoveAt]:F2} ms");
         Console.WriteLine($"  ratio engine / bare: median {em / bm:F2}, worst {ew / bw:F2}, sum {engineTimes.Sum() / bareTimes.Sum():F2}");
+        Console.WriteLine($"  removing {count / 2} bodies: engine {engineRemoval:F2} ms ({engineRemoval * 1000 / (count / 2):F1} us each), bare {bareRemoval:F2} ms ({bareRemoval * 1000 / (count / 2):F1} us each), ratio {engineRemoval / bareRemoval:F2}");
     }
 }

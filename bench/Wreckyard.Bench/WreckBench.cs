@@ -44,6 +44,8 @@ internal static class WreckBench
         var frames = new List<double>(Cycle * cycles);
         var bytes = new List<long>(Cycle * cycles);
         var quiet = new List<bool>(Cycle * cycles);
+        var events = new List<bool>(Cycle * cycles);
+        int collectionsBefore = 0;
         long breakBytes = 0;
         int broken = 0;
         var jitterBytes = new List<long>();
@@ -58,6 +60,7 @@ internal static class WreckBench
         for (int f = 0; f < total; f++)
         {
             bool measured = f >= Cycle, busy = false, breaking = false;
+            if (f == Cycle) collectionsBefore = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             frame.Restart();
             for (int i = 0; i < Roots; i++)
@@ -100,6 +103,7 @@ internal static class WreckBench
             bytes.Add(used);
             // What a spawn or a break hands to physics is attached at the next physics step, a frame or two later.
             if (busy || breaking) lastEvent = f;
+            events.Add(busy || breaking);
             quiet.Add(f - lastEvent > 2);
             jitterBytes.Add(physics.Simulation.StepAllocatedBytes - jitterBefore);
         }
@@ -109,10 +113,13 @@ internal static class WreckBench
         var quietEngine = bytes.Select((b, i) => b - jitterBytes[i]).Where((_, i) => quiet[i]).ToList();
         Console.WriteLine($"wreck: {Roots} roots of {Details} details, {(multi ? "multithreaded" : "single-threaded")}, {frames.Count} frames after a {Cycle}-frame warm-up");
         Console.WriteLine($"  frame: median {Stats.Median(frames):F3} ms, p95 {Stats.Percentile(frames, 0.95):F3} ms, worst {frames.Max():F2} ms; over 8 ms: {frames.Count(t => t > 8)}");
+        var eventFrames = frames.Where((_, i) => events[i]).ToList();
+        var otherFrames = frames.Where((_, i) => !events[i]).ToList();
+        Console.WriteLine($"    frames that spawn, break or collect (no physics step falls on them): median {Stats.Median(eventFrames):F3} ms, worst {eventFrames.Max():F2} ms; the others: median {Stats.Median(otherFrames):F3} ms, worst {otherFrames.Max():F2} ms");
         Console.WriteLine($"  instantiate: {spawnMs * 1000 / Math.Max(1, spawned):F2} us a detail, {spawnBytes / Math.Max(1, spawned)} bytes a detail");
         Console.WriteLine($"  destroy:     {destroyMs * 1000 / Math.Max(1, destroyed):F2} us a detail, {destroyBytes / Math.Max(1, destroyed)} bytes a detail");
         Console.WriteLine($"  break:       {breakBytes / Math.Max(1, broken)} bytes a detail at once (its shape is made again at the next step)");
-        Console.WriteLine($"  allocated: {bytes.Average():F0} bytes a frame on average");
+        Console.WriteLine($"  allocated: {bytes.Average():F0} bytes a frame on average; {GC.CollectionCount(0) - collectionsBefore} collections");
         Console.WriteLine($"  steady frames (nothing spawned, broken or collected in the last 3 frames: {quietBytes.Count}): {quietBytes.Average():F1} bytes a frame on average, at most {quietBytes.Max()}, {quietBytes.Count(b => b > 0)} frames above 0");
         Console.WriteLine($"    outside Jitter2's own step: {quietEngine.Average():F1} bytes a frame on average, at most {quietEngine.Max()}, {quietEngine.Count(b => b > 0)} frames above 0");
         physics.Dispose();
