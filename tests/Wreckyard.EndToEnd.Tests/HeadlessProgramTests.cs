@@ -70,7 +70,7 @@ public class HeadlessProgramTests
     [Theory]
     [InlineData("", "it is a file")]
     [InlineData("data", "is a file, not a folder")]
-    [InlineData(null, "another copy of the game is using it")]
+    [InlineData(null, "another copy of the game is running on it")]
     public void An_unusable_data_folder_stops_the_program_in_one_line_naming_it(string? below, string why)
     {
         var dir = Directory.CreateTempSubdirectory("wreckyard-e2e-").FullName;

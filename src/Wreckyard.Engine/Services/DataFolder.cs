@@ -28,7 +28,7 @@ public sealed class DataFolder : IDisposable
     public static DataFolder Open(string path)
     {
         if (FileInPath(path) is { } file)
-            throw Refused(path, file == path ? "it is a file, not a folder" : $"{file} is a file, not a folder");
+            throw Refused(path, file == System.IO.Path.GetFullPath(path) ? "it is a file, not a folder" : $"{file} is a file, not a folder");
         try
         {
             Directory.CreateDirectory(path);
@@ -50,7 +50,7 @@ public sealed class DataFolder : IDisposable
         }
         catch (IOException) when (File.Exists(lockPath))
         {
-            throw Refused(path, $"another copy of the game is using it (it holds {LockFileName})");
+            throw Refused(path, $"another copy of the game is running on it (its {LockFileName} is held)");
         }
         catch (IOException e)
         {

@@ -31,7 +31,7 @@ public sealed class DataFolderTests : IDisposable
         var refused = Assert.Throws<DataFolderException>(() => DataFolder.Open(_dir.Path));
 
         Assert.Contains(_dir.Path, refused.Message, StringComparison.Ordinal);
-        Assert.Contains("another copy of the game", refused.Message, StringComparison.Ordinal);
+        Assert.Contains("another copy of the game is running on it", refused.Message, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', refused.Message);
     }
 
