@@ -33,10 +33,11 @@ public class LevelOneTests
         Assert.Same(root.GetChild(1).Object, player.tractor);
         Assert.False(player.tractor.ActiveSelf);
         Assert.Equal(["Hummer", "Tor", "JackHammer", "Flanethrower"], player.WeaponObject.Select(w => w.Name));
-        Assert.All(player.WeaponObject, w => Assert.False(w.ActiveSelf));
+        // The saved weapon of a new save, the hammer, is the one shown and hitting.
+        Assert.Equal([true, false, false, false], player.WeaponObject.Select(w => w.ActiveSelf));
         Assert.NotNull(player.lightFire);
         Assert.Equal(6, player.weapon.Length);
-        Assert.All(player.weapon, c => Assert.Equal("Nothing", world.Layers.LayerToName(c.Object.Layer)));
+        Assert.Equal(["Weapon", "Nothing", "Nothing", "Nothing", "Nothing", "Nothing"], player.weapon.Select(c => world.Layers.LayerToName(c.Object.Layer)));
         Assert.True(player.lopata.Transform.IsChildOf(player.tractor.Transform));
         Assert.True(player.shnek.Transform.IsChildOf(player.tractor.Transform));
         Assert.NotEmpty(player.bodyBagObjects);

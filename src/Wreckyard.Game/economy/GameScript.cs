@@ -13,6 +13,8 @@ public class GameScript : Behaviour
     public SceneObject[] EliteDetailPrefab = [];
     public NoMoney NoMoney = null!;
     public NoMoney Allert = null!;
+    /// <summary>The level's base buildings by building index; an entry may be empty.</summary>
+    public BuildingScript?[] BuildingScript = [];
     public int[] BuildingsPrice = new int[4];
     public Controller PlayerController = null!;
     public Joystick Joystick = null!;

@@ -1,11 +1,13 @@
+using System.Collections;
 using System.Numerics;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
 
-/// <summary>The bag: its capacity, the bag bar and the bag objects on the vehicle.</summary>
+/// <summary>The bag: its capacity, the bag bar, the bag objects on the vehicle, the zones and the unloading.</summary>
 public partial class Controller
 {
     private const float BarTravel = 512;
+    private const float UnloadReach = 6;
 
     /// <summary>A collected detail arrives; it adds nothing when it does not fit.</summary>
     public void AddDetail(int cost)
@@ -59,6 +61,72 @@ public partial class Controller
         for (var i = 0; i < objects.Length; i++)
         {
             objects[i].SetActive((float)(i + 1) / objects.Length <= fullness);
+        }
+    }
+
+    /// <summary>Hides the building purchase panel and the shop panels.</summary>
+    public void ClosePanels()
+    {
+        // Those panels come with their buildings; a level without them has nothing open to close.
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var game = SLS.Data.Game;
+        if (other.GetComponent<BuildBuilding>() is { } building && game.OwningBuildings[building.index] == 1)
+        {
+            ClosePanels();
+            if (building.CurentType == BuildingType.Factory)
+            {
+                DebugOrvek.Massage("start factory");
+                StartRoutine(MoveToFactory(flyToUIprefab.UnitCost, building.index));
+            }
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        var tag = other.Object.Tag;
+        if (tag is "Shop" or "SkillShop" or "museum" or "factory")
+        {
+            ClosePanels();
+        }
+
+        if (tag == "factory" && !SLS.Data.Game.Tutorial.Value && BagInter)
+        {
+            Platform.Ads.ShowInterstitial();
+            BagInter = false;
+        }
+    }
+
+    /// <summary>Unloads the bag at factory <paramref name="factoryIndex"/>, <paramref name="cash"/> details a step, one coin each, while the tractor stays near.</summary>
+    public IEnumerator MoveToFactory(int cash, int factoryIndex)
+    {
+        var details = SLS.Data.Game.Details;
+        var building = GameC.Instance.GameScript.BuildingScript[factoryIndex]!;
+        while (details.Value > 0 && Vector3.Distance(Transform.Position, building.Transform.Position) < UnloadReach)
+        {
+            var coins = MenuUI.Instance.CoinUI;
+            if (details.Value < cash)
+            {
+                var n = details.Value;
+                details.Value -= n;
+                coins.AddCoins(n);
+            }
+            else
+            {
+                Platform.Haptics.Light();
+                coins.AddCoins(cash);
+                details.Value -= cash;
+                if (details.Value > CurrentMaxDetails / 2)
+                {
+                    BagInter = true;
+                }
+            }
+
+            UpdateBar();
+            SceneObject.Instantiate(GameC.Instance.GameScript.flyDetailPrefab, bagTransform.Position + Vector3.UnitY, Quaternion.Identity);
+            yield return Wait.Seconds(flyToUIprefab.SpawnRate);
         }
     }
 }

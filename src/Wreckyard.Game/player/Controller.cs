@@ -82,10 +82,17 @@ public partial class Controller : Behaviour
         rb = GetComponentInChildren<Rigidbody>()!;
         groundMask = Layers.GetMask("Ground");
 
-        // The weapon selection ends by setting the bag; until the weapons are in, the bag is set here.
-        UpdateBar();
+        SetWeapon(SLS.Data.Game.Weapon.Value);
+        if (bagTransform == null)
+        {
+            // A saved weapon that is not owned shows none; the bag must still be there for the details.
+            Platform.Log.Error($"The saved weapon {SLS.Data.Game.Weapon.Value} is not owned: the tractor starts without one");
+            UpdateBar();
+        }
+
         anim.SetFloat("AttackRate", attackRate);
         flyToUIprefab = hub.flyDetailPrefab.GetComponent<FlyToUI>()!;
+        ShowOwnedBuildings(hub);
         hub.TutorialStep.Init();
 
         CheckStartOnGround();
@@ -129,6 +136,15 @@ public partial class Controller : Behaviour
         AddDirection();
         LookArrow();
         TurnWheels();
+    }
+
+    private static void ShowOwnedBuildings(GameScript hub)
+    {
+        var owning = SLS.Data.Game.OwningBuildings;
+        for (var i = 0; i < hub.BuildingScript.Length; i++)
+        {
+            hub.BuildingScript[i]?.Object.SetActive(owning[i] == 1);
+        }
     }
 
     private static SceneObject[] Children(SceneObject parent) =>

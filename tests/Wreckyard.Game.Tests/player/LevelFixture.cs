@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Animation;
+using Wreckyard.Engine.Particles;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.Services;
 using Wreckyard.Engine.Testing;
@@ -16,12 +17,26 @@ internal sealed class LevelFixture
     public const float GroundTop = 0;
     public static readonly Vector3 Start = new(0, 0.5f, 0);
 
+    /// <summary>Where the weapon colliders reach, from the tractor's origin.</summary>
+    public static readonly Vector3 WeaponReach = new(0, 0, 2);
+
     /// <param name="first">Makes objects before any of the level's own.</param>
     public LevelFixture(string? storedDocument = null, bool ground = true, Action? first = null)
     {
         Run = new GameFixture(storedDocument);
         first?.Invoke();
         Run.World.Layers.Register("Ground", 6);
+        Run.World.Layers.Register("AttachedDetails", 7);
+        Run.World.Layers.Register("Weapon", 10);
+        Run.World.Layers.Register("Nothing", 11);
+        // As in the game: a weapon meets only attached details, a replaced one nothing.
+        var layers = Run.World.Layers;
+        for (var other = 0; other < Layers.Count; other++)
+        {
+            layers.Matrix.SetCollides(layers.NameToLayer("Nothing"), other, false);
+            layers.Matrix.SetCollides(layers.NameToLayer("Weapon"), other, other == layers.NameToLayer("AttachedDetails"));
+        }
+
         var physics = PhysicsWorld.Of(Run.World);
         physics.Deterministic = true;
         physics.MultiThreaded = false;
@@ -41,6 +56,9 @@ internal sealed class LevelFixture
         fade.StepTimer = 0.1f;
         fade.Step = 0.5f;
         menu.FadeOnLoad = fade;
+        menu.CoinUI = new SceneObject("CoinUI").AddComponent<CoinUI>();
+        menu.CoinUI.coinText = menu.CoinUI.Object.AddComponent<Text>();
+        menu.CoinUI.CoinImg = new SceneObject("CoinImg").AddComponent<Image>();
 
         Hub = new SceneObject("GameScript").AddComponent<GameScript>();
         Hub.Joystick = new SceneObject("Joystick").AddComponent<Joystick>();
@@ -75,6 +93,39 @@ internal sealed class LevelFixture
     public Animator Anim => Player.GetComponent<Animator>()!;
 
     public GameData Save => SLS.Data.Game;
+
+    public RecordingHaptics Haptics => Run.World.Services.RecordingHaptics();
+
+    /// <summary>A kinematic box on "AttachedDetails" at <paramref name="at"/>, as an attached detail is.</summary>
+    public static SceneObject AttachedBox(Vector3 at)
+    {
+        var box = new SceneObject("Attached") { Layer = Layers.NameToLayer("AttachedDetails") };
+        box.Transform.Position = at;
+        box.AddComponent<Rigidbody>().IsKinematic = true;
+        box.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
+        return box;
+    }
+
+    /// <summary>An owned-or-not factory at <paramref name="at"/> with its zone (tag "factory") round it, as building 0.</summary>
+    public BuildingScript FactoryBuilding(Vector3 at, int unitCost, float spawnRate)
+    {
+        var flying = Hub.flyDetailPrefab.GetComponent<FlyToUI>()!;
+        flying.UnitCost = unitCost;
+        flying.SpawnRate = spawnRate;
+        var building = new SceneObject("Factory").AddComponent<BuildingScript>();
+        building.Transform.Position = at;
+        building.buy = new SceneObject("Buy", building.Transform);
+        building.sell = Inactive("Sell", building.Transform);
+        Hub.BuildingScript = [building];
+        // The zone stands apart from the building, which is hidden while not owned.
+        var zone = new SceneObject("FactoryZone") { Tag = "factory" };
+        zone.Transform.Position = at;
+        var trigger = zone.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(6, 2, 6);
+        zone.AddComponent<BuildBuilding>().CurentType = BuildingType.Factory;
+        return building;
+    }
 
     public void Frames(int count, float frameTime = GameFixture.FrameTime) => Run.World.Run(new FixedClock(frameTime), count);
 
@@ -126,12 +177,17 @@ internal sealed class LevelFixture
             Inactive("Weapon " + i, weapons.Transform);
         }
 
-        new SceneObject("Fire", weapons.Transform.GetChild(3)).AddComponent<Light>();
+        new SceneObject("Dust", weapons.Transform.GetChild(2)).AddComponent<ParticleSystem>().PlayOnEnable = false;
+        var fire = new SceneObject("Fire", weapons.Transform.GetChild(3));
+        fire.AddComponent<Light>().Enabled = false;
+        fire.AddComponent<ParticleSystem>().PlayOnEnable = false;
         var bodyBag = new SceneObject("BodyBag", body.Transform);
         Inactive("Scrap 0", bodyBag.Transform);
         Inactive("Scrap 1", bodyBag.Transform);
 
         var bulldozer = Inactive("Bulldozer", root.Transform);
+        var shovel = new SceneObject("Lopata", bulldozer.Transform);
+        var auger = Inactive("Shnek", bulldozer.Transform);
         var tractorBag = new SceneObject("TractorBag", bulldozer.Transform);
         Inactive("Scrap 0", tractorBag.Transform);
 
@@ -142,7 +198,18 @@ internal sealed class LevelFixture
         player.weaponsObj = weapons;
         player.bodyBag = bodyBag;
         player.tractorBag = tractorBag;
+        player.WeaponObjectGold = [.. Enumerable.Range(0, 4).Select(i => Inactive("Gold " + i, body.Transform))];
+        player.lopata = shovel;
+        player.shnek = auger;
         player.weaponColliderObj = new SceneObject("WeaponColliders", root.Transform);
+        for (var i = 0; i < 6; i++)
+        {
+            var collider = new SceneObject("WeaponCollider " + i, player.weaponColliderObj.Transform) { Layer = Layers.NameToLayer("Nothing") };
+            var box = collider.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Center = WeaponReach;
+        }
+
         player.GroundPoint = new SceneObject("GroundPoint", root.Transform).Transform;
         player.arrow = Inactive("Arrow", root.Transform);
         return player;

@@ -1,0 +1,8 @@
+using Wreckyard.Engine;
+
+/// <summary>The trigger zone of a base building: which building it is and what it does once owned.</summary>
+public class BuildBuilding : Behaviour
+{
+    public int index;
+    public BuildingType CurentType;
+}
