@@ -8,6 +8,7 @@ var benches = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal
     ["debris"] = DebrisBench.Run,
     ["spawn"] = SpawnBench.Run,
     ["wreck"] = WreckBench.Run,
+    ["smash"] = SmashBench.Run,
     ["render"] = RenderBench.Run,
     ["drive"] = DriveBench.Run,
     ["kill"] = KillBench.Run,
