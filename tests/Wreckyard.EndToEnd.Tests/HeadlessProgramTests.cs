@@ -92,4 +92,27 @@ public class HeadlessProgramTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    [Fact]
+    public void Saves_that_cannot_be_written_are_said_once_on_standard_error_and_the_run_goes_on()
+    {
+        var dir = Directory.CreateTempSubdirectory("wreckyard-e2e-").FullName;
+        try
+        {
+            // prefs.json is a folder, so every write fails; the backup's level 0 makes the game save at start.
+            Directory.CreateDirectory(Path.Combine(dir, "prefs.json"));
+            const string backup = """{"Data":"{\"Game\":{\"Level\":{\"Value\":0}}}"}""";
+            File.WriteAllText(Path.Combine(dir, "prefs.json.bak"), backup);
+
+            var (code, output, errors) = WindowedRun.RunApart(["--headless", "--frames", "200", "--data-dir", dir], withDisplay: false, TimeSpan.FromSeconds(60));
+
+            Assert.Equal(0, code);
+            Assert.Single(errors.Split('\n'), l => l.Contains("cannot write", StringComparison.Ordinal));
+            Assert.DoesNotContain("ERROR", output);
+            Assert.Contains("after 200 frames", output);
+            // The last good file stays as it was.
+            Assert.Equal(backup, File.ReadAllText(Path.Combine(dir, "prefs.json.bak")));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

@@ -22,6 +22,13 @@ internal static class WindowedRun
     /// </summary>
     public static (int ExitCode, string Output) Run(IEnumerable<string> programArgs, bool withDisplay, TimeSpan timeout)
     {
+        var (code, output, errors) = RunApart(programArgs, withDisplay, timeout);
+        return (code, output + errors);
+    }
+
+    /// <summary>As <see cref="Run"/>, with standard output and standard error apart.</summary>
+    public static (int ExitCode, string Output, string Errors) RunApart(IEnumerable<string> programArgs, bool withDisplay, TimeSpan timeout)
+    {
         var args = programArgs.ToList();
         var dataDir = Directory.CreateTempSubdirectory("wreckyard-run-").FullName;
         var dataHome = Directory.CreateTempSubdirectory("wreckyard-home-").FullName;
@@ -40,7 +47,7 @@ internal static class WindowedRun
         }
     }
 
-    static (int ExitCode, string Output) Start(List<string> programArgs, bool withDisplay, TimeSpan timeout, string dataHome)
+    static (int ExitCode, string Output, string Errors) Start(List<string> programArgs, bool withDisplay, TimeSpan timeout, string dataHome)
     {
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.Environment["XDG_DATA_HOME"] = dataHome;
@@ -69,7 +76,7 @@ internal static class WindowedRun
             process.Kill(entireProcessTree: true);
             throw new TimeoutException($"the program ran longer than {timeout}");
         }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        return (process.ExitCode, stdout.Result, stderr.Result);
     }
 
     static string? FindOnPath(string name)
