@@ -161,11 +161,16 @@ internal sealed class ComponentCopier
     {
         var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
             ?? throw new InvalidOperationException($"{type.Name} needs a constructor without parameters to be cloned");
-        create = Expression.Lambda<Func<Component>>(Expression.Convert(Expression.New(ctor), typeof(Component))).Compile();
+        // A generic method JIT-compiled for the type constructs faster than a compiled expression.
+        create = ctor.IsPublic
+            ? typeof(ComponentCopier).GetMethod(nameof(New), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(type).CreateDelegate<Func<Component>>()
+            : () => (Component)ctor.Invoke(null);
         copy = BuildCopy(type);
     }
 
     public Component Create() => create();
+
+    static Component New<T>() where T : Component, new() => new T();
 
     public void Copy(Component from, Component to, Cloner cloner) => copy(from, to, cloner);
 
