@@ -95,7 +95,7 @@ public static class RootObjects
     static void Root(SceneObject root, string kind, Vector2 footprint, bool boom = false)
     {
         var t = Tunings[kind];
-        root.Add<Rigidbody>(rb => (rb.Mass, rb.FreezeRotation) = (60, true));
+        root.Add<Rigidbody>(rb => (rb.Mass, rb.FreezeRotation) = (2000, true));
         root.Add<BoxCollider>(b => (b.Size, b.Center) = (new Vector3(footprint.X, Base, footprint.Y), new Vector3(0, Base / 2, 0)));
         root.Add<RootObjectDestroy>(r =>
         {
