@@ -16,7 +16,7 @@ namespace Wreckyard.Bench;
 /// UI); through the renderer's pieces without the engine ("bare"); through raylib's own calls and default
 /// shader ("plain raylib"); with static pieces knocked out of the world; with blob shadows on 1,000 movers;
 /// then the game's level at several window sizes. Runs alternate, so all see the same machine.
-/// Options: --frames N (300), --runs N (5), --knock-every N (1), --screenshot-dir DIR, --skip-pixels.
+/// Options: --frames N (300), --runs N (5), --knock-every N (1), --screenshot-dir DIR, --skip-pixels, --pixels-only.
 /// </summary>
 internal static partial class RenderBench
 {
@@ -34,15 +34,16 @@ internal static partial class RenderBench
         Raylib.SetTargetFPS(0);
         var data = LevelSceneData.Generate();
         var blobData = LevelSceneData.Generate(movers: BlobMovers);
-        var names = new[] { "bare", "engine", "knock", "plain raylib", "blobs off", "blobs on" };
+        var names = new[] { "bare", "engine", "engine + AA", "knock", "plain raylib", "blobs off", "blobs on" };
         var results = names.ToDictionary(n => n, _ => new List<Result>());
         List<PixelResult> pixels = new();
         try
         {
-            for (int run = 0; run < runs; run++)
+            for (int run = 0; run < runs && !args.Contains("--pixels-only"); run++)
             {
                 results["bare"].Add(BareLoop(data, frames, Shot(shots, "bench-bare.png")));
                 results["engine"].Add(EngineLoop(EngineLevelScene.Build(data), frames, Shot(shots, "bench-engine.png")));
+                results["engine + AA"].Add(EngineLoop(EngineLevelScene.Build(data), frames, Shot(shots, "bench-engine-aa.png"), settings: new RenderSettings { Antialias = true }));
                 results["knock"].Add(EngineLoop(EngineLevelScene.Build(data, knockEvery: knockEvery), frames, Shot(shots, "bench-knock.png")));
                 results["plain raylib"].Add(PlainLoop(data, frames, Shot(shots, "bench-plain.png")));
                 results["blobs off"].Add(EngineLoop(EngineLevelScene.Build(blobData, blobShadows: false), frames, null));
@@ -53,6 +54,11 @@ internal static partial class RenderBench
         finally
         {
             RaylibWindow.Close();
+        }
+        if (args.Contains("--pixels-only"))
+        {
+            PrintPixels(pixels);
+            return 0;
         }
         var m = results.ToDictionary(r => r.Key, r => Median(r.Value));
         Console.WriteLine($"render bench, {Width}x{Height}, {frames} frames x {runs} runs (median run)");
@@ -177,10 +183,12 @@ internal static partial class RenderBench
     }
 
     /// <summary>The same scene as engine objects: the world runs whole frames and its renderer draws them.</summary>
-    private static Result EngineLoop(World world, int frames, string? screenshot, int width = Width, int height = Height)
+    private static Result EngineLoop(World world, int frames, string? screenshot, int width = Width, int height = Height, RenderSettings? settings = null)
     {
         Presentation.Of(world).SetScreenSize(width, height);
-        using var renderer = new WorldRenderer(world) { ScreenshotPath = screenshot, ScreenshotFrame = Warmup + frames };
+        // Without the edge filter unless asked, as the bare and plain loops draw.
+        settings ??= new RenderSettings { Antialias = false };
+        using var renderer = new WorldRenderer(world) { ScreenshotPath = screenshot, ScreenshotFrame = Warmup + frames, Settings = settings };
         world.Drawer = renderer;
         var clock = new FrameClock(frames);
         for (int frame = -Warmup; frame < frames; frame++)

@@ -23,6 +23,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
     readonly UiPainter ui;
     readonly DebugOverlay overlay;
     readonly FirstFrames firstFrames = new();
+    ScaledView? scaledView;
     long builtStaticRevision = -1;
     int framesDrawn;
 
@@ -44,6 +45,8 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
     public int ScreenshotFrame { get; set; } = 1;
     /// <summary>Set once the screenshot was written (true) or failed (false); null before.</summary>
     public bool? ScreenshotWritten { get; private set; }
+    /// <summary>Render scale and anti-aliasing, read every frame.</summary>
+    public RenderSettings Settings { get; set; } = new();
     public bool OverlayVisible { get => overlay.Visible; set => overlay.Visible = value; }
     public RenderStats LastStats => scene.Stats;
 
@@ -66,8 +69,25 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
             framesDrawn++;
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             var camera = presentation.MainCamera;
-            Raylib.ClearBackground(SceneRenderer.ToRaylib(camera?.BackgroundColor ?? Color.Black));
-            if (camera != null) DrawWorld(camera, width, height);
+            var background = SceneRenderer.ToRaylib(camera?.BackgroundColor ?? Color.Black);
+            // Scaled or filtered, the view goes through a target of its own; the interface stays at full resolution.
+            if (camera != null && (Settings.Scale < 1f || Settings.Antialias))
+            {
+                var (viewWidth, viewHeight) = Settings.ViewSize(width, height);
+                var view = GatherWorld(camera, viewWidth, viewHeight);
+                scene.PrepareShadows(viewWidth, viewHeight);
+                scaledView ??= new ScaledView();
+                scaledView.Begin(viewWidth, viewHeight);
+                Raylib.ClearBackground(background);
+                scene.Draw(view, viewWidth, viewHeight);
+                scaledView.End();
+                scaledView.Present(width, height, Settings.Antialias);
+            }
+            else
+            {
+                Raylib.ClearBackground(background);
+                if (camera != null) scene.Draw(GatherWorld(camera, width, height), width, height);
+            }
             ui.Draw(presentation, presentation.Ui.Collect(presentation));
             ui.DrawImmediate(presentation.Ui.RunImmediatePass(world));
             overlay.Draw(world, scene.Stats);
@@ -79,7 +99,8 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
         }
     }
 
-    void DrawWorld(Camera camera, int width, int height)
+    /// <summary>Sets up the frame's view and hands the scene everything it draws, for a view of the given size.</summary>
+    CameraView GatherWorld(Camera camera, int width, int height)
     {
         var position = camera.Transform.Position + ShakeOffset();
         var rotation = camera.Transform.Rotation;
@@ -95,11 +116,11 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
             batches.Add(r.Mesh, r.Transform.LocalToWorld, r.Color);
         }
         foreach (var blob in presentation.blobShadows)
-            if (blob.visible) scene.Transparent.Add(Primitives.Disc, blob.placement, new Color(0, 0, 0, blob.alpha));
+            if (blob.visible) scene.Blobs.Add(Primitives.Disc, blob.placement, new Color(0, 0, 0, blob.alpha));
         foreach (var ps in presentation.particleSystems)
             ps.ForEachParticle(addParticle);
         GatherLights();
-        scene.Draw(view, width, height);
+        return view;
     }
 
     void RefreshStatic()
@@ -148,6 +169,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
     public void Dispose()
     {
         scene.Dispose();
+        scaledView?.Dispose();
         ui.Dispose();
     }
 }

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using System.CommandLine.Parsing;
 using Wreckyard.Content.Gallery;
+using Wreckyard.Render;
 using Wreckyard.Render.Window;
 
 namespace Wreckyard;
@@ -37,6 +38,22 @@ internal static class CommandLine
         };
         var demo = new Option<bool>("--demo") { Description = "Open the demo scene of the gallery (same as --gallery demo)" };
         var input = new Option<string?>("--input") { Description = "Replay an input script FILE: lines 'TIME axis H V', 'TIME key NAME', 'TIME click X Y'" };
+        var renderScale = new Option<float>("--render-scale")
+        {
+            Description = "Draw the 3D view at this fraction of the window's pixels, 0.25 to 1, e.g. 0.75 or 2/3 (default 1)",
+            DefaultValueFactory = _ => 1f,
+            CustomParser = r => RenderSettings.ParseScale(r.Tokens.Count == 1 ? r.Tokens[0].Value : null) ?? Bad(r,
+                $"--render-scale wants a fraction of the window from {RenderSettings.MinScale} to 1 such as 0.75 or 2/3, not '{r.Tokens[0].Value}'.", 1f),
+        };
+        var antialias = new Option<string?>("--antialias")
+        {
+            Description = $"Smooth jagged edges: on or off (default {(RenderSettings.DefaultAntialias ? "on" : "off")})",
+        };
+        antialias.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && RenderSettings.ParseSwitch(r.Tokens[0].Value) == null)
+                r.AddError($"--antialias wants on or off, not '{r.Tokens[0].Value}'.");
+        });
         var trace = new Option<string?>("--trace") { Description = "Write a JSON line of the player and the save to FILE every second of game time" };
 
         dataDir.Validators.Add(r =>
@@ -66,7 +83,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Wreckyard: drive the tractor, smash everything, bring the pieces home.")
         {
-            headless, frames, dataDir, seed, window, screenshot, screenshotFrame, gallery, demo, input, trace,
+            headless, frames, dataDir, seed, window, screenshot, screenshotFrame, gallery, demo, input, trace, renderScale, antialias,
         };
         root.Validators.Add(r =>
         {
@@ -95,6 +112,8 @@ internal static class CommandLine
                 Gallery = parsed.GetValue(demo) ? DemoScene.Name : parsed.GetValue(gallery),
                 InputPath = FullPath(parsed.GetValue(input)),
                 TracePath = FullPath(parsed.GetValue(trace)),
+                RenderScale = parsed.GetValue(renderScale),
+                Antialias = RenderSettings.ParseSwitch(parsed.GetValue(antialias)) ?? RenderSettings.DefaultAntialias,
             });
         });
         return root;
@@ -108,6 +127,12 @@ internal static class CommandLine
         // One line per problem, each with the pointer to --help, rather than the whole help text.
         foreach (var e in parsed.Errors) error.WriteLine($"wreckyard: {e.Message} See 'wreckyard --help'.");
         return 1;
+    }
+
+    static T Bad<T>(ArgumentResult r, string message, T fallback)
+    {
+        r.AddError(message);
+        return fallback;
     }
 
     static string? FullPath(string? path) => path == null ? null : Path.GetFullPath(path);

@@ -1,3 +1,4 @@
+using Wreckyard.Render;
 using Wreckyard.Render.Window;
 
 namespace Wreckyard;
@@ -14,6 +15,9 @@ public sealed record GameOptions
     public int WindowHeight { get; init; } = WindowOptions.DefaultHeight;
     public string? ScreenshotPath { get; init; }
     public int ScreenshotFrame { get; init; } = WindowOptions.DefaultScreenshotFrame;
+    /// <summary>The fraction of the window's pixels the 3D view is drawn at.</summary>
+    public float RenderScale { get; init; } = 1f;
+    public bool Antialias { get; init; } = RenderSettings.DefaultAntialias;
     /// <summary>A content gallery entry to open instead of the game.</summary>
     public string? Gallery { get; init; }
     /// <summary>An input script to replay, as if a player gave it.</summary>

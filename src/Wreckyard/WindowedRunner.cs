@@ -1,5 +1,6 @@
 using Wreckyard.Engine.Services;
 using Wreckyard.Engine.UI;
+using Wreckyard.Render;
 using Wreckyard.Render.Window;
 
 namespace Wreckyard;
@@ -36,6 +37,7 @@ public static class WindowedRunner
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrame = options.ScreenshotFrame,
             MaxFrames = options.Frames,
+            Render = new RenderSettings { Scale = options.RenderScale, Antialias = options.Antialias },
             // A change the save system is still holding back must not be lost with the window.
             OnClosing = SaveLoadSystem.WritePending,
         });

@@ -42,6 +42,9 @@ public class HeadlessProgramTests
     [InlineData("--screenshot needs a window; it cannot be used with --headless", "--headless", "--screenshot", "shot.png")]
     [InlineData("--frames 10 ends the run before --screenshot-frame 20", "--screenshot", "shot.png", "--frames", "10", "--screenshot-frame", "20")]
     [InlineData("--frames 0 draws no frame for --screenshot", "--screenshot", "shot.png", "--frames", "0")]
+    [InlineData("--render-scale wants a fraction of the window from 0.25 to 1 such as 0.75 or 2/3, not '0.1'", "--render-scale", "0.1")]
+    [InlineData("--render-scale wants a fraction of the window from 0.25 to 1 such as 0.75 or 2/3, not '2/0'", "--render-scale", "2/0")]
+    [InlineData("--antialias wants on or off, not 'maybe'", "--antialias", "maybe")]
     public void Bad_arguments_fail_with_one_clear_line_that_points_to_help(string message, params string[] args)
     {
         var (code, error) = Run(args);
@@ -50,6 +53,18 @@ public class HeadlessProgramTests
         Assert.Contains(message, line);
         Assert.Contains("--help", line);
         Assert.DoesNotContain("System.", line);
+    }
+
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(0.75f, false, "--render-scale", "0.75", "--antialias", "off")]
+    [InlineData(2f / 3f, true, "--render-scale", "2/3", "--antialias", "on")]
+    public void Render_scale_and_antialiasing_reach_the_window(float scale, bool antialias, params string[] args)
+    {
+        GameOptions? seen = null;
+        Assert.Equal(0, CommandLine.Run([.. args, "--data-dir", Path.GetTempPath()], o => { seen = o; return 0; }, TextWriter.Null));
+        Assert.Equal(scale, seen!.RenderScale, 1e-6f);
+        Assert.Equal(antialias, seen.Antialias);
     }
 
     [Fact]

@@ -5,7 +5,8 @@ namespace Wreckyard.Engine.Rendering;
 /// <summary>
 /// A soft dark disc on the ground under a moving object: the sun's shadow map holds static geometry
 /// only, so moving things carry one of these. The ground is found with a ray down against
-/// <see cref="LayerMask"/> when the world has physics, else it is the plane y = <see cref="GroundHeight"/>.
+/// <see cref="LayerMask"/> when the world has physics (again only when the object has moved, or every
+/// <see cref="RecastFrames"/> frames), else it is the plane y = <see cref="GroundHeight"/>.
 /// </summary>
 [ExecutionOrder(1000)]
 public sealed class BlobShadow : Behaviour
@@ -17,14 +18,25 @@ public sealed class BlobShadow : Behaviour
     public int LayerMask = ~0;
     public float GroundHeight;
 
+    /// <summary>Frames a shadow that has not moved keeps the ground it found before looking again.</summary>
+    public const int RecastFrames = 8;
+
     [NotCloned] Presentation? presentation;
     [NotCloned] internal bool visible;
     [NotCloned] internal Matrix4x4 placement;
     [NotCloned] internal float alpha;
+    // The ground last found by a ray, and where from: a resting piece need not cast every frame.
+    [NotCloned] bool hasCast, groundFound;
+    [NotCloned] Vector3 castFrom, groundPoint, groundNormal;
+    [NotCloned] int nextCast, stagger;
+    [NotCloned] internal int rayCasts;
 
     protected override void OnEnable()
     {
         presentation = Presentation.Join(this);
+        // Shadows made together look again on different frames.
+        stagger = (presentation.blobShadows.Count - 1) % RecastFrames;
+        hasCast = false;
     }
 
     protected override void OnDisable()
@@ -40,13 +52,28 @@ public sealed class BlobShadow : Behaviour
         Vector3 point, normal = Vector3.UnitY;
         if (Object.World.PhysicsStepper is PhysicsWorld)
         {
-            if (!Physics.Raycast(origin, -Vector3.UnitY, out var hit, MaxHeight, LayerMask))
+            int frame = Object.World.Time.FrameCount;
+            var moved = origin - castFrom;
+            float slack = Radius * 0.25f;
+            if (!hasCast || frame >= nextCast || moved.X * moved.X + moved.Z * moved.Z > slack * slack || MathF.Abs(moved.Y) > 0.5f)
+            {
+                rayCasts++;
+                nextCast = frame + RecastFrames - (hasCast ? 0 : stagger);
+                hasCast = true;
+                castFrom = origin;
+                groundFound = Physics.Raycast(origin, -Vector3.UnitY, out var hit, MaxHeight, LayerMask);
+                groundPoint = hit.Point;
+                groundNormal = hit.Normal;
+            }
+            if (!groundFound || origin.Y < groundPoint.Y)
             {
                 visible = false;
                 return;
             }
-            point = hit.Point;
-            normal = hit.Normal;
+            // Straight under the object, on the plane the last ray found.
+            normal = groundNormal;
+            float along = ((origin.X - groundPoint.X) * normal.X + (origin.Z - groundPoint.Z) * normal.Z) / MathF.Max(normal.Y, 0.1f);
+            point = new Vector3(origin.X, groundPoint.Y - along, origin.Z);
         }
         else
         {

@@ -24,7 +24,11 @@ internal sealed unsafe class LitMaterials : IDisposable
         };
         depthStatic = Load(ShaderSources.DepthVertex(false), ShaderSources.DepthFragment, false);
         depthInstanced = Load(ShaderSources.DepthVertex(true), ShaderSources.DepthFragment, true);
+        Blob = Load(ShaderSources.BlobVertex, ShaderSources.BlobFragment, true);
     }
+
+    /// <summary>Unlit soft discs for the blob shadows.</summary>
+    public Material Blob { get; }
 
     public bool HardwareCompare { get; }
     public Material LitStatic(bool pointLights) => lit[pointLights ? 2 : 0].Material;
@@ -37,12 +41,18 @@ internal sealed unsafe class LitMaterials : IDisposable
         foreach (var program in lit) program.SetFrame(lighting, lightViewProj, shadows);
     }
 
-    internal static Material Load(string vertex, string fragment, bool instanced)
+    internal static Shader LoadShader(string vertex, string fragment)
     {
         var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         // raylib falls back to its default shader when compiling fails; drawing would then go quietly wrong.
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
             throw new NotSupportedException("The graphics driver could not build the game's shaders (OpenGL 3.3 is needed).");
+        return shader;
+    }
+
+    internal static Material Load(string vertex, string fragment, bool instanced)
+    {
+        var shader = LoadShader(vertex, fragment);
         if (instanced)
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         var material = Raylib.LoadMaterialDefault();
@@ -55,6 +65,7 @@ internal sealed unsafe class LitMaterials : IDisposable
         foreach (var program in lit) Raylib.UnloadShader(program.Material.Shader);
         Raylib.UnloadShader(depthStatic.Shader);
         Raylib.UnloadShader(depthInstanced.Shader);
+        Raylib.UnloadShader(Blob.Shader);
     }
 
     private sealed class LitProgram

@@ -41,6 +41,8 @@ internal sealed class SceneRenderer : IDisposable
     public StaticChunks Static { get; } = new();
     public InstanceBatches Opaque { get; } = new();
     public InstanceBatches Transparent { get; } = new();
+    /// <summary>Blob shadows: discs of one mesh, so one instanced draw of their own unlit shader.</summary>
+    public InstanceBatches Blobs { get; } = new();
     public Billboards Particles { get; } = new();
     public SceneLighting Lighting { get; } = new();
     public bool ShadowsEnabled { get; set; } = true;
@@ -77,10 +79,12 @@ internal sealed class SceneRenderer : IDisposable
         Stats.Reset();
         Opaque.Clear();
         Transparent.Clear();
+        Blobs.Clear();
         Particles.Clear();
         var frustum = new Frustum(camera.View * camera.Projection);
         Opaque.Culling = frustum;
         Transparent.Culling = frustum;
+        Blobs.Culling = frustum;
     }
 
     /// <summary>
@@ -115,10 +119,23 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Set for the next <see cref="Draw"/>: the sky gradient it fills in behind the world, or null for none.</summary>
     public (Color Top, Color Horizon)? Sky { get; set; }
 
+    private bool shadowsPrepared;
+
+    /// <summary>
+    /// Brings the shadow map up to date; call before drawing into an off-screen target, since the map's pass
+    /// leaves the window's framebuffer bound. <see cref="Draw"/> calls it when it has not been.
+    /// </summary>
+    public void PrepareShadows(int width, int height)
+    {
+        shadowsPrepared = true;
+        if (ShadowsEnabled && shadowMap is not null && Static.ChunkCount > 0) RefreshShadows(width, height);
+    }
+
     public unsafe void Draw(in CameraView camera, int width, int height)
     {
         bool shadows = ShadowsEnabled && shadowMap is not null && Static.ChunkCount > 0;
-        if (shadows) RefreshShadows(width, height);
+        if (!shadowsPrepared) PrepareShadows(width, height);
+        shadowsPrepared = false;
 
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -145,9 +162,10 @@ internal sealed class SceneRenderer : IDisposable
         Stats.DrawCalls += Opaque.Draw(litInstanced, ref Stats.Triangles);
         if (Sky is { } sky) DrawSky(sky.Top, sky.Horizon);
         Rlgl.EnableColorBlend();
-        if (Transparent.InstanceCount > 0)
+        if (Blobs.InstanceCount > 0 || Transparent.InstanceCount > 0)
         {
             Rlgl.DisableDepthMask();
+            Stats.DrawCalls += Blobs.Draw(materials.Blob, ref Stats.Triangles);
             Stats.DrawCalls += Transparent.Draw(litInstanced, ref Stats.Triangles);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
@@ -216,6 +234,7 @@ internal sealed class SceneRenderer : IDisposable
         Static.Dispose();
         Opaque.Dispose();
         Transparent.Dispose();
+        Blobs.Dispose();
         shadowMap?.Dispose();
         materials.Dispose();
     }

@@ -141,4 +141,82 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main() { finalColor = vec4(1.0); }
         """;
+
+    /// <summary>raylib's 2D batch vertex stage, for full-screen passes with a shader of our own.</summary>
+    public const string BlitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// A fast approximate edge filter: where the luma of the four diagonal neighbours differs enough, blends
+    /// along the edge's direction with two and then four taps, keeping the narrower blend when the wider one
+    /// overshoots the local luma range. Flat areas return after five lookups.
+    /// </summary>
+    public const string EdgeFilterFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        out vec4 finalColor;
+
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            vec3 m = texture(texture0, uv).rgb;
+            // The neighbours unfiltered: a software sampler fetches one texel far faster than it filters four.
+            ivec2 last = textureSize(texture0, 0) - 1;
+            ivec2 p = ivec2(uv / texel);
+            float lNW = luma(texelFetch(texture0, clamp(p + ivec2(-1, -1), ivec2(0), last), 0).rgb);
+            float lNE = luma(texelFetch(texture0, clamp(p + ivec2(1, -1), ivec2(0), last), 0).rgb);
+            float lSW = luma(texelFetch(texture0, clamp(p + ivec2(-1, 1), ivec2(0), last), 0).rgb);
+            float lSE = luma(texelFetch(texture0, clamp(p + ivec2(1, 1), ivec2(0), last), 0).rgb);
+            float lM = luma(m);
+            float lo = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
+            float hi = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
+            if (hi - lo < max(0.05, hi * 0.125)) { finalColor = vec4(m, 1.0); return; }
+            vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
+            float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 1.0 / 128.0);
+            dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), -8.0, 8.0) * texel;
+            vec3 a = 0.5 * (texture(texture0, uv - dir / 6.0).rgb + texture(texture0, uv + dir / 6.0).rgb);
+            vec3 b = 0.5 * a + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float lB = luma(b);
+            finalColor = vec4(lB < lo || lB > hi ? a : b, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Blob shadows, all in one instanced draw: unlit, black, the instance colour's alpha full over the inner
+    /// half of the disc and fading to nothing at its rim (the disc's centre vertex is at radius 0, its rim at 0.5).
+    /// </summary>
+    public static string BlobVertex => Header(true) + """
+        out vec2 fragAlpha;
+        void main()
+        {
+            mat4 m;
+            vec4 tint;
+            instanceParts(m, tint);
+            // Interpolated across each triangle of the fan, then capped: a flat core and a soft rim.
+            fragAlpha = vec2(tint.a * 2.0 * (1.0 - min(length(vertexPosition.xz) * 2.0, 1.0)), tint.a);
+            gl_Position = mvp * (m * vec4(vertexPosition, 1.0));
+        }
+        """;
+
+    public const string BlobFragment = """
+        #version 330
+        in vec2 fragAlpha;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(0.0, 0.0, 0.0, min(fragAlpha.x, fragAlpha.y)); }
+        """;
 }

@@ -19,6 +19,8 @@ public sealed record WindowOptions
     public int ScreenshotFrame { get; init; } = DefaultScreenshotFrame;
     /// <summary>Frames to run before closing by itself; null runs until the window is closed.</summary>
     public int? MaxFrames { get; init; }
+    /// <summary>Render scale and anti-aliasing; the renderer reads this object every frame.</summary>
+    public RenderSettings Render { get; init; } = new();
     /// <summary>Called once when the window closes, before it goes (e.g. to write pending saves).</summary>
     public Action? OnClosing { get; init; }
 

@@ -25,6 +25,7 @@ public static class WindowRunner
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotFrame = Math.Max(1, options.ScreenshotFrame),
                 OverlayVisible = options.ShowDebugOverlay,
+                Settings = options.Render,
             };
         }
         catch (NotSupportedException e)

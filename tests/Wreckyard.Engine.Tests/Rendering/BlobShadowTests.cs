@@ -25,4 +25,30 @@ public class BlobShadowTests
         Assert.Equal(alpha, blob.alpha, 0.001f);
         Assert.Equal(new Vector3(2, 1.03f, 5), blob.placement.Translation);
     }
+
+    [Theory]
+    // metres moved a frame, rays cast over 16 frames
+    [InlineData(0f, 2)]
+    [InlineData(0.01f, 2)]
+    [InlineData(0.5f, 16)]
+    public void A_shadow_looks_for_the_ground_again_only_when_its_object_moved_or_after_a_while(float step, int casts)
+    {
+        var world = new World { RethrowErrors = true };
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = new Vector3(0, -1, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(100, 2, 100);
+        var o = new SceneObject("Crate");
+        o.Transform.Position = new Vector3(0, 2, 0);
+        var blob = o.AddComponent<BlobShadow>();
+        for (int i = 0; i < 16; i++)
+        {
+            o.Transform.Position += new Vector3(step, 0, 0);
+            world.RunFrame(0.02f);
+        }
+
+        Assert.Equal(casts, blob.rayCasts);
+        Assert.True(blob.visible);
+        Assert.Equal(16 * step, blob.placement.Translation.X, 1e-4f);
+        Assert.Equal(0.03f, blob.placement.Translation.Y, 1e-4f);
+    }
 }
