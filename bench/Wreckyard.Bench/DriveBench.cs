@@ -21,7 +21,7 @@ internal static class DriveBench
     const int Warmup = 120;
     const float TurnEvery = 1.5f;
 
-    readonly record struct Figures(double MedianFps, double LowFps, double WorstMs, float Driven);
+    readonly record struct Figures(double MedianFps, double LowFps, double WorstMs, float Driven, int Calls, int Triangles);
 
     public static int Run(string[] args)
     {
@@ -40,9 +40,12 @@ internal static class DriveBench
             RaylibWindow.Close();
         }
         Console.WriteLine($"drive bench: Level_1 in a {width}x{height} window, uncapped, {frames} frames x {runs} runs, driving");
-        Console.WriteLine($"  {"run",-6} {"median fps",10} {"1% low fps",10} {"worst ms",9} {"driven m",9}");
+        Console.WriteLine($"  {"run",-6} {"median fps",10} {"1% low fps",10} {"worst ms",9} {"driven m",9}  last frame: calls triangles");
         for (var i = 0; i < results.Count; i++)
-            Console.WriteLine($"  {i + 1,-6} {results[i].MedianFps,10:F1} {results[i].LowFps,10:F1} {results[i].WorstMs,9:F2} {results[i].Driven,9:F1}");
+        {
+            var r = results[i];
+            Console.WriteLine($"  {i + 1,-6} {r.MedianFps,10:F1} {r.LowFps,10:F1} {r.WorstMs,9:F2} {r.Driven,9:F1}  {r.Calls,17} {r.Triangles,9}");
+        }
         Console.WriteLine($"  {"median",-6} {Stats.Median(results.Select(r => r.MedianFps).ToList()),10:F1} {Stats.Median(results.Select(r => r.LowFps).ToList()),10:F1} {Stats.Median(results.Select(r => r.WorstMs).ToList()),9:F2}");
         return 0;
     }
@@ -91,9 +94,10 @@ internal static class DriveBench
                 }
             }
             world.Drawer = null;
+            var stats = renderer.LastStats;
             var measured = times.ToList();
             var slowest = measured.OrderByDescending(t => t).Take(Math.Max(1, measured.Count / 100)).ToList();
-            return new Figures(1000 / Stats.Median(measured), 1000 / slowest.Average(), slowest[0], driven);
+            return new Figures(1000 / Stats.Median(measured), 1000 / slowest.Average(), slowest[0], driven, stats.DrawCalls, stats.Triangles);
         }
         finally
         {
