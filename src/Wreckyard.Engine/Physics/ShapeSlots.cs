@@ -9,6 +9,7 @@ internal sealed class ShapeSlots
 {
     long[] touched = new long[1024];
     int[] resting = new int[1024];
+    long[] inLive = new long[1024];
     readonly Stack<int> free = new();
     int count;
 
@@ -25,11 +26,13 @@ internal sealed class ShapeSlots
             {
                 Array.Resize(ref touched, count * 2);
                 Array.Resize(ref resting, count * 2);
+                Array.Resize(ref inLive, count * 2);
             }
             slot = count++;
         }
         touched[slot] = -1;
         resting[slot] = 0;
+        inLive[slot] = -1;
         return slot;
     }
 
@@ -42,6 +45,17 @@ internal sealed class ShapeSlots
     }
 
     public bool Touched(int slot, long step) => touched[slot] == step;
+
+    /// <summary>Both sides of a pair found in the step's update are in a live pair.</summary>
+    public void LivePair(in TriggerPair pair, long step)
+    {
+        inLive[pair.SlotA] = step;
+        inLive[pair.SlotB] = step;
+    }
+
+    public bool InLivePair(int slot, long step) => inLive[slot] == step;
+
+    public bool InRestingPair(int slot) => resting[slot] > 0;
 
     public void RestingAdded(in TriggerPair pair)
     {

@@ -22,6 +22,7 @@ internal sealed class TriggerTracker(CollisionMatrix matrix, ShapeSlots slots)
     private readonly List<TriggerPair> entered = new(64);
     private readonly List<PhysicsEvent> pendingExits = new(64);
     private bool shapesRemoved;
+    private long lastUpdate = -1;
 
     // A pair with a side removed since the last step stays listed (its exit is pending) until the next.
 
@@ -38,9 +39,9 @@ internal sealed class TriggerTracker(CollisionMatrix matrix, ShapeSlots slots)
     public void ShapeRemoved(ColliderShape shape)
     {
         shapesRemoved = true;
-        // The lists stay as they are: they may be dispatching stays right now.
-        QueueExits(live, shape);
-        QueueExits(resting, shape);
+        // The lists stay as they are: they may be dispatching stays right now. Only a shape in a pair looks.
+        if (slots.InLivePair(shape.Slot, lastUpdate)) QueueExits(live, shape);
+        if (slots.InRestingPair(shape.Slot)) QueueExits(resting, shape);
     }
 
     private void QueueExits(List<TriggerPair> pairs, ColliderShape shape)
@@ -65,6 +66,7 @@ internal sealed class TriggerTracker(CollisionMatrix matrix, ShapeSlots slots)
         // Sorted, so dispatch order does not depend on how worker threads raced.
         found.Sort();
         found = found[..Dedupe(found)];
+        lastUpdate = step.Index;
         events.AddRange(pendingExits);
         pendingExits.Clear();
         bool checkLive = shapesRemoved;
@@ -161,6 +163,8 @@ internal sealed class TriggerTracker(CollisionMatrix matrix, ShapeSlots slots)
                 f++;
             }
         }
+        foreach (var pair in nextLive)
+            slots.LivePair(pair, step.Index);
         (live, nextLive) = (nextLive, live);
         nextLive.Clear();
     }
