@@ -184,4 +184,30 @@ public class LevelOneTests
         Assert.True(teleport.icon.ActiveSelf);
         Assert.Equal(0, world.ErrorCount);
     }
+
+    // The south cliff behind the base: the nose passes the edge, the ray misses, the tractor waits there
+    // without falling, and turning back finds the ground again.
+    [Fact]
+    public void Driving_off_the_island_stops_at_the_edge_and_turning_back_drives_on()
+    {
+        var (world, services) = Started(60);
+        var player = GameC.Instance.GameScript.PlayerController;
+        var clock = new FixedClock(HeadlessRunner.FrameTime);
+        player.Transform.Position = new System.Numerics.Vector3(0, 0, -19);
+        world.Run(clock, 2);
+        var stick = (ScriptedInput)services.InputSource;
+
+        stick.SetAxes(0, -1);
+        world.Run(clock, 180);
+        var stopped = player.Transform.Position;
+        Assert.True(player.rb.IsKinematic);
+        Assert.InRange(stopped.Z, -26f, -24f);
+        Assert.InRange(stopped.Y, -0.05f, 0.05f);
+
+        stick.SetAxes(0, 1);
+        world.Run(clock, 60);
+        Assert.False(player.rb.IsKinematic);
+        Assert.True(player.Transform.Position.Z > stopped.Z + 3, $"at {player.Transform.Position}");
+        Assert.Equal(0, world.ErrorCount);
+    }
 }
