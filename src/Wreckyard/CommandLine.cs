@@ -55,6 +55,7 @@ internal static class CommandLine
                 r.AddError($"--antialias wants on or off, not '{r.Tokens[0].Value}'.");
         });
         var trace = new Option<string?>("--trace") { Description = "Write a JSON line of the player and the save to FILE every second of game time" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "The game plays itself: smashes, collects and unloads at the factory through the stick, as a player would" };
 
         dataDir.Validators.Add(r =>
         {
@@ -83,7 +84,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Wreckyard: drive the tractor, smash everything, bring the pieces home.")
         {
-            headless, frames, dataDir, seed, window, screenshot, screenshotFrame, gallery, demo, input, trace, renderScale, antialias,
+            headless, frames, dataDir, seed, window, screenshot, screenshotFrame, gallery, demo, input, trace, renderScale, antialias, autoplay,
         };
         root.Validators.Add(r =>
         {
@@ -114,6 +115,7 @@ internal static class CommandLine
                 TracePath = FullPath(parsed.GetValue(trace)),
                 RenderScale = parsed.GetValue(renderScale),
                 Antialias = RenderSettings.ParseSwitch(parsed.GetValue(antialias)) ?? RenderSettings.DefaultAntialias,
+                Autoplay = parsed.GetValue(autoplay),
             });
         });
         return root;

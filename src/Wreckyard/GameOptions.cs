@@ -24,6 +24,8 @@ public sealed record GameOptions
     public string? InputPath { get; init; }
     /// <summary>Where to write the trace of the run.</summary>
     public string? TracePath { get; init; }
+    /// <summary>The game plays itself through the stick.</summary>
+    public bool Autoplay { get; init; }
 
     public const int DefaultHeadlessFrames = 300;
 

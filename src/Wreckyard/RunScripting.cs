@@ -3,7 +3,7 @@ using Wreckyard.Engine.Services;
 
 namespace Wreckyard;
 
-/// <summary>The input script and the trace of one run, headless or in a window, set up before its first frame.</summary>
+/// <summary>The input script, the autoplay player and the trace of one run, headless or in a window, set up before its first frame.</summary>
 internal sealed class RunScripting
 {
     TraceWriter? trace;
@@ -21,11 +21,9 @@ internal sealed class RunScripting
                 error.WriteLine($"wreckyard: --input {input}: {e.Message}");
                 return null;
             }
-            var source = new InputScriptSource(world, script);
-            var services = world.Services;
-            if (services.InputSource is CompositeInputSource devices) devices.Add(source);
-            else services.InputSource = new CompositeInputSource(services.InputSource, source);
+            Join(world, new InputScriptSource(world, script));
         }
+        if (options.Autoplay) Join(world, new AutoplayInput());
         if (options.TracePath is { } path)
         {
             try { scripting.trace = TraceWriter.Attach(world, path); }
@@ -36,6 +34,13 @@ internal sealed class RunScripting
             }
         }
         return scripting;
+    }
+
+    static void Join(World world, IInputSource source)
+    {
+        var services = world.Services;
+        if (services.InputSource is CompositeInputSource devices) devices.Add(source);
+        else services.InputSource = new CompositeInputSource(services.InputSource, source);
     }
 
     /// <summary>After the last frame: the trace's closing line.</summary>

@@ -1,0 +1,204 @@
+using System.Numerics;
+
+/// <summary>
+/// The autoplay player's decisions, a small state machine over <see cref="AutoplayGoal"/>: smash the nearest
+/// root object, pick up what dropped, take a full bag (or the last load, when nothing is left nearby) to the
+/// factory and stay until it is empty. When the position stops changing, or a smash stops taking details
+/// off, it backs off sideways and tries again; after a few tries it leaves that target alone for a while.
+/// It reads only the <see cref="AutoplayView"/> it is given, so it repeats exactly.
+/// </summary>
+public sealed class AutoplayBrain
+{
+    /// <summary>Root objects farther than this count as nothing left nearby: a bag with anything in it goes home first.</summary>
+    public const float NearbyRadius = 45;
+    public const float CollectRadius = 14;
+    /// <summary>From the tractor's centre to the nearest attached detail: close enough for the weapon to reach it.</summary>
+    public const float ReachDistance = 3.2f;
+    public const float FactoryReach = 3.5f;
+    /// <summary>Within this of the factory a blocked tractor is in its zone already.</summary>
+    public const float FactoryZone = 6;
+    public const float LeaveDistance = 9;
+    public const float StuckSeconds = 1.5f;
+    public const float StuckMove = 0.5f;
+    public const float SmashStallSeconds = 5;
+    public const float UnloadStallSeconds = 4;
+    public const float CollectSeconds = 15;
+    public const float UnstickSeconds = 0.8f;
+    public const int TriesPerTarget = 3;
+    public const float GiveUpSeconds = 30;
+
+    readonly Dictionary<object, float> givenUp = [];
+    object? target;
+    float targetSince;
+    int targetCount;
+    float progressAt;
+    int tries;
+    Vector3 anchor;
+    float anchorAt;
+    AutoplayGoal resume;
+    float unstickUntil;
+    Vector3 unstickHeading;
+    int side = 1;
+    int unloadDetails;
+
+    public AutoplayGoal Goal { get; private set; }
+
+    /// <summary>The root object or dropped detail being driven to, if any.</summary>
+    public object? Target => target;
+
+    public AutoplayOrder Decide(AutoplayView v)
+    {
+        if (Goal == AutoplayGoal.Unstick)
+        {
+            if (v.Time < unstickUntil) return new(Goal, v.Position + unstickHeading, Drive: true, Direct: true);
+            Goal = resume;
+            Anchor(v);
+        }
+
+        var was = Goal;
+        var order = Choose(v);
+        // A new goal starts its stuck clock afresh.
+        if (order.Goal != was) Anchor(v);
+        return Stuck(v, order) ? Unstick(v, order) : order;
+    }
+
+    AutoplayOrder Choose(AutoplayView v)
+    {
+        if (Goal == AutoplayGoal.Unload && v.Details > 0 && v.Factory is { } unloadAt)
+        {
+            if (v.Details < unloadDetails) (unloadDetails, progressAt) = (v.Details, v.Time);
+            if (v.Time - progressAt < UnloadStallSeconds) return Stop(AutoplayGoal.Unload, v);
+            Goal = AutoplayGoal.Leave;
+        }
+        if (Goal == AutoplayGoal.Leave && v.Factory is { } leaveFrom && Flat(v.Position - leaveFrom).Length() < LeaveDistance)
+        {
+            var away = Direction(v.Position - leaveFrom, Vector3.UnitZ);
+            return new(AutoplayGoal.Leave, leaveFrom + away * (LeaveDistance + 2), Drive: true);
+        }
+
+        // Once on its way home it delivers before anything else.
+        if (v.Details > 0 && (v.BagFull || Goal is AutoplayGoal.ToFactory or AutoplayGoal.Leave)) return ToFactory(v);
+        if (!v.BagFull && Pick(v, v.Drops, CollectRadius) is { } drop) return Go(AutoplayGoal.Collect, drop, v);
+        if (Pick(v, v.Roots, NearbyRadius) is { } near) return Smash(near, v);
+        if (v.Details > 0) return ToFactory(v);
+        if (Pick(v, v.Roots, float.PositiveInfinity) is { } far) return Smash(far, v);
+        target = null;
+        return Stop(AutoplayGoal.Idle, v);
+    }
+
+    AutoplayOrder Smash(AutoplayView.Thing root, AutoplayView v)
+    {
+        if (Flat(root.At - v.Position).Length() > ReachDistance) return Go(AutoplayGoal.Seek, root, v);
+        if (Goal != AutoplayGoal.Smash) progressAt = v.Time;
+        if (root.Count < targetCount) (targetCount, progressAt) = (root.Count, v.Time);
+        Goal = AutoplayGoal.Smash;
+        return new(Goal, root.At, Drive: true, Direct: true, Ignore: root.Id);
+    }
+
+    AutoplayOrder Go(AutoplayGoal goal, AutoplayView.Thing thing, AutoplayView v)
+    {
+        Goal = goal;
+        return new(goal, thing.At, Drive: true, Ignore: thing.Id);
+    }
+
+    AutoplayOrder ToFactory(AutoplayView v)
+    {
+        target = null;
+        if (v.Factory is not { } at) return Stop(AutoplayGoal.Idle, v);
+        if (Flat(at - v.Position).Length() <= FactoryReach) return BeginUnload(v);
+        Goal = AutoplayGoal.ToFactory;
+        return new(Goal, at, Drive: true);
+    }
+
+    AutoplayOrder BeginUnload(AutoplayView v)
+    {
+        if (Goal != AutoplayGoal.Unload) (unloadDetails, progressAt) = (v.Details, v.Time);
+        return Stop(AutoplayGoal.Unload, v);
+    }
+
+    AutoplayOrder Stop(AutoplayGoal goal, AutoplayView v)
+    {
+        Goal = goal;
+        return new(goal, v.Position, Drive: false);
+    }
+
+    /// <summary>The current target while it is still there, else the nearest within <paramref name="radius"/> not given up.</summary>
+    AutoplayView.Thing? Pick(AutoplayView v, List<AutoplayView.Thing> things, float radius)
+    {
+        AutoplayView.Thing? best = null;
+        var bestDistance = radius;
+        foreach (var t in things)
+        {
+            if (t.Count <= 0 || GivenUp(t.Id, v.Time)) continue;
+            if (ReferenceEquals(t.Id, target))
+            {
+                // A dropped detail the magnet does not take in time lies where the tractor cannot reach it.
+                if (things != v.Drops || v.Time - targetSince <= CollectSeconds) return t;
+                givenUp[t.Id] = v.Time + GiveUpSeconds;
+                target = null;
+                continue;
+            }
+            var d = Flat(t.At - v.Position).Length();
+            if (d <= bestDistance) (best, bestDistance) = (t, d);
+        }
+        if (best is { } picked) (target, targetSince, targetCount, progressAt, tries) = (picked.Id, v.Time, picked.Count, v.Time, 0);
+        return best;
+    }
+
+    bool GivenUp(object id, float now)
+    {
+        if (!givenUp.TryGetValue(id, out var until)) return false;
+        if (until > now) return true;
+        givenUp.Remove(id);
+        return false;
+    }
+
+    bool Stuck(AutoplayView v, AutoplayOrder order)
+    {
+        if (order.Goal == AutoplayGoal.Smash) return v.Time - progressAt > SmashStallSeconds;
+        if (!order.Drive || Flat(v.Position - anchor).Length() > StuckMove)
+        {
+            Anchor(v);
+            return false;
+        }
+        if (v.Time - anchorAt <= StuckSeconds) return false;
+        // Pressed against the factory itself: that is inside its zone already.
+        if (order.Goal == AutoplayGoal.ToFactory && v.Factory is { } f && Flat(f - v.Position).Length() < FactoryZone)
+        {
+            BeginUnload(v);
+            return false;
+        }
+        return true;
+    }
+
+    AutoplayOrder Unstick(AutoplayView v, AutoplayOrder blocked)
+    {
+        if (target != null && ++tries >= TriesPerTarget)
+        {
+            givenUp[target] = v.Time + GiveUpSeconds;
+            target = null;
+        }
+        // Back away from where it was going and to one side, the other side next time.
+        var back = Direction(v.Position - blocked.Point, -Vector3.UnitZ);
+        var angle = side * MathF.PI / 3;
+        side = -side;
+        var (sin, cos) = MathF.SinCos(angle);
+        unstickHeading = new Vector3(back.X * cos - back.Z * sin, 0, back.X * sin + back.Z * cos) * 3;
+        resume = blocked.Goal == AutoplayGoal.Smash ? AutoplayGoal.Seek : blocked.Goal;
+        Goal = AutoplayGoal.Unstick;
+        unstickUntil = v.Time + UnstickSeconds;
+        progressAt = unstickUntil;
+        Anchor(v);
+        return new(Goal, v.Position + unstickHeading, Drive: true, Direct: true);
+    }
+
+    void Anchor(AutoplayView v) => (anchor, anchorAt) = (v.Position, v.Time);
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+    static Vector3 Direction(Vector3 v, Vector3 otherwise)
+    {
+        var flat = Flat(v);
+        return flat.LengthSquared() < 1e-6f ? otherwise : Vector3.Normalize(flat);
+    }
+}

@@ -1,0 +1,78 @@
+using Wreckyard.Engine;
+
+/// <summary>
+/// Reads the world into an <see cref="AutoplayView"/> each frame: the tractor, the bag, the nearest factory,
+/// the root objects with their attached details and the details that dropped. The root objects are looked
+/// up afresh twice a second; between look-ups a destroyed one is skipped.
+/// </summary>
+public sealed class AutoplayEyes
+{
+    const float LookupEvery = 0.5f;
+    // Below this a detail has fallen off the island.
+    const float Fallen = -1;
+
+    List<RootObjectDestroy> roots = [];
+    float lookedUpAt = float.NegativeInfinity;
+    int attachedLayer = -1;
+
+    public AutoplayView View { get; } = new();
+
+    /// <summary>The tractor read, or null when no level with a started tractor is loaded.</summary>
+    public Controller? Player { get; private set; }
+
+    /// <summary>Fills <see cref="View"/>; false when there is no tractor to play with.</summary>
+    public bool Read()
+    {
+        var player = GameC.Instance?.GameScript is { IsDestroyed: false } hub ? hub.PlayerController : null;
+        if (player is not { IsDestroyed: false } || !player.Object.ActiveInHierarchy || player.CurrentMaxDetails <= 0)
+        {
+            Player = null;
+            return false;
+        }
+        if (player != Player)
+        {
+            Player = player;
+            lookedUpAt = float.NegativeInfinity;
+            attachedLayer = Layers.NameToLayer("AttachedDetails");
+        }
+
+        var v = View;
+        v.Clear();
+        v.Time = Time.Elapsed;
+        v.Position = player.Transform.Position;
+        v.Details = SLS.Data.Game.Details.Value;
+        v.Capacity = player.CurrentMaxDetails;
+        if (player.factory is { IsDestroyed: false } factory && factory.Object.ActiveInHierarchy) v.Factory = factory.Position;
+
+        if (v.Time - lookedUpAt >= LookupEvery || v.Time < lookedUpAt)
+        {
+            roots = SceneObject.FindObjectsOfType<RootObjectDestroy>();
+            lookedUpAt = v.Time;
+        }
+        foreach (var root in roots) See(root, v);
+        return true;
+    }
+
+    void See(RootObjectDestroy root, AutoplayView v)
+    {
+        if (root.IsDestroyed || root.Object.IsDestroyed) return;
+        var attached = 0;
+        var nearest = default(System.Numerics.Vector3);
+        var best = float.PositiveInfinity;
+        foreach (var d in root.detailsScript)
+        {
+            if (d.Object.IsDestroyed) continue;
+            var at = d.Transform.Position;
+            if (d.isDropped)
+            {
+                if (at.Y > Fallen) v.Drops.Add(new(d, at, 1));
+                continue;
+            }
+            if (d.IsDestroyed || d.Object.Layer != attachedLayer) continue;
+            attached++;
+            var distance = System.Numerics.Vector3.DistanceSquared(at, v.Position);
+            if (distance < best) (best, nearest) = (distance, at);
+        }
+        if (attached > 0) v.Roots.Add(new(root, nearest, attached));
+    }
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+
+/// <summary>What the autoplay player is after.</summary>
+public enum AutoplayGoal
+{
+    /// <summary>Nothing to do: no root object left and an empty bag.</summary>
+    Idle,
+    /// <summary>Driving to the chosen root object.</summary>
+    Seek,
+    /// <summary>Pushing the weapon into the root object's nearest attached detail.</summary>
+    Smash,
+    /// <summary>Driving over details that dropped while the bag was full, for the magnet.</summary>
+    Collect,
+    ToFactory,
+    /// <summary>Standing in the factory's zone while it empties the bag.</summary>
+    Unload,
+    /// <summary>Backing out of the factory's zone to drive in again, when unloading stopped.</summary>
+    Leave,
+    /// <summary>Backing off sideways for a moment after the position stopped changing.</summary>
+    Unstick,
+}
+
+/// <summary>Where to go and how: <see cref="Direct"/> drives straight at <see cref="Point"/>, past nothing; <see cref="Ignore"/> is the target that is no obstacle.</summary>
+public readonly record struct AutoplayOrder(AutoplayGoal Goal, Vector3 Point, bool Drive, bool Direct = false, object? Ignore = null);

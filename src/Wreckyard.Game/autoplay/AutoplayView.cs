@@ -1,0 +1,28 @@
+using System.Numerics;
+
+/// <summary>What the autoplay player knows of the world in one frame: read by <see cref="AutoplayEyes"/>, decided on by <see cref="AutoplayBrain"/>.</summary>
+public sealed class AutoplayView
+{
+    /// <summary>Something to drive to: a root object (its nearest attached detail, and how many are attached) or a dropped detail (count 1).</summary>
+    public readonly record struct Thing(object Id, Vector3 At, int Count);
+
+    /// <summary>Seconds of game time.</summary>
+    public float Time;
+    public Vector3 Position;
+    public int Details;
+    public int Capacity;
+    /// <summary>The nearest factory, if the level has one.</summary>
+    public Vector3? Factory;
+    public readonly List<Thing> Roots = [];
+    /// <summary>Details that fell while the bag was full and wait for the magnet.</summary>
+    public readonly List<Thing> Drops = [];
+
+    public bool BagFull => Details >= Capacity;
+
+    public void Clear()
+    {
+        Roots.Clear();
+        Drops.Clear();
+        Factory = null;
+    }
+}
