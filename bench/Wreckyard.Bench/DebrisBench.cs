@@ -16,13 +16,19 @@ internal static class DebrisBench
 {
     const float Dt = 0.02f;
     const int KickAt = 150, RemoveAt = 300, Steps = 420;
+    const int WarmKickAt = 40, WarmRemoveAt = 80;
 
     public static int Run(string[] args)
     {
         bool multi = !args.Contains("--single");
         var counts = args.SkipWhile(a => a != "--count").Skip(1).Select(int.Parse).Take(1).ToArray();
         if (counts.Length == 0) counts = [1_000, 3_000];
-        Scenario(200, 120, multi, report: false);
+        // The removal runs once a scenario: warm it up several times, with pauses for the JIT's later tiers.
+        for (int i = 0; i < 4; i++)
+        {
+            Scenario(200, 120, multi, report: false);
+            Thread.Sleep(200);
+        }
         foreach (var n in counts) Scenario(n, Steps, multi, report: true);
         return 0;
     }
@@ -36,6 +42,7 @@ internal static class DebrisBench
     static void Scenario(int count, int steps, bool multi, bool report)
     {
         int side = count >= 2_000 ? 15 : 10;
+        int kickAt = report ? KickAt : WarmKickAt, removeAt = report ? RemoveAt : WarmRemoveAt;
 
         var world = new World();
         world.Time.FixedDeltaTime = Dt;
@@ -66,9 +73,14 @@ internal static class DebrisBench
             b.AddShape(new BoxShape(0.5f));
             b.Position = Start(i, side).ToJ();
             b.Orientation = Quaternion.CreateFromYawPitchRoll(i * 0.37f, i * 0.11f, 0).ToJ();
+            // A rigid body's default mass, so both piles behave alike.
+            b.SetMassInertia(1f);
             bodies.Add(b);
         }
 
+        // Each world takes one step before timing starts: the engine hands Jitter2 its shapes at its first step.
+        world.RunFrame(Dt);
+        bare.Step(Dt, multi);
         var engineTimes = new List<double>(steps);
         var bareTimes = new List<double>(steps);
         var sw = new Stopwatch();
@@ -79,11 +91,11 @@ internal static class DebrisBench
         {
             // Interleaved, so both see the same machine state. The kick and the removal count in their step.
             sw.Restart();
-            if (s == KickAt)
+            if (s == kickAt)
                 for (int i = 0; i < count; i++) boxes[i].AddForce(Kick(i), ForceMode.VelocityChange);
             world.RunFrame(Dt);
             // Destroyed as at the end of a frame, timed on their own as the bare world's removals are.
-            if (s == RemoveAt)
+            if (s == removeAt)
             {
                 for (int i = 0; i < count; i += 2) SceneObject.Destroy(boxes[i].Object);
                 removal.Restart();
@@ -95,14 +107,14 @@ internal static class DebrisBench
             engineTimes.Add(sw.Elapsed.TotalMilliseconds);
 
             sw.Restart();
-            if (s == KickAt)
+            if (s == kickAt)
                 for (int i = 0; i < count; i++)
                 {
                     bodies[i].Velocity += Kick(i).ToJ();
                     bodies[i].SetActivationState(true);
                 }
             bare.Step(Dt, multi);
-            if (s == RemoveAt)
+            if (s == removeAt)
             {
                 removal.Restart();
                 for (int i = 0; i < count; i += 2) bare.Remove(bodies[i]);
@@ -119,8 +131,8 @@ internal static class DebrisBench
         double em = Stats.Median(engineTimes), bm = Stats.Median(bareTimes);
         double ew = engineTimes.Max(), bw = bareTimes.Max();
         Console.WriteLine($"debris: {count} boxes, {(multi ? "multithreaded" : "single-threaded")}, {steps} steps (kick at {KickAt}, half removed at {RemoveAt})");
-        Console.WriteLine($"  engine frame: median {em:F3} ms, p95 {Stats.Percentile(engineTimes, 0.95):F3} ms, worst {ew:F2} ms, removal step {engineTimes[RemoveAt]:F2} ms");
-        Console.WriteLine($"  bare step:    median {bm:F3} ms, p95 {Stats.Percentile(bareTimes, 0.95):F3} ms, worst {bw:F2} ms, removal step {bareTimes[RemoveAt]:F2} ms");
+        Console.WriteLine($"  engine frame: median {em:F3} ms, p95 {Stats.Percentile(engineTimes, 0.95):F3} ms, worst {ew:F2} ms (step {engineTimes.IndexOf(ew)}), removal step {engineTimes[RemoveAt]:F2} ms");
+        Console.WriteLine($"  bare step:    median {bm:F3} ms, p95 {Stats.Percentile(bareTimes, 0.95):F3} ms, worst {bw:F2} ms (step {bareTimes.IndexOf(bw)}), removal step {bareTimes[RemoveAt]:F2} ms");
         Console.WriteLine($"  ratio engine / bare: median {em / bm:F2}, worst {ew / bw:F2}, sum {engineTimes.Sum() / bareTimes.Sum():F2}");
         Console.WriteLine($"  removing {count / 2} bodies: engine {engineRemoval:F2} ms ({engineRemoval * 1000 / (count / 2):F1} us each), bare {bareRemoval:F2} ms ({bareRemoval * 1000 / (count / 2):F1} us each), ratio {engineRemoval / bareRemoval:F2}");
     }

@@ -109,6 +109,8 @@ internal static class SpawnBench
             var b = bare.CreateRigidBody();
             b.AddShape(new BoxShape(0.5f));
             b.Position = position(i).ToJ();
+            // The pieces' mass, so both piles behave alike.
+            b.SetMassInertia(2f);
             bodies.Add(b);
         }
         return bodies;
