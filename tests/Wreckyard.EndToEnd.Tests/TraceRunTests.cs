@@ -66,4 +66,30 @@ public class TraceRunTests
         Assert.NotEqual(0, code);
         Assert.Contains("--trace /nonexistent-wreckyard/t.jsonl: no folder", error);
     }
+
+    [Fact]
+    public void The_tractor_is_traced_while_its_level_is_loaded_and_null_once_it_is_gone()
+    {
+        var dir = Directory.CreateTempSubdirectory("wreckyard-trace-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "trace.jsonl");
+            var world = HeadlessRunner.Boot(Wreckyard.Engine.Services.ServiceSet.CreateForTests());
+            var trace = TraceWriter.Attach(world, path);
+            var clock = new Wreckyard.Engine.FixedClock(HeadlessRunner.FrameTime);
+            world.Run(clock, 60);
+            GameC.Instance.LevelManager.UnloadLevel();
+            world.Run(clock, 60);
+            trace.Finish();
+
+            var lines = File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+            Assert.Equal(3, lines.Count);
+            Assert.Equal(3, lines[0].GetProperty("pos").GetArrayLength());
+            Assert.Equal(250, lines[0].GetProperty("capacity").GetInt32());
+            foreach (var member in new[] { "pos", "yaw", "speed", "capacity" })
+                Assert.Equal(JsonValueKind.Null, lines[2].GetProperty(member).ValueKind);
+            Assert.Equal(1, lines[2].GetProperty("level").GetInt32());
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

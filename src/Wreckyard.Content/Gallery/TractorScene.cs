@@ -25,7 +25,7 @@ public static class TractorScene
         camera.Transform.LookAt(Vector3.Zero + LevelKit.CameraLookAhead);
         camera.AddComponent<Camera>().FieldOfView = LevelKit.CameraFieldOfView;
         LevelKit.Sun(null);
-        Shapes.Static(Content.Build.Object("Yard"), "Ground", PrimitiveShape.Box, new(0, -0.5f, 6), new(60, 1, 50), Palette.Grass);
+        Shapes.Static(Content.Build.Object("Yard"), "Ground", PrimitiveShape.Box, new(0, -0.5f, 6), new(110, 1, 90), Palette.Grass);
 
         Show(new(0, 0, 0), 0, weapon: -1, fullness: 0, arrow: true);
         Show(new(-6.5f, 0, 6), 35, weapon: 0, fullness: 0.5f);
