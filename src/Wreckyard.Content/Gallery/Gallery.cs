@@ -16,7 +16,7 @@ public static class Gallery
         new GalleryEntry(DemoScene.Name, "Lit, shadowed shapes, particles, an animated object, a UI panel and the joystick", DemoScene.Build),
         new GalleryEntry(MenusScene.Name, "The menu stack and scene switcher: Z and X switch rooms, Esc pauses", MenusScene.Build),
         new GalleryEntry(TractorScene.Name, "The tractor as the follow camera sees it, with its weapons, bags and the bulldozer", TractorScene.Build),
-        new GalleryEntry(ObjectsScene.Name, "Every destructible object kind, the rare details, a coin and the explosion", ObjectsScene.Build),
+        new GalleryEntry(ObjectsScene.Name, "Every destructible object kind, the rare details, a coin, the effects and the floating label", ObjectsScene.Build),
     };
 
     public static GalleryEntry? Find(string name) =>

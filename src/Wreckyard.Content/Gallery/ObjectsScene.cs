@@ -7,8 +7,8 @@ using Wreckyard.Engine.UI;
 namespace Wreckyard.Content.Gallery;
 
 /// <summary>
-/// The world's things side by side on a yard: every root-object kind (the red barrel last), the rare
-/// details, a coin, and the explosion going off now and then.
+/// The world's things side by side on a yard: every root-object kind, the rare details, a coin, and the
+/// effects and the floating label going off now and then.
 /// </summary>
 public static class ObjectsScene
 {
@@ -61,6 +61,9 @@ public static class ObjectsScene
 
         SceneObject.Instantiate(Template.Get(Rewards.Coin), new Vector3(15, 0, 12.5f), Quaternion.Identity);
         Content.Build.Object("Explosions").At(-15, 0.5f, 8).With<EffectLoop>(e => (e.Effect, e.Every) = (Template.Get(Effects.Explosion), 2.5f));
+        Content.Build.Object("Hit sparks").At(-15, 1, 2).Turned(-60, 180, 0).With<EffectLoop>(e => (e.Effect, e.Every) = (Template.Get(Effects.HitSparks), 0.7f));
+        Content.Build.Object("Fire hits").At(-15, 1, -1).With<EffectLoop>(e => (e.Effect, e.Every) = (Template.Get(Effects.FireHit), 0.6f));
+        Content.Build.Object("Labels").At(15, 1, -1).With<EffectLoop>(e => (e.Effect, e.Every) = (Template.Get(Rewards.FloatingLabel), 2.2f));
     }
 
     static void Label(string text, Vector3 at)
@@ -87,6 +90,7 @@ public sealed class EffectLoop : Behaviour
         wait -= Time.DeltaTime;
         if (wait > 0 || Effect == null) return;
         wait = Every;
-        SceneObject.Instantiate(Effect, Transform.Position, Quaternion.Identity);
+        var made = SceneObject.Instantiate(Effect, Transform.Position, Transform.Rotation);
+        made.GetComponent<Plus>()?.StartMove("BUY NEW WEAPON", true);
     }
 }
