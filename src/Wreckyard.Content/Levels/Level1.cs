@@ -56,8 +56,8 @@ public static class Level1
         BasePlace(yard, "SkillShop", "SKILLS", new Vector3(11, 0, -7.5f), new Vector2(9, 7));
         BasePlace(yard, "Museum", "MUSEUM", new Vector3(-11, 0, -7.5f), new Vector2(10, 7));
         Fence(yard, new Vector3(-18, 0, -15), new Vector3(18, 0, -15));
-        Silo(yard, new Vector3(-27, 0, 15));
-        Silo(yard, new Vector3(-30.5f, 0, 12));
+        Silo(yard, new Vector3(-22.5f, 0, 15.5f));
+        Silo(yard, new Vector3(-26.5f, 0, 17));
         Silo(yard, new Vector3(27, 0, -12));
         return factory;
     }

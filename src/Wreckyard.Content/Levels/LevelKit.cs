@@ -174,8 +174,8 @@ public static class LevelKit
     public static void Silo(SceneObject parent, Vector3 at)
     {
         var silo = Build.Object("Silo", parent).At(at);
-        Static(silo, "Drum", PrimitiveShape.Cylinder, new Vector3(0, 3.5f, 0), new(3.2f, 7, 3.2f), Palette.Steel);
-        Static(silo, "Hoop", PrimitiveShape.Cylinder, new Vector3(0, 4.8f, 0), new(3.3f, 0.25f, 3.3f), Palette.DarkSteel);
+        Static(silo, "Drum", Round, new Vector3(0, 3.5f, 0), new(3.2f, 7, 3.2f), Palette.Steel);
+        Static(silo, "Hoop", Round, new Vector3(0, 4.8f, 0), new(3.3f, 0.25f, 3.3f), Palette.DarkSteel);
         Static(silo, "Roof", PrimitiveShape.Cone, new Vector3(0, 7.8f, 0), new(3.5f, 1.6f, 3.5f), Palette.TractorPaint);
         Static(silo, "Ladder", PrimitiveShape.Box, new Vector3(0, 3.5f, -1.62f), new(0.4f, 7, 0.08f), Palette.DarkSteel);
         Build.Object("SiloCollider", silo).At(0, 3.5f, 0).With<CapsuleCollider>(c => { c.Radius = 1.6f; c.Height = 7; });
@@ -184,7 +184,7 @@ public static class LevelKit
     /// <summary>A round hay bale lying on its side.</summary>
     public static void HayBale(SceneObject parent, Vector3 at, float yaw)
     {
-        Static(parent, "HayBale", PrimitiveShape.Cylinder, at + new Vector3(0, 0.7f, 0), new(1.4f, 1.2f, 1.4f), Color.FromBytes(224, 192, 104), yaw, new Vector3(0, 0, 90));
+        Static(parent, "HayBale", Round, at + new Vector3(0, 0.7f, 0), new(1.4f, 1.2f, 1.4f), Color.FromBytes(224, 192, 104), yaw, new Vector3(0, 0, 90));
     }
 
     /// <summary>

@@ -27,11 +27,20 @@ public static class Shapes
 
     /// <summary>Scenery that never moves: merged into the static chunks and casting the sun's shadows.</summary>
     public static SceneObject Static(SceneObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 size, Color color,
+        float yaw = 0, Vector3? tilt = null) =>
+        Static(parent, name, Primitives.Get(shape), position, size, color, yaw, tilt);
+
+    public static SceneObject Static(SceneObject parent, string name, MeshData mesh, Vector3 position, Vector3 size, Color color,
         float yaw = 0, Vector3? tilt = null)
     {
         var euler = tilt ?? Vector3.Zero;
         var o = Build.Object(name, parent).At(position).Turned(euler.X, yaw + euler.Y, euler.Z).Scaled(size);
-        o.Add<MeshRenderer>(r => r.IsStatic = true).Use(shape, color);
+        o.Add<MeshRenderer>(r =>
+        {
+            r.IsStatic = true;
+            r.Mesh = mesh;
+            r.Color = color;
+        });
         return o;
     }
 }
