@@ -3,6 +3,7 @@ using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Wreckyard.Engine;
 
@@ -161,16 +162,16 @@ internal sealed class ComponentCopier
     {
         var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
             ?? throw new InvalidOperationException($"{type.Name} needs a constructor without parameters to be cloned");
-        // A generic method JIT-compiled for the type constructs faster than a compiled expression.
-        create = ctor.IsPublic
-            ? typeof(ComponentCopier).GetMethod(nameof(New), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(type).CreateDelegate<Func<Component>>()
-            : () => (Component)ctor.Invoke(null);
+        // A method of its own for the type: no shared generic code, no reflection per copy.
+        var method = new DynamicMethod("New" + type.Name, typeof(Component), Type.EmptyTypes, typeof(ComponentCopier).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        il.Emit(OpCodes.Newobj, ctor);
+        il.Emit(OpCodes.Ret);
+        create = method.CreateDelegate<Func<Component>>();
         copy = BuildCopy(type);
     }
 
     public Component Create() => create();
-
-    static Component New<T>() where T : Component, new() => new T();
 
     public void Copy(Component from, Component to, Cloner cloner) => copy(from, to, cloner);
 

@@ -67,11 +67,19 @@ public class TemplateTests
         Assert.Same(pw, pr.Sibling); // the template is untouched
     }
 
+    sealed class Shy : Behaviour
+    {
+        public int Number;
+        Shy() { }
+        public static Shy Make(int number) => new() { Number = number };
+    }
+
     [Fact]
     public void Loosely_typed_fields_are_remapped_by_what_they_hold_and_each_copy_maps_to_its_own()
     {
         _ = new CoreFixture();
         var template = Template.Create("pair");
+        template.AddComponent(Shy.Make(5)); // a constructor that is not public
         var a = template.AddComponent<Part>();
         var b = new SceneObject("b", template.Transform).AddComponent<Part>();
         a.Loose = b;
@@ -84,6 +92,7 @@ public class TemplateTests
         Assert.Same(secondB, second.Loose);
         Assert.Equal(new[] { second, secondB }, second.LooseList);
         Assert.NotSame(first.Loose, second.Loose);
+        Assert.Equal(5, second.Object.GetComponent<Shy>()!.Number);
         Assert.Same(b, a.Loose); // the template is untouched
     }
 
