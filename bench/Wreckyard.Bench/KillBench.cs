@@ -9,13 +9,14 @@ namespace Wreckyard.Bench;
 /// <summary>
 /// Kills the game while it saves, again and again, on one data folder. The game is started as its own process
 /// with the program's services and content; it raises the coins and saves at once every frame, printing each
-/// value once its save has returned. After every kill the next start must load the last value printed, or the
-/// one it was writing when it died (a save that was on disk before its line was printed).
+/// value once its save has returned. Every fourth kill lands in the start instead. Each start must load the
+/// newest value known to be on disk (the last one printed, or the one the start before loaded) or the one being
+/// written when it died (a save that was on disk before its line was printed).
 /// </summary>
 internal static class KillBench
 {
-    private const string Loaded = "loaded ";
-    private const string Saved = "saved ";
+    private const string LoadedMark = "loaded ";
+    private const string SavedMark = "saved ";
 
     // A line the kill cut short has no end mark and is not taken.
     private const char End = '.';
@@ -25,17 +26,33 @@ internal static class KillBench
         var rounds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 300;
         var random = new Random(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1);
         var dir = Directory.CreateTempSubdirectory("wreckyard-kill-").FullName;
-        int? lastSaved = null;
-        int newest = 0, previous = 0, lost = 0, mostLeftovers = 0, saves = 0, finished = 0, setAside = 0;
+        // The newest value known to be on disk: the last one printed after its save, or the one a start loaded.
+        int? known = null;
+        int newest = 0, previous = 0, lost = 0, mostLeftovers = 0, saves = 0, finished = 0, setAside = 0, startKills = 0;
         var watch = Stopwatch.StartNew();
         try
         {
             for (var round = 0; round <= rounds; round++)
             {
                 using var game = Start(dir);
-                var lines = new BlockingLines(game);
-                var loaded = lines.Expect(Loaded);
-                if (lastSaved is { } last)
+                var output = new Output(game);
+                if (round == rounds) output.WaitFor(LoadedMark);
+                else if (round % 4 == 3)
+                {
+                    // Every fourth kill lands in the start itself: recovery, loading, the first frames.
+                    Thread.Sleep(random.Next(0, 500));
+                    startKills++;
+                }
+                else
+                {
+                    output.WaitFor(SavedMark);
+                    Thread.Sleep(random.Next(0, 120));
+                }
+                game.Kill(entireProcessTree: true);
+                game.WaitForExit();
+                output.ReadToEnd();
+
+                if (output.Loaded is { } loaded && known is { } last)
                 {
                     if (loaded == last + 1) newest++;
                     else if (loaded == last) previous++;
@@ -45,23 +62,13 @@ internal static class KillBench
                         Console.WriteLine($"round {round}: loaded {loaded}, expected {last} or {last + 1}");
                     }
                 }
+                known = output.LastSaved ?? output.Loaded ?? known;
+                saves += output.Saves;
                 mostLeftovers = Math.Max(mostLeftovers, Directory.GetFiles(dir, "prefs.json.tmp*").Length);
-                var log = File.ReadAllText(Path.Combine(dir, FileLog.FileName));
-                if (log.Contains("finished an interrupted write", StringComparison.Ordinal)) finished++;
-                if (log.Contains("kept the unreadable file", StringComparison.Ordinal)) setAside++;
-                if (round == rounds)
-                {
-                    game.Kill(entireProcessTree: true);
-                    break;
-                }
-
-                lastSaved = lines.Expect(Saved);
-                Thread.Sleep(random.Next(0, 120));
-                game.Kill(entireProcessTree: true);
-                game.WaitForExit();
-                var (count, final) = lines.Drain(Saved);
-                saves += count + 1;
-                lastSaved = final ?? lastSaved;
+                var log = Path.Combine(dir, FileLog.FileName);
+                var text = File.Exists(log) ? File.ReadAllText(log) : "";
+                if (text.Contains("finished an interrupted write", StringComparison.Ordinal)) finished++;
+                if (text.Contains("kept the unreadable file", StringComparison.Ordinal)) setAside++;
             }
         }
         finally
@@ -69,8 +76,8 @@ internal static class KillBench
             Directory.Delete(dir, recursive: true);
         }
 
-        Console.WriteLine($"kill: {rounds} kills during saving in {watch.Elapsed.TotalSeconds:F0} s ({saves} saves reported)");
-        Console.WriteLine($"  next start loaded the last reported save: {previous}, the one being written: {newest}, anything else: {lost}");
+        Console.WriteLine($"kill: {rounds} kills ({rounds - startKills} while saving, {startKills} during start-up) in {watch.Elapsed.TotalSeconds:F0} s, {saves} saves reported");
+        Console.WriteLine($"  starts that loaded the last reported save: {previous}, the one being written: {newest}, anything else: {lost}");
         Console.WriteLine($"  starts that finished an interrupted write: {finished}, that set a cut-short one aside: {setAside}");
         Console.WriteLine($"  temp files and kept-aside ones in the folder at most: {mostLeftovers}");
         return lost == 0 ? 0 : 1;
@@ -97,46 +104,54 @@ internal static class KillBench
         world.RunFrame(1f / 60f);
         SaveLoadSystem.Instance!.saveDelay = 0;
         var coins = SLS.Data.Game.Coins;
-        Console.WriteLine($"{Loaded}{coins.Value.ToString(CultureInfo.InvariantCulture)}{End}");
+        Console.WriteLine($"{LoadedMark}{coins.Value.ToString(CultureInfo.InvariantCulture)}{End}");
         // The level loads in the first frames; the kills are meant for the saves of a running game.
         for (var i = 0; i < 30; i++) world.RunFrame(1f / 60f);
         while (true)
         {
             coins.Value++;
-            Console.WriteLine($"{Saved}{coins.Value.ToString(CultureInfo.InvariantCulture)}{End}");
+            Console.WriteLine($"{SavedMark}{coins.Value.ToString(CultureInfo.InvariantCulture)}{End}");
             world.RunFrame(1f / 60f);
         }
     }
 
-    /// <summary>The game's output lines, read as they come.</summary>
-    private sealed class BlockingLines(Process process)
+    /// <summary>The game's output lines, read as they come: the value it loaded and the ones it saved.</summary>
+    private sealed class Output(Process process)
     {
-        public int Expect(string prefix)
+        public int? Loaded { get; private set; }
+        public int? LastSaved { get; private set; }
+        public int Saves { get; private set; }
+
+        /// <summary>Reads until a line with <paramref name="prefix"/> has come.</summary>
+        public void WaitFor(string prefix)
         {
             while (process.StandardOutput.ReadLine() is { } line)
             {
-                if (Value(line, prefix) is { } value) return value;
+                if (Take(line) == prefix) return;
             }
             throw new InvalidOperationException($"the game ended before it printed '{prefix}'");
         }
 
-        /// <summary>After the kill: how many more values were printed, and the last one.</summary>
-        public (int Count, int? Last) Drain(string prefix)
+        public void ReadToEnd()
         {
-            int? last = null;
-            var count = 0;
-            while (process.StandardOutput.ReadLine() is { } line)
-            {
-                if (Value(line, prefix) is not { } value) continue;
-                last = value;
-                count++;
-            }
-            return (count, last);
+            while (process.StandardOutput.ReadLine() is { } line) Take(line);
         }
 
-        private static int? Value(string line, string prefix) =>
-            line.StartsWith(prefix, StringComparison.Ordinal) && line.EndsWith(End)
-                ? int.Parse(line.AsSpan(prefix.Length, line.Length - prefix.Length - 1), CultureInfo.InvariantCulture)
-                : null;
+        private string? Take(string line)
+        {
+            foreach (var prefix in new[] { LoadedMark, SavedMark })
+            {
+                if (!line.StartsWith(prefix, StringComparison.Ordinal) || !line.EndsWith(End)) continue;
+                var value = int.Parse(line.AsSpan(prefix.Length, line.Length - prefix.Length - 1), CultureInfo.InvariantCulture);
+                if (prefix == LoadedMark) Loaded = value;
+                else
+                {
+                    LastSaved = value;
+                    Saves++;
+                }
+                return prefix;
+            }
+            return null;
+        }
     }
 }
