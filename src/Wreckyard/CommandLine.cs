@@ -3,6 +3,7 @@ using System.Globalization;
 using System.CommandLine.Parsing;
 using Wreckyard.Content.Gallery;
 using Wreckyard.Render;
+using Wreckyard.Engine.Services;
 using Wreckyard.Render.Window;
 
 namespace Wreckyard;
@@ -56,6 +57,8 @@ internal static class CommandLine
         });
         var trace = new Option<string?>("--trace") { Description = "Write a JSON line of the player and the save to FILE every second of game time" };
         var autoplay = new Option<bool>("--autoplay") { Description = "The game plays itself: smashes, collects and unloads at the factory through the stick, as a player would" };
+        var record = new Option<string?>("--record") { Description = "Write a recording of the run to FILE as it goes, for --replay" };
+        var replay = new Option<string?>("--replay") { Description = "Run the recording FILE again, into the --data-dir given (headless with --headless)" };
 
         dataDir.Validators.Add(r =>
         {
@@ -76,16 +79,38 @@ internal static class CommandLine
         {
             if (r.Tokens.Count == 1 && InputScriptProblem(r.Tokens[0].Value) is { } problem) r.AddError($"--input {r.Tokens[0].Value}: {problem}");
         });
-        trace.Validators.Add(r =>
+        foreach (var output in new[] { trace, record })
+            output.Validators.Add(r =>
+            {
+                if (r.Tokens.Count == 1 && Path.GetDirectoryName(Path.GetFullPath(r.Tokens[0].Value)) is { } folder && !Directory.Exists(folder))
+                    r.AddError($"{output.Name} {r.Tokens[0].Value}: no folder '{folder}'.");
+            });
+        replay.Validators.Add(r =>
         {
-            if (r.Tokens.Count == 1 && Path.GetDirectoryName(Path.GetFullPath(r.Tokens[0].Value)) is { } folder && !Directory.Exists(folder))
-                r.AddError($"--trace {r.Tokens[0].Value}: no folder '{folder}'.");
+            if (r.Tokens.Count != 1) return;
+            try { ReplayRunner.Load(r.Tokens[0].Value); }
+            catch (RecordingException e) { r.AddError($"--replay {r.Tokens[0].Value}: {e.Message}."); }
         });
 
         var root = new RootCommand("Wreckyard: drive the tractor, smash everything, bring the pieces home.")
         {
-            headless, frames, dataDir, seed, window, screenshot, screenshotFrame, gallery, demo, input, trace, renderScale, antialias, autoplay,
+            headless, frames, dataDir, seed, window, screenshot, screenshotFrame, gallery, demo, input, trace, renderScale, antialias, autoplay, record, replay,
         };
+        root.Validators.Add(r =>
+        {
+            var isGallery = r.GetResult(gallery) != null || r.GetValue(demo);
+            if (isGallery && r.GetResult(record) != null) r.AddError("--record records the game, not a gallery scene.");
+            if (r.GetResult(replay) is not { } replaying) return;
+            foreach (var other in new Option[] { record, input, autoplay, seed, gallery, demo })
+                if (r.GetResult(other) is { Implicit: false }) r.AddError($"--replay takes what it needs from the recording; it cannot be used with {other.Name}.");
+            // A replay writes a save: never the player's own, never over another one.
+            if (r.GetValue(dataDir) is not { } folder)
+                r.AddError("--replay needs --data-dir: a replay writes its own save and must not write over yours.");
+            else if (Path.GetFullPath(folder) == Path.GetFullPath(GameOptions.DefaultDataDir()))
+                r.AddError("--replay cannot use the player's own data folder; give an empty --data-dir.");
+            else if (File.Exists(Path.Combine(folder, FilePreferences.FileName)))
+                r.AddError($"--replay needs a --data-dir without a save; {folder} holds {FilePreferences.FileName}.");
+        });
         root.Validators.Add(r =>
         {
             if (r.GetResult(screenshot) == null) return;
@@ -108,6 +133,7 @@ internal static class CommandLine
                 Seed = parsed.GetValue(seed),
                 WindowWidth = size.Width,
                 WindowHeight = size.Height,
+                WindowSize = parsed.GetValue(window) != null,
                 ScreenshotPath = screenshotPath == null ? null : Path.GetFullPath(screenshotPath),
                 ScreenshotFrame = ScreenshotFrame(parsed.GetValue(screenshotFrame), parsed.GetValue(frames), screenshotPath != null, error),
                 Gallery = parsed.GetValue(demo) ? DemoScene.Name : parsed.GetValue(gallery),
@@ -116,6 +142,8 @@ internal static class CommandLine
                 RenderScale = parsed.GetValue(renderScale),
                 Antialias = RenderSettings.ParseSwitch(parsed.GetValue(antialias)) ?? RenderSettings.DefaultAntialias,
                 Autoplay = parsed.GetValue(autoplay),
+                RecordPath = FullPath(parsed.GetValue(record)),
+                ReplayPath = FullPath(parsed.GetValue(replay)),
             });
         });
         return root;

@@ -13,6 +13,8 @@ public sealed record GameOptions
     public int? Seed { get; init; }
     public int WindowWidth { get; init; } = WindowOptions.DefaultWidth;
     public int WindowHeight { get; init; } = WindowOptions.DefaultHeight;
+    /// <summary>The window size was asked for (a replay otherwise opens at the recorded size).</summary>
+    public bool WindowSize { get; init; }
     public string? ScreenshotPath { get; init; }
     public int ScreenshotFrame { get; init; } = WindowOptions.DefaultScreenshotFrame;
     /// <summary>The fraction of the window's pixels the 3D view is drawn at.</summary>
@@ -26,6 +28,10 @@ public sealed record GameOptions
     public string? TracePath { get; init; }
     /// <summary>The game plays itself through the stick.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>Where to write the recording of the run.</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>A recording to run again instead of playing.</summary>
+    public string? ReplayPath { get; init; }
 
     public const int DefaultHeadlessFrames = 300;
 

@@ -14,10 +14,15 @@ public static class HeadlessRunner
     {
         using var services = OpenServices(options, headless: true);
         if (services == null) return 1;
-        var world = Boot(services, options.Gallery);
+        var startRecord = RunRecordings.StartRecord(services);
+        var startClock = RunRecordings.WholeSecond(DateTime.Now);
+        var world = Boot(services, options.Gallery, w => RunRecordings.UseFrameClock(w, startClock));
         if (RunScripting.Attach(world, options, Console.Error) is not { } scripting) return 1;
+        var recorder = options.Gallery == null ? RunRecordings.Start(world, options, startRecord, startClock, window: false, Console.Error) : null;
+        if (recorder == null && options.Gallery == null) return 1;
         var frames = options.Frames ?? GameOptions.DefaultHeadlessFrames;
         world.Run(new FixedClock(FrameTime), frames);
+        recorder?.Finish();
         scripting.Finish();
         SaveLoadSystem.WritePending();
         services.Prefs.Flush();
@@ -40,9 +45,11 @@ public static class HeadlessRunner
     }
 
     /// <summary>A world with every scene registered and the persistent scene loaded, or a gallery scene open.</summary>
-    public static World Boot(ServiceSet services, string? gallery = null)
+    /// <param name="prepare">Runs on the new world before anything is loaded into it.</param>
+    public static World Boot(ServiceSet services, string? gallery = null, Action<World>? prepare = null)
     {
         var world = new World(services);
+        prepare?.Invoke(world);
         if (gallery != null)
         {
             Gallery.Open(world, Gallery.Find(gallery) ?? throw new ArgumentException($"no gallery scene '{gallery}'"));

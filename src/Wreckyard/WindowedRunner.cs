@@ -23,13 +23,21 @@ public static class WindowedRunner
         }
         using var services = HeadlessRunner.OpenServices(options, headless: false);
         if (services == null) return 1;
-        var world = HeadlessRunner.Boot(services, options.Gallery);
-        // In a window wall time is what counts: worker threads step a large pile several times faster.
-        Engine.PhysicsWorld.Of(world).MultiThreaded = true;
-        // On the real clock a frame's physics gets at most a frame's worth of real time; past it the backlog goes.
+        var startRecord = RunRecordings.StartRecord(services);
+        var startClock = RunRecordings.WholeSecond(DateTime.Now);
+        var world = HeadlessRunner.Boot(services, options.Gallery, w => RunRecordings.UseFrameClock(w, startClock));
+        // In a window wall time is what counts: worker threads step a large pile several times faster. Jitter2's
+        // deterministic solver keeps the threads from changing the outcome, so the run replays exactly.
+        var physics = Engine.PhysicsWorld.Of(world);
+        physics.MultiThreaded = true;
+        physics.Deterministic = true;
+        // On the real clock a frame's physics gets at most a frame's worth of real time; past it the backlog goes
+        // (the recording notes where).
         world.Time.MaxPhysicsTimePerFrame = 1f / 60f;
         AdsOverlay.Attach(world);
         if (RunScripting.Attach(world, options, Console.Error) is not { } scripting) return 1;
+        var recorder = options.Gallery == null ? RunRecordings.Start(world, options, startRecord, startClock, window: true, Console.Error) : null;
+        if (recorder == null && options.Gallery == null) return 1;
         var code = WindowRunner.Run(world, new WindowOptions
         {
             Width = options.WindowWidth,
@@ -41,6 +49,7 @@ public static class WindowedRunner
             // A change the save system is still holding back must not be lost with the window.
             OnClosing = SaveLoadSystem.WritePending,
         });
+        recorder?.Finish();
         scripting.Finish();
         services.Log.Info($"window closed after {world.Time.FrameCount} frames, {world.ErrorCount} errors");
         return code;

@@ -31,7 +31,7 @@ public static class PersistentUi
     // save notice hangs below them. The cards sit in the middle.
     const float BarDrop = 70, PillHeight = 90, CoinsX = 210, CoinsWidth = 340, LevelWidth = 360;
     const float NoticeDrop = 175, NoticeHeight = 64;
-    const float WinHeight = 640, LoseHeight = 480, PauseHeight = 520;
+    const float WinHeight = 640, LoseHeight = 480, PauseHeight = 640;
     const float PillGap = 40, CardGap = 10;
 
     /// <summary>What the layout needs to keep apart on any window shape: the pills side by side, and the
@@ -137,8 +137,12 @@ public static class PersistentUi
         var card = TitledCard(screen, "PAUSED", PauseHeight);
         var pause = canvas.AddComponent<PauseMenu>();
         pause.Panel = screen;
-        Button("Resume", card, Center, new Vector2(0, -10), new Vector2(420, 110), "RESUME", pause, nameof(PauseMenu.Resume));
-        Button("Quit", card, Center, new Vector2(0, -150), new Vector2(420, 110), "QUIT", pause, nameof(PauseMenu.Quit), Palette.ButtonAlt);
+        Button("Resume", card, Center, new Vector2(0, 100), new Vector2(420, 110), "RESUME", pause, nameof(PauseMenu.Resume));
+        var save = Button("SaveRecording", card, Center, new Vector2(0, -30), new Vector2(640, 110), "Save a recording of this game", pause, nameof(PauseMenu.SaveRecording));
+        save.GetComponentInChildren<Text>()!.FontSize = 36;
+        Button("Quit", card, Center, new Vector2(0, -160), new Vector2(420, 110), "QUIT", pause, nameof(PauseMenu.Quit), Palette.ButtonAlt);
+        pause.RecordingNote = Label("RecordingNote", card, Bottom, new Vector2(0, 45), new Vector2(720, 50), "", 22);
+        pause.RecordingNote.Object.SetActive(false);
         screen.SetActive(false);
     }
 

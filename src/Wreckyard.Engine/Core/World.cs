@@ -123,13 +123,16 @@ public sealed class World
         var steps = 0;
         var budget = Time.MaxPhysicsTimePerFrame;
         var deadline = budget > 0 ? Time.StepTimer() + (long)(budget * Stopwatch.Frequency) : long.MaxValue;
+        var replayedDrop = Time.ReplayStepsBeforeDrop;
+        Time.StepsBeforeDrop = -1;
         // A small tolerance keeps 0.02 s frames from skipping steps to rounding.
         while (physicsAccumulator >= step - 1e-6f)
         {
-            if (steps > 0 && budget > 0 && Time.StepTimer() >= deadline)
+            if (steps > 0 && (replayedDrop >= 0 ? steps == replayedDrop : budget > 0 && Time.StepTimer() >= deadline))
             {
                 // Out of time: drop the backlog rather than carry it into the next frame.
                 physicsAccumulator = 0;
+                Time.StepsBeforeDrop = steps;
                 break;
             }
             physicsAccumulator -= step;

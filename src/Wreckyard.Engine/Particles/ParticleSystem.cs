@@ -63,7 +63,8 @@ public sealed class ParticleSystem : Behaviour
     [NotCloned] int nextBurst;
     [NotCloned] Random? random;
     [NotCloned] Presentation? presentation;
-    static int seedCounter;
+    // Per world, so a run's particles do not depend on what ran before it in the same process.
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, System.Runtime.CompilerServices.StrongBox<int>> seedCounters = new();
 
     /// <summary>Playing: started and not stopped; a finished non-looping system stops once its particles are gone.</summary>
     public bool IsPlaying => playing;
@@ -179,7 +180,7 @@ public sealed class ParticleSystem : Behaviour
         if (MaxParticles <= 0) return;
         if (particles.Length < MaxParticles) Array.Resize(ref particles, Math.Min(MaxParticles, Math.Max(16, particles.Length * 2)));
         if (count >= Math.Min(MaxParticles, particles.Length)) return;
-        random ??= new Random(Seed != 0 ? Seed : Interlocked.Increment(ref seedCounter));
+        random ??= new Random(Seed != 0 ? Seed : ++seedCounters.GetOrCreateValue(Object.World).Value);
         var dir = SpreadDirection(random);
         var offset = ShapeRadius > 0 ? RandomInSphere(random) * ShapeRadius : Vector3.Zero;
         var speed = StartSpeed + SpeedRandomness * random.NextSingle();

@@ -25,6 +25,9 @@ public sealed class ServiceSet(
     public IHaptics Haptics { get; set; } = haptics;
     public IRandomSource Random { get; set; } = random;
 
+    /// <summary>The run kept for the pause menu to save; null where none is kept (tests, galleries, replays).</summary>
+    public IRunRecording? Recording { get; set; }
+
     /// <summary>Once per frame, before anything reads input.</summary>
     public void PollInput() => Input.Poll(InputSource);
 

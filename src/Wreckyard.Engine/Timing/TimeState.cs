@@ -32,6 +32,15 @@ public sealed class TimeState
         }
     }
 
+    /// <summary>Physics steps the last frame ran before its budget dropped the rest; -1 when it dropped none.</summary>
+    public int StepsBeforeDrop { get; internal set; } = -1;
+
+    /// <summary>
+    /// Set by a replay before each frame: the frame drops its physics backlog after this many steps, as the recorded
+    /// frame did, whatever the time; -1 leaves it to <see cref="MaxPhysicsTimePerFrame"/>.
+    /// </summary>
+    public int ReplayStepsBeforeDrop { get; set; } = -1;
+
     /// <summary>Reads the real time the physics steps take, in <see cref="Stopwatch"/> ticks; tests replace it.</summary>
     internal Func<long> StepTimer { get; set; } = Stopwatch.GetTimestamp;
     /// <summary>The frame rate the game asks for; -1 means as fast as possible. The window loop honours it.</summary>

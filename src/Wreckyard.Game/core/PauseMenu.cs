@@ -1,9 +1,12 @@
 using Wreckyard.Engine;
+using Wreckyard.Engine.UI;
 
 /// <summary>The in-game pause menu: "Cancel" opens and closes it; time stands still while it is open.</summary>
 public class PauseMenu : Behaviour
 {
     public SceneObject Panel = null!;
+    /// <summary>Says where the saved recording went, or why it could not be saved.</summary>
+    public Text RecordingNote = null!;
 
     public bool IsOpen => Panel.ActiveSelf;
 
@@ -22,6 +25,31 @@ public class PauseMenu : Behaviour
     {
         Time.TimeScale = 0;
         Panel.SetActive(true);
+        // An old note would point at an older copy.
+        if (RecordingNote != null) RecordingNote.Object.SetActive(false);
+    }
+
+    /// <summary>Writes the run kept so far to a new file in the data folder and says where it went.</summary>
+    public void SaveRecording()
+    {
+        RecordingNote.Value = SaveRecordingNote();
+        RecordingNote.Object.SetActive(true);
+    }
+
+    static string SaveRecordingNote()
+    {
+        if (Platform.Recording is not { } recording) return "No recording is kept in this run";
+        try
+        {
+            var path = recording.SaveCopy();
+            Platform.Log.Info("recording saved to " + path);
+            return (recording.Full ? "The game up to where the kept part ends, saved to " : "Saved to ") + path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Platform.Log.Error("cannot save the recording: " + e.Message);
+            return "Could not save the recording: " + e.Message;
+        }
     }
 
     public void Resume()

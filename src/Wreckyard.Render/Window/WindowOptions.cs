@@ -21,6 +21,10 @@ public sealed record WindowOptions
     public int? MaxFrames { get; init; }
     /// <summary>Render scale and anti-aliasing; the renderer reads this object every frame.</summary>
     public RenderSettings Render { get; init; } = new();
+    /// <summary>Where each frame's time comes from instead of the real clock (a replay); null for the real clock.</summary>
+    public Func<float>? FrameTime { get; init; }
+    /// <summary>False leaves the keyboard, mouse and gamepad out of the world's input (a replay brings its own).</summary>
+    public bool DeviceInput { get; init; } = true;
     /// <summary>Called once when the window closes, before it goes (e.g. to write pending saves).</summary>
     public Action? OnClosing { get; init; }
 

@@ -34,13 +34,16 @@ public static class WindowRunner
             RaylibWindow.Close();
             return 2;
         }
-        var input = new RaylibInput();
-        // Without the hook a click shorter than a frame can be missed; everything else works the same.
-        if (!MouseButtonHook.Install(input.OnPointerButton))
-            world.Services.Log.Info("mouse clicks shorter than a frame may be missed on this system");
         var previousSource = world.Services.InputSource;
-        // The devices poll first, so a script replayed beside them places the pointer over the idle mouse.
-        world.Services.InputSource = previousSource is CompositeInputSource ? new CompositeInputSource(input, previousSource) : input;
+        if (options.DeviceInput)
+        {
+            var input = new RaylibInput();
+            // Without the hook a click shorter than a frame can be missed; everything else works the same.
+            if (!MouseButtonHook.Install(input.OnPointerButton))
+                world.Services.Log.Info("mouse clicks shorter than a frame may be missed on this system");
+            // The devices poll first, so a script replayed beside them places the pointer over the idle mouse.
+            world.Services.InputSource = previousSource is CompositeInputSource ? new CompositeInputSource(input, previousSource) : input;
+        }
         var presentation = Presentation.Of(world);
         world.Drawer = renderer;
         int appliedFps = int.MinValue;
@@ -56,7 +59,7 @@ public static class WindowRunner
                 }
                 presentation.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 // Before the first frame raylib reports 0; the engine clamps long stalls itself.
-                float dt = Raylib.GetFrameTime();
+                float dt = options.FrameTime?.Invoke() ?? Raylib.GetFrameTime();
                 world.RunFrame(dt > 0 ? dt : 1f / 60f);
                 // The frame's own input, so a quick tap counts here too.
                 if (world.Services.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
@@ -71,7 +74,7 @@ public static class WindowRunner
             world.Drawer = null;
             // GPU resources go while the window (and its GL context) still exists.
             renderer.Dispose();
-            MouseButtonHook.Uninstall();
+            if (options.DeviceInput) MouseButtonHook.Uninstall();
             world.Services.InputSource = previousSource;
             RaylibWindow.Close();
         }

@@ -31,13 +31,31 @@ public class PhysicsStepBoundTests
         world.Time.StepTimer = () => stepper.Now;
         world.Time.MaxPhysicsTimePerFrame = bound;
         var counts = new List<int>();
+        var drops = new List<int>();
         for (var i = 0; i < expected.Length; i++)
         {
             stepper.Steps = 0;
             world.RunFrame(0.1f);
             counts.Add(stepper.Steps);
+            drops.Add(world.Time.StepsBeforeDrop);
         }
         Assert.Equal(expected, counts);
+        Assert.Equal(expected.Select(n => n < 5 ? n : -1), drops);
+
+        // A replay drops where the recorded frames did, however fast its own steps are.
+        var replay = new World { RethrowErrors = true };
+        var quick = new SlowStepper(0);
+        replay.PhysicsStepper = quick;
+        replay.Time.StepTimer = () => quick.Now;
+        var replayed = new List<int>();
+        foreach (var drop in drops)
+        {
+            quick.Steps = 0;
+            replay.Time.ReplayStepsBeforeDrop = drop;
+            replay.RunFrame(0.1f);
+            replayed.Add(quick.Steps);
+        }
+        Assert.Equal(expected, replayed);
     }
 
     [Fact]

@@ -24,6 +24,8 @@ public sealed class InputState
     public float Vertical { get; private set; }
 
     public bool GetButton(string name) => _buttons.Contains(name);
+    /// <summary>The buttons held this frame, for a recording.</summary>
+    public IReadOnlySet<string> HeldButtons => _buttons;
     public bool GetButtonDown(string name) => _buttons.Contains(name) && !_buttonsBefore.Contains(name);
     public bool GetButtonUp(string name) => !_buttons.Contains(name) && _buttonsBefore.Contains(name);
 

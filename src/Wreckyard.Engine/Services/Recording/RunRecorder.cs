@@ -1,0 +1,129 @@
+using Wreckyard.Engine.Rendering;
+
+namespace Wreckyard.Engine.Services;
+
+/// <summary>
+/// Records the run as it goes: joined last to the world's input, it sees each frame's input after every device
+/// has reported. A frame is written when the next one starts (or at <see cref="Finish"/>), once its physics has
+/// run; it goes to the file, flushed, so a crash leaves every frame before the one it hit, and to a copy kept in
+/// memory up to <see cref="KeptBytes"/> for the pause menu.
+/// </summary>
+public sealed class RunRecorder : IInputSource, IRunRecording
+{
+    /// <summary>About 25 hours of play in a window at 60 frames a second.</summary>
+    public const long DefaultKeptBytes = 32L << 20;
+    public const string CopyFolderName = "recordings";
+    public const string Extension = ".wyrec";
+
+    static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+
+    readonly World world;
+    readonly Presentation screen;
+    readonly byte[] header;
+    readonly Stream? file;
+    readonly MemoryStream kept = new();
+    readonly string copyFolder;
+    byte[] buffer = new byte[512];
+    RecordedFrame before, pending;
+    bool hasPending;
+
+    /// <param name="file">Where the recording goes as it is made, or null to keep it in memory only.</param>
+    /// <param name="copyFolder">Where <see cref="SaveCopy"/> writes.</param>
+    public RunRecorder(World world, RecordingHeader header, Stream? file, string copyFolder, long keptBytes = DefaultKeptBytes)
+    {
+        this.world = world;
+        screen = Presentation.Of(world);
+        this.header = RunRecording.WriteHeader(header);
+        this.file = file;
+        this.copyFolder = copyFolder;
+        KeptBytes = keptBytes;
+        before = RunRecording.Start(header);
+        file?.Write(this.header);
+        file?.Flush();
+    }
+
+    public long KeptBytes { get; }
+
+    /// <summary>Frames written so far.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>Bytes of frame records written so far, the header not counted.</summary>
+    public long FrameBytes { get; private set; }
+
+    public bool Full { get; private set; }
+
+    public void Poll(InputState state)
+    {
+        if (hasPending) Write();
+        Capture(state);
+        hasPending = true;
+    }
+
+    /// <summary>After the last frame: writes it and flushes the file.</summary>
+    public void Finish()
+    {
+        if (hasPending) Write();
+        hasPending = false;
+    }
+
+    void Capture(InputState state)
+    {
+        pending.DeltaTime = world.Time.UnscaledDeltaTime;
+        pending.Horizontal = state.Horizontal;
+        pending.Vertical = state.Vertical;
+        var keys = UInt128.Zero;
+        foreach (var key in AllKeys)
+            if (state.GetKey(key)) keys |= RecordedFrame.KeyBit(key);
+        pending.Keys = keys;
+        pending.Buttons = SameButtons(state.HeldButtons, before.Buttons) ? before.Buttons : [.. state.HeldButtons.Order(StringComparer.Ordinal)];
+        pending.PointerHeld = state.PointerHeld;
+        pending.PointerPosition = state.PointerPosition;
+        pending.ScreenWidth = screen.ScreenWidth;
+        pending.ScreenHeight = screen.ScreenHeight;
+    }
+
+    static bool SameButtons(IReadOnlySet<string> held, string[] last)
+    {
+        if (held.Count != last.Length) return false;
+        foreach (var name in last)
+            if (!held.Contains(name)) return false;
+        return true;
+    }
+
+    void Write()
+    {
+        pending.CutAfterSteps = world.Time.StepsBeforeDrop;
+        var most = RunRecording.MaxFrameBytes(pending);
+        if (buffer.Length < most) buffer = new byte[most];
+        var length = RunRecording.WriteFrame(buffer, pending, before);
+        before = pending;
+        Frames++;
+        FrameBytes += length;
+        if (!Full)
+        {
+            if (kept.Length + length <= KeptBytes) kept.Write(buffer, 0, length);
+            else Full = true;
+        }
+        if (file == null) return;
+        file.Write(buffer, 0, length);
+        file.Flush();
+    }
+
+    public string SaveCopy()
+    {
+        Directory.CreateDirectory(copyFolder);
+        for (var n = 1; ; n++)
+        {
+            var path = Path.Combine(copyFolder, $"recording-{n}{Extension}");
+            FileStream stream;
+            try { stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read); }
+            catch (IOException) when (File.Exists(path)) { continue; }
+            using (stream)
+            {
+                stream.Write(header);
+                kept.WriteTo(stream);
+            }
+            return path;
+        }
+    }
+}

@@ -1,0 +1,301 @@
+using System.Buffers.Binary;
+using System.Globalization;
+using System.Numerics;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+
+namespace Wreckyard.Engine.Services;
+
+/// <summary>What a replay needs to start the recorded run again; nothing about the machine or the person.</summary>
+public sealed record RecordingHeader
+{
+    /// <summary>The program's version; a replay needs the same one.</summary>
+    public required string Version { get; init; }
+    public int Seed { get; init; }
+    /// <summary>Recorded in a window: window services (advertisements wait for the viewer, camera shake).</summary>
+    public bool Window { get; init; }
+    public int ScreenWidth { get; init; } = 1280;
+    public int ScreenHeight { get; init; } = 720;
+    public bool PhysicsThreads { get; init; }
+    public bool PhysicsDeterministic { get; init; }
+    /// <summary>The local time the run started, to the second; the game's clock runs on from it by the frame times.</summary>
+    public DateTime StartClock { get; init; }
+    /// <summary>The saved record as it was loaded, as the JSON text the preferences held; null for no save.</summary>
+    public string? StartRecord { get; init; }
+}
+
+/// <summary>A recording that cannot be replayed; the message is one line for the player.</summary>
+public sealed class RecordingException(string message) : Exception(message);
+
+/// <summary>
+/// The recording file: "WRECKREC", the format number (u16), the header's length (u32) and the header as UTF-8
+/// JSON, the first 4 bytes of the SHA-256 of those three; then one record per frame until the end of the file.
+/// A frame record is a flags byte and, for each flag set, in this order: time step (f32), axes (2 f32), held keys
+/// (u8 count, a u8 per key), held buttons (u8 count, each a u8 length and UTF-8), pointer position (2 f32),
+/// window size (2 u16), physics steps before the backlog was dropped (u8). Each value is given only when it
+/// differs from the frame before (the first frame compares with 1/60 s, nothing held, the header's window
+/// size); the pointer-held flag is the state itself. Little-endian throughout.
+/// </summary>
+public static class RunRecording
+{
+    public const ushort Format = 1;
+    public static ReadOnlySpan<byte> Magic => "WRECKREC"u8;
+    const int PrefixLength = 8 + 2 + 4, CheckLength = 4;
+    public const float FirstDeltaTime = 1f / 60f;
+
+    [Flags]
+    enum Has : byte
+    {
+        DeltaTime = 1, Axes = 2, Keys = 4, Buttons = 8, PointerHeld = 16, PointerPosition = 32, Screen = 64, Cut = 128,
+    }
+
+    /// <summary>The most bytes <paramref name="frame"/> can take.</summary>
+    public static int MaxFrameBytes(in RecordedFrame frame)
+    {
+        var bytes = 1 + 4 + 8 + 1 + 128 + 1 + 8 + 4 + 1;
+        foreach (var name in frame.Buttons) bytes += 1 + Encoding.UTF8.GetMaxByteCount(name.Length);
+        return bytes;
+    }
+
+    public static byte[] WriteHeader(RecordingHeader header)
+    {
+        using var body = new MemoryStream();
+        using (var json = new Utf8JsonWriter(body))
+        {
+            json.WriteStartObject();
+            json.WriteString("version", header.Version);
+            json.WriteNumber("seed", header.Seed);
+            json.WriteBoolean("window", header.Window);
+            json.WriteStartArray("screen");
+            json.WriteNumberValue(header.ScreenWidth);
+            json.WriteNumberValue(header.ScreenHeight);
+            json.WriteEndArray();
+            json.WriteBoolean("physicsThreads", header.PhysicsThreads);
+            json.WriteBoolean("physicsDeterministic", header.PhysicsDeterministic);
+            json.WriteString("clock", header.StartClock.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture));
+            json.WritePropertyName("start");
+            if (header.StartRecord == null) json.WriteNullValue();
+            else json.WriteRawValue(header.StartRecord);
+            json.WriteEndObject();
+        }
+        var bytes = new byte[PrefixLength + body.Length + CheckLength];
+        Magic.CopyTo(bytes);
+        BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(8), Format);
+        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(10), (uint)body.Length);
+        body.ToArray().CopyTo(bytes, PrefixLength);
+        Check(bytes.AsSpan(8, 2 + 4 + (int)body.Length)).CopyTo(bytes.AsSpan(bytes.Length - CheckLength));
+        return bytes;
+    }
+
+    static byte[] Check(ReadOnlySpan<byte> covered) => SHA256.HashData(covered)[..CheckLength];
+
+    /// <summary>Writes <paramref name="frame"/> as it differs from <paramref name="before"/>; returns the bytes written.</summary>
+    public static int WriteFrame(Span<byte> into, in RecordedFrame frame, in RecordedFrame before)
+    {
+        var flags = frame.PointerHeld ? Has.PointerHeld : 0;
+        var at = 1;
+        if (BitConverter.SingleToInt32Bits(frame.DeltaTime) != BitConverter.SingleToInt32Bits(before.DeltaTime))
+        {
+            flags |= Has.DeltaTime;
+            at += Float(into[at..], frame.DeltaTime);
+        }
+        if (!Same(frame.Horizontal, before.Horizontal) || !Same(frame.Vertical, before.Vertical))
+        {
+            flags |= Has.Axes;
+            at += Float(into[at..], frame.Horizontal);
+            at += Float(into[at..], frame.Vertical);
+        }
+        if (frame.Keys != before.Keys)
+        {
+            flags |= Has.Keys;
+            var countAt = at++;
+            byte count = 0;
+            for (var bits = frame.Keys; bits != UInt128.Zero; bits &= bits - UInt128.One)
+            {
+                into[at++] = (byte)UInt128.TrailingZeroCount(bits);
+                count++;
+            }
+            into[countAt] = count;
+        }
+        if (!ReferenceEquals(frame.Buttons, before.Buttons) && !frame.Buttons.AsSpan().SequenceEqual(before.Buttons))
+        {
+            flags |= Has.Buttons;
+            into[at++] = (byte)frame.Buttons.Length;
+            foreach (var name in frame.Buttons)
+            {
+                var length = Encoding.UTF8.GetBytes(name, into[(at + 1)..]);
+                into[at] = (byte)length;
+                at += 1 + length;
+            }
+        }
+        if (frame.PointerPosition != before.PointerPosition)
+        {
+            flags |= Has.PointerPosition;
+            at += Float(into[at..], frame.PointerPosition.X);
+            at += Float(into[at..], frame.PointerPosition.Y);
+        }
+        if (frame.ScreenWidth != before.ScreenWidth || frame.ScreenHeight != before.ScreenHeight)
+        {
+            flags |= Has.Screen;
+            BinaryPrimitives.WriteUInt16LittleEndian(into[at..], (ushort)frame.ScreenWidth);
+            BinaryPrimitives.WriteUInt16LittleEndian(into[(at + 2)..], (ushort)frame.ScreenHeight);
+            at += 4;
+        }
+        if (frame.CutAfterSteps >= 0)
+        {
+            flags |= Has.Cut;
+            into[at++] = (byte)Math.Min(frame.CutAfterSteps, byte.MaxValue);
+        }
+        into[0] = (byte)flags;
+        return at;
+    }
+
+    // Bit for bit, so -0 and NaN payloads replay as they were seen.
+    static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    static int Float(Span<byte> into, float value)
+    {
+        BinaryPrimitives.WriteSingleLittleEndian(into, value);
+        return 4;
+    }
+
+    /// <summary>The frame a recording's first frame is compared with.</summary>
+    public static RecordedFrame Start(RecordingHeader header) => new()
+    {
+        DeltaTime = FirstDeltaTime,
+        Buttons = [],
+        ScreenWidth = header.ScreenWidth,
+        ScreenHeight = header.ScreenHeight,
+        CutAfterSteps = -1,
+    };
+
+    /// <summary>A recording read back: its header, its whole frames, and whether the file ended inside a frame.</summary>
+    public sealed record Contents(RecordingHeader Header, IReadOnlyList<RecordedFrame> Frames, bool EndsInsideFrame);
+
+    /// <exception cref="RecordingException">Not a recording, or one whose header is cut short or damaged, or
+    /// whose frames are damaged.</exception>
+    public static Contents Read(ReadOnlySpan<byte> file)
+    {
+        if (file.Length < Magic.Length || !file[..Magic.Length].SequenceEqual(Magic))
+            throw new RecordingException("not a Wreckyard recording");
+        if (file.Length < PrefixLength) throw new RecordingException("the recording's header is cut short");
+        var format = BinaryPrimitives.ReadUInt16LittleEndian(file[8..]);
+        var length = BinaryPrimitives.ReadUInt32LittleEndian(file[10..]);
+        if (length > file.Length - PrefixLength - CheckLength) throw new RecordingException("the recording's header is cut short or damaged");
+        var end = PrefixLength + (int)length;
+        if (!file.Slice(end, CheckLength).SequenceEqual(Check(file[8..end])))
+            throw new RecordingException("the recording's header is damaged (its check does not match)");
+        if (format != Format) throw new RecordingException($"the recording has format {format}; this version reads format {Format}");
+        var header = ReadHeader(file[PrefixLength..end]);
+        var frames = new List<RecordedFrame>();
+        var frame = Start(header);
+        var rest = file[(end + CheckLength)..];
+        while (rest.Length > 0)
+        {
+            var used = ReadFrame(rest, ref frame, frames.Count + 1);
+            if (used == 0) return new Contents(header, frames, EndsInsideFrame: true);
+            frames.Add(frame);
+            rest = rest[used..];
+        }
+        return new Contents(header, frames, EndsInsideFrame: false);
+    }
+
+    static RecordingHeader ReadHeader(ReadOnlySpan<byte> json)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(json.ToArray());
+            var root = document.RootElement;
+            var screen = root.GetProperty("screen");
+            var start = root.GetProperty("start");
+            return new RecordingHeader
+            {
+                Version = root.GetProperty("version").GetString() ?? throw new FormatException("no version"),
+                Seed = root.GetProperty("seed").GetInt32(),
+                Window = root.GetProperty("window").GetBoolean(),
+                ScreenWidth = screen[0].GetInt32(),
+                ScreenHeight = screen[1].GetInt32(),
+                PhysicsThreads = root.GetProperty("physicsThreads").GetBoolean(),
+                PhysicsDeterministic = root.GetProperty("physicsDeterministic").GetBoolean(),
+                StartClock = DateTime.ParseExact(root.GetProperty("clock").GetString()!, "yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
+                StartRecord = start.ValueKind == JsonValueKind.Null ? null : start.GetRawText(),
+            };
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IndexOutOfRangeException)
+        {
+            throw new RecordingException("the recording's header is damaged: " + e.Message);
+        }
+    }
+
+    /// <summary>Reads one frame over the frame before; 0 when the data ends inside it.</summary>
+    static int ReadFrame(ReadOnlySpan<byte> data, ref RecordedFrame frame, int number)
+    {
+        var flags = (Has)data[0];
+        var at = 1;
+        frame.CutAfterSteps = -1;
+        frame.PointerHeld = flags.HasFlag(Has.PointerHeld);
+        if (flags.HasFlag(Has.DeltaTime))
+        {
+            if (data.Length < at + 4) return 0;
+            frame.DeltaTime = BinaryPrimitives.ReadSingleLittleEndian(data[at..]);
+            at += 4;
+        }
+        if (flags.HasFlag(Has.Axes))
+        {
+            if (data.Length < at + 8) return 0;
+            frame.Horizontal = BinaryPrimitives.ReadSingleLittleEndian(data[at..]);
+            frame.Vertical = BinaryPrimitives.ReadSingleLittleEndian(data[(at + 4)..]);
+            at += 8;
+        }
+        if (flags.HasFlag(Has.Keys))
+        {
+            if (data.Length < at + 1 || data.Length < at + 1 + data[at]) return 0;
+            var keys = UInt128.Zero;
+            int count = data[at++];
+            for (var i = 0; i < count; i++)
+            {
+                var code = data[at++];
+                if (code >= 128 || !Enum.IsDefined((Key)code)) throw Damaged(number, $"no key {code}");
+                keys |= RecordedFrame.KeyBit((Key)code);
+            }
+            frame.Keys = keys;
+        }
+        if (flags.HasFlag(Has.Buttons))
+        {
+            if (data.Length < at + 1) return 0;
+            var names = new string[data[at++]];
+            for (var i = 0; i < names.Length; i++)
+            {
+                if (data.Length < at + 1 || data.Length < at + 1 + data[at]) return 0;
+                int length = data[at++];
+                try { names[i] = new UTF8Encoding(false, true).GetString(data.Slice(at, length)); }
+                catch (DecoderFallbackException) { throw Damaged(number, "a button name is not text"); }
+                at += length;
+            }
+            frame.Buttons = names;
+        }
+        if (flags.HasFlag(Has.PointerPosition))
+        {
+            if (data.Length < at + 8) return 0;
+            frame.PointerPosition = new Vector2(BinaryPrimitives.ReadSingleLittleEndian(data[at..]), BinaryPrimitives.ReadSingleLittleEndian(data[(at + 4)..]));
+            at += 8;
+        }
+        if (flags.HasFlag(Has.Screen))
+        {
+            if (data.Length < at + 4) return 0;
+            frame.ScreenWidth = BinaryPrimitives.ReadUInt16LittleEndian(data[at..]);
+            frame.ScreenHeight = BinaryPrimitives.ReadUInt16LittleEndian(data[(at + 2)..]);
+            at += 4;
+        }
+        if (flags.HasFlag(Has.Cut))
+        {
+            if (data.Length < at + 1) return 0;
+            frame.CutAfterSteps = data[at++];
+        }
+        if (!float.IsFinite(frame.DeltaTime) || frame.DeltaTime < 0) throw Damaged(number, "a time step that is no time");
+        return at;
+    }
+
+    static RecordingException Damaged(int frame, string what) => new($"the recording is damaged at frame {frame}: {what}");
+}

@@ -1,0 +1,61 @@
+using System.Reflection;
+using Wreckyard.Engine;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Engine.Services;
+
+namespace Wreckyard;
+
+/// <summary>Keeps every game run as a recording (in memory for the pause menu, and in the --record file).</summary>
+internal static class RunRecordings
+{
+    /// <summary>The program's version with its commit: a replay needs the very build that recorded.</summary>
+    public static string ProgramVersion { get; } =
+        typeof(RunRecordings).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+
+    /// <summary>The saved record as the run will load it, read before anything in the world can write it.</summary>
+    public static string? StartRecord(ServiceSet services) => services.Prefs.GetJson(SaveLoadSystem.DataKey);
+
+    /// <summary>The game's local clock runs from the start by the frame clock, so a replay reads the same times.</summary>
+    public static void UseFrameClock(World world, DateTime start) =>
+        world.Time.Clock = () => start + TimeSpan.FromSeconds(world.Time.UnscaledElapsed);
+
+    public static DateTime WholeSecond(DateTime time) => new(time.Ticks - time.Ticks % TimeSpan.TicksPerSecond, time.Kind);
+
+    /// <summary>
+    /// Joins a recorder last to the world's input, once everything that feeds input has joined; null, with the
+    /// reason written, when the --record file cannot be made.
+    /// </summary>
+    public static RunRecorder? Start(World world, GameOptions options, string? startRecord, DateTime startClock, bool window, TextWriter error)
+    {
+        var services = world.Services;
+        var physics = PhysicsWorld.Of(world);
+        var screen = Presentation.Of(world);
+        var header = new RecordingHeader
+        {
+            Version = ProgramVersion,
+            Seed = services.Random.Seed,
+            Window = window,
+            ScreenWidth = screen.ScreenWidth,
+            ScreenHeight = screen.ScreenHeight,
+            PhysicsThreads = physics.MultiThreaded,
+            PhysicsDeterministic = physics.Deterministic,
+            StartClock = startClock,
+            StartRecord = startRecord,
+        };
+        Stream? file = null;
+        if (options.RecordPath is { } path)
+        {
+            try { file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"wreckyard: --record {path}: {e.Message}");
+                return null;
+            }
+        }
+        var recorder = new RunRecorder(world, header, file, Path.Combine(options.DataDir, RunRecorder.CopyFolderName));
+        if (services.InputSource is CompositeInputSource devices) devices.Add(recorder);
+        else services.InputSource = new CompositeInputSource(services.InputSource, recorder);
+        services.Recording = recorder;
+        return recorder;
+    }
+}
