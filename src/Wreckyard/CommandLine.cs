@@ -149,6 +149,10 @@ internal static class CommandLine
         return root;
     }
 
+    /// <summary>What the program runs once the options are read: a replay, a headless run or a window.</summary>
+    public static int RunGame(GameOptions options) =>
+        options.ReplayPath != null ? ReplayRunner.Run(options) : options.Headless ? HeadlessRunner.Run(options) : WindowedRunner.Run(options);
+
     /// <summary>Parses and runs; bad arguments get one line each on <paramref name="error"/> and exit code 1.</summary>
     public static int Run(string[] args, Func<GameOptions, int> run, TextWriter error)
     {

@@ -1,0 +1,159 @@
+using System.Globalization;
+using System.Text;
+using Wreckyard;
+using Wreckyard.Engine.Services;
+
+namespace Wreckyard.EndToEnd.Tests;
+
+/// <summary>Recorded runs replayed: the save, the trace and the analytics come out the same, byte for byte.</summary>
+public class RecordReplayTests
+{
+    const int Frames = 3800;
+
+    static (int Code, string Error) Run(params string[] args)
+    {
+        var error = new StringWriter();
+        return (CommandLine.Run(args, CommandLine.RunGame, error), error.ToString());
+    }
+
+    // About Level_1 for over a minute, so the 60-second report comes too; the pause menu saves a copy at 41 s.
+    static string DriveScript()
+    {
+        var script = new StringBuilder();
+        (float H, float V)[] stick = [(0, 1), (1, 0.4f), (0.3f, 1), (-1, 1), (0, -1), (0.8f, 0.8f), (-0.6f, 1), (1, -0.2f)];
+        for (var i = 0; i * 1.5 < 60; i++)
+            if (i * 1.5 is < 40 or > 42.5)
+                script.AppendLine(FormattableString.Invariant($"{i * 1.5} axis {stick[i % stick.Length].H} {stick[i % stick.Length].V}"));
+        script.AppendLine("40 axis 0 0").AppendLine("40.2 key Cancel").AppendLine("41 click 960 570").AppendLine("42 key Cancel");
+        return script.ToString();
+    }
+
+    static void AssertSameFiles(string recorded, string replayed, params string[] names)
+    {
+        foreach (var name in names)
+            Assert.True(File.ReadAllBytes(Path.Combine(recorded, name)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(replayed, name))), $"{name} differs");
+    }
+
+    [Fact]
+    public void A_headless_run_replays_to_the_same_save_trace_and_analytics_and_so_does_its_pause_menu_copy()
+    {
+        var dir = Directory.CreateTempSubdirectory("wreckyard-replay-").FullName;
+        try
+        {
+            string At(string name) => Path.Combine(dir, name);
+            File.WriteAllText(At("drive.txt"), DriveScript());
+            var (code, error) = Run("--headless", "--frames", $"{Frames}", "--seed", "3", "--data-dir", At("played"), "--input", At("drive.txt"),
+                "--trace", At("played.jsonl"), "--record", At("run.wyrec"));
+            Assert.True(code == 0, error);
+            Assert.Equal(Frames, RunRecording.Read(File.ReadAllBytes(At("run.wyrec"))).Frames.Count);
+
+            (code, error) = Run("--headless", "--replay", At("run.wyrec"), "--data-dir", At("replayed"), "--trace", At("replayed.jsonl"));
+            Assert.True(code == 0, error);
+            AssertSameFiles(At("played"), At("replayed"), "prefs.json", "analytics.jsonl");
+            Assert.Equal(File.ReadAllBytes(At("played.jsonl")), File.ReadAllBytes(At("replayed.jsonl")));
+            // The minute's report is among them: the run went far enough to compare something.
+            Assert.Contains("\"level_id\":\"2\"", File.ReadAllText(At("played/analytics.jsonl")));
+
+            // The copy ends before the frame whose click saved it; up to there it is the same run.
+            var copy = At("played/recordings/recording-1.wyrec");
+            (code, error) = Run("--headless", "--replay", copy, "--data-dir", At("copy"), "--trace", At("copy.jsonl"));
+            Assert.True(code == 0, error);
+            var whole = File.ReadAllLines(At("played.jsonl"));
+            var part = File.ReadAllLines(At("copy.jsonl"));
+            Assert.Equal(41, part.Length - 1);
+            Assert.Equal(whole[..41], part[..41]);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    // A recording of this build: its header and three quiet frames.
+    static byte[] Recording(string? version = null) =>
+        [.. RunRecording.WriteHeader(new RecordingHeader { Version = version ?? RunRecordings.ProgramVersion, Seed = 1 }), 0, 0, 0];
+
+    public static TheoryData<string, byte[], string> Damaged => new()
+    {
+        { "not a recording", "0 axis 0 1\n"u8.ToArray(), "not a Wreckyard recording" },
+        { "empty", [], "not a Wreckyard recording" },
+        { "header cut short", Recording()[..12], "the recording's header is cut short" },
+        { "header cut short inside", Recording()[..40], "the recording's header is cut short or damaged" },
+        { "a byte changed in the header", Changed(Recording(), 30), "the recording's header is damaged (its check does not match)" },
+        { "the header's length changed", Changed(Recording(), 10), "the recording's header is cut short or damaged" },
+        { "another version", Recording("0.9.0+0123abc"), $"recorded by Wreckyard 0.9.0+0123abc; this is {RunRecordings.ProgramVersion}, and a replay needs the same version" },
+        { "a frame holding no key", [.. Recording(), 4, 1, 200], "the recording is damaged at frame 4: no key 200" },
+    };
+
+    static byte[] Changed(byte[] bytes, int at)
+    {
+        bytes[at] ^= 0x20;
+        return bytes;
+    }
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void A_damaged_recording_is_refused_in_one_line_before_anything_runs(string what, byte[] file, string message)
+    {
+        var dir = Directory.CreateTempSubdirectory("wreckyard-replay-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "run.wyrec");
+            File.WriteAllBytes(path, file);
+            var (code, error) = Run("--headless", "--replay", path, "--data-dir", Path.Combine(dir, "data"));
+            Assert.True(code != 0, what);
+            Assert.Equal([$"wreckyard: --replay {path}: {message}. See 'wreckyard --help'."], error.TrimEnd().Split('\n'));
+            Assert.False(Directory.Exists(Path.Combine(dir, "data")));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Theory]
+    [InlineData(null, "--replay needs --data-dir")]
+    [InlineData("save", "--replay needs a --data-dir without a save")]
+    [InlineData("seed", "--replay takes what it needs from the recording; it cannot be used with --seed")]
+    public void A_replay_never_writes_over_a_save_nor_takes_what_the_recording_holds(string? folder, string message)
+    {
+        var dir = Directory.CreateTempSubdirectory("wreckyard-replay-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "run.wyrec");
+            File.WriteAllBytes(path, Recording());
+            File.WriteAllText(Path.Combine(dir, "prefs.json"), "{}");
+            string[] args = folder switch
+            {
+                null => ["--headless", "--replay", path],
+                "save" => ["--headless", "--replay", path, "--data-dir", dir],
+                _ => ["--headless", "--replay", path, "--data-dir", Path.Combine(dir, "data"), "--seed", "4"],
+            };
+            var (code, error) = Run(args);
+            Assert.NotEqual(0, code);
+            Assert.Contains(message, error);
+            Assert.Equal("{}", File.ReadAllText(Path.Combine(dir, "prefs.json")));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
+    public void A_recording_cut_inside_a_frame_by_a_crash_replays_its_whole_frames()
+    {
+        var dir = Directory.CreateTempSubdirectory("wreckyard-replay-").FullName;
+        try
+        {
+            string At(string name) => Path.Combine(dir, name);
+            // The stick moves on the last frame (600 starts at 9.983 s), so the file ends in a frame with a payload.
+            File.WriteAllText(At("drive.txt"), "0 axis 0 1\n9.98 axis 1 0\n");
+            var (code, error) = Run("--headless", "--frames", "600", "--data-dir", At("played"), "--input", At("drive.txt"),
+                "--trace", At("played.jsonl"), "--record", At("run.wyrec"));
+            Assert.True(code == 0, error);
+            var bytes = File.ReadAllBytes(At("run.wyrec"));
+            File.WriteAllBytes(At("cut.wyrec"), bytes[..^3]);
+
+            var (replayCode, output) = WindowedRun.Run(["--headless", "--replay", At("cut.wyrec"), "--trace", At("replayed.jsonl")], withDisplay: false, TimeSpan.FromMinutes(2));
+            Assert.True(replayCode == 0, output);
+            Assert.Contains($"--replay {At("cut.wyrec")}: the file ends inside frame 600, as a crash leaves it; replaying its 599 whole frames.", output);
+            var whole = File.ReadAllLines(At("played.jsonl"));
+            var part = File.ReadAllLines(At("replayed.jsonl"));
+            Assert.Equal(whole[..9], part[..9]);
+            Assert.Contains("\"frame\":599,", part[^1]);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+}
