@@ -74,6 +74,7 @@ public static class ReplayRunner
                 MaxFrames = count,
                 FrameTime = replay.NextFrameTime,
                 DeviceInput = false,
+                Render = new Render.RenderSettings { Scale = options.RenderScale, Antialias = options.Antialias },
                 OnClosing = SaveLoadSystem.WritePending,
             });
         }

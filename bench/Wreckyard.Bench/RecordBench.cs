@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using Wreckyard.Content;
+using Wreckyard.Engine;
+using Wreckyard.Engine.Services;
+
+namespace Wreckyard.Bench;
+
+/// <summary>
+/// What recording a run costs: the whole game on Level_1 headless, the stick turning through eight directions
+/// every 1.5 s, with the recorder joined to the input as the program joins it. Side by side: a fixed 1/60 s step
+/// kept in memory only, the same with a --record file (flushed each frame), and a window's clock at 60 and 144
+/// fps (a time step of its own every frame, the most a frame can change). Reports the recording's size per
+/// minute of play and the recorder's time per frame (mean, 99th percentile, worst, after the first 120 frames)
+/// beside the whole frame's median.
+/// Options: --frames N (7200).
+/// </summary>
+internal static class RecordBench
+{
+    const int Warmup = 120;
+
+    sealed class Timed(IInputSource inner, double[] times) : IInputSource
+    {
+        public int Frame;
+
+        public void Poll(InputState state)
+        {
+            var start = Stopwatch.GetTimestamp();
+            inner.Poll(state);
+            times[Frame++] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        }
+    }
+
+    public static int Run(string[] args)
+    {
+        int frames = RenderBench.IntOption(args, "--frames", 7200);
+        Console.WriteLine($"record bench: Level_1 headless, driving, {frames} frames each");
+        Console.WriteLine($"  {"clock",-22} {"file",5} {"play min",8} {"KiB/min",8} {"rec us mean",11} {"p99",7} {"worst",7} {"frame us",9}");
+        foreach (var (name, fps, file) in new[] { ("fixed 1/60 s", 0, false), ("fixed 1/60 s", 0, true), ("window clock, 60 fps", 60, true), ("window clock, 144 fps", 144, true) })
+            Measure(name, fps, file, frames);
+        return 0;
+    }
+
+    static void Measure(string name, int fps, bool toFile, int frames)
+    {
+        var dir = Directory.CreateTempSubdirectory("wreckyard-record-");
+        try
+        {
+            using var services = ServiceSet.CreateDefault(dir.FullName, 1, headless: true);
+            var world = new World(services);
+            GameContent.Register(world);
+            world.Scenes.LoadPersistent(GameContent.PersistentSceneName);
+            using var file = toFile ? new FileStream(Path.Combine(dir.FullName, "run.wyrec"), FileMode.Create, FileAccess.Write, FileShare.Read) : null;
+            var header = new RecordingHeader { Version = "bench", Seed = 1, StartClock = new DateTime(2026, 1, 1) };
+            var recorder = new RunRecorder(world, header, file, dir.FullName);
+            var times = new double[frames];
+            var stick = new ScriptedInput();
+            services.InputSource = new CompositeInputSource(stick, new Timed(recorder, times));
+            (float, float)[] directions = [(0, 1), (1, 1), (1, 0), (1, -1), (0, -1), (-1, -1), (-1, 0), (-1, 1)];
+            var jitter = new Random(5);
+            var frameTimes = new double[frames];
+            var played = 0.0;
+            var turn = 0;
+            for (var frame = 0; frame < frames; frame++)
+            {
+                if (world.Time.UnscaledElapsed >= turn * 1.5f)
+                {
+                    var (h, v) = directions[turn++ % directions.Length];
+                    stick.SetAxes(h, v);
+                }
+                // A real clock never gives the same step twice.
+                var dt = fps == 0 ? 1f / 60 : (float)(1.0 / fps * (0.95 + 0.1 * jitter.NextDouble()));
+                var start = Stopwatch.GetTimestamp();
+                world.RunFrame(dt);
+                frameTimes[frame] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+                played += world.Time.UnscaledDeltaTime;
+            }
+            recorder.Finish();
+            var perMinute = recorder.FrameBytes / (played / 60) / 1024;
+            // The first frames are the code being compiled.
+            var list = times.Skip(Warmup).ToList();
+            Console.WriteLine($"  {name,-22} {(toFile ? "yes" : "no"),5} {played / 60,8:F2} {perMinute,8:F1} {list.Average(),11:F2} {Stats.Percentile(list, 0.99),7:F2} {list.Max(),7:F1} {Stats.Median(frameTimes.Skip(Warmup).ToList()),9:F0}");
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+}
