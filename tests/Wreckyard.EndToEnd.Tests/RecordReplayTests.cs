@@ -1,5 +1,4 @@
-using System.Globalization;
-using System.Text;
+using System.Text.Json;
 using Wreckyard;
 using Wreckyard.Engine.Services;
 
@@ -16,17 +15,9 @@ public class RecordReplayTests
         return (CommandLine.Run(args, CommandLine.RunGame, error), error.ToString());
     }
 
-    // About Level_1 for over a minute, so the 60-second report comes too; the pause menu saves a copy at 41 s.
-    static string DriveScript()
-    {
-        var script = new StringBuilder();
-        (float H, float V)[] stick = [(0, 1), (1, 0.4f), (0.3f, 1), (-1, 1), (0, -1), (0.8f, 0.8f), (-0.6f, 1), (1, -0.2f)];
-        for (var i = 0; i * 1.5 < 60; i++)
-            if (i * 1.5 is < 40 or > 42.5)
-                script.AppendLine(FormattableString.Invariant($"{i * 1.5} axis {stick[i % stick.Length].H} {stick[i % stick.Length].V}"));
-        script.AppendLine("40 axis 0 0").AppendLine("40.2 key Cancel").AppendLine("41 click 960 570").AppendLine("42 key Cancel");
-        return script.ToString();
-    }
+    // The autoplay player plays for over a minute, so the 60-second report comes too; the pause menu is opened
+    // over it and saves a copy at 41 s.
+    const string PauseScript = "40.2 key Cancel\n41 click 960 570\n42 key Cancel\n";
 
     static void AssertSameFiles(string recorded, string replayed, params string[] names)
     {
@@ -35,14 +26,14 @@ public class RecordReplayTests
     }
 
     [Fact]
-    public void A_headless_run_replays_to_the_same_save_trace_and_analytics_and_so_does_its_pause_menu_copy()
+    public void A_headless_autoplay_run_replays_to_the_same_save_trace_and_analytics_and_so_does_its_pause_menu_copy()
     {
         var dir = Directory.CreateTempSubdirectory("wreckyard-replay-").FullName;
         try
         {
             string At(string name) => Path.Combine(dir, name);
-            File.WriteAllText(At("drive.txt"), DriveScript());
-            var (code, error) = Run("--headless", "--frames", $"{Frames}", "--seed", "3", "--data-dir", At("played"), "--input", At("drive.txt"),
+            File.WriteAllText(At("pause.txt"), PauseScript);
+            var (code, error) = Run("--headless", "--frames", $"{Frames}", "--seed", "3", "--data-dir", At("played"), "--autoplay", "--input", At("pause.txt"),
                 "--trace", At("played.jsonl"), "--record", At("run.wyrec"));
             Assert.True(code == 0, error);
             Assert.Equal(Frames, RunRecording.Read(File.ReadAllBytes(At("run.wyrec"))).Frames.Count);
@@ -51,8 +42,9 @@ public class RecordReplayTests
             Assert.True(code == 0, error);
             AssertSameFiles(At("played"), At("replayed"), "prefs.json", "analytics.jsonl");
             Assert.Equal(File.ReadAllBytes(At("played.jsonl")), File.ReadAllBytes(At("replayed.jsonl")));
-            // The minute's report is among them: the run went far enough to compare something.
+            // The minute's report is among them, and the tractor went about: the run went far enough to compare something.
             Assert.Contains("\"level_id\":\"2\"", File.ReadAllText(At("played/analytics.jsonl")));
+            Assert.True(File.ReadAllLines(At("played.jsonl")).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("pos").GetRawText()).Distinct().Count() > 30);
 
             // The copy ends before the frame whose click saved it; up to there it is the same run.
             var copy = At("played/recordings/recording-1.wyrec");
