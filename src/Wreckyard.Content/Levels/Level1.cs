@@ -52,6 +52,7 @@ public static class Level1
         Patch(yard, "Museum lane", new Vector3(-5, 0, -7.5f), new Vector2(12, 5), paving);
         Patch(yard, "Pad lane", new Vector3(0, 0, -8.5f), new Vector2(8, 7), paving);
         var factory = BasePlace(yard, "Factory", "FACTORY", new Vector3(-11, 0, 6), new Vector2(10, 8));
+        FactoryBuilding.Place(factory, 0);
         BasePlace(yard, "WeaponShop", "WEAPONS", new Vector3(11, 0, 6), new Vector2(9, 7));
         BasePlace(yard, "SkillShop", "SKILLS", new Vector3(11, 0, -7.5f), new Vector2(9, 7));
         BasePlace(yard, "Museum", "MUSEUM", new Vector3(-11, 0, -7.5f), new Vector2(10, 7));

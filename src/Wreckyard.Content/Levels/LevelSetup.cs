@@ -51,8 +51,18 @@ public static class LevelSetup
         hub.EliteDetailPrefab = Templates.RareDetails.All();
         hub.Plus = Template.Get<Plus>(Templates.Rewards.FloatingLabel);
         hub.TutorialStep = Content.Build.Object("Tutorial", level).Add<TutorialStep>();
+        hub.BuildingScript = Buildings(level);
         hub.weaponsCost = [.. WeaponsCost];
         hub.BuildingsPrice = [.. BuildingsPrice];
         return hub;
+    }
+
+    // The level's base buildings by their index; an index no building has stays empty.
+    static BuildingScript?[] Buildings(SceneObject level)
+    {
+        var found = level.GetComponentsInChildren<BuildingScript>(true);
+        var byIndex = new BuildingScript?[found.Count == 0 ? 0 : found.Max(b => b.index) + 1];
+        foreach (var building in found) byIndex[building.index] = building;
+        return byIndex;
     }
 }

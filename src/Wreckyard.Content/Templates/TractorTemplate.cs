@@ -129,19 +129,45 @@ public static class TractorTemplate
         foreach (var x in new[] { -0.45f, 0.45f })
             Part(body, "MountArm", PrimitiveShape.Box, new(x, 0.9f, 1.4f), new(0.12f, 0.16f, 1.0f), Palette.DarkSteel);
 
-        var weapons = Content.Build.Object("Weapons", body).At(0, 1.0f, 2.0f);
+        var weapons = Content.Build.Object("Weapons", body).At(WeaponsRest);
         controller.weaponsObj = weapons;
+        body.GetComponent<Animator>()!.Controller = BodyAnimations();
         var steel = Palette.Steel;
         var hummer = Content.Build.Object("Hummer", weapons).Inactive();
         Part(hummer, "Handle", Round, new(0, 0.35f, 0.55f), new(0.14f, 1.2f, 0.14f), Palette.Wood, new(60, 0, 0));
-        Part(hummer, "Head", PrimitiveShape.Box, new(0, 0.7f, 1.15f), new(0.5f, 0.5f, 0.85f), steel, new(60, 0, 0));
+        Part(hummer, "Head", PrimitiveShape.Box, new(0, 0.75f, 1.2f), new(0.62f, 0.62f, 1.0f), steel, new(60, 0, 0));
+        Impact(hummer, new(0, 0.7f, 1.3f));
         var tor = Content.Build.Object("Tor", weapons).Inactive();
         Part(tor, "Handle", Round, new(0, 0.4f, 0.6f), new(0.16f, 1.4f, 0.16f), Palette.DarkSteel, new(60, 0, 0));
-        Part(tor, "Head", PrimitiveShape.Box, new(0, 0.85f, 1.3f), new(0.75f, 0.75f, 1.15f), steel, new(60, 0, 0));
-        Part(tor, "Band", PrimitiveShape.Box, new(0, 0.85f, 1.3f), new(0.78f, 0.78f, 0.2f), Palette.Gold, new(60, 0, 0));
+        Part(tor, "Ball", PrimitiveShape.Sphere, new(0, 0.85f, 1.3f), new(0.8f), steel);
+        // Spikes all round the ball: each cone turned from straight up and set out along where it points.
+        foreach (var euler in new Vector3[] { new(0, 0, 0), new(180, 0, 0), new(90, 0, 0), new(-90, 0, 0), new(0, 0, 90), new(0, 0, -90),
+                     new(45, 0, 45), new(45, 0, -45), new(-45, 0, 45), new(-45, 0, -45), new(135, 0, 45), new(135, 0, -45) })
+        {
+            var direction = Vector3.Transform(Vector3.UnitY, Mathx.Euler(euler));
+            Part(tor, "Spike", PrimitiveShape.Cone, new Vector3(0, 0.85f, 1.3f) + direction * 0.45f, new(0.16f, 0.3f, 0.16f), Palette.DarkSteel, euler);
+        }
+        Impact(tor, new(0, 0.85f, 1.3f));
         var jack = Content.Build.Object("JackHammer", weapons).Inactive();
         Part(jack, "Motor", Round, new(0, 0.1f, 0.35f), new(0.5f, 0.7f, 0.5f), Palette.TractorTrim, new(90, 0, 0));
         Part(jack, "Bit", PrimitiveShape.Cone, new(0, 0.1f, 1.0f), new(0.32f, 0.7f, 0.32f), steel, new(90, 0, 0));
+        Content.Build.Object("Dust", jack).At(0, 0.1f, 1.4f).With<ParticleSystem>(p =>
+        {
+            p.PlayOnEnable = false;
+            p.EmissionRate = 30;
+            p.StartSpeed = 2.5f;
+            p.SpeedRandomness = 0.5f;
+            p.SpreadAngle = 70;
+            p.ShapeRadius = 0.2f;
+            p.StartLifetime = 0.7f;
+            p.StartSize = 0.2f;
+            p.EndSize = 0.7f;
+            p.GravityModifier = 0.1f;
+            p.StartColor = new Color(0.62f, 0.55f, 0.45f, 0.8f);
+            p.EndColor = new Color(0.7f, 0.66f, 0.6f, 0f);
+            p.MaxParticles = 40;
+            p.Seed = 7;
+        });
         var flame = Content.Build.Object("Flanethrower", weapons).Inactive();
         Part(flame, "Tank", Round, new(0, 0.25f, 0.2f), new(0.55f, 0.9f, 0.55f), Palette.Button, new(90, 0, 0));
         Part(flame, "Nozzle", Round, new(0, 0.25f, 0.9f), new(0.16f, 0.7f, 0.16f), Palette.DarkSteel, new(90, 0, 0));
@@ -162,6 +188,7 @@ public static class TractorTemplate
             p.SimulationSpace = ParticleSpace.Local;
             p.Seed = 5;
         });
+        controller.WeaponObjectGold = [.. new[] { hummer, tor, jack, flame }.Select(Gold)];
 
         // A crate on the back; the scrap in it shows the bag filling.
         Part(body, "CrateFloor", PrimitiveShape.Box, new(0, 1.35f, -1.75f), new(1.5f, 0.1f, 0.9f), Palette.Wood);
@@ -186,6 +213,77 @@ public static class TractorTemplate
         });
     }
 
+    /// <summary>Where the weapon mount sits on the body; the swing turns it about its own x axis.</summary>
+    static readonly Vector3 WeaponsRest = new(0, 1.0f, 2.0f);
+
+    /// <summary>The swing of a striking weapon and its moments, in seconds at an "AttackRate" of 1.</summary>
+    public const float SwingLength = 0.6f;
+    public const float SwingLands = 0.3f;
+    public const float SwingWindowEnds = 0.45f;
+
+    // Rest; a swing (raised back, slammed down in front, held, brought back) for the striking weapons,
+    // raising the strike window as the blow lands; a quick shake while a continuous weapon works.
+    static AnimatorController BodyAnimations()
+    {
+        var rest = new AnimationClip("Rest", 0.1f)
+            .RotationEuler("Weapons", (0, Vector3.Zero))
+            .Position("Weapons", (0, WeaponsRest));
+        var swing = new AnimationClip("Swing", SwingLength)
+            .RotationEuler("Weapons", (0, Vector3.Zero), (0.22f, new(-55, 0, 0)), (SwingLands, new(55, 0, 0)), (SwingWindowEnds, new(55, 0, 0)), (SwingLength, Vector3.Zero))
+            .Position("Weapons", (0, WeaponsRest))
+            .Event(SwingLands - 0.02f, "ActivateTor")
+            .Event(SwingLands, "PunchParticlePlay")
+            .Event(SwingWindowEnds, "DeActivateTor")
+            .Event(SwingWindowEnds + 0.05f, "PunchParticleStop")
+            .Event(SwingLength, "AllowPunch");
+        var shake = new AnimationClip("Work", 0.1f, loop: true)
+            .RotationEuler("Weapons", (0, Vector3.Zero))
+            .Position("Weapons", (0, WeaponsRest), (0.05f, WeaponsRest + new Vector3(0, 0.03f, 0.1f)), (0.1f, WeaponsRest));
+
+        var controller = new AnimatorController();
+        var idle = controller.AddState("Idle", rest);
+        var swinging = controller.AddState("Swing", swing);
+        swinging.SpeedParameter = "AttackRate";
+        var working = controller.AddState("Work", shake);
+        idle.AddTransition(swinging).OnTrigger("Punch").When("WeaponState", AnimatorConditionMode.Equals, 0);
+        swinging.AddTransition(idle).AfterClip();
+        idle.AddTransition(working).When("WeaponState", AnimatorConditionMode.Equals, 1);
+        working.AddTransition(idle).When("WeaponState", AnimatorConditionMode.Equals, 0);
+        return controller;
+    }
+
+    // A puff of dirt and chips where a striking weapon's head lands.
+    static void Impact(SceneObject weapon, Vector3 at) =>
+        Content.Build.Object("Impact", weapon).At(at).With<ParticleSystem>(p =>
+        {
+            p.PlayOnEnable = false;
+            p.Looping = false;
+            p.Duration = 0.3f;
+            p.EmissionRate = 0;
+            p.Bursts.Add(new ParticleBurst(0, 16));
+            p.StartSpeed = 4;
+            p.SpeedRandomness = 0.6f;
+            p.SpreadAngle = 80;
+            p.StartLifetime = 0.6f;
+            p.StartSize = 0.22f;
+            p.EndSize = 0.05f;
+            p.GravityModifier = 0.6f;
+            p.StartColor = new Color(0.55f, 0.45f, 0.33f);
+            p.EndColor = new Color(0.5f, 0.45f, 0.4f, 0f);
+            p.MaxParticles = 24;
+            p.Seed = 13;
+        });
+
+    // The weapon's look while the one-shot boost runs: its working end in gold, over the plain one.
+    static SceneObject Gold(SceneObject weapon)
+    {
+        var gold = Content.Build.Object("Gold " + weapon.Name, weapon).Inactive();
+        foreach (var part in weapon.Transform.Children.Select(c => c.Object).Where(o => o.Name is "Head" or "Ball" or "Bit" or "Nozzle").ToList())
+            Part(gold, "Gilt", part.GetComponent<MeshRenderer>()!.Mesh!, part.Transform.LocalPosition, part.Transform.LocalScale * 1.04f, Palette.Gold,
+                Mathx.ToEuler(part.Transform.LocalRotation));
+        return gold;
+    }
+
     static void BulldozerModel(SceneObject bulldozer, Controller controller)
     {
         foreach (var x in new[] { -0.75f, 0.75f })
@@ -197,12 +295,16 @@ public static class TractorTemplate
         Part(shovel, "Lip", PrimitiveShape.Box, new(0, 1.12f, -0.12f), new(2.5f, 0.12f, 0.3f), Palette.TractorTrim);
         Part(shovel, "Edge", PrimitiveShape.Box, new(0, 0.1f, 0.1f), new(2.5f, 0.1f, 0.18f), Palette.Steel);
 
+        ToolHit(shovel, 4, new(0, 0.6f, 0.3f), new(2.6f, 1.2f, 0.6f));
+
         var auger = Content.Build.Object("Shnek", bulldozer).At(0, 0.55f, 2.45f).Inactive();
         controller.shnek = auger;
         Part(auger, "Housing", PrimitiveShape.Box, new(0, 0.25f, -0.35f), new(2.5f, 0.9f, 0.12f), Palette.TractorTrim);
         Part(auger, "Shaft", Round, Vector3.Zero, new(0.22f, 2.4f, 0.22f), Palette.DarkSteel, new(0, 0, 90));
         for (var i = 0; i < 9; i++)
             Part(auger, "Flight", Round, new(-1.1f + i * 0.275f, 0, 0), new(0.75f, 0.06f, 0.75f), Palette.Steel, new(0, 0, 90 + (i % 2 == 0 ? 18 : -18)));
+
+        ToolHit(auger, 5, new(0, 0, 0.3f), new(2.6f, 1.0f, 0.6f));
 
         // A hopper over the back holds the much bigger load.
         Part(bulldozer, "HopperFloor", PrimitiveShape.Box, new(0, 1.4f, -1.8f), new(1.8f, 0.12f, 1.2f), Palette.TractorTrim);
@@ -243,7 +345,25 @@ public static class TractorTemplate
         return arrow;
     }
 
-    // One trigger per weapon, in weapon order, all on "Nothing" until a weapon is chosen.
+    /// <summary>
+    /// How each weapon hits, by weapon index: contact steps skipped between two hits on a detail and the
+    /// effect shown there; damage to a building part per contact step and the steps between two hit effects.
+    /// </summary>
+    public static readonly (int PartCounter, EffectsCollection Effect, float Demage, int TouchCount)[] WeaponTuning =
+    [
+        // Hammer and mace: one hit a swing, inside the strike window.
+        (0, EffectsCollection.weapon_hit, 10, 3),
+        (0, EffectsCollection.weapon_hit, 25, 3),
+        // Jackhammer: ten blows a second at 50 steps a second; flamethrower: about seven burns.
+        (4, EffectsCollection.weapon_hit, 1.5f, 5),
+        (6, EffectsCollection.fire_hit, 2, 6),
+        // Shovel and auger: they hit whatever they push into.
+        (3, EffectsCollection.weapon_hit, 3, 8),
+        (2, EffectsCollection.weapon_hit, 5, 8),
+    ];
+
+    // One trigger per weapon, in weapon order, all on "Nothing" until a weapon is chosen; the body weapons
+    // hit buildings from the same trigger, inside the strike window.
     static SceneObject WeaponColliders(SceneObject root)
     {
         var colliders = Content.Build.Object("WeaponColliders", root);
@@ -256,9 +376,26 @@ public static class TractorTemplate
             ("Buldozer", new(0, 0.7f, 2.6f), new(2.6f, 1.4f, 1.0f)),
             ("BuldozerShnek", new(0, 0.6f, 2.7f), new(2.6f, 1.2f, 1.0f)),
         };
-        foreach (var (name, center, size) in zones)
-            Content.Build.Object(name, colliders).OnLayer(GameLayers.Nothing)
-                .With<BoxCollider>(c => { c.IsTrigger = true; c.Center = center; c.Size = size; });
+        for (var i = 0; i < zones.Length; i++)
+        {
+            var (name, center, size) = zones[i];
+            var tuning = WeaponTuning[i];
+            var collider = Content.Build.Object(name, colliders).OnLayer(GameLayers.Nothing)
+                .With<BoxCollider>(c => { c.IsTrigger = true; c.Center = center; c.Size = size; })
+                .With<KrandelWeapon>(k => { k.PartCounter = tuning.PartCounter; k.part = tuning.Effect; });
+            if (i < 4)
+                collider.With<Weapon>(w => { w.demage = tuning.Demage; w.touchCount = tuning.TouchCount; w.oneTouch = true; w.effectsCollection = tuning.Effect; });
+        }
         return colliders;
     }
+
+    // The shovel's and the auger's own trigger for building parts: it is there only while its tool is shown.
+    static void ToolHit(SceneObject tool, int weaponIndex, Vector3 center, Vector3 size)
+    {
+        var tuning = WeaponTuning[weaponIndex];
+        Content.Build.Object("Hit", tool).OnLayer(GameLayers.Weapon)
+            .With<BoxCollider>(c => { c.IsTrigger = true; c.Center = center; c.Size = size; })
+            .With<Weapon>(w => { w.demage = tuning.Demage; w.touchCount = tuning.TouchCount; w.oneTouch = false; w.effectsCollection = tuning.Effect; });
+    }
+
 }
