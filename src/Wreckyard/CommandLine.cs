@@ -59,6 +59,7 @@ internal static class CommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "The game plays itself: smashes, collects and unloads at the factory through the stick, as a player would" };
         var record = new Option<string?>("--record") { Description = "Write a recording of the run to FILE as it goes, for --replay" };
         var replay = new Option<string?>("--replay") { Description = "Run the recording FILE again, into the --data-dir given (headless with --headless)" };
+        var debugKeys = new Option<bool>("--debug-keys") { Description = "Keys 1 to 6 give the tractor that weapon, owned or not (marks it owned)" };
 
         dataDir.Validators.Add(r =>
         {
@@ -94,7 +95,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Wreckyard: drive the tractor, smash everything, bring the pieces home.")
         {
-            headless, frames, dataDir, seed, window, screenshot, screenshotFrame, gallery, demo, input, trace, renderScale, antialias, autoplay, record, replay,
+            headless, frames, dataDir, seed, window, screenshot, screenshotFrame, gallery, demo, input, trace, renderScale, antialias, autoplay, record, replay, debugKeys,
         };
         root.Validators.Add(r =>
         {
@@ -144,6 +145,7 @@ internal static class CommandLine
                 Autoplay = parsed.GetValue(autoplay),
                 RecordPath = FullPath(parsed.GetValue(record)),
                 ReplayPath = FullPath(parsed.GetValue(replay)),
+                DebugKeys = parsed.GetValue(debugKeys),
             });
         });
         return root;

@@ -3,7 +3,7 @@ using Wreckyard.Engine.Services;
 
 namespace Wreckyard;
 
-/// <summary>The input script, the autoplay player and the trace of one run, headless or in a window, set up before its first frame.</summary>
+/// <summary>The input script, the autoplay player, the trace and the debug keys of one run, headless or in a window, set up before its first frame.</summary>
 internal sealed class RunScripting
 {
     TraceWriter? trace;
@@ -24,6 +24,7 @@ internal sealed class RunScripting
             Join(world, new InputScriptSource(world, script));
         }
         if (options.Autoplay) Join(world, new AutoplayInput());
+        if (options.DebugKeys) DebugWeaponKeys.Attach(world);
         if (options.TracePath is { } path)
         {
             try { scripting.trace = TraceWriter.Attach(world, path); }

@@ -26,6 +26,10 @@ public sealed class TraceWriter : Behaviour
         ("details", (w, _) => Saved(w, g => g.Details.Value)),
         ("capacity", (w, _) => Player(w, p => w.WriteNumberValue(p.CurrentMaxDetails))),
         ("coins", (w, _) => Saved(w, g => g.Coins.Value)),
+        ("roots", (w, _) => w.WriteNumberValue(SceneObject.FindObjectsOfType<RootObjectDestroy>().Count)),
+        ("loose", (w, _) => w.WriteNumberValue(SceneObject.FindObjectsOfType<ObjectsDestroy>().Count(d => d.IsDestroyed || d.isDropped))),
+        ("awake", (w, _) => w.WriteNumberValue(SceneObject.FindObjectsOfType<Rigidbody>().Count(b => !b.IsKinematic && !b.IsSleeping))),
+        ("rare", (w, _) => SavedArray(w, g => g.Items)),
     ];
 
     // A frame that ends at 0.9999999 has reached the second.
@@ -109,5 +113,18 @@ public sealed class TraceWriter : Behaviour
     {
         if (SaveLoadSystem.Instance?.Data?.Game is { } game) w.WriteNumberValue(read(game));
         else w.WriteNullValue();
+    }
+
+    static void SavedArray(Utf8JsonWriter w, Func<GameData, int[]> read)
+    {
+        if (SaveLoadSystem.Instance?.Data?.Game is not { } game)
+        {
+            w.WriteNullValue();
+            return;
+        }
+
+        w.WriteStartArray();
+        foreach (var n in read(game)) w.WriteNumberValue(n);
+        w.WriteEndArray();
     }
 }
