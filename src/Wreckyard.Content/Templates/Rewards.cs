@@ -49,9 +49,10 @@ public static class Rewards
         root.With<Plus>(p => (p.text, p.offset, p.speed) = (label, 0, 12));
     }
 
-    /// <summary>A coin lying in the level, collected when the tractor's magnet reaches it.</summary>
+    /// <summary>A coin lying in the level, a pickup zone collected when the tractor drives into it.</summary>
     static void BuildCoin(SceneObject root, int cost)
     {
+        root.OnLayer(GameLayers.Zone);
         CoinLook(Content.Build.Object("Look", root).At(0, 0.8f, 0), 1f);
         root.Add<SphereCollider>(s => (s.IsTrigger, s.Radius, s.Center) = (true, 0.8f, new Vector3(0, 0.8f, 0)));
         var coin = root.Add<global::Coin>(c => c.CoinCost = cost);

@@ -31,7 +31,7 @@ public class PickupTests
     }
 
     [Fact]
-    public void A_coin_is_collected_once_when_the_magnet_reaches_it()
+    public void A_coin_is_collected_once_when_the_tractor_reaches_it()
     {
         var world = new WorldFixture();
         var menuObject = new SceneObject("MenuUI");
@@ -51,7 +51,7 @@ public class PickupTests
         world.Steps(1);
 
         world.Magnet(Vector3.Zero);
-        world.Magnet(new Vector3(0.2f, 0, 0));   // a second magnet collider arriving in the same step
+        world.Magnet(new Vector3(0.2f, 0, 0));   // a second collider of the tractor arriving in the same step
         world.Steps(3);
         Assert.True(coinObject.IsDestroyed);
         Assert.Equal((205, 5), (world.Saved.Coins.Value, menu.FinishCoin));

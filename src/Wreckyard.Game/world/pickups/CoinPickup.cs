@@ -1,13 +1,13 @@
 using Wreckyard.Engine;
 
-/// <summary>The coin object's touch: the player's magnet reaching its trigger collects it, once.</summary>
+/// <summary>The coin object's touch: any collider of the tractor reaching its trigger collects it, once.</summary>
 public class CoinPickup : Behaviour
 {
     public Coin Coin = null!;
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!PlayerMagnet.Is(other))
+        if (other.GetComponentInParent<Controller>() == null)
         {
             return;
         }
