@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Wreckyard.Content;
 using Wreckyard.Engine;
+using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.Services;
 using Wreckyard.Render;
 
@@ -13,7 +15,7 @@ internal static partial class RenderBench
         public override string ToString() => $"{Width}x{Height} scale {(Scale < 1 ? "2/3" : "1")} AA {(Antialias ? "on" : "off")}";
     }
 
-    private readonly record struct PixelResult(PixelConfig Config, double Fps, double BytesPerFrame, List<double> Runs);
+    private readonly record struct PixelResult(PixelConfig Config, double Fps, double MeanFps, double BytesPerFrame);
 
     private static readonly PixelConfig[] PixelConfigs =
     {
@@ -21,43 +23,74 @@ internal static partial class RenderBench
         new(1920, 1080, 2f / 3f, false), new(1920, 1080, 2f / 3f, true),
     };
 
-    /// <summary>The game's own level, run through the whole program's world, at each window size in turn.</summary>
+    private const int PixelBlock = 30, PixelSettle = 6;
+
+    /// <summary>
+    /// The game's own level in one world and one renderer, the window size, render scale and anti-aliasing
+    /// switched every <see cref="PixelBlock"/> frames in turn, so a machine busy with other work slows every
+    /// configuration alike; the first frames after each switch are not counted.
+    /// </summary>
     private static List<PixelResult> PixelRuns(int frames, int runs, string? shots)
     {
-        var all = PixelConfigs.ToDictionary(c => c, _ => new List<double>());
-        var bytes = PixelConfigs.ToDictionary(c => c, _ => 0.0);
+        var times = PixelConfigs.ToDictionary(c => c, _ => new List<double>());
+        var bytes = PixelConfigs.ToDictionary(c => c, _ => 0L);
         var dataDir = Directory.CreateTempSubdirectory("wreckyard-bench-");
         try
         {
-            for (int run = 0; run < runs; run++)
+            using var services = ServiceSet.CreateDefault(dataDir.FullName, 1, headless: false);
+            var world = new World(services);
+            GameContent.Register(world);
+            world.Scenes.LoadPersistent(GameContent.PersistentSceneName);
+            var settings = new RenderSettings();
+            using var renderer = new WorldRenderer(world) { Settings = settings };
+            world.Drawer = renderer;
+            var presentation = Presentation.Of(world);
+            for (int i = 0; i < Warmup * 4; i++) world.RunFrame(LevelSceneData.FrameTime);
+            int rounds = Math.Max(1, frames * runs / (PixelBlock - PixelSettle));
+            var stopwatch = new Stopwatch();
+            for (int round = 0; round < rounds; round++)
                 foreach (var config in PixelConfigs)
                 {
-                    Raylib.SetWindowSize(config.Width, config.Height);
-                    using var services = ServiceSet.CreateDefault(dataDir.FullName, 1, headless: false);
-                    var world = new World(services);
-                    GameContent.Register(world);
-                    world.Scenes.LoadPersistent(GameContent.PersistentSceneName);
-                    var shot = run == 0 ? Shot(shots, $"bench-level-{config.Width}x{config.Height}-{config.Scale:F2}-{(config.Antialias ? "aa" : "noaa")}.png") : null;
-                    var settings = new RenderSettings { Scale = config.Scale, Antialias = config.Antialias };
-                    var result = EngineLoop(world, frames, shot, config.Width, config.Height, settings);
-                    all[config].Add(result.Fps);
-                    bytes[config] = Math.Max(bytes[config], result.BytesPerFrame);
+                    if (Raylib.GetScreenWidth() != config.Width || Raylib.GetScreenHeight() != config.Height) Raylib.SetWindowSize(config.Width, config.Height);
+                    settings.Scale = config.Scale;
+                    settings.Antialias = config.Antialias;
+                    for (int f = 0; f < PixelBlock; f++)
+                    {
+                        presentation.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                        long before = GC.GetAllocatedBytesForCurrentThread();
+                        stopwatch.Restart();
+                        world.RunFrame(LevelSceneData.FrameTime);
+                        stopwatch.Stop();
+                        if (f < PixelSettle) continue;
+                        times[config].Add(stopwatch.Elapsed.TotalMilliseconds);
+                        bytes[config] += GC.GetAllocatedBytesForCurrentThread() - before;
+                    }
+                    if (round == 0 && shots is not null)
+                    {
+                        renderer.ScreenshotPath = Shot(shots, $"bench-level-{config.Width}x{config.Height}-{config.Scale:F2}-{(config.Antialias ? "aa" : "noaa")}.png");
+                        renderer.ScreenshotFrame = renderer.FramesDrawn + 1;
+                        world.RunFrame(LevelSceneData.FrameTime);
+                        renderer.ScreenshotPath = null;
+                    }
                 }
+            world.Drawer = null;
         }
         finally
         {
             Raylib.SetWindowSize(Width, Height);
             dataDir.Delete(true);
         }
-        return PixelConfigs.Select(c => new PixelResult(c, Stats.Median(all[c]), bytes[c], all[c])).ToList();
+        return PixelConfigs.Select(c => new PixelResult(c, 1000 / Stats.Median(times[c]), 1000 / times[c].Average(),
+            (double)bytes[c] / times[c].Count)).ToList();
     }
 
     private static void PrintPixels(List<PixelResult> results)
     {
         if (results.Count == 0) return;
-        Console.WriteLine("  the game's level by window size, render scale and anti-aliasing (median fps; needs a 1920x1080 screen)");
+        Console.WriteLine($"  the game's level by window size, render scale and anti-aliasing, interleaved in blocks of {PixelBlock} frames (needs a 1920x1080 screen)");
+        Console.WriteLine($"  {"",-30} {"fps",7} {"ms",6}  {"/ first",7}  {"mean fps",8}  B/frame");
         var first = results[0].Fps;
         foreach (var r in results)
-            Console.WriteLine($"  {r.Config,-30} {r.Fps,7:F1} fps {1000 / r.Fps,6:F2} ms  / first {r.Fps / first:F2}  {r.BytesPerFrame:F0} B/frame at most  (runs {string.Join(" ", r.Runs.Select(x => x.ToString("F1")))})");
+            Console.WriteLine($"  {r.Config,-30} {r.Fps,7:F1} {1000 / r.Fps,6:F2}  {r.Fps / first,7:F2}  {r.MeanFps,8:F1}  {r.BytesPerFrame:F0}");
     }
 }

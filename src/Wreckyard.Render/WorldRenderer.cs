@@ -3,6 +3,7 @@ using Raylib_cs;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.Services;
+using Wreckyard.Render.Native;
 using Wreckyard.Render.Scene;
 using Wreckyard.Render.Ui;
 using Wreckyard.Render.Window;
@@ -47,6 +48,8 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
     public bool? ScreenshotWritten { get; private set; }
     /// <summary>Render scale and anti-aliasing, read every frame.</summary>
     public RenderSettings Settings { get; set; } = new();
+    /// <summary>Frames drawn so far (frames held back before the world had a camera are not counted).</summary>
+    public int FramesDrawn => framesDrawn;
     public bool OverlayVisible { get => overlay.Visible; set => overlay.Visible = value; }
     public RenderStats LastStats => scene.Stats;
 
@@ -78,16 +81,18 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
                 scene.PrepareShadows(viewWidth, viewHeight);
                 scaledView ??= new ScaledView();
                 scaledView.Begin(viewWidth, viewHeight);
-                Raylib.ClearBackground(background);
+                Clear(camera, background);
                 scene.Draw(view, viewWidth, viewHeight);
                 scaledView.End();
                 scaledView.Present(width, height, Settings.Antialias);
             }
-            else
+            else if (camera != null)
             {
-                Raylib.ClearBackground(background);
-                if (camera != null) scene.Draw(GatherWorld(camera, width, height), width, height);
+                var view = GatherWorld(camera, width, height);
+                Clear(camera, background);
+                scene.Draw(view, width, height);
             }
+            else Raylib.ClearBackground(background);
             ui.Draw(presentation, presentation.Ui.Collect(presentation));
             ui.DrawImmediate(presentation.Ui.RunImmediatePass(world));
             overlay.Draw(world, scene.Stats);
@@ -97,6 +102,13 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
         {
             Raylib.EndDrawing();
         }
+    }
+
+    /// <summary>The sky gradient covers every pixel the world leaves, so under it only depth needs clearing.</summary>
+    static void Clear(Camera camera, Raylib_cs.Color background)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (!camera.SkyGradient || !GlClear.DepthOnly()) Raylib.ClearBackground(background);
     }
 
     /// <summary>Sets up the frame's view and hands the scene everything it draws, for a view of the given size.</summary>
