@@ -12,7 +12,7 @@ namespace Wreckyard.Bench;
 /// fps (a time step of its own every frame, the most a frame can change). Reports the recording's size per
 /// minute of play and the recorder's time per frame (mean, 99th percentile, worst, after the first 120 frames)
 /// beside the whole frame's median.
-/// Options: --frames N (7200).
+/// Then the window's physics solver beside the others (see <see cref="Solvers"/>). Options: --frames N (7200).
 /// </summary>
 internal static class RecordBench
 {
@@ -37,7 +37,42 @@ internal static class RecordBench
         Console.WriteLine($"  {"clock",-22} {"file",5} {"play min",8} {"KiB/min",8} {"rec us mean",11} {"p99",7} {"worst",7} {"frame us",9}");
         foreach (var (name, fps, file) in new[] { ("fixed 1/60 s", 0, false), ("fixed 1/60 s", 0, true), ("window clock, 60 fps", 60, true), ("window clock, 144 fps", 144, true) })
             Measure(name, fps, file, frames);
+        Solvers();
         return 0;
+    }
+
+    // What the window's replayable physics costs: Jitter2's deterministic solver on its worker threads, beside the
+    // regular solver on them and on one thread, for a pile of 1,000 boxes falling, landing and settling.
+    static void Solvers()
+    {
+        const int Count = 1_000, Steps = 300, Side = 10;
+        Console.WriteLine($"physics: {Count} boxes falling into a pile, {Steps} steps each, twice");
+        Console.WriteLine($"  {"threads",-8} {"solver",-14} {"step ms mean",12} {"p99",7}");
+        foreach (var (multi, deterministic) in new[] { (true, false), (true, true), (false, false), (true, false), (true, true), (false, false) })
+        {
+            var world = new World();
+            var physics = PhysicsWorld.Of(world);
+            physics.MultiThreaded = multi;
+            physics.Deterministic = deterministic;
+            var ground = new SceneObject("Ground");
+            ground.Transform.Position = new System.Numerics.Vector3(0, -1, 0);
+            ground.AddComponent<BoxCollider>().Size = new System.Numerics.Vector3(100, 2, 100);
+            for (var i = 0; i < Count; i++)
+            {
+                var box = new SceneObject("Box");
+                box.Transform.Position = new System.Numerics.Vector3((i % Side - Side / 2) * 0.6f, 2 + i / (Side * Side) * 0.6f, (i / Side % Side - Side / 2) * 0.6f);
+                box.AddComponent<Rigidbody>();
+                box.AddComponent<BoxCollider>().Size = new System.Numerics.Vector3(0.5f);
+            }
+            var times = new List<double>(Steps);
+            for (var step = 0; step < Steps; step++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                world.RunFrame(world.Time.FixedDeltaTime);
+                times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+            Console.WriteLine($"  {(multi ? "workers" : "one"),-8} {(deterministic ? "deterministic" : "regular"),-14} {times.Skip(20).Average(),12:F2} {Stats.Percentile(times.Skip(20).ToList(), 0.99),7:F2}");
+        }
     }
 
     static void Measure(string name, int fps, bool toFile, int frames)

@@ -54,6 +54,8 @@ public static class ReplayRunner
         if (RunScripting.Attach(world, options, Console.Error) is not { } scripting) return 1;
 
         var count = Math.Min(options.Frames ?? frames.Count, frames.Count);
+        if (options.Frames > frames.Count)
+            Console.Error.WriteLine($"wreckyard: --replay {path} holds {frames.Count} frames; the replay ends there, before --frames {options.Frames}.");
         var code = 0;
         if (options.Headless) world.Run(replay, count);
         else
