@@ -102,7 +102,7 @@ internal static class CommandLine
             var isGallery = r.GetResult(gallery) != null || r.GetValue(demo);
             if (isGallery && r.GetResult(record) != null) r.AddError("--record records the game, not a gallery scene.");
             if (r.GetResult(replay) is not { } replaying) return;
-            foreach (var other in new Option[] { record, input, autoplay, seed, gallery, demo })
+            foreach (var other in new Option[] { record, input, autoplay, debugKeys, seed, gallery, demo })
                 if (r.GetResult(other) is { Implicit: false }) r.AddError($"--replay takes what it needs from the recording; it cannot be used with {other.Name}.");
             // A replay writes a save: never the player's own, never over another one.
             if (r.GetValue(dataDir) is not { } folder)

@@ -51,7 +51,7 @@ public static class ReplayRunner
         if (header.Window) AdsOverlay.Attach(world);
         var replay = new ReplayInput(world, frames);
         services.InputSource = replay;
-        if (RunScripting.Attach(world, options, Console.Error) is not { } scripting) return 1;
+        if (RunScripting.Attach(world, options with { DebugKeys = header.DebugKeys }, Console.Error) is not { } scripting) return 1;
 
         var count = Math.Min(options.Frames ?? frames.Count, frames.Count);
         if (options.Frames > frames.Count)

@@ -39,6 +39,7 @@ internal static class RunRecordings
             ScreenHeight = screen.ScreenHeight,
             PhysicsThreads = physics.MultiThreaded,
             PhysicsDeterministic = physics.Deterministic,
+            DebugKeys = options.DebugKeys,
             StartClock = startClock,
             StartRecord = startRecord,
         };

@@ -15,9 +15,9 @@ public class RecordReplayTests
         return (CommandLine.Run(args, CommandLine.RunGame, error), error.ToString());
     }
 
-    // The autoplay player plays for over a minute, so the 60-second report comes too; the pause menu is opened
-    // over it and saves a copy at 41 s.
-    const string PauseScript = "40.2 key Cancel\n41 click 960 570\n42 key Cancel\n";
+    // The autoplay player plays for over a minute, so the 60-second report comes too, with weapons switched by
+    // the debug keys; the pause menu is opened over it and saves a copy at 41 s.
+    const string PauseScript = "5 key Digit2\n25 key Digit5\n40.2 key Cancel\n41 click 960 570\n42 key Cancel\n50 key Digit3\n";
 
     static void AssertSameFiles(string recorded, string replayed, params string[] names)
     {
@@ -33,7 +33,7 @@ public class RecordReplayTests
         {
             string At(string name) => Path.Combine(dir, name);
             File.WriteAllText(At("pause.txt"), PauseScript);
-            var (code, error) = Run("--headless", "--frames", $"{Frames}", "--seed", "3", "--data-dir", At("played"), "--autoplay", "--input", At("pause.txt"),
+            var (code, error) = Run("--headless", "--frames", $"{Frames}", "--seed", "3", "--data-dir", At("played"), "--autoplay", "--debug-keys", "--input", At("pause.txt"),
                 "--trace", At("played.jsonl"), "--record", At("run.wyrec"));
             Assert.True(code == 0, error);
             Assert.Equal(Frames, RunRecording.Read(File.ReadAllBytes(At("run.wyrec"))).Frames.Count);

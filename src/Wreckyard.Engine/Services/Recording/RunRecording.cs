@@ -19,6 +19,8 @@ public sealed record RecordingHeader
     public int ScreenHeight { get; init; } = 720;
     public bool PhysicsThreads { get; init; }
     public bool PhysicsDeterministic { get; init; }
+    /// <summary>Keys 1 to 6 switch the weapon (--debug-keys).</summary>
+    public bool DebugKeys { get; init; }
     /// <summary>The local time the run started, to the second; the game's clock runs on from it by the frame times.</summary>
     public DateTime StartClock { get; init; }
     /// <summary>The saved record as it was loaded, as the JSON text the preferences held; null for no save.</summary>
@@ -73,6 +75,7 @@ public static class RunRecording
             json.WriteEndArray();
             json.WriteBoolean("physicsThreads", header.PhysicsThreads);
             json.WriteBoolean("physicsDeterministic", header.PhysicsDeterministic);
+            json.WriteBoolean("debugKeys", header.DebugKeys);
             json.WriteString("clock", header.StartClock.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture));
             json.WritePropertyName("start");
             if (header.StartRecord == null) json.WriteNullValue();
@@ -218,6 +221,7 @@ public static class RunRecording
                 ScreenHeight = screen[1].GetInt32(),
                 PhysicsThreads = root.GetProperty("physicsThreads").GetBoolean(),
                 PhysicsDeterministic = root.GetProperty("physicsDeterministic").GetBoolean(),
+                DebugKeys = root.GetProperty("debugKeys").GetBoolean(),
                 StartClock = DateTime.ParseExact(root.GetProperty("clock").GetString()!, "yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
                 StartRecord = start.ValueKind == JsonValueKind.Null ? null : start.GetRawText(),
             };
