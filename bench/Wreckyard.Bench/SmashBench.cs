@@ -19,7 +19,7 @@ internal static class SmashBench
 
     /// <summary>Stamps the start of each physics step (it runs last before the world steps) and times it to the step's end.</summary>
     [ExecutionOrder(int.MaxValue)]
-    sealed class StepTimer : Behaviour
+    internal sealed class StepTimer : Behaviour
     {
         public readonly List<double> Steps = new(8000);
         readonly Stopwatch watch = new();

@@ -17,6 +17,8 @@ public static class HeadlessRunner
         var startRecord = RunRecordings.StartRecord(services);
         var startClock = RunRecordings.WholeSecond(DateTime.Now);
         var world = Boot(services, options.Gallery, w => RunRecordings.UseFrameClock(w, startClock));
+        // Jitter2's regular solver orders contacts differently from one process to the next: a seed must repeat the run.
+        PhysicsWorld.Of(world).Deterministic = true;
         if (RunScripting.Attach(world, options, Console.Error) is not { } scripting) return 1;
         var recorder = options.Gallery == null ? RunRecordings.Start(world, options, startRecord, startClock, window: false, Console.Error) : null;
         if (recorder == null && options.Gallery == null) return 1;

@@ -22,7 +22,7 @@ public sealed class AutoplayBrain
     public const float StuckMove = 0.5f;
     public const float SmashStallSeconds = 5;
     public const float UnloadStallSeconds = 4;
-    public const float CollectSeconds = 15;
+    public const float CollectSeconds = 8;
     public const float UnstickSeconds = 0.8f;
     public const int TriesPerTarget = 3;
     public const float GiveUpSeconds = 30;

@@ -8,12 +8,16 @@ using Wreckyard.Engine;
 public sealed class AutoplayEyes
 {
     const float LookupEvery = 0.5f;
-    // Below this a detail has fallen off the island.
+    // Below this a detail has fallen off the island; above this it lies where the magnet does not reach.
     const float Fallen = -1;
+    const float OutOfReach = 2.5f;
+    // A new root object drops from above its place and starts a frame later: its place stays taken a while.
+    const float RefillSettles = 3;
 
     List<RootObjectDestroy> roots = [];
     float lookedUpAt = float.NegativeInfinity;
     int attachedLayer = -1;
+    readonly List<(System.Numerics.Vector3 At, float Until)> refills = [];
 
     public AutoplayView View { get; } = new();
 
@@ -33,6 +37,7 @@ public sealed class AutoplayEyes
         {
             Player = player;
             lookedUpAt = float.NegativeInfinity;
+            refills.Clear();
             attachedLayer = Layers.NameToLayer("AttachedDetails");
         }
 
@@ -50,6 +55,11 @@ public sealed class AutoplayEyes
             lookedUpAt = v.Time;
         }
         foreach (var root in roots) See(root, v);
+        for (var i = refills.Count - 1; i >= 0; i--)
+        {
+            if (refills[i].Until < v.Time) refills.RemoveAt(i);
+            else if (!v.Refills.Contains(refills[i].At)) v.Refills.Add(refills[i].At);
+        }
         return true;
     }
 
@@ -65,7 +75,7 @@ public sealed class AutoplayEyes
             var at = d.Transform.Position;
             if (d.isDropped)
             {
-                if (at.Y > Fallen) v.Drops.Add(new(d, at, 1));
+                if (at.Y is > Fallen and < OutOfReach) v.Drops.Add(new(d, at, 1));
                 continue;
             }
             if (d.IsDestroyed || d.Object.Layer != attachedLayer) continue;
@@ -74,5 +84,18 @@ public sealed class AutoplayEyes
             if (distance < best) (best, nearest) = (distance, at);
         }
         if (attached > 0) v.Roots.Add(new(root, nearest, attached));
+        else if (root.GetComponent<Spawner>() is { IsDestroyed: false } spawner) Refill(spawner.StartPosition, v);
+    }
+
+    void Refill(System.Numerics.Vector3 at, AutoplayView v)
+    {
+        v.Refills.Add(at);
+        for (var i = 0; i < refills.Count; i++)
+            if (refills[i].At == at)
+            {
+                refills[i] = (at, v.Time + RefillSettles);
+                return;
+            }
+        refills.Add((at, v.Time + RefillSettles));
     }
 }

@@ -16,6 +16,8 @@ public sealed class AutoplaySteering
     const float RayLength = 3.5f;
     const float HalfWidth = 0.9f;
     const float SideSeconds = 1.5f;
+    /// <summary>A root object put down onto the tractor would press it into the ground: it keeps this far from a place about to be refilled.</summary>
+    const float RefillKeepOff = 5f;
     static readonly float[] Turns = [25, 50, 75, 100];
 
     readonly List<Vector3> path = [];
@@ -45,13 +47,16 @@ public sealed class AutoplaySteering
     {
         if (!order.Drive) return Vector2.Zero;
         var at = v.Position;
-        if (order.Direct) return Stick(order.Point - at);
-
         if (map == null)
         {
             map = AutoplayMap.Scan(at);
             obstacleMask = Layers.GetMask("Default", "AttachedDetails");
         }
+        // Out of the way of a root object about to come down, round whatever stands there.
+        foreach (var refill in v.Refills)
+            if (Flat(at - refill).Length() < RefillKeepOff) return Stick(Avoid(at, Flat(at - refill), null, v.Time));
+        if (order.Direct) return Stick(order.Point - at);
+
         if (!hasPath || Flat(order.Point - planned).Length() > ReplanMove || v.Time - plannedAt > ReplanSeconds)
         {
             hasPath = map.Plan(at, order.Point, path);

@@ -16,6 +16,8 @@ public sealed class AutoplayView
     public readonly List<Thing> Roots = [];
     /// <summary>Details that fell while the bag was full and wait for the magnet.</summary>
     public readonly List<Thing> Drops = [];
+    /// <summary>Places where a spawner is about to put the next root object: no place to stand.</summary>
+    public readonly List<Vector3> Refills = [];
 
     public bool BagFull => Details >= Capacity;
 
@@ -23,6 +25,7 @@ public sealed class AutoplayView
     {
         Roots.Clear();
         Drops.Clear();
+        Refills.Clear();
         Factory = null;
     }
 }

@@ -1,0 +1,142 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Wreckyard.Content;
+using Wreckyard.Engine;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Engine.Services;
+using Wreckyard.Render;
+using Wreckyard.Render.Window;
+
+namespace Wreckyard.Bench;
+
+/// <summary>
+/// Level_1 played by the autoplay player from a new save, twice in one run: headless on the fixed clock (engine,
+/// game and physics, no drawing; frame and physics-step times, median and 99th percentile, the step time while
+/// 300 or more details are loose, bytes allocated a frame, loose and awake details, coins earned), then in a
+/// window on the real clock, uncapped, as the program sets it up (median fps, 1 % low, slowest frame). The
+/// window part needs a display (xvfb-run). Options: --frames N (3600), --window WxH (1280x720), --headless-only.
+/// </summary>
+internal static class AutoplayBench
+{
+    const float FrameTime = 1f / 60f;
+    const int Warmup = 120;
+    const int ManyLoose = 300;
+
+    public static int Run(string[] args)
+    {
+        int frames = RenderBench.IntOption(args, "--frames", 3600);
+        var (width, height) = WindowOptions.ParseSize(RenderBench.StringOption(args, "--window")) ?? (1280, 720);
+        Headless(frames);
+        if (args.Contains("--headless-only")) return 0;
+        return Windowed(frames, width, height);
+    }
+
+    static World Boot(ServiceSet services)
+    {
+        ((CompositeInputSource)services.InputSource).Add(new AutoplayInput());
+        var world = new World(services);
+        GameContent.Register(world);
+        world.Scenes.LoadPersistent(GameContent.PersistentSceneName);
+        return world;
+    }
+
+    static void Headless(int frames)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("wreckyard-autoplay-");
+        try
+        {
+            using var services = ServiceSet.CreateDefault(dataDir.FullName, 1, headless: true);
+            services.InputSource = new CompositeInputSource(services.InputSource);
+            var world = Boot(services);
+            for (var f = 0; f < Warmup; f++) world.RunFrame(FrameTime);
+            var timer = new SceneObject("Step timer").AddComponent<SmashBench.StepTimer>();
+            var coinsBefore = SLS.Data.Game.Coins.Value;
+
+            var frameMs = new List<double>(frames);
+            var bytes = new List<long>(frames);
+            var loose = new List<int>(frames);
+            var awake = new List<int>(frames);
+            var stepsWhenMany = new List<double>();
+            var details = new List<ObjectsDestroy>();
+            var watch = new Stopwatch();
+            timer.Measuring = true;
+            for (var f = 0; f < frames; f++)
+            {
+                // Counted between frames, outside the timed part.
+                details.Clear();
+                details.AddRange(SceneObject.FindObjectsOfType<ObjectsDestroy>());
+                var looseNow = details.Count(d => d.IsDestroyed || d.isDropped);
+                loose.Add(looseNow);
+                awake.Add(details.Count(d => d.rb is { IsKinematic: false, IsSleeping: false }));
+                var stepsBefore = timer.Steps.Count;
+
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                watch.Restart();
+                world.RunFrame(FrameTime);
+                watch.Stop();
+                frameMs.Add(watch.Elapsed.TotalMilliseconds);
+                bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+                if (looseNow >= ManyLoose) stepsWhenMany.AddRange(timer.Steps.Skip(stepsBefore));
+            }
+
+            var earned = SLS.Data.Game.Coins.Value - coinsBefore;
+            Console.WriteLine($"autoplay headless: Level_1 from a new save, {frames} frames at 60 fps after {Warmup} to start, seed 1, {earned} coins earned");
+            Console.WriteLine($"  frame            median {Stats.Median(frameMs):F2} ms   p99 {Stats.Percentile(frameMs, 0.99):F2} ms   worst {frameMs.Max():F2} ms");
+            Console.WriteLine($"  physics step     median {Stats.Median(timer.Steps):F2} ms   p99 {Stats.Percentile(timer.Steps, 0.99):F2} ms   ({timer.Steps.Count} steps)");
+            Console.WriteLine(stepsWhenMany.Count == 0
+                ? $"  physics step     never {ManyLoose} or more details loose"
+                : $"  physics step     median {Stats.Median(stepsWhenMany):F2} ms   p99 {Stats.Percentile(stepsWhenMany, 0.99):F2} ms   with {ManyLoose}+ loose ({stepsWhenMany.Count} steps)");
+            Console.WriteLine($"  loose details    median {Stats.Median([.. loose.Select(l => (double)l)]):F0}   max {loose.Max()}");
+            Console.WriteLine($"  awake details    median {Stats.Median([.. awake.Select(a => (double)a)]):F0}   max {awake.Max()}");
+            Console.WriteLine($"  allocated        {bytes.Average():F0} bytes a frame on average, median {Stats.Median([.. bytes.Select(b => (double)b)]):F0}");
+        }
+        finally
+        {
+            dataDir.Delete(true);
+        }
+    }
+
+    static int Windowed(int frames, int width, int height)
+    {
+        if (!RaylibWindow.Open(width, height, "Wreckyard autoplay bench", resizable: false)) return 1;
+        Raylib.SetTargetFPS(0);
+        var dataDir = Directory.CreateTempSubdirectory("wreckyard-autoplay-");
+        try
+        {
+            using var services = ServiceSet.CreateDefault(dataDir.FullName, 1, headless: false);
+            var world = Boot(services);
+            // As the windowed program runs it.
+            PhysicsWorld.Of(world).MultiThreaded = true;
+            world.Time.MaxPhysicsTimePerFrame = 1f / 60f;
+            Presentation.Of(world).SetScreenSize(width, height);
+            using var renderer = new WorldRenderer(world);
+            world.Drawer = renderer;
+
+            var times = new List<double>(frames);
+            var watch = Stopwatch.StartNew();
+            var last = watch.Elapsed.TotalSeconds;
+            var coinsBefore = 0;
+            // Frame k's time is read at the start of frame k + 1, so the loop runs one frame past the last.
+            for (var frame = -Warmup; frame <= frames; frame++)
+            {
+                var now = watch.Elapsed.TotalSeconds;
+                var dt = now - last;
+                last = now;
+                if (frame >= 1) times.Add(dt * 1000);
+                if (frame == 0) coinsBefore = SLS.Data.Game.Coins.Value;
+                world.RunFrame(frame == -Warmup ? FrameTime : (float)dt);
+            }
+            var earned = SLS.Data.Game.Coins.Value - coinsBefore;
+            world.Drawer = null;
+            var slowest = times.OrderByDescending(t => t).Take(Math.Max(1, times.Count / 100)).ToList();
+            Console.WriteLine($"autoplay window: Level_1 in a {width}x{height} window, uncapped, {frames} frames after {Warmup}, {earned} coins earned meanwhile");
+            Console.WriteLine($"  fps              median {1000 / Stats.Median(times):F1}   1% low {1000 / slowest.Average():F1}   slowest frame {slowest[0]:F2} ms   p99 frame {Stats.Percentile(times, 0.99):F2} ms");
+            return 0;
+        }
+        finally
+        {
+            RaylibWindow.Close();
+            dataDir.Delete(true);
+        }
+    }
+}
