@@ -48,6 +48,8 @@ public static class LevelKit
         var cliffHeight = -SeaLevel - GroundDepth + 0.4f;
         Static(level, "Cliff", PrimitiveShape.Box, new(center.X, -GroundDepth - cliffHeight / 2, center.Z),
             new(size.X - 0.3f, cliffHeight, size.Y - 0.3f), Palette.Cliff);
+        // A sandy ledge just below the grass rim, off the ground: past the edge the ray still finds nothing.
+        Static(level, "Shore", PrimitiveShape.Box, new(center.X, -0.5f, center.Z), new(size.X + 5, 0.3f, size.Y + 5), Palette.Sand);
         Static(level, "Sea", PrimitiveShape.Plane, new(center.X, SeaLevel, center.Z), new(size.X + 260, 1, size.Y + 260), Palette.Water);
         return ground;
     }

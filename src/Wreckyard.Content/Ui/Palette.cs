@@ -36,7 +36,8 @@ public static class Palette
     public static readonly Color Furrow = Color.FromBytes(120, 84, 56);
     public static readonly Color Concrete = Color.FromBytes(190, 188, 180);
     public static readonly Color Road = Color.FromBytes(176, 152, 112);
-    public static readonly Color Water = Color.FromBytes(64, 150, 200);
+    public static readonly Color Water = Color.FromBytes(36, 100, 150);
+    public static readonly Color Sand = Color.FromBytes(226, 206, 150);
     public static readonly Color Rock = Color.FromBytes(140, 140, 148);
     public static readonly Color Bark = Color.FromBytes(116, 80, 52);
     public static readonly Color Leaves = Color.FromBytes(70, 140, 70);
