@@ -45,4 +45,45 @@ public class AutoplayRunTests
         Assert.True(Pos(run.Line(run.Trace.Length - 1))[2] > 25, run.Trace[^1]);
         Assert.True(Pos(run.Line(2))[2] > Pos(run.Line(0))[2] + 5, run.Trace[2]);
     }
+
+    [Fact]
+    public void From_a_new_save_five_minutes_of_play_earn_coins_while_the_spawners_refill_the_fields_and_a_seed_repeats_them()
+    {
+        var runs = PlayTwice(18000, 1);
+
+        Assert.All(runs, r => Assert.True(r.Code == 0, r.Error));
+        Assert.Equal(runs[0].Record, runs[1].Record);
+        Assert.Equal(runs[0].Trace, runs[1].Trace);
+        var run = runs[0];
+        var lines = Enumerable.Range(0, run.Trace.Length).Select(run.Line).ToList();
+        int Int(JsonElement line, string name) => line.GetProperty(name).GetInt32();
+
+        // A new save starts with 200 coins; the stored record is what the run left behind.
+        Assert.True(run.Game.GetProperty("Coins").GetProperty("Value").GetInt32() >= Int(lines[0], "coins") + 200, run.Trace[^1]);
+        var driven = lines.Zip(lines.Skip(1), (a, b) => Vector(Pos(a)) - Vector(Pos(b))).Sum(d => d.Length());
+        Assert.True(driven > 300, $"driven {driven}");
+        // Loose details come and go again, more than once.
+        var loose = lines.Select(l => Int(l, "loose")).ToList();
+        Assert.True(Turns(loose, +1) >= 3, string.Join(",", loose));
+        // Far more is smashed than the fields held at the start, yet they stay full: the spawners put every object back.
+        var roots = lines.Select(l => Int(l, "roots")).ToList();
+        Assert.All(roots, r => Assert.InRange(r, roots[0] - 1, roots[0]));
+    }
+
+    static System.Numerics.Vector3 Vector(float[] p) => new(p[0], p[1], p[2]);
+
+    // How often the series turns from going one way (+1 up, -1 down) to going the other, steady stretches aside.
+    static int Turns(List<int> series, int from)
+    {
+        var turns = 0;
+        var last = 0;
+        for (var i = 1; i < series.Count; i++)
+        {
+            var way = Math.Sign(series[i] - series[i - 1]);
+            if (way == 0) continue;
+            if (last == from && way == -from) turns++;
+            last = way;
+        }
+        return turns;
+    }
 }
