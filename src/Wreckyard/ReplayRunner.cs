@@ -65,7 +65,13 @@ public static class ReplayRunner
                 Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
                 return 2;
             }
-            var first = frames.Count > 0 ? frames[0] : RunRecording.Start(header);
+            // A copy from the pause menu is watched from its last level start: the frames before run unseen.
+            if (header.WatchFrom > 0 && header.WatchFrom < count)
+            {
+                services.Log.Info($"replaying the first {header.WatchFrom} frames unseen, up to the last level start");
+                world.Run(replay, header.WatchFrom);
+            }
+            var first = world.Time.FrameCount < frames.Count ? frames[world.Time.FrameCount] : RunRecording.Start(header);
             code = WindowRunner.Run(world, new WindowOptions
             {
                 Width = options.WindowSize ? options.WindowWidth : first.ScreenWidth,

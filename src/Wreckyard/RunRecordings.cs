@@ -57,6 +57,12 @@ internal static class RunRecordings
         if (services.InputSource is CompositeInputSource devices) devices.Add(recorder);
         else services.InputSource = new CompositeInputSource(services.InputSource, recorder);
         services.Recording = recorder;
+        // Level scenes load while their frame plays, after its input: the frames before it are the ones to skip.
+        var levelPrefix = LevelManager.SceneName(0)[..^1];
+        world.Scenes.SceneLoaded += scene =>
+        {
+            if (scene.Name.StartsWith(levelPrefix, StringComparison.Ordinal)) recorder.MarkLevelStart();
+        };
         return recorder;
     }
 }

@@ -50,6 +50,10 @@ public class RecordReplayTests
             var copy = At("played/recordings/recording-1.wyrec");
             (code, error) = Run("--headless", "--replay", copy, "--data-dir", At("copy"), "--trace", At("copy.jsonl"));
             Assert.True(code == 0, error);
+            // It starts showing where Level_1 started; a --record file shows the whole run.
+            var copyHeader = RunRecording.Read(File.ReadAllBytes(copy)).Header;
+            Assert.InRange(copyHeader.WatchFrom, 1, 600);
+            Assert.Equal(0, RunRecording.Read(File.ReadAllBytes(At("run.wyrec"))).Header.WatchFrom);
             var whole = File.ReadAllLines(At("played.jsonl"));
             var part = File.ReadAllLines(At("copy.jsonl"));
             Assert.Equal(41, part.Length - 1);
@@ -69,7 +73,7 @@ public class RecordReplayTests
         { "header cut short", Recording()[..12], "the recording's header is cut short" },
         { "header cut short inside", Recording()[..40], "the recording's header is cut short or damaged" },
         { "a byte changed in the header", Changed(Recording(), 30), "the recording's header is damaged (its check does not match)" },
-        { "the header's length changed", Changed(Recording(), 10), "the recording's header is cut short or damaged" },
+        { "the header's length changed", Changed(Recording(), 13), "the recording's header is cut short or damaged" },
         { "another version", Recording("0.9.0+0123abc"), $"recorded by Wreckyard 0.9.0+0123abc; this is {RunRecordings.ProgramVersion}, and a replay needs the same version" },
         { "a frame holding no key", [.. Recording(), 4, 1, 200], "the recording is damaged at frame 4: no key 200" },
     };

@@ -6,7 +6,7 @@ namespace Wreckyard.Engine.Services;
 /// Records the run as it goes: joined last to the world's input, it sees each frame's input after every device
 /// has reported. A frame is written when the next one starts (or at <see cref="Finish"/>), once its physics has
 /// run; it goes to the file, flushed, so a crash leaves every frame before the one it hit, and to a copy kept in
-/// memory up to <see cref="KeptBytes"/> for the pause menu.
+/// memory up to <see cref="KeptBytes"/> for the pause menu, whose copy starts showing at the last level start.
 /// </summary>
 public sealed class RunRecorder : IInputSource, IRunRecording
 {
@@ -19,7 +19,7 @@ public sealed class RunRecorder : IInputSource, IRunRecording
 
     readonly World world;
     readonly Presentation screen;
-    readonly byte[] header;
+    readonly RecordingHeader header;
     readonly Stream? file;
     readonly MemoryStream kept = new();
     readonly string copyFolder;
@@ -33,12 +33,12 @@ public sealed class RunRecorder : IInputSource, IRunRecording
     {
         this.world = world;
         screen = Presentation.Of(world);
-        this.header = RunRecording.WriteHeader(header);
+        this.header = header;
         this.file = file;
         this.copyFolder = copyFolder;
         KeptBytes = keptBytes;
         before = RunRecording.Start(header);
-        file?.Write(this.header);
+        file?.Write(RunRecording.WriteHeader(header));
         file?.Flush();
     }
 
@@ -51,6 +51,12 @@ public sealed class RunRecorder : IInputSource, IRunRecording
     public long FrameBytes { get; private set; }
 
     public bool Full { get; private set; }
+
+    /// <summary>Frames before the last level start, where a copy starts showing.</summary>
+    public int LevelStart { get; private set; }
+
+    /// <summary>A level starts in the frame being played: a copy saved from now on starts showing with it.</summary>
+    public void MarkLevelStart() => LevelStart = Frames;
 
     public void Poll(InputState state)
     {
@@ -120,7 +126,7 @@ public sealed class RunRecorder : IInputSource, IRunRecording
             catch (IOException) when (File.Exists(path)) { continue; }
             using (stream)
             {
-                stream.Write(header);
+                stream.Write(RunRecording.WriteHeader(header with { WatchFrom = LevelStart }));
                 kept.WriteTo(stream);
             }
             return path;

@@ -21,6 +21,9 @@ public sealed record RecordingHeader
     public bool PhysicsDeterministic { get; init; }
     /// <summary>Keys 1 to 6 switch the weapon (--debug-keys).</summary>
     public bool DebugKeys { get; init; }
+    /// <summary>Frames a replay in a window runs before it shows the picture: a copy saved from the pause menu
+    /// starts showing at the last level start before it was saved; 0 shows the run from its start.</summary>
+    public int WatchFrom { get; init; }
     /// <summary>The local time the run started, to the second; the game's clock runs on from it by the frame times.</summary>
     public DateTime StartClock { get; init; }
     /// <summary>The saved record as it was loaded, as the JSON text the preferences held; null for no save.</summary>
@@ -63,7 +66,8 @@ public static class RunRecording
     public static byte[] WriteHeader(RecordingHeader header)
     {
         using var body = new MemoryStream();
-        using (var json = new Utf8JsonWriter(body))
+        // Readable as it stands: the version's "+" stays a "+".
+        using (var json = new Utf8JsonWriter(body, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             json.WriteStartObject();
             json.WriteString("version", header.Version);
@@ -76,6 +80,7 @@ public static class RunRecording
             json.WriteBoolean("physicsThreads", header.PhysicsThreads);
             json.WriteBoolean("physicsDeterministic", header.PhysicsDeterministic);
             json.WriteBoolean("debugKeys", header.DebugKeys);
+            json.WriteNumber("watchFrom", header.WatchFrom);
             json.WriteString("clock", header.StartClock.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture));
             json.WritePropertyName("start");
             if (header.StartRecord == null) json.WriteNullValue();
@@ -222,6 +227,7 @@ public static class RunRecording
                 PhysicsThreads = root.GetProperty("physicsThreads").GetBoolean(),
                 PhysicsDeterministic = root.GetProperty("physicsDeterministic").GetBoolean(),
                 DebugKeys = root.GetProperty("debugKeys").GetBoolean(),
+                WatchFrom = root.GetProperty("watchFrom").GetInt32(),
                 StartClock = DateTime.ParseExact(root.GetProperty("clock").GetString()!, "yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
                 StartRecord = start.ValueKind == JsonValueKind.Null ? null : start.GetRawText(),
             };
