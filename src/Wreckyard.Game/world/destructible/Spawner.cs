@@ -85,6 +85,12 @@ public class Spawner : Behaviour
         }
 
         var at = new Vector3(StartPosition.X, StartPosition.Y + OffsetY, StartPosition.Z);
+        // Placed over the tractor, the new object would press it into the ground for good: it waits for room.
+        while (TractorWithin(at, SpawnClearance))
+        {
+            yield return null;
+        }
+
         var next = SceneObject.Instantiate(template, at, StartRotation, Transform.Parent);
         if (Current >= ObjectsPrefabs.Length)
         {
@@ -98,5 +104,20 @@ public class Spawner : Behaviour
         spawner.StartPosition = StartPosition;
         spawner.StartRotation = StartRotation;
         Destroy(Object);
+    }
+
+    /// <summary>How far the tractor must be from the place before a replacement appears there.</summary>
+    public const float SpawnClearance = 5;
+
+    static bool TractorWithin(Vector3 at, float distance)
+    {
+        var player = GameC.Instance.GameScript?.PlayerController;
+        if (player == null || player.IsDestroyed)
+        {
+            return false;
+        }
+
+        var offset = player.Transform.Position - at;
+        return (offset.X * offset.X) + (offset.Z * offset.Z) < distance * distance;
     }
 }
