@@ -29,5 +29,6 @@ public static class GameContent
         TractorTemplate.Register(templates);
         Templates.RootObjects.Register(templates);
         Templates.RareDetails.Register(templates);
+        Templates.FinishTemplates.Register(templates);
     }
 }

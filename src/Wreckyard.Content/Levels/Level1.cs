@@ -18,6 +18,8 @@ public static class Level1
     public static readonly Vector3 FlagAt = new(43, 0, 80);
     public static readonly Vector3 PadAt = new(0, 0, -9);
     public static readonly Vector3 BaseSpot = new(0, 0, -5);
+    /// <summary>The windmill to build stands by the road to the fields; its look-alike leaves up the road.</summary>
+    public static readonly Vector3 FinishAt = new(15, 0, 15);
 
     public static void Build(Scene scene)
     {
@@ -25,7 +27,7 @@ public static class Level1
         Sun(level);
         Island(level, new Vector3(0, 0, 32), new Vector2(104, 116));
 
-        var factory = Base(level);
+        var (factory, weaponShop) = Base(level);
         Roads(level);
         // The near field holds the light things, the far one the hard and valuable.
         RootObjects.Populate(Field(level, "Field North", new Vector3(0, 0, 36), new Vector2(28, 18)), [RootObjects.CrateStack, RootObjects.HayStack, RootObjects.Fence, RootObjects.ScrapHeap], 6);
@@ -35,11 +37,14 @@ public static class Level1
         Scenery(level);
         FlagNook(level);
 
-        LevelSetup.Hub(level, new LevelSetup.Layout(Start, StartYaw, [factory], PadAt, BaseSpot));
+        var hub = LevelSetup.Hub(level, new LevelSetup.Layout(Start, StartYaw, [factory], PadAt, BaseSpot));
+        FinishSite.Place(level, hub, FinishAt, 0);
+        // Counted as the factory's building, owned from the start, until the shop is one to buy.
+        WeaponShopSite.Place(weaponShop, 0);
     }
 
     // The base: paving, the four building places and the fence behind them.
-    static Transform Base(SceneObject level)
+    static (Transform Factory, Transform WeaponShop) Base(SceneObject level)
     {
         var yard = Content.Build.Object("Base", level);
         // A paved yard round the start with a lane to each place and one to the pad behind.
@@ -53,14 +58,14 @@ public static class Level1
         Patch(yard, "Pad lane", new Vector3(0, 0, -8.5f), new Vector2(8, 7), paving);
         var factory = BasePlace(yard, "Factory", "FACTORY", new Vector3(-11, 0, 6), new Vector2(10, 8));
         FactoryBuilding.Place(factory, 0);
-        BasePlace(yard, "WeaponShop", "WEAPONS", new Vector3(11, 0, 6), new Vector2(9, 7));
+        var weaponShop = BasePlace(yard, "WeaponShop", "WEAPONS", new Vector3(11, 0, 6), new Vector2(9, 7));
         BasePlace(yard, "SkillShop", "SKILLS", new Vector3(11, 0, -7.5f), new Vector2(9, 7));
         BasePlace(yard, "Museum", "MUSEUM", new Vector3(-11, 0, -7.5f), new Vector2(10, 7));
         Fence(yard, new Vector3(-18, 0, -15), new Vector3(18, 0, -15));
         Silo(yard, new Vector3(-22.5f, 0, 15.5f));
         Silo(yard, new Vector3(-26.5f, 0, 17));
         Silo(yard, new Vector3(27, 0, -12));
-        return factory;
+        return (factory, weaponShop);
     }
 
     static void Roads(SceneObject level)

@@ -15,6 +15,10 @@ public static class LevelHud
     /// <summary>The bag bar's inner height: its mask travels this far from empty to full.</summary>
     public const float BarTravel = 512;
 
+    /// <summary>The finish panel over the bottom edge, and its button in the panel's lower part.</summary>
+    public static readonly Vector2 FinishButtonAt = new(0, 260);
+    public static readonly Vector2 FinishButtonSize = new(440, 120);
+
     public sealed record Parts(Joystick Joystick, RectTransform Mask, Image Fill, Text BarText, SceneObject BarFullPanel,
         SceneObject FlagPanel, SceneObject TeleportButton, SceneObject FinishPanel, NoMoney NoMoney, NoMoney Allert);
 
@@ -46,8 +50,14 @@ public static class LevelHud
         button.Object.SetActive(false);
 
         // Shown while the finish object is complete and the tractor stands at it.
-        var finish = Panel("FinishPanel", root, Bottom, new Vector2(0, 230), new Vector2(520, 120), Palette.Panel, 40);
-        Label("Text", finish.Object, Center, Vector2.Zero, new Vector2(480, 100), "FINISH", 60, color: Palette.Gold);
+        var finish = Panel("FinishPanel", root, Bottom, FinishButtonAt, new Vector2(560, 300), Palette.Panel, 40);
+        Label("Text", finish.Object, Top, new Vector2(0, -55), new Vector2(520, 80), "THE WINDMILL IS BUILT!", 44, color: Palette.Gold);
+        var push = Panel("FinishButton", finish.Object, Bottom, new Vector2(0, 90), FinishButtonSize, Palette.Arrow, 30);
+        Label("Caption", push.Object, Center, Vector2.Zero, FinishButtonSize, "FINISH LEVEL", 56, color: Palette.Text);
+        var nextLevel = push.Object.AddComponent<NextLevel>();
+        var finishButton = push.Object.AddComponent<Button>();
+        finishButton.TargetGraphic = push;
+        finishButton.Bind(nextLevel, nameof(NextLevel.PushNextLevel));
         finish.Object.SetActive(false);
 
         var noMoney = Toast(root, "NoMoney", new Vector2(0, -300), Palette.Toast);

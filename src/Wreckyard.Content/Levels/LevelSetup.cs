@@ -52,6 +52,8 @@ public static class LevelSetup
         hub.Plus = Template.Get<Plus>(Templates.Rewards.FloatingLabel);
         hub.TutorialStep = Content.Build.Object("Tutorial", level).Add<TutorialStep>();
         hub.BuildingScript = Buildings(level);
+        hub.ShopPanel = WeaponShopSite.Panel(level);
+        hub.WeaponView = WeaponShopSite.Showcase(camera.Transform);
         hub.weaponsCost = [.. WeaponsCost];
         hub.BuildingsPrice = [.. BuildingsPrice];
         return hub;

@@ -6,9 +6,11 @@ using Wreckyard.Engine.UI;
 /// reaches it through <see cref="GameC.GameScript"/>, so it starts before all of them.
 /// </summary>
 [ExecutionOrder(-1000)]
-public class GameScript : Behaviour
+public partial class GameScript : Behaviour
 {
     public string[] weaponsName = ["Hummer", "Tor", "JackHammer", "Flanethrower", "Buldozer", "BuldozerShnek"];
+    /// <summary>The tractor's look-alike that drives off at the level's end, inactive until then.</summary>
+    public PlayerMoveToFinish playerMoveToFinish = null!;
     public SceneObject BoomObjectPrefab = null!;
     public SceneObject[] EliteDetailPrefab = [];
     public NoMoney NoMoney = null!;
@@ -22,6 +24,8 @@ public class GameScript : Behaviour
     public Image fill = null!;
     public Text BarText = null!;
     public SceneObject BarFullPanel = null!;
+    public WeaponView WeaponView = null!;
+    public ShopPanel ShopPanel = null!;
     public TutorialStep TutorialStep = null!;
     public SceneObject FlagPanel = null!;
     public SceneObject FinishPanel = null!;
@@ -29,9 +33,12 @@ public class GameScript : Behaviour
 
     /// <summary>The extra-money pickup a collected detail now and then leaves; none until that offer is in.</summary>
     public SceneObject? ExtraMoney;
+    public FinishObject FinishObject = null!;
+    public FlyFinishDetail FlyFinishDetail = null!;
     public bool FinishObjectBuildComplite;
     public SceneObject flyDetailPrefab = null!;
-    public int[] weaponsCost = new int[5];
+    /// <summary>Prices in coins by weapon index: one for each of the six weapons, so none is left without.</summary>
+    public int[] weaponsCost = new int[6];
 
     protected override void OnStart()
     {

@@ -67,7 +67,11 @@ public partial class Controller
     /// <summary>Hides the building purchase panel and the shop panels.</summary>
     public void ClosePanels()
     {
-        // Those panels come with their buildings; a level without them has nothing open to close.
+        var hub = GameC.Instance.GameScript;
+        if (hub.ShopPanel.Enabled)
+        {
+            hub.ShopPanel.Hide();
+        }
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -81,6 +85,16 @@ public partial class Controller
                 DebugOrvek.Massage("start factory");
                 StartRoutine(MoveToFactory(flyToUIprefab.UnitCost, building.index));
             }
+            else if (building.CurentType == BuildingType.weaponShop)
+            {
+                ClosePanels();
+                GameC.Instance.GameScript.ShopPanel.Show();
+            }
+        }
+
+        if (other.GetComponent<FinishObject>() is { } finish)
+        {
+            EnterFinish(finish);
         }
     }
 
@@ -96,6 +110,11 @@ public partial class Controller
         {
             Platform.Ads.ShowInterstitial();
             BagInter = false;
+        }
+
+        if (other.GetComponent<FinishObject>() != null)
+        {
+            GameC.Instance.GameScript.FinishPanel.SetActive(false);
         }
     }
 

@@ -80,6 +80,7 @@ public partial class Controller
         }
 
         UpdateBar();
+        GameC.Instance.GameScript.ShopPanel.ReloadButtons();
     }
 
     public void AllowPunch() => canPunch = true;

@@ -71,6 +71,7 @@ internal sealed class LevelFixture
         Hub.FinishPanel = Inactive("FinishPanel");
         Hub.flyDetailPrefab = Template.Create("Flying coin");
         Hub.flyDetailPrefab.AddComponent<FlyToUI>();
+        Hub.ShopPanel = Shop();
 
         Player = BuildPlayer();
         Hub.PlayerController = Player;
@@ -125,6 +126,17 @@ internal sealed class LevelFixture
         trigger.Size = new Vector3(6, 2, 6);
         zone.AddComponent<BuildBuilding>().CurentType = BuildingType.Factory;
         return building;
+    }
+
+    // A weapon shop with a button image, a price and two looks per weapon, hidden as in a level.
+    private static ShopPanel Shop()
+    {
+        var shop = Inactive("ShopPanel").AddComponent<ShopPanel>();
+        shop.Images = [.. Enumerable.Range(0, 6).Select(i => new SceneObject("Weapon " + i, shop.Transform).AddComponent<Image>())];
+        shop.costs = [.. shop.Images.Select(i => i.Object.AddComponent<Text>())];
+        shop.Sprites = [.. Enumerable.Range(0, 12).Select(i => Sprite.Paint("look " + i, 1, 1, (_, _) => Color.White))];
+        shop.Shine = new SceneObject("Shine", shop.Transform);
+        return shop;
     }
 
     public void Frames(int count, float frameTime = GameFixture.FrameTime) => Run.World.Run(new FixedClock(frameTime), count);

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Wreckyard.Engine;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Engine.UI;
+using static Wreckyard.Content.Shapes;
+using static Wreckyard.Content.UiKit;
+
+namespace Wreckyard.Content;
+
+/// <summary>
+/// The weapon shop: a stall with a weapon rack on its base place and the zone in front of it (tag "Shop"); the
+/// shop panel with a button per weapon; and the showcase, hung in front of the camera, with a display model of
+/// each weapon for the zoom after a purchase.
+/// </summary>
+public static class WeaponShopSite
+{
+    public static readonly string[] Names = ["HAMMER", "MAUL", "JACKHAMMER", "FLAMER", "DOZER", "AUGER"];
+
+    /// <summary>The zone in front of the stall, in the place's space.</summary>
+    public static readonly Vector3 ZoneCenter = new(0, 1, -1.2f);
+    public static readonly Vector3 ZoneSize = new(5, 2, 3.6f);
+
+    // The panel's buttons: three a row, two rows, round the middle of the reference canvas.
+    public static readonly Vector2 ButtonSize = new(400, 250);
+    public const float ButtonGapX = 440, ButtonGapY = 290, GridTop = 90;
+
+    /// <summary>Where button <paramref name="i"/> stands, from the middle of the canvas (y up).</summary>
+    public static Vector2 ButtonOffset(int i) => new((i % 3 - 1) * ButtonGapX, GridTop - i / 3 * ButtonGapY);
+
+    /// <summary>
+    /// Places the stall and its zone on <paramref name="place"/>. The zone counts as building
+    /// <paramref name="index"/>: the factory's, owned from the start, until the shop is a building to buy.
+    /// </summary>
+    public static void Place(Transform place, int index)
+    {
+        var stall = Build.Object("Weapon stall", place.Object).At(0, 0, 1.4f);
+        Static(stall, "Counter", PrimitiveShape.Box, new(0, 0.55f, 0), new(5, 1.1f, 1.1f), Palette.Wood);
+        Static(stall, "CounterTop", PrimitiveShape.Box, new(0, 1.14f, 0), new(5.2f, 0.1f, 1.3f), Palette.DarkSteel);
+        Static(stall, "Back", PrimitiveShape.Box, new(0, 1.6f, 1.4f), new(5.4f, 3.2f, 0.2f), Palette.TractorPaint);
+        foreach (var x in new[] { -2.6f, 2.6f })
+            Static(stall, "Post", PrimitiveShape.Box, new(x, 1.6f, 0.7f), new(0.2f, 3.2f, 0.2f), Palette.DarkSteel);
+        // A striped awning over the counter.
+        for (var i = 0; i < 6; i++)
+            Static(stall, "Awning", PrimitiveShape.Box, new(-2.25f + i * 0.9f, 3.25f, 0.55f), new(0.9f, 0.1f, 1.9f), i % 2 == 0 ? Palette.TractorTrim : Palette.Text,
+                tilt: new Vector3(-12, 0, 0));
+        // Hammers and a maul hung on the back wall.
+        foreach (var (x, head) in new[] { (-1.6f, 0.4f), (-0.5f, 0.55f), (0.6f, 0.4f), (1.7f, 0.5f) })
+        {
+            Static(stall, "Handle", PrimitiveShape.Box, new(x, 1.9f, 1.25f), new(0.12f, 1.2f, 0.08f), Palette.Wood);
+            Static(stall, "Head", PrimitiveShape.Box, new(x, 2.55f, 1.22f), new(head + 0.2f, head, 0.2f), Palette.Steel);
+        }
+        stall.With<BoxCollider>(c => { c.Center = new Vector3(0, 1.6f, 0.7f); c.Size = new Vector3(5.4f, 3.2f, 1.6f); });
+
+        var zone = Build.Object("Shop zone", place.Object).OnLayer(GameLayers.Zone).Tagged("Shop");
+        zone.With<BoxCollider>(c => { c.IsTrigger = true; c.Center = ZoneCenter; c.Size = ZoneSize; });
+        zone.With<BuildBuilding>(b => { b.index = index; b.CurentType = BuildingType.weaponShop; });
+        for (var i = 0; i < 4; i++)
+            Part(zone, "Chevron", PrimitiveShape.Box, new(-1.65f + i * 1.1f, 0.135f, ZoneCenter.Z), new(0.5f, 0.03f, ZoneSize.Z - 0.4f), i % 2 == 0 ? Palette.ButtonAlt : Palette.DarkSteel);
+    }
+
+    /// <summary>The shop panel on its own canvas of the level, hidden until the tractor drives into the shop.</summary>
+    public static ShopPanel Panel(SceneObject level)
+    {
+        var canvas = Canvas.Create("ShopUI", level.Transform);
+        canvas.SortOrder = -1;
+        var screen = Layer("ShopPanel", canvas.Object);
+        var shop = screen.AddComponent<ShopPanel>();
+        UiKit.Panel("Card", screen, Center, new Vector2(0, -20), new Vector2(1400, 780), Palette.Panel, 40);
+        Label("Title", screen, Center, new Vector2(0, 300), new Vector2(900, 90), "WEAPON SHOP", 70, color: Palette.Gold);
+        Button("Close", screen, Center, new Vector2(640, 300), new Vector2(90, 90), "X", shop, nameof(ShopPanel.ClosePanel), Palette.Button);
+
+        string[] bindings = [nameof(ShopPanel.BuyWeapon0), nameof(ShopPanel.BuyWeapon1), nameof(ShopPanel.BuyWeapon2),
+            nameof(ShopPanel.BuyWeapon3), nameof(ShopPanel.BuyWeapon4), nameof(ShopPanel.BuyWeapon5)];
+        var images = new Image[6];
+        var costs = new Text[6];
+        for (var i = 0; i < 6; i++)
+        {
+            var at = ButtonOffset(i);
+            if (i == 1)
+            {
+                // The highlight: a gold glow round the first weapon to buy.
+                var shine = UiKit.Panel("Shine", screen, Center, at, ButtonSize + new Vector2(36, 36), Palette.Gold with { A = 0.7f }, 40);
+                shine.RaycastTarget = false;
+                shop.Shine = shine.Object;
+            }
+            var image = Element("Weapon " + i, screen, Center, at, ButtonSize).AddComponent<Image>();
+            var button = image.Object.AddComponent<Button>();
+            button.TargetGraphic = image;
+            button.Bind(shop, bindings[i]);
+            Label("Name", image.Object, Top, new Vector2(0, -50), new Vector2(380, 70), Names[i], 46);
+            Icon("Coin", image.Object, Bottom, new Vector2(-70, 55), 56, SpriteFactory.Coin, Palette.Gold);
+            costs[i] = Label("Cost", image.Object, Bottom, new Vector2(30, 55), new Vector2(180, 70), "", 48, TextAlignment.MiddleLeft, Palette.Gold);
+            images[i] = image;
+        }
+        shop.Images = images;
+        shop.costs = costs;
+        shop.Sprites = [.. Enumerable.Range(0, 12).Select(i => i % 2 == 1 ? OwnedCard : LockedCard)];
+        screen.SetActive(false);
+        return shop;
+    }
+
+    /// <summary>The showcase, a child of the camera a few units ahead of it, with the six display models.</summary>
+    public static WeaponView Showcase(Transform camera)
+    {
+        var view = Build.Object("WeaponView", camera.Object).At(0, -0.4f, 6);
+        var models = new SceneObject[6];
+        for (var i = 0; i < 6; i++)
+        {
+            var model = Build.Object(Names[i], view).Inactive();
+            model.With<RotateWeaponView>(r => r.rotSpeed = 90);
+            DisplayModel(model, i);
+            models[i] = model;
+        }
+        var showcase = view.AddComponent<WeaponView>();
+        showcase.zoomSpeed = 2.5f;
+        showcase.delay = 1.5f;
+        showcase.weapons = models;
+        view.SetActive(false);
+        return showcase;
+    }
+
+    // Each weapon made large for its close-up, round its own middle so it turns in place.
+    static void DisplayModel(SceneObject m, int i)
+    {
+        var steel = Palette.Steel;
+        switch (i)
+        {
+            case 0:
+                Part(m, "Handle", Round, new(0, -0.5f, 0), new(0.22f, 2.2f, 0.22f), Palette.Wood);
+                Part(m, "Head", PrimitiveShape.Box, new(0, 0.75f, 0), new(1.3f, 0.7f, 0.7f), steel);
+                break;
+            case 1:
+                Part(m, "Handle", Round, new(0, -0.5f, 0), new(0.26f, 2.4f, 0.26f), Palette.DarkSteel);
+                Part(m, "Head", PrimitiveShape.Box, new(0, 0.8f, 0), new(1.5f, 1.0f, 1.0f), steel);
+                Part(m, "Band", PrimitiveShape.Box, new(0, 0.8f, 0), new(0.3f, 1.04f, 1.04f), Palette.Gold);
+                break;
+            case 2:
+                Part(m, "Motor", Round, new(0, 0.5f, 0), new(0.9f, 1.2f, 0.9f), Palette.TractorTrim);
+                Part(m, "Grip", PrimitiveShape.Box, new(0, 1.2f, 0), new(1.6f, 0.2f, 0.25f), Palette.DarkSteel);
+                Part(m, "Bit", PrimitiveShape.Cone, new(0, -0.6f, 0), new(0.45f, 1.1f, 0.45f), steel, new(180, 0, 0));
+                break;
+            case 3:
+                Part(m, "Tank", Round, new(-0.35f, 0, 0), new(0.8f, 1.6f, 0.8f), Palette.Button);
+                Part(m, "Nozzle", Round, new(0.5f, 0.1f, 0), new(0.25f, 1.4f, 0.25f), Palette.DarkSteel, new(0, 0, -70));
+                Part(m, "Flame", PrimitiveShape.Cone, new(1.25f, 0.35f, 0), new(0.4f, 0.7f, 0.4f), new Color(1f, 0.55f, 0.15f), new(0, 0, -70));
+                break;
+            case 4:
+                Part(m, "Blade", PrimitiveShape.Box, new(0, 0, 0.3f), new(2.4f, 1.0f, 0.2f), Palette.TractorTrim, new(-15, 0, 0));
+                Part(m, "Lip", PrimitiveShape.Box, new(0, -0.5f, 0.45f), new(2.4f, 0.12f, 0.3f), steel);
+                foreach (var x in new[] { -0.7f, 0.7f })
+                    Part(m, "Arm", PrimitiveShape.Box, new(x, 0, -0.5f), new(0.18f, 0.25f, 1.4f), Palette.DarkSteel);
+                break;
+            default:
+                Part(m, "Drum", Round, new(0, 0, 0), new(0.7f, 2.4f, 0.7f), Palette.TractorTrim, new(0, 0, 90));
+                for (var k = 0; k < 6; k++)
+                    Part(m, "Flight", PrimitiveShape.Box, new(-1 + k * 0.4f, 0, 0), new(0.12f, 1.1f, 0.25f), steel, new(k * 30, 0, 0));
+                foreach (var x in new[] { -1.25f, 1.25f })
+                    Part(m, "Cap", Round, new(x, 0, 0), new(0.5f, 0.15f, 0.5f), Palette.DarkSteel, new(0, 0, 90));
+                break;
+        }
+    }
+
+    // The two looks of a button: an owned weapon on a bright card with a tick, one to buy on a dark card with a lock.
+    static Sprite OwnedCard => cards.owned;
+    static Sprite LockedCard => cards.locked;
+
+    static readonly (Sprite owned, Sprite locked) cards = (
+        Card("shop-owned", Color.FromBytes(255, 170, 40), Color.FromBytes(255, 214, 120), Tick),
+        Card("shop-locked", Color.FromBytes(58, 66, 86), Color.FromBytes(84, 94, 120), Lock));
+
+    static Sprite Card(string name, Color face, Color band, Func<float, float, bool> mark) =>
+        Sprite.Paint(name, 160, 100, (u, v) =>
+        {
+            float x = (u - 0.5f) * 1.6f, y = 0.5f - v;
+            // Rounded card edge.
+            float qx = MathF.Abs(x) - 0.8f + 0.12f, qy = MathF.Abs(y) - 0.5f + 0.12f;
+            float d = MathF.Sqrt(MathF.Max(qx, 0) * MathF.Max(qx, 0) + MathF.Max(qy, 0) * MathF.Max(qy, 0)) + MathF.Min(MathF.Max(qx, qy), 0) - 0.12f;
+            if (d > 0) return new Color(0, 0, 0, 0);
+            if (mark(x - 0.62f, y - 0.32f)) return Palette.Text;
+            return y > 0.18f ? band : face;
+        });
+
+    static bool Tick(float x, float y) =>
+        MathF.Abs(y + x * 1.1f + 0.02f) < 0.03f && x < 0 && x > -0.08f || MathF.Abs(y - x * 0.8f + 0.02f) < 0.03f && x >= -0.01f && x < 0.1f;
+
+    static bool Lock(float x, float y) =>
+        MathF.Abs(x) < 0.07f && y < 0.02f && y > -0.1f || MathF.Abs(MathF.Sqrt(x * x + (y - 0.02f) * (y - 0.02f)) - 0.045f) < 0.015f && y > 0.02f;
+}

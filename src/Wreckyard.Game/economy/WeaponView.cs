@@ -1,0 +1,64 @@
+using System.Collections;
+using System.Numerics;
+using UI;
+using Wreckyard.Engine;
+
+/// <summary>The showcase after a purchase: the new weapon's model zooms in, holds, zooms out, then an interstitial, then it closes.</summary>
+public class WeaponView : UIForm
+{
+    public float zoomSpeed;
+    public float delay;
+    public SceneObject[] weapons = [];
+    public int weaponid;
+
+    public override void ShowInternal()
+    {
+        base.ShowInternal();
+        HideModels();
+        Transform.LocalScale = Vector3.Zero;
+        weaponid = SLS.Data.Game.Weapon.Value;
+        DebugOrvek.Massage(weaponid);
+        weapons[weaponid].SetActive(true);
+        StartRoutine(Zoom());
+    }
+
+    public override void HideInternal()
+    {
+        base.HideInternal();
+        HideModels();
+    }
+
+    IEnumerator Zoom()
+    {
+        while (Transform.LocalScale != Vector3.One)
+        {
+            Transform.LocalScale = Mathx.MoveTowards(Transform.LocalScale, Vector3.One, zoomSpeed * Time.DeltaTime);
+            yield return null;
+        }
+
+        StartRoutine(ZoomBack());
+    }
+
+    IEnumerator ZoomBack()
+    {
+        yield return Wait.Seconds(delay);
+        while (Transform.LocalScale != Vector3.Zero)
+        {
+            Transform.LocalScale = Mathx.MoveTowards(Transform.LocalScale, Vector3.Zero, zoomSpeed * Time.DeltaTime);
+            yield return null;
+        }
+
+        yield return Wait.Seconds(1);
+        Platform.Ads.ShowInterstitial();
+        yield return Wait.Seconds(2);
+        HideInternal();
+    }
+
+    void HideModels()
+    {
+        foreach (var model in weapons)
+        {
+            model.SetActive(false);
+        }
+    }
+}
