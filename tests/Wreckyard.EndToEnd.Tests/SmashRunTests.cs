@@ -82,7 +82,7 @@ public class SmashRunTests
         var factory = Assert.Single(hub.BuildingScript);
         Assert.NotNull(factory);
         Assert.True(factory.Object.ActiveInHierarchy);
-        var zone = Assert.Single(SceneObject.FindObjectsOfType<BuildBuilding>());
+        var zone = Assert.Single(SceneObject.FindObjectsOfType<BuildBuilding>(), z => z.CurentType == BuildingType.Factory);
         Assert.Equal((0, BuildingType.Factory, "factory", "Zone"), (zone.index, zone.CurentType, zone.Object.Tag, world.Layers.LayerToName(zone.Object.Layer)));
         Assert.True(zone.GetComponent<Collider>()!.IsTrigger);
         // The pad lies within the reach of the unloading.

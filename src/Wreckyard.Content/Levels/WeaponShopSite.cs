@@ -33,23 +33,24 @@ public static class WeaponShopSite
     /// </summary>
     public static void Place(Transform place, int index)
     {
-        var stall = Build.Object("Weapon stall", place.Object).At(0, 0, 1.4f);
-        Static(stall, "Counter", PrimitiveShape.Box, new(0, 0.55f, 0), new(5, 1.1f, 1.1f), Palette.Wood);
-        Static(stall, "CounterTop", PrimitiveShape.Box, new(0, 1.14f, 0), new(5.2f, 0.1f, 1.3f), Palette.DarkSteel);
-        Static(stall, "Back", PrimitiveShape.Box, new(0, 1.6f, 1.4f), new(5.4f, 3.2f, 0.2f), Palette.TractorPaint);
-        foreach (var x in new[] { -2.6f, 2.6f })
-            Static(stall, "Post", PrimitiveShape.Box, new(x, 1.6f, 0.7f), new(0.2f, 3.2f, 0.2f), Palette.DarkSteel);
+        // Low enough that the place's sign shows above it from the camera.
+        var stall = Build.Object("Weapon stall", place.Object).At(0, 0, 1.2f);
+        Static(stall, "Counter", PrimitiveShape.Box, new(0, 0.5f, 0), new(4.6f, 1.0f, 1.0f), Palette.Wood);
+        Static(stall, "CounterTop", PrimitiveShape.Box, new(0, 1.04f, 0), new(4.8f, 0.1f, 1.2f), Palette.DarkSteel);
+        Static(stall, "Back", PrimitiveShape.Box, new(0, 1.1f, 1.2f), new(5f, 2.2f, 0.2f), Palette.TractorPaint);
+        foreach (var x in new[] { -2.4f, 2.4f })
+            Static(stall, "Post", PrimitiveShape.Box, new(x, 1.1f, 0.6f), new(0.2f, 2.2f, 0.2f), Palette.DarkSteel);
         // A striped awning over the counter.
         for (var i = 0; i < 6; i++)
-            Static(stall, "Awning", PrimitiveShape.Box, new(-2.25f + i * 0.9f, 3.25f, 0.55f), new(0.9f, 0.1f, 1.9f), i % 2 == 0 ? Palette.TractorTrim : Palette.Text,
+            Static(stall, "Awning", PrimitiveShape.Box, new(-2.1f + i * 0.84f, 2.25f, 0.45f), new(0.84f, 0.1f, 1.7f), i % 2 == 0 ? Palette.TractorTrim : Palette.Text,
                 tilt: new Vector3(-12, 0, 0));
-        // Hammers and a maul hung on the back wall.
-        foreach (var (x, head) in new[] { (-1.6f, 0.4f), (-0.5f, 0.55f), (0.6f, 0.4f), (1.7f, 0.5f) })
+        // Hammers and a maul on the counter's rack, heads up.
+        foreach (var (x, head) in new[] { (-1.5f, 0.35f), (-0.5f, 0.5f), (0.5f, 0.35f), (1.5f, 0.45f) })
         {
-            Static(stall, "Handle", PrimitiveShape.Box, new(x, 1.9f, 1.25f), new(0.12f, 1.2f, 0.08f), Palette.Wood);
-            Static(stall, "Head", PrimitiveShape.Box, new(x, 2.55f, 1.22f), new(head + 0.2f, head, 0.2f), Palette.Steel);
+            Static(stall, "Handle", PrimitiveShape.Box, new(x, 1.45f, 0.2f), new(0.1f, 0.8f, 0.08f), Palette.Wood);
+            Static(stall, "Head", PrimitiveShape.Box, new(x, 1.9f, 0.2f), new(head + 0.2f, head, 0.2f), Palette.Steel);
         }
-        stall.With<BoxCollider>(c => { c.Center = new Vector3(0, 1.6f, 0.7f); c.Size = new Vector3(5.4f, 3.2f, 1.6f); });
+        stall.With<BoxCollider>(c => { c.Center = new Vector3(0, 1.1f, 0.6f); c.Size = new Vector3(5f, 2.2f, 1.6f); });
 
         var zone = Build.Object("Shop zone", place.Object).OnLayer(GameLayers.Zone).Tagged("Shop");
         zone.With<BoxCollider>(c => { c.IsTrigger = true; c.Center = ZoneCenter; c.Size = ZoneSize; });
@@ -87,8 +88,7 @@ public static class WeaponShopSite
             var button = image.Object.AddComponent<Button>();
             button.TargetGraphic = image;
             button.Bind(shop, bindings[i]);
-            Label("Name", image.Object, Top, new Vector2(0, -50), new Vector2(380, 70), Names[i], 46);
-            Icon("Coin", image.Object, Bottom, new Vector2(-70, 55), 56, SpriteFactory.Coin, Palette.Gold);
+            Label("Name", image.Object, Top, new Vector2(-20, -50), new Vector2(320, 70), Names[i], 42);
             costs[i] = Label("Cost", image.Object, Bottom, new Vector2(30, 55), new Vector2(180, 70), "", 48, TextAlignment.MiddleLeft, Palette.Gold);
             images[i] = image;
         }
@@ -166,9 +166,10 @@ public static class WeaponShopSite
 
     static readonly (Sprite owned, Sprite locked) cards = (
         Card("shop-owned", Color.FromBytes(255, 170, 40), Color.FromBytes(255, 214, 120), Tick),
-        Card("shop-locked", Color.FromBytes(58, 66, 86), Color.FromBytes(84, 94, 120), Lock));
+        Card("shop-locked", Color.FromBytes(58, 66, 86), Color.FromBytes(84, 94, 120), Lock, priced: true));
 
-    static Sprite Card(string name, Color face, Color band, Func<float, float, bool> mark) =>
+    // A card to buy carries the coin in front of its price label.
+    static Sprite Card(string name, Color face, Color band, Func<float, float, bool> mark, bool priced = false) =>
         Sprite.Paint(name, 160, 100, (u, v) =>
         {
             float x = (u - 0.5f) * 1.6f, y = 0.5f - v;
@@ -177,6 +178,8 @@ public static class WeaponShopSite
             float d = MathF.Sqrt(MathF.Max(qx, 0) * MathF.Max(qx, 0) + MathF.Max(qy, 0) * MathF.Max(qy, 0)) + MathF.Min(MathF.Max(qx, qy), 0) - 0.12f;
             if (d > 0) return new Color(0, 0, 0, 0);
             if (mark(x - 0.62f, y - 0.32f)) return Palette.Text;
+            var coin = MathF.Sqrt((x + 0.28f) * (x + 0.28f) + (y + 0.28f) * (y + 0.28f));
+            if (priced && coin < 0.1f) return coin > 0.075f ? Color.FromBytes(200, 130, 20) : Palette.Gold;
             return y > 0.18f ? band : face;
         });
 
