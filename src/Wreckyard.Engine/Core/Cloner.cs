@@ -21,26 +21,35 @@ internal sealed class Cloner(World world)
     readonly List<SceneObject> sources = new();
     // Each source object and component notes its copy with the pass number, so mapping is a field read.
     long pass;
+    SceneObject? building;
 
     public SceneObject Instantiate(SceneObject source, Vector3 position, Quaternion rotation, Transform? parent, bool place)
     {
         if (source.IsDestroyed) throw new InvalidOperationException($"{source.Name} is destroyed");
         world.BeginCreation();
         pass++;
+        // Without a parent the copy is built in its scene at once: everything it does on coming alive waits
+        // for the end of the creation, when every reference is in place. Under a parent it is built as a
+        // template first, then placed.
+        var inScene = parent == null;
+        building = null;
         try
         {
-            var clone = CopyTree(source, null);
+            var clone = CopyTree(source, null, inScene);
             foreach (var (from, to, copier) in pairs) copier.Copy(from, to, this);
             if (place)
             {
                 clone.Transform.LocalPosition = position;
                 clone.Transform.LocalRotation = rotation == default ? Quaternion.Identity : rotation;
             }
-            if (parent != null)
-                clone.Reparent(parent, place);
-            else
-                clone.MoveToScene(world.Scenes.CreationScene);
+            if (parent != null) clone.Reparent(parent, place);
             return clone;
+        }
+        catch when (inScene && building != null)
+        {
+            // Nothing half-copied stays in the scene.
+            building.DestroyNow();
+            throw;
         }
         finally
         {
@@ -57,10 +66,10 @@ internal sealed class Cloner(World world)
         }
     }
 
-    SceneObject CopyTree(SceneObject source, Transform? parent)
+    SceneObject CopyTree(SceneObject source, Transform? parent, bool inScene)
     {
-        // Built as a template first so nothing runs before every reference is in place.
-        var copy = parent == null ? new SceneObject(world, source.Name, null, true) : new SceneObject(source.Name, parent);
+        var copy = parent == null ? new SceneObject(world, source.Name, null, asTemplate: !inScene) : new SceneObject(source.Name, parent);
+        building ??= copy;
         copy.Tag = source.Tag;
         copy.Layer = source.Layer;
         if (!source.ActiveSelf) copy.SetActive(false);
@@ -81,7 +90,7 @@ internal sealed class Cloner(World world)
             pairs.Add((c, cc, copier));
         }
         var children = source.Transform.Children;
-        for (var i = 0; i < children.Count; i++) CopyTree(children[i].Object, copy.Transform);
+        for (var i = 0; i < children.Count; i++) CopyTree(children[i].Object, copy.Transform, inScene);
         return copy;
     }
 

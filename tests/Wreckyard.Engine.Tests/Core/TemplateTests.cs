@@ -74,6 +74,23 @@ public class TemplateTests
         public static Shy Make(int number) => new() { Number = number };
     }
 
+    sealed class NeedsArgument(int number) : Behaviour
+    {
+        public int Number = number;
+    }
+
+    [Fact]
+    public void A_copy_that_fails_leaves_nothing_behind()
+    {
+        var t = new CoreFixture();
+        var template = Template.Create("broken");
+        new SceneObject("child", template.Transform).AddComponent(new NeedsArgument(1));
+        var error = Assert.Throws<InvalidOperationException>(() => SceneObject.Instantiate(template));
+        Assert.Contains("NeedsArgument", error.Message);
+        t.Frames();
+        Assert.DoesNotContain(t.World.Scenes.CreationScene.RootObjects, o => o.Name == "broken");
+    }
+
     [Fact]
     public void Loosely_typed_fields_are_remapped_by_what_they_hold_and_each_copy_maps_to_its_own()
     {
