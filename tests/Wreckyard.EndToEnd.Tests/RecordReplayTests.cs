@@ -38,8 +38,10 @@ public class RecordReplayTests
             Assert.True(code == 0, error);
             Assert.Equal(Frames, RunRecording.Read(File.ReadAllBytes(At("run.wyrec"))).Frames.Count);
 
-            (code, error) = Run("--headless", "--replay", At("run.wyrec"), "--data-dir", At("replayed"), "--trace", At("replayed.jsonl"));
-            Assert.True(code == 0, error);
+            // In a process of its own, as a player's report is replayed.
+            var (replayCode, output) = WindowedRun.Run(["--headless", "--replay", At("run.wyrec"), "--data-dir", At("replayed"), "--trace", At("replayed.jsonl")],
+                withDisplay: false, TimeSpan.FromMinutes(2));
+            Assert.True(replayCode == 0, output);
             AssertSameFiles(At("played"), At("replayed"), "prefs.json", "analytics.jsonl");
             Assert.Equal(File.ReadAllBytes(At("played.jsonl")), File.ReadAllBytes(At("replayed.jsonl")));
             // The minute's report is among them, and the tractor went about: the run went far enough to compare something.
