@@ -9,7 +9,7 @@ namespace Wreckyard.Bench;
 /// What recording a run costs: the whole game on Level_1 headless, the stick turning through eight directions
 /// every 1.5 s, with the recorder joined to the input as the program joins it. Side by side: a fixed 1/60 s step
 /// kept in memory only, the same with a --record file (flushed each frame), and a window's clock at 60 and 144
-/// fps (a time step of its own every frame, the most a frame can change). Reports the recording's size per
+/// fps (a time step of its own every frame), and the autoplay player, which moves the stick every frame. Reports the recording's size per
 /// minute of play and the recorder's time per frame (mean, 99th percentile, worst, after the first 120 frames)
 /// beside the whole frame's median.
 /// Then the window's physics solver beside the others (see <see cref="Solvers"/>). Options: --frames N (7200).
@@ -34,9 +34,13 @@ internal static class RecordBench
     {
         int frames = RenderBench.IntOption(args, "--frames", 7200);
         Console.WriteLine($"record bench: Level_1 headless, driving, {frames} frames each");
-        Console.WriteLine($"  {"clock",-22} {"file",5} {"play min",8} {"KiB/min",8} {"rec us mean",11} {"p99",7} {"worst",7} {"frame us",9}");
-        foreach (var (name, fps, file) in new[] { ("fixed 1/60 s", 0, false), ("fixed 1/60 s", 0, true), ("window clock, 60 fps", 60, true), ("window clock, 144 fps", 144, true) })
-            Measure(name, fps, file, frames);
+        Console.WriteLine($"  {"clock",-24} {"file",5} {"play min",8} {"KiB/min",8} {"rec us mean",11} {"p99",7} {"worst",7} {"frame us",9}");
+        foreach (var (name, fps, file, autoplay) in new[]
+        {
+            ("fixed 1/60 s", 0, false, false), ("fixed 1/60 s", 0, true, false), ("window clock, 60 fps", 60, true, false),
+            ("window clock, 144 fps", 144, true, false), ("autoplay, fixed 1/60 s", 0, true, true), ("autoplay, window 60 fps", 60, true, true),
+        })
+            Measure(name, fps, file, autoplay, frames);
         Solvers();
         return 0;
     }
@@ -75,7 +79,7 @@ internal static class RecordBench
         }
     }
 
-    static void Measure(string name, int fps, bool toFile, int frames)
+    static void Measure(string name, int fps, bool toFile, bool autoplay, int frames)
     {
         var dir = Directory.CreateTempSubdirectory("wreckyard-record-");
         try
@@ -89,7 +93,8 @@ internal static class RecordBench
             var recorder = new RunRecorder(world, header, file, dir.FullName);
             var times = new double[frames];
             var stick = new ScriptedInput();
-            services.InputSource = new CompositeInputSource(stick, new Timed(recorder, times));
+            IInputSource player = autoplay ? new AutoplayInput() : stick;
+            services.InputSource = new CompositeInputSource(player, new Timed(recorder, times));
             (float, float)[] directions = [(0, 1), (1, 1), (1, 0), (1, -1), (0, -1), (-1, -1), (-1, 0), (-1, 1)];
             var jitter = new Random(5);
             var frameTimes = new double[frames];
@@ -113,7 +118,7 @@ internal static class RecordBench
             var perMinute = recorder.FrameBytes / (played / 60) / 1024;
             // The first frames are the code being compiled.
             var list = times.Skip(Warmup).ToList();
-            Console.WriteLine($"  {name,-22} {(toFile ? "yes" : "no"),5} {played / 60,8:F2} {perMinute,8:F1} {list.Average(),11:F2} {Stats.Percentile(list, 0.99),7:F2} {list.Max(),7:F1} {Stats.Median(frameTimes.Skip(Warmup).ToList()),9:F0}");
+            Console.WriteLine($"  {name,-24} {(toFile ? "yes" : "no"),5} {played / 60,8:F2} {perMinute,8:F1} {list.Average(),11:F2} {Stats.Percentile(list, 0.99),7:F2} {list.Max(),7:F1} {Stats.Median(frameTimes.Skip(Warmup).ToList()),9:F0}");
         }
         finally
         {

@@ -10,7 +10,7 @@ namespace Wreckyard.Engine.Services;
 /// </summary>
 public sealed class RunRecorder : IInputSource, IRunRecording
 {
-    /// <summary>About 30 hours of play in a window at 60 frames a second, 13 at 144.</summary>
+    /// <summary>Some 6 to 30 hours of play in a window, as the frame rate and the input go (the record bench).</summary>
     public const long DefaultKeptBytes = 32L << 20;
     public const string CopyFolderName = "recordings";
     public const string Extension = ".wyrec";
