@@ -104,6 +104,8 @@ internal static class CommandLine
             if (r.GetResult(replay) is not { } replaying) return;
             foreach (var other in new Option[] { record, input, autoplay, debugKeys, seed, gallery, demo })
                 if (r.GetResult(other) is { Implicit: false }) r.AddError($"--replay takes what it needs from the recording; it cannot be used with {other.Name}.");
+            // The interface is laid out, and the pointer placed, for the recorded window.
+            if (r.GetResult(window) != null) r.AddError("--replay opens its window at the recorded size; it cannot be used with --window.");
             // A replay writes a save: never the player's own, never over another one.
             if (r.GetValue(dataDir) is not { } folder)
                 r.AddError("--replay needs --data-dir: a replay writes its own save and must not write over yours.");
@@ -134,7 +136,6 @@ internal static class CommandLine
                 Seed = parsed.GetValue(seed),
                 WindowWidth = size.Width,
                 WindowHeight = size.Height,
-                WindowSize = parsed.GetValue(window) != null,
                 ScreenshotPath = screenshotPath == null ? null : Path.GetFullPath(screenshotPath),
                 ScreenshotFrame = ScreenshotFrame(parsed.GetValue(screenshotFrame), parsed.GetValue(frames), screenshotPath != null, error),
                 Gallery = parsed.GetValue(demo) ? DemoScene.Name : parsed.GetValue(gallery),

@@ -13,8 +13,6 @@ public sealed record GameOptions
     public int? Seed { get; init; }
     public int WindowWidth { get; init; } = WindowOptions.DefaultWidth;
     public int WindowHeight { get; init; } = WindowOptions.DefaultHeight;
-    /// <summary>The window size was asked for (a replay otherwise opens at the recorded size).</summary>
-    public bool WindowSize { get; init; }
     public string? ScreenshotPath { get; init; }
     public int ScreenshotFrame { get; init; } = WindowOptions.DefaultScreenshotFrame;
     /// <summary>The fraction of the window's pixels the 3D view is drawn at.</summary>

@@ -74,8 +74,8 @@ public static class ReplayRunner
             var first = world.Time.FrameCount < frames.Count ? frames[world.Time.FrameCount] : RunRecording.Start(header);
             code = WindowRunner.Run(world, new WindowOptions
             {
-                Width = options.WindowSize ? options.WindowWidth : first.ScreenWidth,
-                Height = options.WindowSize ? options.WindowHeight : first.ScreenHeight,
+                Width = first.ScreenWidth,
+                Height = first.ScreenHeight,
                 Title = "Wreckyard (replay)",
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotFrame = options.ScreenshotFrame,

@@ -107,6 +107,7 @@ public class RecordReplayTests
     [InlineData(null, "--replay needs --data-dir")]
     [InlineData("save", "--replay needs a --data-dir without a save")]
     [InlineData("seed", "--replay takes what it needs from the recording; it cannot be used with --seed")]
+    [InlineData("window", "--replay opens its window at the recorded size; it cannot be used with --window")]
     public void A_replay_never_writes_over_a_save_nor_takes_what_the_recording_holds(string? folder, string message)
     {
         var dir = Directory.CreateTempSubdirectory("wreckyard-replay-").FullName;
@@ -119,7 +120,8 @@ public class RecordReplayTests
             {
                 null => ["--headless", "--replay", path],
                 "save" => ["--headless", "--replay", path, "--data-dir", dir],
-                _ => ["--headless", "--replay", path, "--data-dir", Path.Combine(dir, "data"), "--seed", "4"],
+                "seed" => ["--headless", "--replay", path, "--data-dir", Path.Combine(dir, "data"), "--seed", "4"],
+                _ => ["--replay", path, "--data-dir", Path.Combine(dir, "data"), "--window", "800x450"],
             };
             var (code, error) = Run(args);
             Assert.NotEqual(0, code);
