@@ -71,11 +71,30 @@ public sealed class RunRecordingTests
             Assert.EndsWith("recording-2.wyrec", recorder.SaveCopy());
 
             // Cut inside the last frame, as a crash leaves it: the frames before it stay.
-            var cut = RunRecording.Read(file.ToArray().AsSpan()[..^1]);
+            var bytes = file.ToArray();
+            var cut = RunRecording.Read(bytes.AsSpan()[..^1]);
             Assert.True(cut.EndsInsideFrame);
             Assert.Equal(contents.Frames.Count - 1, cut.Frames.Count);
+
+            // Cut anywhere, or any byte changed, it reads or is refused as a recording, never anything else.
+            for (var at = 0; at < bytes.Length; at++)
+            {
+                ReadsOrIsRefused(bytes[..at]);
+                foreach (var flip in new byte[] { 0x01, 0x80, 0xFF })
+                {
+                    var changed = (byte[])bytes.Clone();
+                    changed[at] ^= flip;
+                    ReadsOrIsRefused(changed);
+                }
+            }
         }
         finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    static void ReadsOrIsRefused(byte[] file)
+    {
+        try { RunRecording.Read(file); }
+        catch (RecordingException) { }
     }
 
     [Fact]
