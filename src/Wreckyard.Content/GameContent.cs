@@ -30,5 +30,6 @@ public static class GameContent
         Templates.RootObjects.Register(templates);
         Templates.RareDetails.Register(templates);
         Templates.FinishTemplates.Register(templates);
+        Templates.DestructibleBuildings.Register(templates);
     }
 }

@@ -30,6 +30,8 @@ public sealed class TraceWriter : Behaviour
         ("loose", (w, _) => w.WriteNumberValue(SceneObject.FindObjectsOfType<ObjectsDestroy>().Count(d => d.IsDestroyed || d.isDropped))),
         ("awake", (w, _) => w.WriteNumberValue(SceneObject.FindObjectsOfType<Rigidbody>().Count(b => !b.IsKinematic && !b.IsSleeping))),
         ("rare", (w, _) => SavedArray(w, g => g.Items)),
+        ("owned", (w, _) => SavedArray(w, g => g.OwningBuildings)),
+        ("gates", (w, _) => Saved(w, g => g.GateOwning.Count(open => open == 1))),
     ];
 
     // A frame that ends at 0.9999999 has reached the second.

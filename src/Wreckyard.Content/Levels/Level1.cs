@@ -21,6 +21,14 @@ public static class Level1
     /// <summary>The windmill to build stands by the road to the fields; its look-alike leaves up the road.</summary>
     public static readonly Vector3 FinishAt = new(15, 0, 15);
 
+    /// <summary>The destructible buildings, one beside each side of the base and one on the way to the fields.</summary>
+    public static readonly (string Kind, Vector3 At, float Yaw)[] Buildings =
+    [
+        (DestructibleBuildings.Barn, new(-21, 0, -2), 90),
+        (DestructibleBuildings.House, new(-9, 0, 16), 0),
+        (DestructibleBuildings.WaterTower, new(21, 0, -3), 0),
+    ];
+
     public static void Build(Scene scene)
     {
         var level = Content.Build.Object("Level 1");
@@ -39,6 +47,7 @@ public static class Level1
 
         var hub = LevelSetup.Hub(level, new LevelSetup.Layout(Start, StartYaw, [factory], PadAt, BaseSpot));
         FinishSite.Place(level, hub, FinishAt, 0);
+        BuildingSites.Place(level, hub, Buildings);
         // Counted as the factory's building, owned from the start, until the shop is one to buy.
         WeaponShopSite.Place(weaponShop, 0);
     }

@@ -142,7 +142,7 @@ public static class RootObjects
     }
 
     // A colour a little lighter or darker, so pieces of one thing read as pieces.
-    static Color Vary(Color c, Random random, float amount = 0.12f)
+    internal static Color Vary(Color c, Random random, float amount = 0.12f)
     {
         var k = 1 + ((random.NextSingle() * 2) - 1) * amount;
         return new Color(Math.Clamp(c.R * k, 0, 1), Math.Clamp(c.G * k, 0, 1), Math.Clamp(c.B * k, 0, 1));

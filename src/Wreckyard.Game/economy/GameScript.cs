@@ -18,6 +18,8 @@ public partial class GameScript : Behaviour
     /// <summary>The level's base buildings by building index; an entry may be empty.</summary>
     public BuildingScript?[] BuildingScript = [];
     public int[] BuildingsPrice = new int[4];
+    /// <summary>The destructible buildings' templates, by their id, for the rebuild after a collapse.</summary>
+    public SceneObject[] DestroyBuilds = [];
     public Controller PlayerController = null!;
     public Joystick Joystick = null!;
     public RectTransform mask = null!;
