@@ -6,7 +6,7 @@ namespace Wreckyard.EndToEnd.Tests;
 /// <summary>The program headless with an input script and a trace, as later checks drive it.</summary>
 public class TraceRunTests
 {
-    static readonly string[] Members = ["t", "frame", "level", "pos", "yaw", "speed", "weapon", "details", "capacity", "coins", "roots", "loose", "awake", "rare"];
+    static readonly string[] Members = ["t", "frame", "level", "pos", "yaw", "speed", "weapon", "details", "capacity", "coins", "roots", "loose", "awake", "rare", "owned", "gates"];
 
     static (int Code, string Error) Run(params string[] args)
     {
@@ -34,6 +34,8 @@ public class TraceRunTests
                 Assert.Equal(Members, line.EnumerateObject().Select(p => p.Name));
                 Assert.Equal(1, line.GetProperty("level").GetInt32());
                 Assert.Equal(200, line.GetProperty("coins").GetInt32());
+                Assert.Equal([1, 0, 0, 0, 0, 0, 0, 0, 0, 0], line.GetProperty("owned").EnumerateArray().Select(e => e.GetInt32()));
+                Assert.Equal(0, line.GetProperty("gates").GetInt32());
             }
         }
         finally { Directory.Delete(dir, true); }
