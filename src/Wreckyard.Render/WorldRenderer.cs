@@ -96,7 +96,9 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
             ui.Draw(presentation, presentation.Ui.Collect(presentation));
             ui.DrawImmediate(presentation.Ui.RunImmediatePass(world));
             overlay.Draw(world, scene.Stats);
-            if (ScreenshotPath != null && framesDrawn == ScreenshotFrame) ScreenshotWritten = Screenshot.Save(ScreenshotPath);
+            // The frame is the run's: frames drawn before the level has a camera are skipped, so counting drawn ones would miss it.
+            if (ScreenshotPath != null && ScreenshotWritten == null && world.Time.FrameCount >= ScreenshotFrame)
+                ScreenshotWritten = Screenshot.Save(ScreenshotPath);
         }
         finally
         {

@@ -54,6 +54,24 @@ public class DemoScreenshotTests
         }
     }
 
+    [WindowedFact]
+    public void The_level_taken_at_the_last_frame_asked_for_is_written_though_its_first_frames_draw_nothing()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "wreckyard-e2e", Guid.NewGuid().ToString("N"));
+        var png = Path.Combine(dir, "level.png");
+        try
+        {
+            string[] args = ["--screenshot", png, "--frames", "40", "--screenshot-frame", "40", "--data-dir", Path.Combine(dir, "data")];
+            var (code, output) = WindowedRun.Run(args, withDisplay: true, Timeout);
+            Assert.True(code == 0, $"exit {code}: {output}");
+            Assert.True(File.Exists(png));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void Without_a_display_the_program_says_so_and_fails()
     {
