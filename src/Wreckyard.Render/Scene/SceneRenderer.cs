@@ -18,6 +18,8 @@ internal sealed class SceneRenderer : IDisposable
     private const int ShadowRefreshMilliseconds = 250;
     private bool shadowFull = true;
     private readonly ShadowRects shadowRects = new();
+    private const int PartialRefreshFrames = 3;
+    private int framesSincePartial = PartialRefreshFrames;
     private Vector3 fittedMin, fittedMax;
     private bool shadowRendered;
     private long lastShadowTicks;
@@ -211,8 +213,11 @@ internal sealed class SceneRenderer : IDisposable
             Stats.ShadowRenders++;
             return;
         }
-        if (shadowRects.Count == 0) return;
-        // Only the texels under what changed, redrawn from the chunks whose shadows fall there.
+        if (shadowRects.Count == 0 || ++framesSincePartial < PartialRefreshFrames) return;
+        framesSincePartial = 0;
+        // Only the texels under what changed, redrawn from the chunks whose shadows fall there. Each pass makes
+        // the software renderer finish the map before the frame can read it, so changes are gathered for a
+        // few frames (a knocked piece's shadow lingers for at most that long).
         int triangles = 0;
         foreach (var rect in shadowRects.Merged())
         {
