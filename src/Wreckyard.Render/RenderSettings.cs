@@ -10,7 +10,8 @@ namespace Wreckyard.Render;
 public sealed class RenderSettings
 {
     public const float MinScale = 0.25f;
-    public const bool DefaultAntialias = true;
+    // Off unless asked: the filter pass costs about a third of the frame at 1280x720 on a software renderer.
+    public const bool DefaultAntialias = false;
 
     private float scale = 1f;
 

@@ -56,7 +56,7 @@ public class HeadlessProgramTests
     }
 
     [Theory]
-    [InlineData(1f, true)]
+    [InlineData(1f, false)]
     [InlineData(0.75f, false, "--render-scale", "0.75", "--antialias", "off")]
     [InlineData(2f / 3f, true, "--render-scale", "2/3", "--antialias", "on")]
     public void Render_scale_and_antialiasing_reach_the_window(float scale, bool antialias, params string[] args)
