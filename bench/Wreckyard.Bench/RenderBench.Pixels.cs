@@ -68,7 +68,7 @@ internal static partial class RenderBench
                     if (round == 0 && shots is not null)
                     {
                         renderer.ScreenshotPath = Shot(shots, $"bench-level-{config.Width}x{config.Height}-{config.Scale:F2}-{(config.Antialias ? "aa" : "noaa")}.png");
-                        renderer.ScreenshotFrame = renderer.FramesDrawn + 1;
+                        renderer.ScreenshotFrame = world.Time.FrameCount + 1;
                         world.RunFrame(LevelSceneData.FrameTime);
                         renderer.ScreenshotPath = null;
                     }

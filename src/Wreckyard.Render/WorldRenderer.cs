@@ -26,7 +26,6 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
     readonly FirstFrames firstFrames = new();
     ScaledView? scaledView;
     long builtStaticRevision = -1;
-    int framesDrawn;
 
     public WorldRenderer(World world, int shadowMapSize = 2048)
     {
@@ -42,14 +41,23 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
     readonly Action<Vector3, float, Color> addParticle;
 
     /// <summary>Where to write a PNG of frame <see cref="ScreenshotFrame"/> (counted from 1), or null.</summary>
-    public string? ScreenshotPath { get; set; }
+    /// <remarks>Setting it asks for a new picture, also after one has been written.</remarks>
+    public string? ScreenshotPath
+    {
+        get => screenshotPath;
+        set
+        {
+            screenshotPath = value;
+            ScreenshotWritten = null;
+        }
+    }
+
+    string? screenshotPath;
     public int ScreenshotFrame { get; set; } = 1;
     /// <summary>Set once the screenshot was written (true) or failed (false); null before.</summary>
     public bool? ScreenshotWritten { get; private set; }
     /// <summary>Render scale and anti-aliasing, read every frame.</summary>
     public RenderSettings Settings { get; set; } = new();
-    /// <summary>Frames drawn so far (frames held back before the world had a camera are not counted).</summary>
-    public int FramesDrawn => framesDrawn;
     public bool OverlayVisible { get => overlay.Visible; set => overlay.Visible = value; }
     public RenderStats LastStats => scene.Stats;
 
@@ -69,7 +77,6 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
         Raylib.BeginDrawing();
         try
         {
-            framesDrawn++;
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             var camera = presentation.MainCamera;
             var background = SceneRenderer.ToRaylib(camera?.BackgroundColor ?? Color.Black);
