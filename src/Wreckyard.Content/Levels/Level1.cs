@@ -29,13 +29,20 @@ public static class Level1
         (DestructibleBuildings.WaterTower, new(21, 0, -3), 0),
     ];
 
+    /// <summary>The east field and the far field, the richer ones, open for coins.</summary>
+    public static readonly GateSites.Site[] Gates =
+    [
+        new(0, 300, "", new(32, 0, 28), 6),
+        new(1, 600, "THE FAR FIELD IS OPEN", new(0, 0, 60), 6),
+    ];
+
     public static void Build(Scene scene)
     {
         var level = Content.Build.Object("Level 1");
         Sun(level);
         Island(level, new Vector3(0, 0, 32), new Vector2(104, 116));
 
-        var (factory, weaponShop) = Base(level);
+        var (factory, weaponShop, skillShop, museum) = Base(level);
         Roads(level);
         // The near field holds the light things, the far one the hard and valuable.
         RootObjects.Populate(Field(level, "Field North", new Vector3(0, 0, 36), new Vector2(28, 18)), [RootObjects.CrateStack, RootObjects.HayStack, RootObjects.Fence, RootObjects.ScrapHeap], 6);
@@ -48,12 +55,13 @@ public static class Level1
         var hub = LevelSetup.Hub(level, new LevelSetup.Layout(Start, StartYaw, [factory], PadAt, BaseSpot));
         FinishSite.Place(level, hub, FinishAt, 0);
         BuildingSites.Place(level, hub, Buildings);
-        // Counted as the factory's building, owned from the start, until the shop is one to buy.
-        WeaponShopSite.Place(weaponShop, 0);
+        foreach (var gate in Gates) GateSites.Place(level, gate);
+        WeaponShopSite.Place(weaponShop, 1);
+        BaseSites.Place(weaponShop, skillShop, museum);
     }
 
     // The base: paving, the four building places and the fence behind them.
-    static (Transform Factory, Transform WeaponShop) Base(SceneObject level)
+    static (Transform Factory, Transform WeaponShop, Transform SkillShop, Transform Museum) Base(SceneObject level)
     {
         var yard = Content.Build.Object("Base", level);
         // A paved yard round the start with a lane to each place and one to the pad behind.
@@ -68,13 +76,13 @@ public static class Level1
         var factory = BasePlace(yard, "Factory", "FACTORY", new Vector3(-11, 0, 6), new Vector2(10, 8));
         FactoryBuilding.Place(factory, 0);
         var weaponShop = BasePlace(yard, "WeaponShop", "WEAPONS", new Vector3(11, 0, 6), new Vector2(9, 7));
-        BasePlace(yard, "SkillShop", "SKILLS", new Vector3(11, 0, -7.5f), new Vector2(9, 7));
-        BasePlace(yard, "Museum", "MUSEUM", new Vector3(-11, 0, -7.5f), new Vector2(10, 7));
+        var skillShop = BasePlace(yard, "SkillShop", "SKILLS", new Vector3(11, 0, -7.5f), new Vector2(9, 7));
+        var museum = BasePlace(yard, "Museum", "MUSEUM", new Vector3(-11, 0, -7.5f), new Vector2(10, 7));
         Fence(yard, new Vector3(-18, 0, -15), new Vector3(18, 0, -15));
         Silo(yard, new Vector3(-22.5f, 0, 15.5f));
         Silo(yard, new Vector3(-26.5f, 0, 17));
         Silo(yard, new Vector3(27, 0, -12));
-        return (factory, weaponShop);
+        return (factory, weaponShop, skillShop, museum);
     }
 
     static void Roads(SceneObject level)

@@ -11,6 +11,14 @@ public partial class GameScript
     /// <summary>Rebuilds the building template <paramref name="i"/> at <paramref name="pos"/> some time from now.</summary>
     public void SpawnBuild(int i, Vector3 pos, Quaternion rot) => StartRoutine(Spawn(i, pos, rot));
 
+    /// <summary>The gate panel's button: opens the gate the tractor is at, then hides the panel.</summary>
+    public void OpenGate()
+    {
+        // Leaving the gate clears it; a press that lands after that opens nothing.
+        GatePanel.GateOpen?.Open();
+        GatePanel.Hide();
+    }
+
     IEnumerator Spawn(int i, Vector3 pos, Quaternion rot)
     {
         yield return Wait.Seconds(RespawnDelay);

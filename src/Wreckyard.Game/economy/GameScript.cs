@@ -1,3 +1,4 @@
+using UI;
 using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
 
@@ -28,6 +29,11 @@ public partial class GameScript : Behaviour
     public SceneObject BarFullPanel = null!;
     public WeaponView WeaponView = null!;
     public ShopPanel ShopPanel = null!;
+    public BuyNewBuilding BuyNewBuilding = null!;
+    public GatePanel GatePanel = null!;
+    /// <summary>The skill shop's and the museum's panels, opened by their zones once those buildings are owned.</summary>
+    public UIForm? SkillShopPanel;
+    public UIForm? MuseumPanel;
     public TutorialStep TutorialStep = null!;
     public SceneObject FlagPanel = null!;
     public SceneObject FinishPanel = null!;

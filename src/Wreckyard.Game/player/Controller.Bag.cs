@@ -1,3 +1,4 @@
+using UI;
 using System.Collections;
 using System.Numerics;
 using Wreckyard.Engine;
@@ -68,33 +69,76 @@ public partial class Controller
     public void ClosePanels()
     {
         var hub = GameC.Instance.GameScript;
-        if (hub.ShopPanel.Enabled)
+        foreach (var panel in (UIForm?[])[hub.BuyNewBuilding, hub.ShopPanel, hub.SkillShopPanel, hub.MuseumPanel])
         {
-            hub.ShopPanel.Hide();
+            if (panel is { Enabled: true })
+            {
+                panel.Hide();
+            }
         }
+    }
+
+    /// <summary>Details that must stay in the bag: the prices of buildings under construction, paid at its end.</summary>
+    public int HeldDetails()
+    {
+        var held = 0;
+        foreach (var building in GameC.Instance.GameScript.BuildingScript)
+        {
+            held += building?.HeldDetails ?? 0;
+        }
+
+        return held;
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         var game = SLS.Data.Game;
-        if (other.GetComponent<BuildBuilding>() is { } building && game.OwningBuildings[building.index] == 1)
+        var hub = GameC.Instance.GameScript;
+        if (other.GetComponent<BuildBuilding>() is { } building)
         {
-            ClosePanels();
-            if (building.CurentType == BuildingType.Factory)
+            if (game.OwningBuildings[building.index] == 1)
             {
-                DebugOrvek.Massage("start factory");
-                StartRoutine(MoveToFactory(flyToUIprefab.UnitCost, building.index));
+                EnterOwnedBuilding(building);
             }
-            else if (building.CurentType == BuildingType.weaponShop)
+            else
             {
-                ClosePanels();
-                GameC.Instance.GameScript.ShopPanel.Show();
+                hub.BuyNewBuilding.ShowBuyBuildMenu(building.index);
             }
+        }
+
+        if (other.GetComponent<GateOpen>() is { } gate)
+        {
+            hub.GatePanel.GateOpen = gate;
+            hub.GatePanel.Show();
         }
 
         if (other.GetComponent<FinishObject>() is { } finish)
         {
             EnterFinish(finish);
+        }
+    }
+
+    private void EnterOwnedBuilding(BuildBuilding building)
+    {
+        var hub = GameC.Instance.GameScript;
+        ClosePanels();
+        switch (building.CurentType)
+        {
+            case BuildingType.Factory:
+                DebugOrvek.Massage("start factory");
+                StartRoutine(MoveToFactory(flyToUIprefab.UnitCost, building.index));
+                break;
+            case BuildingType.weaponShop:
+                ClosePanels();
+                hub.ShopPanel.Show();
+                break;
+            case BuildingType.SkillShop:
+                ClosePanels();
+                hub.SkillShopPanel?.Show();
+                break;
+            case BuildingType.Museum:
+                hub.MuseumPanel?.Show();
+                break;
         }
     }
 
@@ -112,6 +156,13 @@ public partial class Controller
             BagInter = false;
         }
 
+        if (other.GetComponent<GateOpen>() != null)
+        {
+            var gates = GameC.Instance.GameScript.GatePanel;
+            gates.GateOpen = null;
+            gates.Hide();
+        }
+
         if (other.GetComponent<FinishObject>() != null)
         {
             GameC.Instance.GameScript.FinishPanel.SetActive(false);
@@ -123,12 +174,12 @@ public partial class Controller
     {
         var details = SLS.Data.Game.Details;
         var building = GameC.Instance.GameScript.BuildingScript[factoryIndex]!;
-        while (details.Value > 0 && Vector3.Distance(Transform.Position, building.Transform.Position) < UnloadReach)
+        while (details.Value > HeldDetails() && Vector3.Distance(Transform.Position, building.Transform.Position) < UnloadReach)
         {
             var coins = MenuUI.Instance.CoinUI;
-            if (details.Value < cash)
+            if (details.Value - HeldDetails() < cash)
             {
-                var n = details.Value;
+                var n = details.Value - HeldDetails();
                 details.Value -= n;
                 coins.AddCoins(n);
             }

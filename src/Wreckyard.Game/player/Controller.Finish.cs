@@ -30,7 +30,8 @@ public partial class Controller
     {
         var details = SLS.Data.Game.Details;
         var hub = GameC.Instance.GameScript;
-        var keep = Math.Max(0, details.Value - hub.FinishObject.GetRemainingParts());
+        // A building under construction is paid from the bag at its end: its price stays.
+        var keep = Math.Max(HeldDetails(), details.Value - hub.FinishObject.GetRemainingParts());
         while (details.Value > keep && Vector3.Distance(Transform.Position, hub.FinishObject.Transform.Position) < UnloadReach)
         {
             // A flight carries what it took from the bag: a last short one no more, and nothing past what is missing.
