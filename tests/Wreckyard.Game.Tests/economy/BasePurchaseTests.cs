@@ -24,9 +24,6 @@ public class BasePurchaseTests
         hub.Plus = plus.AddComponent<Plus>();
         hub.Plus.text = plus.AddComponent<Text>();
         hub.Plus.speed = 5;
-        hub.BuyNewBuilding = LevelFixture.Inactive("BuyNewBuilding").AddComponent<BuyNewBuilding>();
-        hub.GatePanel = LevelFixture.Inactive("GatePanel").AddComponent<GatePanel>();
-        hub.GatePanel.cost = hub.GatePanel.Object.AddComponent<Text>();
         return level;
     }
 

@@ -72,6 +72,9 @@ internal sealed class LevelFixture
         Hub.flyDetailPrefab = Template.Create("Flying coin");
         Hub.flyDetailPrefab.AddComponent<FlyToUI>();
         Hub.ShopPanel = Shop();
+        Hub.BuyNewBuilding = Inactive("BuyNewBuilding").AddComponent<BuyNewBuilding>();
+        Hub.GatePanel = Inactive("GatePanel").AddComponent<GatePanel>();
+        Hub.GatePanel.cost = Hub.GatePanel.Object.AddComponent<Text>();
 
         Player = BuildPlayer();
         Hub.PlayerController = Player;
