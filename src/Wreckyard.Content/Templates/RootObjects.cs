@@ -25,30 +25,33 @@ public static class RootObjects
     /// <summary>The kinds a spawner takes in turn; the barrel comes as the boom object.</summary>
     public static readonly string[] Kinds = [CrateStack, Car, HayStack, Fence, Tree, Shed, RockPile, ScrapHeap];
 
-    /// <summary>The values that make each kind play differently.</summary>
+    /// <summary>
+    /// The values that make each kind play differently. Every fly-in speed is above 18, so a piece dropped
+    /// while the bag was full (pulled at 35 % of it) still outruns the tractor's 6.25.
+    /// </summary>
     public sealed record Tuning(float Health, int Cost, float FullDestroyPercent, float RayDist, float FlySpeed, float UpBoost,
         float WaitMagnetTime, float ScaleSpeedOnFly, float RareChance, float SpawnDelay, float OffsetY);
 
     public static readonly IReadOnlyDictionary<string, Tuning> Tunings = new Dictionary<string, Tuning>
     {
         // Light boxes: one blow each, a quick collapse, a small rare chance.
-        [CrateStack] = new(10, 2, 0.35f, 0.7f, 4, 4, 0.35f, 16, 3, 4, 0.5f),
+        [CrateStack] = new(10, 2, 0.35f, 0.7f, 4, 4, 0.35f, 26, 3, 4, 0.5f),
         // Tough, worth more: heavy weapons pay off; it holds together almost to the end.
-        [Car] = new(45, 4, 0.2f, 0.8f, 3, 3, 0.5f, 14, 6, 6, 0.6f),
+        [Car] = new(45, 4, 0.2f, 0.8f, 3, 3, 0.5f, 24, 6, 6, 0.6f),
         // Soft and cheap, many pieces thrown high.
-        [HayStack] = new(6, 1, 0.4f, 0.7f, 5, 6, 0.3f, 18, 2, 3, 0.5f),
+        [HayStack] = new(6, 1, 0.4f, 0.7f, 5, 6, 0.3f, 28, 2, 3, 0.5f),
         // Long and low: half of it gone brings the rest down.
-        [Fence] = new(12, 1, 0.5f, 0.6f, 4, 3, 0.3f, 18, 2, 3, 0.3f),
+        [Fence] = new(12, 1, 0.5f, 0.6f, 4, 3, 0.3f, 28, 2, 3, 0.3f),
         // Leaves shake off at the first loosening; the trunk is hard.
-        [Tree] = new(20, 2, 0.25f, 1.1f, 3, 5, 0.45f, 14, 4, 5, 0.4f),
+        [Tree] = new(20, 2, 0.25f, 1.1f, 3, 5, 0.45f, 24, 4, 5, 0.4f),
         // Many planks, sturdy until 45 % are gone, then it caves in.
-        [Shed] = new(25, 2, 0.45f, 2.6f, 3, 3, 0.4f, 15, 5, 6, 0.5f),
+        [Shed] = new(25, 2, 0.45f, 2.6f, 3, 3, 0.4f, 25, 5, 6, 0.5f),
         // Hard and valuable: the starting hammer barely scratches it.
-        [RockPile] = new(70, 6, 0.2f, 0.9f, 2, 2, 0.5f, 12, 8, 7, 0.6f),
+        [RockPile] = new(70, 6, 0.2f, 0.9f, 2, 2, 0.5f, 23, 8, 7, 0.6f),
         // Big pile of small cheap pieces.
-        [ScrapHeap] = new(15, 1, 0.3f, 0.8f, 4, 4, 0.3f, 18, 4, 4, 0.5f),
+        [ScrapHeap] = new(15, 1, 0.3f, 0.8f, 4, 4, 0.3f, 28, 4, 4, 0.5f),
         // Goes off at the first loose piece.
-        [Barrel] = new(10, 3, 0.5f, 0.6f, 3, 3, 0.3f, 16, 0, 4, 0.5f),
+        [Barrel] = new(10, 3, 0.5f, 0.6f, 3, 3, 0.3f, 26, 0, 4, 0.5f),
     };
 
     /// <summary>

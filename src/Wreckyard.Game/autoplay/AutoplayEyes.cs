@@ -75,7 +75,7 @@ public sealed class AutoplayEyes
             var at = d.Transform.Position;
             if (d.isDropped)
             {
-                if (at.Y is > Fallen and < OutOfReach) v.Drops.Add(new(d, at, 1));
+                if (at.Y is > Fallen and < OutOfReach && !d.IsFlying) v.Drops.Add(new(d, at, 1));
                 continue;
             }
             if (d.IsDestroyed || d.Object.Layer != attachedLayer) continue;

@@ -30,6 +30,8 @@ public class RootObjectTemplateTests
         Assert.Equal(details.Count, root.Transform.ChildCount);
         Assert.NotNull(root.GetComponent<Spawner>());
         var local = details.Select(d => d.Transform.LocalPosition).ToList();
+        // A piece dropped while the bag was full flies in at 35 %: it must still catch a tractor driving on.
+        Assert.True(root.GetComponent<RootObjectDestroy>()!.scaleSpeedOnFly * 0.35f > 6.25f);
 
         for (var i = 0; i < 150; i++)
         {

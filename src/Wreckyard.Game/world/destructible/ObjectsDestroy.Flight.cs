@@ -8,6 +8,9 @@ public partial class ObjectsDestroy
     [NotCloned]
     Routine? pull;
 
+    /// <summary>On its way to the bag (a dropped detail keeps <see cref="isDropped"/> while it flies).</summary>
+    public bool IsFlying => pull is { IsRunning: true };
+
     // A loose detail leaves its root, so a root that falls or is replaced does not take it along.
     void Loosen()
     {
