@@ -103,6 +103,9 @@ public class Spawner : Behaviour
         spawner.Current = Current;
         spawner.StartPosition = StartPosition;
         spawner.StartRotation = StartRotation;
+
+        // Gone at once, not at the end of the frame: the old root and the new one never stand together.
+        Object.SetActive(false);
         Destroy(Object);
     }
 
