@@ -14,7 +14,8 @@ namespace Wreckyard.Bench;
 /// The window's frame rate on Level_1 while the tractor drives about: the whole game (persistent scene, level,
 /// interface, drawing) on the real clock, uncapped, the stick turning through eight directions every 1.5 s.
 /// Reports, per run and as the median of runs, the median fps, the 1 % low (the mean of the slowest 1 % of
-/// frames, as fps) and the slowest frame. Options: --frames N (1000), --runs N (3), --window WxH (1280x720).
+/// frames, as fps) and the slowest frame. Options: --frames N (1000), --runs N (3), --window WxH (1280x720),
+/// --no-antialias (the game's default draws with it).
 /// </summary>
 internal static class DriveBench
 {
@@ -28,18 +29,19 @@ internal static class DriveBench
         int frames = RenderBench.IntOption(args, "--frames", 1000);
         int runs = RenderBench.IntOption(args, "--runs", 3);
         var (width, height) = WindowOptions.ParseSize(RenderBench.StringOption(args, "--window")) ?? (1280, 720);
+        var antialias = !args.Contains("--no-antialias");
         if (!RaylibWindow.Open(width, height, "Wreckyard drive bench", resizable: false)) return 1;
         Raylib.SetTargetFPS(0);
         var results = new List<Figures>();
         try
         {
-            for (var run = 0; run < runs; run++) results.Add(Drive(frames, width, height));
+            for (var run = 0; run < runs; run++) results.Add(Drive(frames, width, height, antialias));
         }
         finally
         {
             RaylibWindow.Close();
         }
-        Console.WriteLine($"drive bench: Level_1 in a {width}x{height} window, uncapped, {frames} frames x {runs} runs, driving");
+        Console.WriteLine($"drive bench: Level_1 in a {width}x{height} window, uncapped, anti-aliasing {(antialias ? "on" : "off")}, {frames} frames x {runs} runs, driving");
         Console.WriteLine($"  {"run",-6} {"median fps",10} {"1% low fps",10} {"worst ms",9} {"driven m",9}  last frame: calls triangles");
         for (var i = 0; i < results.Count; i++)
         {
@@ -50,7 +52,7 @@ internal static class DriveBench
         return 0;
     }
 
-    static Figures Drive(int frames, int width, int height)
+    static Figures Drive(int frames, int width, int height, bool antialias)
     {
         var dataDir = Directory.CreateTempSubdirectory("wreckyard-drive-");
         try
@@ -62,7 +64,7 @@ internal static class DriveBench
             GameContent.Register(world);
             world.Scenes.LoadPersistent(GameContent.PersistentSceneName);
             Presentation.Of(world).SetScreenSize(width, height);
-            using var renderer = new WorldRenderer(world);
+            using var renderer = new WorldRenderer(world) { Settings = { Antialias = antialias } };
             world.Drawer = renderer;
 
             var times = new double[frames];
