@@ -20,7 +20,7 @@ public static class BaseSites
     public const float BuildSeconds = 3;
 
     /// <summary>The panels' buttons, from the middle of the reference canvas (y up).</summary>
-    public static readonly Vector2 PanelAt = new(0, -250), PanelSize = new(760, 300), ButtonAt = new(0, -320), ButtonSize = new(380, 110);
+    public static readonly Vector2 PanelAt = new(0, -240), PanelSize = new(760, 340), ButtonAt = new(0, -330), ButtonSize = new(380, 110);
 
     /// <summary>
     /// Makes the building <paramref name="index"/> on <paramref name="place"/> out of <paramref name="sell"/>, a child
@@ -101,8 +101,8 @@ public static class BaseSites
     {
         var (screen, card) = LowCard(level, "BuyBuildingUI", "NEW BUILDING");
         var panel = screen.AddComponent<BuyNewBuilding>();
-        Label("Price caption", card, Center, new Vector2(-120, 10), new Vector2(300, 70), "PRICE", 44);
-        panel.cost = Label("Price", card, Center, new Vector2(120, 10), new Vector2(300, 70), "", 56, color: Palette.Gold);
+        Label("Price caption", card, Center, new Vector2(-120, 20), new Vector2(300, 70), "PRICE", 44);
+        panel.cost = Label("Price", card, Center, new Vector2(120, 20), new Vector2(300, 70), "", 56, color: Palette.Gold);
         Button("Build", screen, Center, ButtonAt, ButtonSize, "BUILD", panel, nameof(BuyNewBuilding.BuyBuilding), Palette.ButtonAlt);
         Button("Close", screen, Center, PanelAt + new Vector2(PanelSize.X / 2 - 50, PanelSize.Y / 2 - 50), new Vector2(70, 70), "X", panel, nameof(BuyNewBuilding.HideInternal), Palette.Button);
         screen.SetActive(false);
@@ -114,8 +114,8 @@ public static class BaseSites
     {
         var (screen, card) = LowCard(level, "GateUI", "OPEN THE GATE");
         var panel = screen.AddComponent<GatePanel>();
-        Label("Price caption", card, Center, new Vector2(-120, 10), new Vector2(300, 70), "COINS", 44);
-        panel.cost = Label("Price", card, Center, new Vector2(120, 10), new Vector2(300, 70), "", 56, color: Palette.Gold);
+        Label("Price caption", card, Center, new Vector2(-120, 20), new Vector2(300, 70), "COINS", 44);
+        panel.cost = Label("Price", card, Center, new Vector2(120, 20), new Vector2(300, 70), "", 56, color: Palette.Gold);
         Button("Open", screen, Center, ButtonAt, ButtonSize, "OPEN", hub, nameof(GameScript.OpenGate), Palette.ButtonAlt);
         screen.SetActive(false);
         return panel;
@@ -124,7 +124,7 @@ public static class BaseSites
     static (SceneObject Screen, SceneObject Card) LowCard(SceneObject level, string name, string title)
     {
         var canvas = Canvas.Create(name, level.Transform);
-        canvas.SortOrder = -2;
+        canvas.SortOrder = -1;
         var screen = Layer(name.Replace("UI", "Panel"), canvas.Object);
         var card = UiKit.Panel("Card", screen, Center, PanelAt, PanelSize, Palette.Panel, 36).Object;
         Label("Title", card, Top, new Vector2(0, -55), new Vector2(700, 80), title, 56, color: Palette.Gold);

@@ -52,12 +52,13 @@ public static class Level1
         Scenery(level);
         FlagNook(level);
 
+        // Before the hub, which lists the base buildings by index.
+        WeaponShopSite.Place(weaponShop, 1);
+        BaseSites.Place(weaponShop, skillShop, museum);
         var hub = LevelSetup.Hub(level, new LevelSetup.Layout(Start, StartYaw, [factory], PadAt, BaseSpot));
         FinishSite.Place(level, hub, FinishAt, 0);
         BuildingSites.Place(level, hub, Buildings);
         foreach (var gate in Gates) GateSites.Place(level, gate);
-        WeaponShopSite.Place(weaponShop, 1);
-        BaseSites.Place(weaponShop, skillShop, museum);
     }
 
     // The base: paving, the four building places and the fence behind them.

@@ -1,0 +1,37 @@
+using Wreckyard;
+using Wreckyard.Engine;
+using Wreckyard.Engine.Services;
+using Wreckyard.Engine.Testing;
+
+namespace Wreckyard.EndToEnd.Tests;
+
+/// <summary>Level_1's base buildings, destructible buildings and gates as a new save finds them.</summary>
+public class LevelOneBaseTests
+{
+    [Fact]
+    public void A_new_save_owns_the_factory_and_finds_the_shops_for_sale_the_buildings_standing_and_the_gates_shut()
+    {
+        var services = ServiceSet.CreateForTests();
+        var world = HeadlessRunner.Boot(services);
+        world.RethrowErrors = true;
+        world.Run(new FixedClock(HeadlessRunner.FrameTime), 30);
+        var hub = GameC.Instance.GameScript;
+
+        Assert.Equal(["Factory", "WeaponShop", "SkillShop", "Museum"], hub.BuildingScript.Select(b => b!.name));
+        Assert.Equal([0, 1, 2, 3], hub.BuildingScript.Select(b => b!.index));
+        // Owned: shown; for sale: the building hidden, its plot shown.
+        Assert.Equal([true, false, false, false], hub.BuildingScript.Select(b => b!.Object.ActiveInHierarchy));
+        Assert.Equal([false, true, true, true], hub.BuildingScript.Select(b => b!.buy.ActiveInHierarchy));
+        Assert.All(hub.BuildingsPrice.Skip(1), p => Assert.True(p > 0));
+
+        Assert.Equal(3, SceneObject.FindObjectsOfType<DestroyBuild>().Count);
+        Assert.Equal(hub.DestroyBuilds.Length, SceneObject.FindObjectsOfType<DestroyBuild>().Select(b => b.id).Distinct().Count());
+        Assert.All(SceneObject.FindObjectsOfType<DestroyBuild>(), b => Assert.InRange(b.partsCount, 20, 80));
+
+        var gates = SceneObject.FindObjectsOfType<GateOpen>();
+        Assert.Equal(2, gates.Count);
+        Assert.All(gates, g => Assert.Equal(g.price.ToString(), g.costText.Value));
+        Assert.All(gates, g => Assert.All(g.UpZone, z => Assert.False(z.Object.ActiveSelf)));
+        Assert.Equal(0, world.ErrorCount);
+    }
+}
