@@ -79,7 +79,8 @@ public class SmashRunTests
         var hub = GameC.Instance.GameScript;
         var player = hub.PlayerController;
 
-        var factory = Assert.Single(hub.BuildingScript);
+        // Building 0, the factory; the others are for sale.
+        var factory = hub.BuildingScript[0];
         Assert.NotNull(factory);
         Assert.True(factory.Object.ActiveInHierarchy);
         var zone = Assert.Single(SceneObject.FindObjectsOfType<BuildBuilding>(), z => z.CurentType == BuildingType.Factory);
