@@ -51,19 +51,22 @@ internal static class SpawnBench
         var bareRemove = new List<double>();
         var sw = new Stopwatch();
         var made = new List<SceneObject>(Destroyed);
+        long clonedBytes = 0, handBytes = 0;
         for (int r = 0; r < rounds + 2; r++)
         {
             // Alternated, so both see the same machine state; the first two rounds warm up.
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             for (int i = 0; i < Pieces; i++) made.Add(SceneObject.Instantiate(template, Position(i), Quaternion.Identity));
             sw.Stop();
-            if (r >= 2) cloned.Add(sw.Elapsed.TotalMilliseconds);
+            if (r >= 2) { cloned.Add(sw.Elapsed.TotalMilliseconds); clonedBytes = GC.GetAllocatedBytesForCurrentThread() - b0; }
             DestroyAll(world, made);
 
+            b0 = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             for (int i = 0; i < Pieces; i++) made.Add(BuildByHand(Position(i)));
             sw.Stop();
-            if (r >= 2) byHand.Add(sw.Elapsed.TotalMilliseconds);
+            if (r >= 2) { byHand.Add(sw.Elapsed.TotalMilliseconds); handBytes = GC.GetAllocatedBytesForCurrentThread() - b0; }
             DestroyAll(world, made);
 
             // Destroying bodies piled up in contact: the engine's end-of-frame destruction, then a bare world's removals.
@@ -91,8 +94,8 @@ internal static class SpawnBench
 
         double c = Stats.Median(cloned), h = Stats.Median(byHand), e = Stats.Median(engineRemove), b2 = Stats.Median(bareRemove);
         Console.WriteLine($"spawn: {rounds} rounds, medians");
-        Console.WriteLine($"  instantiate {Pieces} pieces:  {c:F2} ms ({c * 1000 / Pieces:F2} us a piece)");
-        Console.WriteLine($"  build {Pieces} by hand:       {h:F2} ms ({h * 1000 / Pieces:F2} us a piece)");
+        Console.WriteLine($"  instantiate {Pieces} pieces:  {c:F2} ms ({c * 1000 / Pieces:F2} us a piece, {clonedBytes / Pieces} bytes)");
+        Console.WriteLine($"  build {Pieces} by hand:       {h:F2} ms ({h * 1000 / Pieces:F2} us a piece, {handBytes / Pieces} bytes)");
         Console.WriteLine($"  ratio instantiate / by hand: {c / h:F2} (best rounds: {cloned.Min() / byHand.Min():F2})");
         Console.WriteLine($"  destroy {Destroyed} piled bodies, engine: {e:F2} ms ({e * 1000 / Destroyed:F2} us a body)");
         Console.WriteLine($"  remove {Destroyed} piled bodies, bare:    {b2:F2} ms ({b2 * 1000 / Destroyed:F2} us a body)");

@@ -17,7 +17,8 @@ internal sealed class Cloner(World world)
 {
     static readonly ConcurrentDictionary<Type, ComponentCopier> copiers = new();
 
-    readonly List<(Component from, Component to, ComponentCopier copier)> pairs = new();
+    // The source's components and objects, each holding its copy and its copier until the copy is done.
+    readonly List<Component> copied = new();
     readonly List<SceneObject> sources = new();
     // Each source object and component notes its copy with the pass number, so mapping is a field read.
     long pass;
@@ -36,7 +37,11 @@ internal sealed class Cloner(World world)
         try
         {
             var clone = CopyTree(source, null, inScene);
-            foreach (var (from, to, copier) in pairs) copier.Copy(from, to, this);
+            for (var i = 0; i < copied.Count; i++)
+            {
+                var from = copied[i];
+                from.copier!.Copy(from, from.cloneCopy!, this);
+            }
             if (place)
             {
                 clone.Transform.LocalPosition = position;
@@ -54,21 +59,21 @@ internal sealed class Cloner(World world)
         finally
         {
             // The template keeps no hold on its last copy.
-            foreach (var (from, _, _) in pairs) from.cloneCopy = null;
+            foreach (var from in copied) from.cloneCopy = null;
             foreach (var o in sources)
             {
                 o.cloneCopy = null;
                 o.Transform.cloneCopy = null;
             }
             sources.Clear();
-            pairs.Clear();
+            copied.Clear();
             world.EndCreation();
         }
     }
 
     SceneObject CopyTree(SceneObject source, Transform? parent, bool inScene)
     {
-        var copy = parent == null ? new SceneObject(world, source.Name, null, asTemplate: !inScene) : new SceneObject(source.Name, parent);
+        var copy = new SceneObject(world, source.Name, parent, asTemplate: parent == null && !inScene, source.Components.Count, source.Transform.ChildCount);
         building ??= copy;
         copy.Tag = source.Tag;
         copy.Layer = source.Layer;
@@ -87,7 +92,7 @@ internal sealed class Cloner(World world)
             if (c is Behaviour { Enabled: false }) ((Behaviour)cc).Enabled = false;
             copy.AddComponent(cc);
             Note(c, cc);
-            pairs.Add((c, cc, copier));
+            copied.Add(c);
         }
         var children = source.Transform.Children;
         for (var i = 0; i < children.Count; i++) CopyTree(children[i].Object, copy.Transform, inScene);
@@ -111,8 +116,8 @@ internal sealed class Cloner(World world)
         value != null && value.clonePass == pass && value.World == world ? value.cloneCopy : value;
 
     /// <summary>A component of the source stands for its copy; anything else for itself.</summary>
-    internal T? MapComponent<T>(T? value) where T : Component =>
-        value != null && value.clonePass == pass && value.cloneCopy != null && value.Object.World == world ? (T)value.cloneCopy : value;
+    internal Component? MapComponent(Component? value) =>
+        value != null && value.clonePass == pass && value.cloneCopy != null && value.Object.World == world ? value.cloneCopy : value;
 
     internal T[]? CopyArray<T>(T[]? array) where T : class
     {
@@ -206,7 +211,8 @@ internal sealed class ComponentCopier
     {
         if (t.IsValueType || t == typeof(string)) return value;
         if (t == typeof(SceneObject)) return Expression.Call(cloner, nameof(Cloner.MapObject), null, value);
-        if (typeof(Component).IsAssignableFrom(t)) return Expression.Call(cloner, nameof(Cloner.MapComponent), [t], value);
+        if (typeof(Component).IsAssignableFrom(t))
+            return Expression.Convert(Expression.Call(cloner, nameof(Cloner.MapComponent), null, Expression.Convert(value, typeof(Component))), t);
         if (t.IsArray && t.IsSZArray)
         {
             var e = t.GetElementType()!;

@@ -5,7 +5,7 @@ namespace Wreckyard.Engine;
 /// <summary>A named node of a scene: a transform, components, a layer, a tag and an active flag.</summary>
 public sealed class SceneObject
 {
-    readonly List<Component> components = new();
+    readonly List<Component> components;
     bool activeSelf = true;
     bool activeInHierarchy;
     bool destroyed;
@@ -32,12 +32,14 @@ public sealed class SceneObject
             name, parent, asTemplate)
     { }
 
-    internal SceneObject(World world, string name, Transform? parent, bool asTemplate)
+    // A copy knows how many components and children it will hold.
+    internal SceneObject(World world, string name, Transform? parent, bool asTemplate, int componentCount = 4, int childCount = 0)
     {
         World = world;
         Name = name;
         templateRoot = asTemplate && parent == null;
-        Transform = new Transform();
+        components = new List<Component>(componentCount);
+        Transform = new Transform(childCount);
         Transform.Attach(this);
         components.Add(Transform);
         if (parent != null)

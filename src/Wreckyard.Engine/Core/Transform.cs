@@ -14,7 +14,7 @@ public sealed class Transform : Component
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
     Transform? parent;
-    internal readonly List<Transform> children = new();
+    internal readonly List<Transform> children;
 
     // World values, valid while !dirty. Invariant: a clean transform has clean ancestors.
     bool dirty = true;
@@ -26,6 +26,8 @@ public sealed class Transform : Component
     /// when an ancestor's move makes it dirty. A dirty transform is not told again until something reads
     /// its world values, so a watcher keeps what it watches clean.</summary>
     internal ITransformWatcher? Watcher;
+
+    internal Transform(int children = 0) => this.children = new List<Transform>(children);
 
     public Transform? Parent => parent;
     public int ChildCount => children.Count;

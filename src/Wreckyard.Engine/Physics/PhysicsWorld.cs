@@ -207,11 +207,20 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
         var link = new BodyLink(this, rigidbody.Transform, rigidbody);
         rigidbody.Link = link;
         AddLink(link);
-        // Colliders below now belong to this body rather than to one above or to none.
-        foreach (var collider in rigidbody.Object.GetComponentsInChildren<Collider>())
+        // Colliders below now belong to this body rather than to one above or to none. Those not attached yet
+        // are waiting for the next step, which finds their body then.
+        Regroup(rigidbody.Transform);
+    }
+
+    void Regroup(Transform t)
+    {
+        var components = t.Object.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (collider.IsActiveAndEnabled) ColliderChanged(collider);
+            if (components[i] is Collider { IsActiveAndEnabled: true, Link: not null } collider) ColliderChanged(collider);
         }
+        var children = t.children;
+        for (int i = 0; i < children.Count; i++) Regroup(children[i]);
     }
 
     internal void RigidbodyRemoved(Rigidbody rigidbody)
