@@ -118,7 +118,7 @@ internal static class WreckBench
         Console.WriteLine($"    frames that spawn, break or collect (no physics step falls on them): median {Stats.Median(eventFrames):F3} ms, worst {eventFrames.Max():F2} ms; the others: median {Stats.Median(otherFrames):F3} ms, worst {otherFrames.Max():F2} ms");
         Console.WriteLine($"  instantiate: {spawnMs * 1000 / Math.Max(1, spawned):F2} us a detail, {spawnBytes / Math.Max(1, spawned)} bytes a detail");
         Console.WriteLine($"  destroy:     {destroyMs * 1000 / Math.Max(1, destroyed):F2} us a detail, {destroyBytes / Math.Max(1, destroyed)} bytes a detail");
-        Console.WriteLine($"  break:       {breakBytes / Math.Max(1, broken)} bytes a detail at once (its shape is made again at the next step)");
+        Console.WriteLine($"  break:       {breakBytes / Math.Max(1, broken)} bytes a detail");
         Console.WriteLine($"  allocated: {bytes.Average():F0} bytes a frame on average; {GC.CollectionCount(0) - collectionsBefore} collections");
         Console.WriteLine($"  steady frames (nothing spawned, broken or collected in the last 3 frames: {quietBytes.Count}): {quietBytes.Average():F1} bytes a frame on average, at most {quietBytes.Max()}, {quietBytes.Count(b => b > 0)} frames above 0");
         Console.WriteLine($"    outside Jitter2's own step: {quietEngine.Average():F1} bytes a frame on average, at most {quietEngine.Max()}, {quietEngine.Count(b => b > 0)} frames above 0");

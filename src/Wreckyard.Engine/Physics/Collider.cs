@@ -53,7 +53,7 @@ public abstract class Collider : Behaviour
 
     internal override void Reparented()
     {
-        if (IsActiveAndEnabled) PhysicsWorld.Of(Object.World).ColliderChanged(this);
+        if (IsActiveAndEnabled) PhysicsWorld.Of(Object.World).ColliderReparented(this);
     }
 }
 

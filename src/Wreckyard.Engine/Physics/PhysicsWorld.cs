@@ -195,6 +195,14 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
         Queue(collider);
     }
 
+    /// <summary>A collider that still belongs to the same body keeps its shape; the move re-places it at the next step.</summary>
+    internal void ColliderReparented(Collider collider)
+    {
+        var link = collider.Link;
+        if (link?.Rigidbody != null && ReferenceEquals(FindRigidbody(collider), link.Rigidbody)) return;
+        ColliderChanged(collider);
+    }
+
     internal void ColliderDisabled(Collider collider)
     {
         pending.Remove(collider);

@@ -81,6 +81,40 @@ public class FollowTests
         Assert.InRange(rb.Position.Y, fallen.Y - 1f, fallen.Y);
     }
 
+    // A detail with its own body let go from its root, or put under a holder scaled twice and then given its
+    // scale back: the body keeps its shape, which sits where the object is, at the object's size.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_given_a_new_parent_keeps_its_shape_where_the_object_is(bool underScaledHolder)
+    {
+        var f = new PhysicsFixture();
+        var root = new SceneObject("Root");
+        var detail = f.Box("Detail", new Vector3(0, 5, 0), Vector3.One);
+        detail.Transform.SetParent(root.Transform);
+        var rb = PhysicsFixture.Body(detail, kinematic: true);
+        var box = detail.GetComponent<BoxCollider>()!;
+        f.Steps(1);
+        var shape = box.Shape;
+        Assert.NotNull(shape);
+
+        Transform? holder = null;
+        if (underScaledHolder)
+        {
+            holder = new SceneObject("Holder").Transform;
+            holder.LocalScale = new Vector3(2);
+        }
+        detail.Transform.SetParent(holder);
+        if (underScaledHolder) detail.Transform.LocalScale = Vector3.One;
+        detail.Transform.Position = new Vector3(20, 5, 0);
+        f.Steps(1);
+        Assert.Same(shape, box.Shape);
+        Assert.Same(rb, box.AttachedRigidbody);
+        Assert.True(HitsProbe(new Vector3(20, 5, 0), box));
+        Assert.Equal(underScaledHolder, HitsProbe(new Vector3(20.8f, 5, 0), box));
+        Assert.False(HitsProbe(new Vector3(0, 5, 0), box));
+    }
+
     [Fact]
     public void Every_static_collider_on_a_moved_object_follows()
     {
