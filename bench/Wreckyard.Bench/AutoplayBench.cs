@@ -66,6 +66,8 @@ internal static class AutoplayBench
             using var services = ServiceSet.CreateDefault(dataDir.FullName, 1, headless: true);
             services.InputSource = new CompositeInputSource(services.InputSource);
             var world = Boot(services);
+            // As the headless program runs it.
+            PhysicsWorld.Of(world).Deterministic = true;
             for (var f = 0; f < Warmup; f++) world.RunFrame(FrameTime);
             var timer = new SceneObject("Step timer").AddComponent<SmashBench.StepTimer>();
             var coinsBefore = SLS.Data.Game.Coins.Value;
