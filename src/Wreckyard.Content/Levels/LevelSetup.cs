@@ -13,8 +13,11 @@ public static class LevelSetup
     /// <summary>Weapon prices in coins by weapon index (the first is owned from the start).</summary>
     public static readonly int[] WeaponsCost = [0, 250, 600, 1000, 1600, 2500];
 
-    /// <summary>Base building prices in details by building index (the factory is owned from the start).</summary>
-    public static readonly int[] BuildingsPrice = [0, 150, 300, 500];
+    /// <summary>
+    /// Base building prices in details by building index (the factory is owned from the start): each fits the
+    /// first bag of 250, so the cheapest comes within the first minutes and the museum last.
+    /// </summary>
+    public static readonly int[] BuildingsPrice = [0, 100, 180, 240];
 
     public static GameScript Hub(SceneObject level, Layout layout)
     {

@@ -7,7 +7,7 @@ using System.Numerics;
 /// off, it backs off sideways and tries again; after a few tries it leaves that target alone for a while.
 /// It reads only the <see cref="AutoplayView"/> it is given, so it repeats exactly.
 /// </summary>
-public sealed class AutoplayBrain
+public sealed partial class AutoplayBrain
 {
     /// <summary>Root objects farther than this count as nothing left nearby: a bag with anything in it goes home first.</summary>
     public const float NearbyRadius = 45;
@@ -76,6 +76,7 @@ public sealed class AutoplayBrain
             return new(AutoplayGoal.Leave, leaveFrom + away * (LeaveDistance + 2), Drive: true);
         }
 
+        if (Buy(v) is { } buy) return buy;
         // Once on its way home it delivers before anything else.
         if (v.Details > 0 && (v.BagFull || Goal is AutoplayGoal.ToFactory or AutoplayGoal.Leave)) return ToFactory(v);
         if (!v.BagFull && Pick(v, v.Drops, CollectRadius) is { } drop) return Go(AutoplayGoal.Collect, drop, v);

@@ -15,6 +15,8 @@ public sealed class AutoplayEyes
     const float RefillSettles = 3;
 
     List<RootObjectDestroy> roots = [];
+    List<BuildBuilding> zones = [];
+    List<GateOpen> gates = [];
     float lookedUpAt = float.NegativeInfinity;
     int attachedLayer = -1;
     readonly List<(System.Numerics.Vector3 At, float Until)> refills = [];
@@ -47,14 +49,18 @@ public sealed class AutoplayEyes
         v.Position = player.Transform.Position;
         v.Details = SLS.Data.Game.Details.Value;
         v.Capacity = player.CurrentMaxDetails;
+        v.Coins = SLS.Data.Game.Coins.Value;
         if (player.factory is { IsDestroyed: false } factory && factory.Object.ActiveInHierarchy) v.Factory = factory.Position;
 
         if (v.Time - lookedUpAt >= LookupEvery || v.Time < lookedUpAt)
         {
             roots = SceneObject.FindObjectsOfType<RootObjectDestroy>();
+            zones = SceneObject.FindObjectsOfType<BuildBuilding>();
+            gates = SceneObject.FindObjectsOfType<GateOpen>();
             lookedUpAt = v.Time;
         }
         foreach (var root in roots) See(root, v);
+        SeeOffers(player, v);
         for (var i = refills.Count - 1; i >= 0; i--)
         {
             if (refills[i].Until < v.Time) refills.RemoveAt(i);
@@ -98,4 +104,28 @@ public sealed class AutoplayEyes
             }
         refills.Add((at, v.Time + RefillSettles));
     }
+
+    // The buildings for sale and the gates still closed, each by the middle of its zone.
+    void SeeOffers(Controller player, AutoplayView v)
+    {
+        var hub = GameC.Instance.GameScript;
+        var game = SLS.Data.Game;
+        v.Constructing = player.HeldDetails() > 0;
+        foreach (var zone in zones)
+        {
+            if (zone.IsDestroyed || zone.Object.IsDestroyed || game.OwningBuildings[zone.index] == 1 || zone.index >= hub.BuildingsPrice.Length) continue;
+            var open = hub.BuyNewBuilding.Object.ActiveInHierarchy && hub.BuyNewBuilding.index == zone.index;
+            v.Offers.Add(new(zone, Middle(zone), hub.BuildingsPrice[zone.index], false, open));
+        }
+        v.GatesStanding = gates.Count(g => !g.IsDestroyed && !g.Object.IsDestroyed);
+        foreach (var gate in gates)
+        {
+            if (gate.IsDestroyed || gate.Object.IsDestroyed || game.GateOwning[gate.index] == 1) continue;
+            var open = hub.GatePanel.Object.ActiveInHierarchy && hub.GatePanel.GateOpen == gate;
+            v.Offers.Add(new(gate, Middle(gate), Math.Max(0, gate.price), true, open));
+        }
+    }
+
+    static System.Numerics.Vector3 Middle(Behaviour zone) =>
+        zone.GetComponent<BoxCollider>() is { } box ? zone.Transform.TransformPoint(box.Center) : zone.Transform.Position;
 }

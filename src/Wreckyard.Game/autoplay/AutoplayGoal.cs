@@ -18,7 +18,10 @@ public enum AutoplayGoal
     Leave,
     /// <summary>Backing off sideways for a moment after the position stopped changing.</summary>
     Unstick,
+    /// <summary>Driving into a building's or a gate's zone and pressing its panel's button.</summary>
+    Buy,
 }
 
 /// <summary>Where to go and how: <see cref="Direct"/> drives straight at <see cref="Point"/>, past nothing; <see cref="Ignore"/> is the target that is no obstacle.</summary>
-public readonly record struct AutoplayOrder(AutoplayGoal Goal, Vector3 Point, bool Drive, bool Direct = false, object? Ignore = null);
+/// <summary><see cref="Click"/>, when set, presses the pointer there, on the 1920x1080 reference canvas from its top-left corner.</summary>
+public readonly record struct AutoplayOrder(AutoplayGoal Goal, Vector3 Point, bool Drive, bool Direct = false, object? Ignore = null, Vector2? Click = null);

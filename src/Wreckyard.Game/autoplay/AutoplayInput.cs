@@ -1,3 +1,5 @@
+using Wreckyard.Engine;
+using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.Services;
 
 /// <summary>
@@ -10,6 +12,11 @@ public sealed class AutoplayInput : IInputSource
     readonly AutoplayEyes eyes = new();
     readonly AutoplaySteering steering = new();
     Controller? player;
+    System.Numerics.Vector2? releaseAt;
+    int gatesStanding;
+
+    /// <summary>The interface's reference canvas, which clicks are given on.</summary>
+    static readonly System.Numerics.Vector2 ReferenceCanvas = new(1920, 1080);
 
     public AutoplayBrain Brain { get; private set; } = new();
     public AutoplayView View => eyes.View;
@@ -24,9 +31,34 @@ public sealed class AutoplayInput : IInputSource
             player = eyes.Player;
             Brain = new AutoplayBrain();
             steering.Reset();
+            gatesStanding = eyes.View.GatesStanding;
+        }
+        if (eyes.View.GatesStanding != gatesStanding)
+        {
+            // A gate has gone: the way through it is new to the map.
+            gatesStanding = eyes.View.GatesStanding;
+            steering.Reset();
         }
         var order = Brain.Decide(eyes.View);
         var stick = steering.Steer(eyes.View, order);
         state.FeedAxes(stick.X, stick.Y);
+        Press(state, order.Click);
+    }
+
+    // A click presses for one frame and lets go where it pressed on the next.
+    void Press(InputState state, System.Numerics.Vector2? click)
+    {
+        if (click is { } at)
+        {
+            var screen = Presentation.Of(World.Current!);
+            releaseAt = at / ReferenceCanvas * new System.Numerics.Vector2(screen.ScreenWidth, screen.ScreenHeight);
+            state.FeedPointerPosition(releaseAt.Value);
+            state.FeedPointerHeld();
+        }
+        else if (releaseAt is { } up)
+        {
+            state.FeedPointerPosition(up);
+            releaseAt = null;
+        }
     }
 }

@@ -6,11 +6,20 @@ public sealed class AutoplayView
     /// <summary>Something to drive to: a root object (its nearest attached detail, and how many are attached) or a dropped detail (count 1).</summary>
     public readonly record struct Thing(object Id, Vector3 At, int Count);
 
+    /// <summary>A building for sale (its price in details) or a closed gate (in coins): the middle of its zone, and whether its panel is up.</summary>
+    public readonly record struct Offer(object Id, Vector3 At, int Price, bool Gate, bool PanelOpen);
+
     /// <summary>Seconds of game time.</summary>
     public float Time;
     public Vector3 Position;
     public int Details;
     public int Capacity;
+    public int Coins;
+    /// <summary>A bought building is being put up: its price waits in the bag.</summary>
+    public bool Constructing;
+    public readonly List<Offer> Offers = [];
+    /// <summary>Gates still standing in the level: one gone opens a way the map did not have.</summary>
+    public int GatesStanding;
     /// <summary>The nearest factory, if the level has one.</summary>
     public Vector3? Factory;
     public readonly List<Thing> Roots = [];
@@ -26,6 +35,8 @@ public sealed class AutoplayView
         Roots.Clear();
         Drops.Clear();
         Refills.Clear();
+        Offers.Clear();
         Factory = null;
+        Constructing = false;
     }
 }
