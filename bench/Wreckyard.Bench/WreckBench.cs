@@ -29,6 +29,7 @@ internal static class WreckBench
     {
         bool multi = !args.Contains("--single");
         int cycles = args.SkipWhile(a => a != "--cycles").Skip(1).Select(int.Parse).FirstOrDefault(3);
+        int warmCycles = args.SkipWhile(a => a != "--warm-up").Skip(1).Select(int.Parse).FirstOrDefault(2);
 
         var world = new World();
         var physics = PhysicsWorld.Of(world);
@@ -49,19 +50,27 @@ internal static class WreckBench
         long breakBytes = 0;
         int broken = 0;
         var jitterBytes = new List<long>();
+        // Per frame: the main thread's CPU time, the time inside Jitter2's steps, the steps taken, collections.
+        var cpu = new List<double>(Cycle * cycles);
+        var jitterMs = new List<double>(Cycle * cycles);
+        var steps = new List<int>(Cycle * cycles);
+        var collected = new List<int>(Cycle * cycles);
         double spawnMs = 0, destroyMs = 0;
         long spawnBytes = 0, destroyBytes = 0;
         int spawned = 0, destroyed = 0;
         var frame = new Stopwatch();
         var part = new Stopwatch();
         // The first cycle warms up: every list has grown and every path has run once.
-        int total = Cycle * (cycles + 1), lastEvent = -10;
+        int warm = Cycle * warmCycles, total = warm + Cycle * cycles, lastEvent = -10;
         GC.Collect();
         for (int f = 0; f < total; f++)
         {
-            bool measured = f >= Cycle, busy = false, breaking = false;
-            if (f == Cycle) collectionsBefore = GC.CollectionCount(0);
+            bool measured = f >= warm, busy = false, breaking = false;
+            if (f == warm) collectionsBefore = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
+            double cpuBefore = ThreadClock.Milliseconds();
+            long ticksBefore = physics.Simulation.StepTicks, stepBefore = physics.Simulation.StepIndex;
+            int gcBefore = GC.CollectionCount(0);
             frame.Restart();
             for (int i = 0; i < Roots; i++)
             {
@@ -97,8 +106,13 @@ internal static class WreckBench
             long jitterBefore = physics.Simulation.StepAllocatedBytes;
             world.RunFrame(FrameTime);
             frame.Stop();
+            double cpuUsed = ThreadClock.Milliseconds() - cpuBefore;
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
             if (!measured) continue;
+            cpu.Add(cpuUsed);
+            jitterMs.Add((physics.Simulation.StepTicks - ticksBefore) * 1000.0 / Stopwatch.Frequency);
+            steps.Add((int)(physics.Simulation.StepIndex - stepBefore));
+            collected.Add(GC.CollectionCount(0) - gcBefore);
             frames.Add(frame.Elapsed.TotalMilliseconds);
             bytes.Add(used);
             // What a spawn or a break hands to physics is attached at the next physics step, a frame or two later.
@@ -111,11 +125,12 @@ internal static class WreckBench
         var quietBytes = bytes.Where((_, i) => quiet[i]).ToList();
         // Jitter2 allocates inside its own step while islands grow and merge; the engine's share is the rest.
         var quietEngine = bytes.Select((b, i) => b - jitterBytes[i]).Where((_, i) => quiet[i]).ToList();
-        Console.WriteLine($"wreck: {Roots} roots of {Details} details, {(multi ? "multithreaded" : "single-threaded")}, {frames.Count} frames after a {Cycle}-frame warm-up");
+        Console.WriteLine($"wreck: {Roots} roots of {Details} details, {(multi ? "multithreaded" : "single-threaded")}, {frames.Count} frames after a {warm}-frame warm-up");
         Console.WriteLine($"  frame: median {Stats.Median(frames):F3} ms, p95 {Stats.Percentile(frames, 0.95):F3} ms, worst {frames.Max():F2} ms; over 8 ms: {frames.Count(t => t > 8)}");
         var eventFrames = frames.Where((_, i) => events[i]).ToList();
         var otherFrames = frames.Where((_, i) => !events[i]).ToList();
         Console.WriteLine($"    frames that spawn, break or collect (no physics step falls on them): median {Stats.Median(eventFrames):F3} ms, worst {eventFrames.Max():F2} ms; the others: median {Stats.Median(otherFrames):F3} ms, worst {otherFrames.Max():F2} ms");
+        ReportSlow(frames, cpu, jitterMs, steps, collected, events);
         Console.WriteLine($"  instantiate: {spawnMs * 1000 / Math.Max(1, spawned):F2} us a detail, {spawnBytes / Math.Max(1, spawned)} bytes a detail");
         Console.WriteLine($"  destroy:     {destroyMs * 1000 / Math.Max(1, destroyed):F2} us a detail, {destroyBytes / Math.Max(1, destroyed)} bytes a detail");
         Console.WriteLine($"  break:       {breakBytes / Math.Max(1, broken)} bytes a detail");
@@ -124,6 +139,19 @@ internal static class WreckBench
         Console.WriteLine($"    outside Jitter2's own step: {quietEngine.Average():F1} bytes a frame on average, at most {quietEngine.Max()}, {quietEngine.Count(b => b > 0)} frames above 0");
         physics.Dispose();
         return 0;
+    }
+
+    // What the frames over 8 ms were: the main thread's CPU time tells work from waiting for a core (the
+    // machine is shared); the time inside Jitter2's steps, collections and events tell whose work it was.
+    static void ReportSlow(List<double> frames, List<double> cpu, List<double> jitterMs, List<int> steps, List<int> collected, List<bool> events)
+    {
+        var slow = Enumerable.Range(0, frames.Count).Where(i => frames[i] > 8).ToList();
+        if (ThreadClock.Available)
+            Console.WriteLine($"    main thread CPU a frame: median {Stats.Median(cpu):F3} ms, worst {cpu.Max():F2} ms; frames over 8 ms of CPU: {cpu.Count(c => c > 8)}");
+        if (slow.Count == 0) return;
+        Console.WriteLine($"    of the {slow.Count} frames over 8 ms: {slow.Count(i => cpu[i] > 8)} used over 8 ms of main-thread CPU, {slow.Count(i => jitterMs[i] > 0.5 * frames[i])} spent over half inside Jitter2's steps, {slow.Count(i => collected[i] > 0)} collected, {slow.Count(i => events[i])} spawned, broke or collected, {slow.Count(i => steps[i] > 1)} took more than one step");
+        foreach (var i in slow.OrderByDescending(i => frames[i]).Take(5))
+            Console.WriteLine($"      frame {i}: CPU {cpu[i]:F2} ms, in Jitter2 {jitterMs[i]:F2} ms over {steps[i]} step(s), {collected[i]} collections{(events[i] ? ", an event frame" : "")}");
     }
 
     static SceneObject BuildTemplate()

@@ -54,6 +54,9 @@ internal sealed class PhysicsSimulation : IDisposable
     /// <summary>What Jitter2's own steps allocated on this thread so far (it pools little while islands change).</summary>
     public long StepAllocatedBytes { get; private set; }
 
+    /// <summary>Stopwatch ticks spent inside Jitter2's own steps so far.</summary>
+    public long StepTicks { get; private set; }
+
     /// <summary>Trigger pairs found in the last step and pairs resting from before: all stay in it.</summary>
     public TriggerTracker Triggers => triggers;
 
@@ -129,7 +132,9 @@ internal sealed class PhysicsSimulation : IDisposable
         events.Clear();
         triggerPairs.Clear();
         long before = GC.GetAllocatedBytesForCurrentThread();
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         World.Step(dt, MultiThreaded);
+        StepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
         StepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         foreach (var body in World.RigidBodies.Active)
         {

@@ -1,0 +1,31 @@
+using System.Runtime.InteropServices;
+
+namespace Wreckyard.Bench;
+
+/// <summary>
+/// CPU time of the calling thread, to tell a frame that worked long from one the machine kept waiting
+/// (other processes on the cores). Linux only; elsewhere it reads 0.
+/// </summary>
+internal static partial class ThreadClock
+{
+    const int ThreadCpuTime = 3; // CLOCK_THREAD_CPUTIME_ID
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out TimeSpec time);
+
+    public static readonly bool Available = OperatingSystem.IsLinux();
+
+    /// <summary>Milliseconds of CPU this thread has used.</summary>
+    public static double Milliseconds()
+    {
+        if (!Available || ClockGetTime(ThreadCpuTime, out var t) != 0) return 0;
+        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
+    }
+}
