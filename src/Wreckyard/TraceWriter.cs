@@ -32,6 +32,8 @@ public sealed class TraceWriter : Behaviour
         ("rare", (w, _) => SavedArray(w, g => g.Items)),
         ("owned", (w, _) => SavedArray(w, g => g.OwningBuildings)),
         ("gates", (w, _) => Saved(w, g => g.GateOwning.Count(open => open == 1))),
+        ("finish", (w, _) => Saved(w, g => g.FinishDetails.Value)),
+        ("weapons", (w, _) => SavedArray(w, g => g.WeaponsOwning)),
     ];
 
     // A frame that ends at 0.9999999 has reached the second.

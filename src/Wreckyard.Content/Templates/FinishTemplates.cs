@@ -15,11 +15,11 @@ public static class FinishTemplates
     public const string Windmill = "Finish windmill";
     public const string FlyingDetail = "Flying finish detail";
 
-    /// <summary>Details the windmill needs, about three bags: sixty a part, six flights of the bag's unloading step.</summary>
-    public const int DetailCost = 720;
+    /// <summary>Details the windmill needs, about four bags: eighty a part, eight flights of the bag's unloading step.</summary>
+    public const int DetailCost = 960;
 
-    /// <summary>The zone round the windmill: the tractor delivers while within 6 units of its middle.</summary>
-    public const float ZoneHalf = 4.5f;
+    /// <summary>The zone round the windmill: the tractor delivers while its middle is within 6 units of the windmill's.</summary>
+    public const float ZoneRadius = 3.6f;
 
     static readonly Color Stone = Color.FromBytes(206, 196, 178);
     static readonly Color Timber = Color.FromBytes(150, 96, 60);
@@ -89,7 +89,9 @@ public static class FinishTemplates
         finish.targetText = UiKit.Label("Target", canvas.Object, UiKit.Top, new Vector2(85, -35), new Vector2(170, 60), "", 52, TextAlignment.MiddleLeft);
 
         // The zone, and what blocks: the tower, not the board.
-        root.With<BoxCollider>(c => { c.IsTrigger = true; c.Center = new Vector3(0, 1, 0); c.Size = new Vector3(2 * ZoneHalf, 2, 2 * ZoneHalf); });
+        // A round zone well inside the 6 units the delivery reaches, wherever the hull touches it first.
+        root.With<SphereCollider>(c => { c.IsTrigger = true; c.Center = new Vector3(0, 1, 0); c.Radius = ZoneRadius; });
+        Part(root, "ZoneMark", Round, new(0, 0.04f, 0), new(2 * ZoneRadius, 0.04f, 2 * ZoneRadius), Palette.Road);
         Build.Object("TowerCollider", root).At(0, 2.5f, 0).With<CapsuleCollider>(c => { c.Radius = 1.9f; c.Height = 5; });
     }
 
