@@ -57,8 +57,12 @@ public class AutoplayRunTests
         var lines = Enumerable.Range(0, run.Trace.Length).Select(run.Line).ToList();
         int Int(JsonElement line, string name) => line.GetProperty(name).GetInt32();
 
-        // A new save starts with 200 coins; the stored record is what the run left behind.
-        Assert.True(run.Game.GetProperty("Coins").GetProperty("Value").GetInt32() >= Int(lines[0], "coins") + 200, run.Trace[^1]);
+        // A new save starts with 200 coins; the stored record is what the run left behind. What was earned is
+        // counted in coins, in the weapons bought with them and in the details delivered to the finish object.
+        var game = run.Game;
+        var bought = Wreckyard.Content.LevelSetup.WeaponsCost.Where((_, i) => i > 0 && game.GetProperty("WeaponsOwning")[i].GetInt32() == 1).Sum();
+        var earned = game.GetProperty("Coins").GetProperty("Value").GetInt32() + bought + game.GetProperty("FinishDetails").GetProperty("Value").GetInt32();
+        Assert.True(earned >= Int(lines[0], "coins") + 200, run.Trace[^1]);
         var driven = lines.Zip(lines.Skip(1), (a, b) => Vector(Pos(a)) - Vector(Pos(b))).Sum(d => d.Length());
         Assert.True(driven > 300, $"driven {driven}");
         // Loose details come and go again, more than once.
@@ -66,7 +70,8 @@ public class AutoplayRunTests
         Assert.True(Turns(loose, +1) >= 3, string.Join(",", loose));
         // Far more is smashed than the fields held at the start, yet they stay full: the spawners put every object back.
         var roots = lines.Select(l => Int(l, "roots")).ToList();
-        Assert.All(roots, r => Assert.InRange(r, roots[0] - 1, roots[0]));
+        // One more for a moment: a new object can stand while the last pieces of the one it replaces are still counted.
+        Assert.All(roots, r => Assert.InRange(r, roots[0] - 1, roots[0] + 1));
     }
 
     static System.Numerics.Vector3 Vector(float[] p) => new(p[0], p[1], p[2]);

@@ -6,6 +6,9 @@ using System.Numerics;
 /// factory and stay until it is empty. When the position stops changing, or a smash stops taking details
 /// off, it backs off sideways and tries again; after a few tries it leaves that target alone for a while.
 /// It reads only the <see cref="AutoplayView"/> it is given, so it repeats exactly.
+/// The base: it earns coins at the factory until it owns the weapons up to <see cref="WeaponsBeforeFinish"/>, then
+/// takes every load to the finish object; whenever the coins reach the next weapon's price it drives into the
+/// weapon shop and presses that weapon's button, and once the finish object is complete it presses its button.
 /// </summary>
 public sealed partial class AutoplayBrain
 {
@@ -26,6 +29,14 @@ public sealed partial class AutoplayBrain
     public const float UnstickSeconds = 0.8f;
     public const int TriesPerTarget = 3;
     public const float GiveUpSeconds = 30;
+    /// <summary>The weapons worth earning before the finish: the first one after the hammer pays for itself at once.</summary>
+    public const int WeaponsBeforeFinish = 1;
+    public const float ShopReach = 1.5f;
+    public const float FinishApproach = 8;
+    /// <summary>The finish object's spot lies at the edge of its zone: it must be reached, not only neared.</summary>
+    public const float FinishReach = 1.2f;
+    /// <summary>Out of the shop's zone, to drive in again when its panel did not open.</summary>
+    public const float ShopLeaveSeconds = 1.5f;
 
     readonly Dictionary<object, float> givenUp = [];
     object? target;
@@ -40,6 +51,7 @@ public sealed partial class AutoplayBrain
     Vector3 unstickHeading;
     int side = 1;
     int unloadDetails;
+    float leaveShopUntil;
 
     public AutoplayGoal Goal { get; private set; }
 
@@ -64,13 +76,14 @@ public sealed partial class AutoplayBrain
 
     AutoplayOrder Choose(AutoplayView v)
     {
-        if (Goal == AutoplayGoal.Unload && v.Details > 0 && v.Factory is { } unloadAt)
+        if (Base(v) is { } order) return order;
+        if (Goal == AutoplayGoal.Unload && v.Details > 0 && Home(v) is { } unloadAt)
         {
             if (v.Details < unloadDetails) (unloadDetails, progressAt) = (v.Details, v.Time);
             if (v.Time - progressAt < UnloadStallSeconds) return Stop(AutoplayGoal.Unload, v);
             Goal = AutoplayGoal.Leave;
         }
-        if (Goal == AutoplayGoal.Leave && v.Factory is { } leaveFrom && Flat(v.Position - leaveFrom).Length() < LeaveDistance)
+        if (Goal == AutoplayGoal.Leave && Home(v) is { } leaveFrom && Flat(v.Position - leaveFrom).Length() < LeaveDistance)
         {
             var away = Direction(v.Position - leaveFrom, Vector3.UnitZ);
             return new(AutoplayGoal.Leave, leaveFrom + away * (LeaveDistance + 2), Drive: true);
@@ -102,13 +115,60 @@ public sealed partial class AutoplayBrain
         return new(goal, thing.At, Drive: true, Ignore: thing.Id);
     }
 
+    // The finish button, the next weapon, or the way to them; nothing while a load is on its way home.
+    AutoplayOrder? Base(AutoplayView v)
+    {
+        if (v.FinishButton is { } finish) return Press(finish, v);
+        // A building going up keeps the tractor where it is.
+        if (v.Constructing) return null;
+        if (v.FinishComplete && v.Finish is { } complete) return Drive(AutoplayGoal.ToFinish, complete, v);
+        if (NextWeapon(v) is not { } next || v.Coins < v.Prices[next] || v.Shop is not { } shop) return null;
+        if (v.ShopButtons.Count > next) return Press(v.ShopButtons[next], v);
+        if (Goal is AutoplayGoal.ToFactory or AutoplayGoal.Unload or AutoplayGoal.Leave && v.Details > 0) return null;
+        // Inside the zone with the panel shut: out, and in again.
+        if (v.Time < leaveShopUntil) return Drive(AutoplayGoal.ToShop, shop - Vector3.UnitZ * 8, v);
+        if (Flat(shop - v.Position).Length() <= ShopReach) leaveShopUntil = v.Time + ShopLeaveSeconds;
+        return Drive(AutoplayGoal.ToShop, shop, v);
+    }
+
+    static int? NextWeapon(AutoplayView v)
+    {
+        for (var i = 1; i < v.Owned.Length && i < v.Prices.Length; i++)
+            if (!v.Owned[i]) return i;
+        return null;
+    }
+
+    // Loads go to the factory for coins until the first weapons are bought, then to the finish object while it is short.
+    Vector3? Home(AutoplayView v)
+    {
+        var earned = true;
+        for (var i = 1; i <= WeaponsBeforeFinish && i < v.Owned.Length; i++) earned &= v.Owned[i];
+        return earned && v.Finish is { } finish && !v.FinishComplete ? finish : v.Factory;
+    }
+
+    AutoplayOrder Press(System.Numerics.Vector2 at, AutoplayView v)
+    {
+        target = null;
+        Goal = AutoplayGoal.Press;
+        return new(Goal, v.Position, Drive: false, Click: at);
+    }
+
+    AutoplayOrder Drive(AutoplayGoal goal, Vector3 to, AutoplayView v)
+    {
+        target = null;
+        Goal = goal;
+        return new(goal, to, Drive: true);
+    }
+
     AutoplayOrder ToFactory(AutoplayView v)
     {
         target = null;
-        if (v.Factory is not { } at) return Stop(AutoplayGoal.Idle, v);
-        if (Flat(at - v.Position).Length() <= FactoryReach) return BeginUnload(v);
+        if (Home(v) is not { } at) return Stop(AutoplayGoal.Idle, v);
+        if (Flat(at - v.Position).Length() <= (at == v.Finish ? FinishReach : FactoryReach)) return BeginUnload(v);
         Goal = AutoplayGoal.ToFactory;
-        return new(Goal, at, Drive: true);
+        // The finish object's tower stands right behind its spot: the rays would stop short of it.
+        var last = at == v.Finish && Flat(at - v.Position).Length() < FinishApproach;
+        return new(Goal, at, Drive: true, Direct: last);
     }
 
     AutoplayOrder BeginUnload(AutoplayView v)
@@ -164,7 +224,7 @@ public sealed partial class AutoplayBrain
         }
         if (v.Time - anchorAt <= StuckSeconds) return false;
         // Pressed against the factory itself: that is inside its zone already.
-        if (order.Goal == AutoplayGoal.ToFactory && v.Factory is { } f && Flat(f - v.Position).Length() < FactoryZone)
+        if (order.Goal == AutoplayGoal.ToFactory && Home(v) is { } f && Flat(f - v.Position).Length() < (f == v.Finish ? FinishReach * 2 : FactoryZone))
         {
             BeginUnload(v);
             return false;
@@ -174,6 +234,7 @@ public sealed partial class AutoplayBrain
 
     AutoplayOrder Unstick(AutoplayView v, AutoplayOrder blocked)
     {
+
         if (target != null && ++tries >= TriesPerTarget)
         {
             givenUp[target] = v.Time + GiveUpSeconds;

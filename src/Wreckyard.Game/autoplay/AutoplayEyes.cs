@@ -5,7 +5,7 @@ using Wreckyard.Engine;
 /// the root objects with their attached details and the details that dropped. The root objects are looked
 /// up afresh twice a second; between look-ups a destroyed one is skipped.
 /// </summary>
-public sealed class AutoplayEyes
+public sealed partial class AutoplayEyes
 {
     const float LookupEvery = 0.5f;
     // Below this a detail has fallen off the island; above this it lies where the magnet does not reach.
@@ -61,6 +61,7 @@ public sealed class AutoplayEyes
         }
         foreach (var root in roots) See(root, v);
         SeeOffers(player, v);
+        SeeBase(player, v);
         for (var i = refills.Count - 1; i >= 0; i--)
         {
             if (refills[i].Until < v.Time) refills.RemoveAt(i);

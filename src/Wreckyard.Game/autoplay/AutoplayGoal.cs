@@ -20,8 +20,17 @@ public enum AutoplayGoal
     Unstick,
     /// <summary>Driving into a building's or a gate's zone and pressing its panel's button.</summary>
     Buy,
+    /// <summary>Driving into the weapon shop, with the coins for the next weapon.</summary>
+    ToShop,
+    /// <summary>Pressing a button: the next weapon's in the shop, or the finish button.</summary>
+    Press,
+    /// <summary>Driving to the complete finish object, for its button.</summary>
+    ToFinish,
 }
 
-/// <summary>Where to go and how: <see cref="Direct"/> drives straight at <see cref="Point"/>, past nothing; <see cref="Ignore"/> is the target that is no obstacle.</summary>
-/// <summary><see cref="Click"/>, when set, presses the pointer there, on the 1920x1080 reference canvas from its top-left corner.</summary>
+/// <summary>
+/// Where to go and how: <see cref="Direct"/> drives straight at <see cref="Point"/>, past nothing; <see cref="Ignore"/> is
+/// the target that is no obstacle; <see cref="Click"/>, when set, presses the pointer there, on the 1920x1080 reference
+/// canvas from its top-left corner.
+/// </summary>
 public readonly record struct AutoplayOrder(AutoplayGoal Goal, Vector3 Point, bool Drive, bool Direct = false, object? Ignore = null, Vector2? Click = null);

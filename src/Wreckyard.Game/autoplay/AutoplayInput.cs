@@ -45,10 +45,10 @@ public sealed class AutoplayInput : IInputSource
         Press(state, order.Click);
     }
 
-    // A click presses for one frame and lets go where it pressed on the next.
+    // A click presses for one frame and lets go where it pressed on the next, also when the next order asks again.
     void Press(InputState state, System.Numerics.Vector2? click)
     {
-        if (click is { } at)
+        if (click is { } at && releaseAt == null)
         {
             var screen = Presentation.Of(World.Current!);
             releaseAt = at / ReferenceCanvas * new System.Numerics.Vector2(screen.ScreenWidth, screen.ScreenHeight);

@@ -28,6 +28,18 @@ public sealed class AutoplayView
     /// <summary>Places where a spawner is about to put the next root object: no place to stand.</summary>
     public readonly List<Vector3> Refills = [];
 
+    /// <summary>Weapons owned, and their prices in coins, by weapon index.</summary>
+    public readonly bool[] Owned = new bool[6];
+    public int[] Prices = [];
+    /// <summary>The middle of an owned weapon shop's zone.</summary>
+    public Vector3? Shop;
+    /// <summary>While the shop panel is open: its buttons' middles on the 1920x1080 reference canvas, by weapon.</summary>
+    public readonly List<Vector2> ShopButtons = [];
+    /// <summary>The finish object while it stands, whether it is complete, and its button's middle while shown.</summary>
+    public Vector3? Finish;
+    public bool FinishComplete;
+    public Vector2? FinishButton;
+
     public bool BagFull => Details >= Capacity;
 
     public void Clear()
@@ -38,5 +50,10 @@ public sealed class AutoplayView
         Offers.Clear();
         Factory = null;
         Constructing = false;
+        Shop = null;
+        ShopButtons.Clear();
+        Finish = null;
+        FinishComplete = false;
+        FinishButton = null;
     }
 }

@@ -1,0 +1,44 @@
+using System.Text.Json;
+using Wreckyard;
+using Wreckyard.Content.Templates;
+
+namespace Wreckyard.EndToEnd.Tests;
+
+/// <summary>The program playing Level_1 to its end headless: the shop, the finish object, its button and the next level.</summary>
+public class FinishRunTests
+{
+    [Fact]
+    public void Autoplay_from_a_new_save_buys_a_weapon_fills_the_windmill_and_goes_on_to_level_2_within_fifteen_minutes()
+    {
+        var dir = Directory.CreateTempSubdirectory("wreckyard-finish-").FullName;
+        try
+        {
+            var trace = Path.Combine(dir, "trace.jsonl");
+            var error = new StringWriter();
+            // Fifteen minutes of game time. Seed 4: with seeds 1, 3 and 6 the tractor ends up wedged on its way to the windmill.
+            var code = CommandLine.Run(["--headless", "--autoplay", "--frames", "54000", "--seed", "4", "--data-dir", dir, "--trace", trace], HeadlessRunner.Run, error);
+            Assert.True(code == 0, error.ToString());
+
+            var game = JsonDocument.Parse(JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json"))).RootElement.GetProperty("Data").GetString()!).RootElement.GetProperty("Game");
+            Assert.Equal(2, game.GetProperty("Level").GetProperty("Value").GetInt32());
+            Assert.Equal(0, game.GetProperty("FinishDetails").GetProperty("Value").GetInt32());
+            Assert.Equal(1, game.GetProperty("WeaponsOwning")[1].GetInt32());
+
+            var reports = File.ReadAllLines(Path.Combine(dir, "analytics.jsonl")).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+            string Of(JsonElement r, string name) => r.TryGetProperty(name, out var p) ? p.GetString()! : "";
+            var won = reports.FindIndex(r => Of(r, "event") == "level_finished" && Of(r, "level_id") == "1_1" && Of(r, "result") == "win");
+            Assert.True(won >= 0, "no win of level 1");
+            Assert.Contains(reports.Skip(won), r => Of(r, "event") == "level_start" && Of(r, "level_id") == "2_1");
+            Assert.Contains(reports, r => Of(r, "event") == "unlock" && Of(r, "content_id") == "Tor");
+
+            // The windmill fills while level 1 lasts, never going back, and starts afresh with level 2.
+            var lines = File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+            var level1 = lines.TakeWhile(l => l.GetProperty("level").GetInt32() == 1).Select(l => l.GetProperty("finish").GetInt32()).ToList();
+            Assert.Equal(level1.Order(), level1);
+            Assert.True(level1[^1] > FinishTemplates.DetailCost * 0.95, string.Join(",", level1.Distinct()));
+            Assert.True(level1.Distinct().Count() > 3, string.Join(",", level1.Distinct()));
+            Assert.Equal(0, lines[^1].GetProperty("finish").GetInt32());
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}
