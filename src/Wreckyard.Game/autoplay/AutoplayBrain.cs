@@ -52,6 +52,8 @@ public sealed partial class AutoplayBrain
     int side = 1;
     int unloadDetails;
     float leaveShopUntil;
+    bool toFinish;
+    int finishTrips;
 
     public AutoplayGoal Goal { get; private set; }
 
@@ -138,12 +140,18 @@ public sealed partial class AutoplayBrain
         return null;
     }
 
-    // Loads go to the factory for coins until the first weapons are bought, then to the finish object while it is short.
+    // Loads go to the factory for coins until the first weapons are bought, then every other one to the finish
+    // object while it is short, so coins still come for weapons and gates. The choice holds for the whole trip.
     Vector3? Home(AutoplayView v)
     {
-        var earned = true;
-        for (var i = 1; i <= WeaponsBeforeFinish && i < v.Owned.Length; i++) earned &= v.Owned[i];
-        return earned && v.Finish is { } finish && !v.FinishComplete ? finish : v.Factory;
+        if (Goal is not (AutoplayGoal.ToFactory or AutoplayGoal.Unload or AutoplayGoal.Leave))
+        {
+            var earned = true;
+            for (var i = 1; i <= WeaponsBeforeFinish && i < v.Owned.Length; i++) earned &= v.Owned[i];
+            toFinish = earned && finishTrips++ % 2 == 0;
+            if (!earned) finishTrips = 0;
+        }
+        return toFinish && v.Finish is { } finish && !v.FinishComplete ? finish : v.Factory;
     }
 
     AutoplayOrder Press(System.Numerics.Vector2 at, AutoplayView v)
