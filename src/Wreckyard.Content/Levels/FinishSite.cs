@@ -12,7 +12,8 @@ public static class FinishSite
 
     public static void Place(SceneObject level, GameScript hub, Vector3 at, float driveOffYaw)
     {
-        hub.FinishObject = SceneObject.Instantiate(Template.Get<FinishObject>(FinishTemplates.Windmill), at, Quaternion.Identity, level.Transform);
+        var windmill = SceneObject.Instantiate(Template.Get(FinishTemplates.Windmill), at, Quaternion.Identity, level.Transform);
+        hub.FinishObject = windmill.GetComponentInChildren<FinishObject>()!;
         hub.FlyFinishDetail = Template.Get<FlyFinishDetail>(FinishTemplates.FlyingDetail);
 
         // The look-alike is the tractor's own vehicle model, without the controller; its wheels spin as it goes.

@@ -33,8 +33,9 @@ public static class FinishTemplates
 
     static void BuildWindmill(SceneObject root)
     {
-        root.OnLayer(GameLayers.Zone);
-        var finish = root.AddComponent<FinishObject>();
+        // The zone carries the finish object: the button puts it away, and the windmill stays standing as the level ends.
+        var zone = Build.Object("Zone", root).OnLayer(GameLayers.Zone);
+        var finish = zone.AddComponent<FinishObject>();
         finish.DetailCost = DetailCost;
         var parts = Build.Object("Parts", root);
         var list = new List<SceneObject>();
@@ -90,7 +91,7 @@ public static class FinishTemplates
 
         // The zone, and what blocks: the tower, not the board.
         // A round zone well inside the 6 units the delivery reaches, wherever the hull touches it first.
-        root.With<SphereCollider>(c => { c.IsTrigger = true; c.Center = new Vector3(0, 1, 0); c.Radius = ZoneRadius; });
+        zone.With<SphereCollider>(c => { c.IsTrigger = true; c.Center = new Vector3(0, 1, 0); c.Radius = ZoneRadius; });
         Part(root, "ZoneMark", Round, new(0, 0.04f, 0), new(2 * ZoneRadius, 0.04f, 2 * ZoneRadius), Palette.Road);
         Build.Object("TowerCollider", root).At(0, 2.5f, 0).With<CapsuleCollider>(c => { c.Radius = 1.9f; c.Height = 5; });
     }
