@@ -70,8 +70,7 @@ public sealed class Animator : Behaviour
             Enter(next.To);
         }
         float speed = Speed * state.Speed * (state.SpeedParameter is { } p ? Get(p) : 1f);
-        var obj = Object;
-        playback.Advance(dt * speed, name => AnimationEvents.Send(obj, name));
+        playback.Advance(dt * speed, Object);
         state.Clip?.Sample(Transform, playback.Time);
     }
 
@@ -82,9 +81,17 @@ public sealed class Animator : Behaviour
         {
             if (t.To == skipTarget) continue;
             if (t.HasExitTime && playback.NormalizedTime < t.ExitTime) continue;
-            if (t.Conditions.All(Holds)) return t;
+            if (AllHold(t.Conditions)) return t;
         }
         return null;
+    }
+
+    // A loop, not LINQ: this runs for every transition of every animator each frame.
+    bool AllHold(List<AnimatorCondition> conditions)
+    {
+        foreach (var c in conditions)
+            if (!Holds(c)) return false;
+        return true;
     }
 
     bool Holds(AnimatorCondition c)

@@ -23,7 +23,8 @@ internal struct ClipPlayback
     /// <summary>Share of the clip played; above 1 only for looping clips after several cycles.</summary>
     public readonly float NormalizedTime => Clip == null ? 1f : Time / Clip.Length;
 
-    public void Advance(float dt, Action<string> fire)
+    /// <param name="target">The object whose behaviours receive the events passed.</param>
+    public void Advance(float dt, SceneObject target)
     {
         if (Clip == null || Finished || dt < 0) return;
         float from = Time;
@@ -35,12 +36,12 @@ internal struct ClipPlayback
             // Each whole cycle passed fires the events of that stretch.
             while (to >= Clip.Length)
             {
-                FireBetween(from, Clip.Length, inclusive, fire);
+                FireBetween(from, Clip.Length, inclusive, target);
                 to -= Clip.Length;
                 from = 0;
                 inclusive = true;
             }
-            FireBetween(from, to, inclusive, fire);
+            FireBetween(from, to, inclusive, target);
             Time = to;
             return;
         }
@@ -49,13 +50,18 @@ internal struct ClipPlayback
             to = Clip.Length;
             Finished = true;
         }
-        FireBetween(from, to, inclusive, fire);
+        FireBetween(from, to, inclusive, target);
         Time = to;
     }
 
-    readonly void FireBetween(float from, float to, bool inclusive, Action<string> fire)
+    readonly void FireBetween(float from, float to, bool inclusive, SceneObject target)
     {
-        foreach (var e in Clip!.Events)
-            if ((e.Time > from || (inclusive && e.Time == from)) && e.Time <= to) fire(e.FunctionName);
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        var events = Clip!.Events;
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if ((e.Time > from || (inclusive && e.Time == from)) && e.Time <= to) AnimationEvents.Send(target, e.FunctionName);
+        }
     }
 }

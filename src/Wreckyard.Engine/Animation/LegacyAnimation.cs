@@ -47,8 +47,7 @@ public sealed class LegacyAnimation : Behaviour
     internal void Advance(float dt)
     {
         if (!playing || playback.Clip == null) return;
-        var obj = Object;
-        playback.Advance(dt * Speed, name => AnimationEvents.Send(obj, name));
+        playback.Advance(dt * Speed, Object);
         playback.Clip.Sample(Transform, playback.Time);
         if (playback.Finished) playing = false;
     }
