@@ -6,7 +6,8 @@ namespace Wreckyard.Bench;
 
 /// <summary>
 /// Bytes allocated a frame on Level_1 headless, on the fixed clock, after a warm-up: once with the stick going
-/// round the compass (the tractor drives, turns and the camera follows), once with the stick let go.
+/// round the compass (the tractor drives, turns and the camera follows), once with the stick let go; with the
+/// share allocated inside Jitter2's own step.
 /// Options: --frames N (600), --warmup N (300).
 /// </summary>
 internal static class SteadyBench
@@ -19,16 +20,16 @@ internal static class SteadyBench
         int frames = RenderBench.IntOption(args, "--frames", 600);
         int warmup = RenderBench.IntOption(args, "--warmup", 300);
         Console.WriteLine($"steady bench: Level_1 headless, {warmup} warm-up frames, {frames} measured");
-        Console.WriteLine($"  {"stick",-9} {"bytes/frame",12} {"frames with any",16}");
+        Console.WriteLine($"  {"stick",-9} {"bytes/frame",12} {"frames with any",16} {"in Jitter2 step",16}");
         foreach (var driving in new[] { true, false })
         {
-            var (perFrame, allocating) = Measure(frames, warmup, driving);
-            Console.WriteLine($"  {(driving ? "driving" : "standing"),-9} {perFrame,12:F1} {allocating,16}");
+            var (perFrame, allocating, jitter) = Measure(frames, warmup, driving);
+            Console.WriteLine($"  {(driving ? "driving" : "standing"),-9} {perFrame,12:F1} {allocating,16} {jitter,16:F1}");
         }
         return 0;
     }
 
-    static (double PerFrame, int Allocating) Measure(int frames, int warmup, bool driving)
+    static (double PerFrame, int Allocating, double Jitter) Measure(int frames, int warmup, bool driving)
     {
         var dataDir = Directory.CreateTempSubdirectory("wreckyard-steady-");
         try
@@ -40,7 +41,9 @@ internal static class SteadyBench
             var world = new World(services);
             GameContent.Register(world);
             world.Scenes.LoadPersistent(GameContent.PersistentSceneName);
-            PhysicsWorld.Of(world).Deterministic = true;
+            var physics = PhysicsWorld.Of(world);
+            physics.Deterministic = true;
+            long jitterBefore = 0;
             long total = 0;
             var allocating = 0;
             for (var frame = -warmup; frame < frames; frame++)
@@ -50,11 +53,12 @@ internal static class SteadyBench
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 world.RunFrame(FrameTime);
                 long used = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (frame == -1) jitterBefore = physics.Simulation.StepAllocatedBytes;
                 if (frame < 0) continue;
                 total += used;
                 if (used > 0) allocating++;
             }
-            return ((double)total / frames, allocating);
+            return ((double)total / frames, allocating, (double)(physics.Simulation.StepAllocatedBytes - jitterBefore) / frames);
         }
         finally
         {

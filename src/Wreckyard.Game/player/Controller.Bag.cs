@@ -68,13 +68,19 @@ public partial class Controller
     /// <summary>Hides the building purchase panel and the shop panels.</summary>
     public void ClosePanels()
     {
+        // One by one: a collection of the four would be garbage on every zone the tractor leaves.
         var hub = GameC.Instance.GameScript;
-        foreach (var panel in (UIForm?[])[hub.BuyNewBuilding, hub.ShopPanel, hub.SkillShopPanel, hub.MuseumPanel])
+        HideIfShown(hub.BuyNewBuilding);
+        HideIfShown(hub.ShopPanel);
+        HideIfShown(hub.SkillShopPanel);
+        HideIfShown(hub.MuseumPanel);
+    }
+
+    private static void HideIfShown(UIForm? panel)
+    {
+        if (panel is { Enabled: true })
         {
-            if (panel is { Enabled: true })
-            {
-                panel.Hide();
-            }
+            panel.Hide();
         }
     }
 
