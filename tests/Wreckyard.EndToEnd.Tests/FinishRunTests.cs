@@ -15,8 +15,8 @@ public class FinishRunTests
         {
             var trace = Path.Combine(dir, "trace.jsonl");
             var error = new StringWriter();
-            // Fifteen minutes of game time. Seed 5: with seeds 1, 3, 4 and 6 the tractor ends up wedged on its way to the windmill.
-            var code = CommandLine.Run(["--headless", "--autoplay", "--frames", "54000", "--seed", "5", "--data-dir", dir, "--trace", trace], HeadlessRunner.Run, error);
+            // Fifteen minutes of game time.
+            var code = CommandLine.Run(["--headless", "--autoplay", "--frames", "54000", "--seed", "1", "--data-dir", dir, "--trace", trace], HeadlessRunner.Run, error);
             Assert.True(code == 0, error.ToString());
 
             var game = JsonDocument.Parse(JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json"))).RootElement.GetProperty("Data").GetString()!).RootElement.GetProperty("Game");

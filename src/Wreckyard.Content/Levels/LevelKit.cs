@@ -22,6 +22,7 @@ public static class LevelKit
 
     /// <summary>Thickness of the ground slab; the cliff goes on below it down to the sea.</summary>
     const float GroundDepth = 0.6f;
+    const float ColliderDepth = 6;
     const float SeaLevel = -2.6f;
 
     public static Light Sun(SceneObject? parent)
@@ -44,7 +45,9 @@ public static class LevelKit
         var ground = Build.Object("Ground", level).OnLayer(GameLayers.Ground)
             .At(center.X, -GroundDepth / 2, center.Z).Scaled(new Vector3(size.X, GroundDepth, size.Y));
         ground.Add<MeshRenderer>(r => r.IsStatic = true).Use(PrimitiveShape.Box, Palette.Grass);
-        ground.With<BoxCollider>();
+        // The collider reaches far deeper than the slab looks: a body pressed half through a thin one comes out
+        // underneath, stuck for good between the ground and the cliff.
+        ground.With<BoxCollider>(c => (c.Size, c.Center) = (new Vector3(1, ColliderDepth / GroundDepth, 1), new Vector3(0, 0.5f - ColliderDepth / GroundDepth / 2, 0)));
         var cliffHeight = -SeaLevel - GroundDepth + 0.4f;
         Static(level, "Cliff", PrimitiveShape.Box, new(center.X, -GroundDepth - cliffHeight / 2, center.Z),
             new(size.X - 0.3f, cliffHeight, size.Y - 0.3f), Palette.Cliff);

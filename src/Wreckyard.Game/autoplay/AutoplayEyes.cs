@@ -91,7 +91,9 @@ public sealed partial class AutoplayEyes
             if (distance < best) (best, nearest) = (distance, at);
         }
         if (attached > 0) v.Roots.Add(new(root, nearest, attached));
-        else if (root.GetComponent<Spawner>() is { IsDestroyed: false } spawner) Refill(spawner.StartPosition, v);
+        // Only once the spawner has been asked: while loose details of the root lie about (a full bag leaves them),
+        // no replacement is coming, and keeping off its place could bar a field's gate for good.
+        else if (root.GetComponent<Spawner>() is { IsDestroyed: false, isSpawned: true } spawner) Refill(spawner.StartPosition, v);
     }
 
     void Refill(System.Numerics.Vector3 at, AutoplayView v)

@@ -52,9 +52,11 @@ public sealed class AutoplaySteering
             map = AutoplayMap.Scan(at);
             obstacleMask = Layers.GetMask("Default", "AttachedDetails");
         }
-        // Out of the way of a root object about to come down, round whatever stands there.
-        foreach (var refill in v.Refills)
-            if (Flat(at - refill).Length() < RefillKeepOff) return Stick(Avoid(at, Flat(at - refill), null, v.Time));
+        // Out of the way of a root object about to come down, round whatever stands there; not while backing
+        // off, since the way out of a place held fast may lead nearer to such a spot.
+        if (order.Goal != AutoplayGoal.Unstick)
+            foreach (var refill in v.Refills)
+                if (Flat(at - refill).Length() < RefillKeepOff) return Stick(Avoid(at, Flat(at - refill), null, v.Time));
         if (order.Direct) return Stick(order.Point - at);
 
         if (!hasPath || Flat(order.Point - planned).Length() > ReplanMove || v.Time - plannedAt > ReplanSeconds)
