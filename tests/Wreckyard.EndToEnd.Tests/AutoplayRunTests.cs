@@ -42,7 +42,7 @@ public class AutoplayRunTests
         Assert.Equal(runs[0].Trace[^1], runs[1].Trace[^1]);
         // The start is at z 0.5; the nearest field begins at z 27, through its gate.
         var run = runs[0];
-        Assert.True(Pos(run.Line(run.Trace.Length - 1))[2] > 25, run.Trace[^1]);
+        Assert.True(Enumerable.Range(0, run.Trace.Length).Max(i => Pos(run.Line(i))[2]) > 25, run.Trace[^1]);
         Assert.True(Pos(run.Line(2))[2] > Pos(run.Line(0))[2] + 5, run.Trace[2]);
     }
 

@@ -174,13 +174,15 @@ public class LevelOneTests
         ((ScriptedInput)services.InputSource).Click(button.Screen.Center);
         world.Run(clock, 3);
         var teleport = SceneObject.FindObjectOfType<Teleport>()!;
-        Assert.Equal(Level1.BaseSpot, player.Position);
+        // Resting on the ground settles it a few millimetres in.
+        void At(System.Numerics.Vector3 spot) => Assert.True(System.Numerics.Vector3.Distance(spot, player.Position) < 0.01f, $"{player.Position}");
+        At(Level1.BaseSpot);
         Assert.True(teleport.portal.ActiveSelf);
         Assert.False(teleport.icon.ActiveSelf);
 
         player.Position = Level1.PadAt + new System.Numerics.Vector3(0, 0, 1);
         world.Run(clock, 2);
-        Assert.Equal(Level1.FlagAt, player.Position);
+        At(Level1.FlagAt);
         Assert.True(teleport.icon.ActiveSelf);
         Assert.Equal(0, world.ErrorCount);
     }
