@@ -21,17 +21,20 @@ internal sealed class TextLines(Func<string, float, float> measure)
         }
         else if (ReferenceEquals(entry.Source, source) && entry.Wrap == text.Wrap && (!text.Wrap || entry.Width == width && entry.Size == size))
             return entry.Lines;
+        var kept = entry.Lines;
         entry.Source = source;
         entry.Wrap = text.Wrap;
         entry.Width = width;
         entry.Size = size;
-        entry.Lines = text.Wrap ? Wrap(source, width, size) : source.Split('\n');
+        entry.Lines = text.Wrap ? Wrap(source, width, size, kept) : source.Split('\n');
         return entry.Lines;
     }
 
-    private string[] Wrap(string source, float width, float size)
+    // A label that still fits on one line keeps its line: labels over the world change size every frame the camera moves.
+    private string[] Wrap(string source, float width, float size, string[] kept)
     {
-        if (measure(source, size) <= width && !source.Contains('\n')) return [source];
+        if (measure(source, size) <= width && !source.Contains('\n'))
+            return kept is [var only] && ReferenceEquals(only, source) ? kept : [source];
         var lines = new List<string>();
         foreach (var paragraph in source.Split('\n'))
         {

@@ -39,4 +39,17 @@ public class TextLinesTests
         text.Value = "changed";
         Assert.Equal(new[] { "changed" }, lines.For(text, 40f, 10f));
     }
+
+    [Fact]
+    public void A_label_on_one_line_allocates_nothing_as_its_size_changes_and_wraps_once_it_no_longer_fits()
+    {
+        var text = Label("for sale", wrap: true);
+        var first = lines.For(text, 100f, 10f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i <= 10; i++) Assert.Same(first, lines.For(text, 100f + i, 10f + i));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Equal(new[] { "for", "sale" }, lines.For(text, 30f, 10f));
+        Assert.Equal(new[] { "for sale" }, lines.For(text, 100f, 10f));
+    }
 }
