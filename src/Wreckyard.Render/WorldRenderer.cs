@@ -60,6 +60,8 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
     public RenderSettings Settings { get; set; } = new();
     public bool OverlayVisible { get => overlay.Visible; set => overlay.Visible = value; }
     public RenderStats LastStats => scene.Stats;
+    /// <summary>Called after each pass with its name, for benchmarks that time the passes.</summary>
+    public Action<string>? Probe { get => scene.Probe; set => scene.Probe = value; }
 
     /// <summary>Haptic impacts felt on the desktop: the camera trembles by the shake's amount as it fades.</summary>
     Vector3 ShakeOffset()
@@ -74,6 +76,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
     public void Draw()
     {
         if (!firstFrames.ShouldDraw(presentation)) return;
+        scene.Probe?.Invoke("update");
         Raylib.BeginDrawing();
         try
         {
@@ -103,6 +106,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
             ui.Draw(presentation, presentation.Ui.Collect(presentation));
             ui.DrawImmediate(presentation.Ui.RunImmediatePass(world));
             overlay.Draw(world, scene.Stats);
+            scene.Probe?.Invoke("ui");
             // The frame is the run's: frames drawn before the level has a camera are skipped, so counting drawn ones would miss it.
             if (ScreenshotPath != null && ScreenshotWritten == null && world.Time.FrameCount >= ScreenshotFrame)
                 ScreenshotWritten = Screenshot.Save(ScreenshotPath);
@@ -110,6 +114,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
         finally
         {
             Raylib.EndDrawing();
+            scene.Probe?.Invoke("swap");
         }
     }
 
@@ -128,8 +133,10 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
         var view = new CameraView(position, rotation, Projection.View(position, rotation),
             Projection.Perspective(camera.FieldOfView, (float)width / height, camera.NearClip, camera.FarClip));
         scene.BeginFrame(view);
+        scene.Probe?.Invoke("begin");
         scene.Sky = camera.SkyGradient ? (camera.SkyTop, camera.SkyHorizon) : null;
         RefreshStatic();
+        scene.Probe?.Invoke("regroup");
         foreach (var r in presentation.renderers)
         {
             if (r.IsStatic || r.Mesh == null) continue;
@@ -141,6 +148,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
         foreach (var ps in presentation.particleSystems)
             ps.ForEachParticle(addParticle);
         GatherLights();
+        scene.Probe?.Invoke("gather");
         return view;
     }
 

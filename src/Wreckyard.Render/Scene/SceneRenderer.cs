@@ -25,6 +25,8 @@ internal sealed class SceneRenderer : IDisposable
     private long lastShadowTicks;
     private Vector3 shadowSun;
     public RenderStats Stats;
+    /// <summary>Called after each pass with its name, for benchmarks that time the passes.</summary>
+    public Action<string>? Probe;
 
     public SceneRenderer(int shadowMapSize = 2048)
     {
@@ -138,6 +140,7 @@ internal sealed class SceneRenderer : IDisposable
         bool shadows = ShadowsEnabled && shadowMap is not null && Static.ChunkCount > 0;
         if (!shadowsPrepared) PrepareShadows(width, height);
         shadowsPrepared = false;
+        Probe?.Invoke("shadows");
 
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -161,8 +164,11 @@ internal sealed class SceneRenderer : IDisposable
         // Blending costs every fragment on a software renderer; opaque things do not need it.
         Rlgl.DisableColorBlend();
         Stats.DrawCalls += Static.Draw(litStatic, frustum, camera.Position, ref Stats.Triangles);
+        Probe?.Invoke("static");
         Stats.DrawCalls += Opaque.Draw(litInstanced, ref Stats.Triangles);
+        Probe?.Invoke("opaque");
         if (Sky is { } sky) DrawSky(sky.Top, sky.Horizon);
+        Probe?.Invoke("sky");
         Rlgl.EnableColorBlend();
         if (Blobs.InstanceCount > 0 || Transparent.InstanceCount > 0)
         {
@@ -172,6 +178,7 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
+        Probe?.Invoke("blobs");
         if (shadows)
         {
             litStatic.Maps[1].Texture = default;
@@ -179,6 +186,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         Rlgl.SetCullFace(CullBack);
         Stats.DrawCalls += Particles.Draw(camera.Right, camera.Up, ref Stats.Triangles);
+        Probe?.Invoke("particles");
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
