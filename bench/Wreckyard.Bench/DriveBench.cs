@@ -103,6 +103,7 @@ internal static class DriveBench
                 if (frame == 1)
                 {
                     shadows = renderer.LastStats.ShadowRenders;
+                    passes?.Restart();
                     renderer.Probe = passes is null ? null : passes.Mark;
                 }
                 if (frame == 0)
@@ -145,7 +146,7 @@ internal static class DriveBench
 /// <summary>Times the renderer's passes: each mark waits for the software renderer to finish what was submitted.</summary>
 sealed class PassClock
 {
-    readonly Dictionary<string, double> totals = new();
+    readonly Dictionary<string, double> totals = new(), worst = new();
     long last = Stopwatch.GetTimestamp();
 
     public unsafe void Mark(string pass)
@@ -157,12 +158,17 @@ sealed class PassClock
             Gl.ReadPixels(pixel);
         }
         var now = Stopwatch.GetTimestamp();
-        totals[pass] = totals.GetValueOrDefault(pass) + Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+        var ms = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+        totals[pass] = totals.GetValueOrDefault(pass) + ms;
+        worst[pass] = Math.Max(worst.GetValueOrDefault(pass), ms);
         last = now;
     }
 
+    /// <summary>Counts from now: what came before the first measured frame is not a pass.</summary>
+    public void Restart() => last = Stopwatch.GetTimestamp();
+
     public void Print(int frames) =>
-        Console.WriteLine("  passes ms/frame: " + string.Join(", ", totals.Select(p => $"{p.Key} {p.Value / frames:F2}")));
+        Console.WriteLine("  passes, ms a frame (slowest): " + string.Join(", ", totals.Select(p => $"{p.Key} {p.Value / frames:F2} ({worst[p.Key]:F1})")));
 }
 
 static unsafe class Gl
