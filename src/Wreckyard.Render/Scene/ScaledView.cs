@@ -1,13 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
-using Wreckyard.Render.Native;
 
 namespace Wreckyard.Render.Scene;
 
 /// <summary>
 /// An off-screen target the 3D view is drawn into when it is drawn at less than the window's resolution or
-/// filtered, then put on the window in one full-screen pass: scaled up bilinearly by a framebuffer copy, or
-/// through the edge filter when anti-aliasing is on. The interface is drawn afterwards, at the window's own resolution.
+/// filtered, then put on the window in one full-screen pass: scaled up bilinearly, through the edge filter
+/// when anti-aliasing is on. The interface is drawn afterwards, at the window's own resolution.
 /// </summary>
 internal sealed unsafe class ScaledView : IDisposable
 {
@@ -31,7 +30,6 @@ internal sealed unsafe class ScaledView : IDisposable
         {
             if (target.Id != 0) Raylib.UnloadRenderTexture(target);
             target = Raylib.LoadRenderTexture(width, height);
-            GlBlit.StoreAsBgra(target.Texture.Id, width, height);
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
         }
@@ -48,7 +46,6 @@ internal sealed unsafe class ScaledView : IDisposable
         var source = new Rectangle(0, 0, texture.Width, -texture.Height);
         var dest = new Rectangle(0, 0, screenWidth, screenHeight);
         Rlgl.DrawRenderBatchActive();
-        if (!antialias && GlBlit.ToWindow(target.Id, texture.Width, texture.Height, screenWidth, screenHeight)) return;
         // Every pixel is covered: no blending needed.
         Rlgl.DisableColorBlend();
         if (antialias)
