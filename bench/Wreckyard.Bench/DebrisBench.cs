@@ -21,8 +21,7 @@ internal static class DebrisBench
     public static int Run(string[] args)
     {
         bool multi = !args.Contains("--single");
-        var counts = args.SkipWhile(a => a != "--count").Skip(1).Select(int.Parse).Take(1).ToArray();
-        if (counts.Length == 0) counts = [1_000, 3_000];
+        int[] counts = RenderBench.IntOption(args, "--count", 0) is var count and > 0 ? [count] : [1_000, 3_000];
         // The removal runs once a scenario: warm it up several times, with pauses for the JIT's later tiers.
         for (int i = 0; i < 4; i++)
         {

@@ -26,7 +26,7 @@ internal static class PhysicsBench
     public static int Run(string[] args)
     {
         bool multi = !args.Contains("--single");
-        int steps = args.SkipWhile(a => a != "--steps").Skip(1).Select(int.Parse).FirstOrDefault(1_000);
+        int steps = RenderBench.IntOption(args, "--steps", 1_000);
 
         var (engineWorld, physics, mover, counter) = BuildEngine(multi);
         var (bare, bareMover) = BuildBare(multi);

@@ -202,10 +202,10 @@ internal static partial class RenderBench
         return result;
     }
 
-    internal static int IntOption(string[] args, string name, int fallback)
+    internal static int IntOption(string[] args, string name, int fallback, int min = 1)
     {
         var value = StringOption(args, name);
-        return value is not null && int.TryParse(value, out var n) && n > 0 ? n : fallback;
+        return value is not null && int.TryParse(value, out var n) && n >= min ? n : fallback;
     }
 
     internal static string? StringOption(string[] args, string name)

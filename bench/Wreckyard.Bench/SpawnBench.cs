@@ -31,7 +31,7 @@ internal static class SpawnBench
 
     public static int Run(string[] args)
     {
-        int rounds = args.SkipWhile(a => a != "--rounds").Skip(1).Select(int.Parse).FirstOrDefault(15);
+        int rounds = RenderBench.IntOption(args, "--rounds", 15);
         var world = new World();
         PhysicsWorld.Of(world).MultiThreaded = false;
         var template = BuildTemplate();

@@ -28,8 +28,8 @@ internal static class WreckBench
     public static int Run(string[] args)
     {
         bool multi = !args.Contains("--single");
-        int cycles = args.SkipWhile(a => a != "--cycles").Skip(1).Select(int.Parse).FirstOrDefault(3);
-        int warmCycles = args.SkipWhile(a => a != "--warm-up").Skip(1).Select(int.Parse).FirstOrDefault(2);
+        int cycles = RenderBench.IntOption(args, "--cycles", 3);
+        int warmCycles = RenderBench.IntOption(args, "--warm-up", 2, min: 0);
 
         var world = new World();
         var physics = PhysicsWorld.Of(world);
