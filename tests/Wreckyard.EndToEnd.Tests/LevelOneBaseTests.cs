@@ -25,7 +25,9 @@ public class LevelOneBaseTests
         Assert.All(hub.BuildingsPrice.Skip(1), p => Assert.True(p > 0));
 
         Assert.Equal(3, SceneObject.FindObjectsOfType<DestroyBuild>().Count);
-        Assert.Equal(hub.DestroyBuilds.Length, SceneObject.FindObjectsOfType<DestroyBuild>().Select(b => b.id).Distinct().Count());
+        // Three kinds, each one the hub can rebuild.
+        Assert.Equal(3, SceneObject.FindObjectsOfType<DestroyBuild>().Select(b => b.id).Distinct().Count());
+        Assert.All(SceneObject.FindObjectsOfType<DestroyBuild>(), b => Assert.InRange(b.id, 0, hub.DestroyBuilds.Length - 1));
         Assert.All(SceneObject.FindObjectsOfType<DestroyBuild>(), b => Assert.InRange(b.partsCount, 20, 80));
 
         var gates = SceneObject.FindObjectsOfType<GateOpen>();

@@ -16,9 +16,10 @@ public static class DestructibleBuildings
     public const string Barn = "Barn";
     public const string House = "Small house";
     public const string WaterTower = "Water tower";
+    public const string Warehouse = "Warehouse";
 
     /// <summary>By id: the hub's rebuild list takes them in this order.</summary>
-    public static readonly string[] Kinds = [Barn, House, WaterTower];
+    public static readonly string[] Kinds = [Barn, House, WaterTower, Warehouse];
 
     /// <summary>Health of each part, the share knocked out that brings the rest down, details per part.</summary>
     public sealed record Tuning(float PartHP, float DestroyPercent, int Cost);
@@ -31,6 +32,8 @@ public static class DestructibleBuildings
         [House] = new(80, 0.5f, 3),
         // Steel on thin legs: knock out a fifth and the tank comes down.
         [WaterTower] = new(60, 0.2f, 3),
+        // Corrugated iron on a big frame: many soft panels, and it stands till nearly half are gone.
+        [Warehouse] = new(35, 0.45f, 2),
     };
 
     public static void Register(TemplateRegistry templates)
@@ -38,6 +41,7 @@ public static class DestructibleBuildings
         templates.Register(Barn, BuildBarn);
         templates.Register(House, BuildHouse);
         templates.Register(WaterTower, BuildWaterTower);
+        templates.Register(Warehouse, BuildWarehouse);
     }
 
     /// <summary>The templates by id, for the hub.</summary>
@@ -184,6 +188,60 @@ public static class DestructibleBuildings
         {
             Trim(root, "Band", new(0, 5.2f, 0), new(2.75f, 0.12f, 2.75f), Color.FromBytes(230, 230, 235)),
             Trim(root, "Ladder", new(1.5f, 2.1f, -1.5f), new(0.4f, 4.2f, 0.05f), Color.FromBytes(60, 60, 66), turn: new(0, 45, 0)),
+        };
+        building.parts = [.. parts];
+        building.DectroyObjects = [.. trims];
+    }
+
+    // Three rows of iron panels round a 6 x 10 floor with a tall door, twelve posts, twelve roof sheets and
+    // two-piece gables: 80, the largest building.
+    static void BuildWarehouse(SceneObject root)
+    {
+        var building = Root(root, Warehouse);
+        var parts = new List<BuildPart>();
+        var random = new Random(34);
+        var iron = Color.FromBytes(96, 128, 150);
+        const float row = 1.5f;
+        const float panel = 10f / 6;
+        for (var level = 0; level < 3; level++)
+        {
+            var y = row / 2 + level * row;
+            // Every other row a shade lighter, as corrugated sheets catch the light.
+            var shade = level % 2 == 0 ? iron : Color.Lerp(iron, Color.White, 0.12f);
+            foreach (var x in new[] { -3f, 3f })
+                for (var i = 0; i < 6; i++)
+                    Piece(parts, root, "Side panel", new(x, y, -5 + panel / 2 + i * panel), new(0.25f, row, panel), Vary(shade, random, 0.06f));
+            foreach (var z in new[] { -5f, 5f })
+                for (var i = 0; i < 3; i++)
+                {
+                    // The tall door in the front's middle, two rows high.
+                    if (z < 0 && i == 1 && level < 2) continue;
+                    Piece(parts, root, "End panel", new(-1.9f + i * 1.9f, y, z), new(1.9f, row, 0.25f), Vary(shade, random, 0.06f));
+                }
+        }
+
+        var steel = Color.FromBytes(70, 70, 78);
+        var roof = Color.FromBytes(176, 84, 48);
+        foreach (var side in new[] { -1f, 1f })
+            for (var i = 0; i < 6; i++)
+            {
+                var z = -5 + panel / 2 + i * panel;
+                Piece(parts, root, "Post", new(side * 1.5f, 2.5f, z), new(0.25f, 5f, 0.25f), steel);
+                Piece(parts, root, "Roof sheet", new(side * 1.6f, 5.4f, z), new(3.6f, 0.16f, panel + 0.02f), Vary(roof, random, 0.05f), turn: new(0, 0, -side * 28));
+            }
+
+        foreach (var z in new[] { -5f, 5f })
+        {
+            Piece(parts, root, "Gable", new(0, 5.1f, z), new(3.4f, 1.2f, 0.25f), Vary(iron, random, 0.06f));
+            Piece(parts, root, "Gable top", new(0, 6.0f, z), new(1.4f, 0.6f, 0.25f), Vary(iron, random, 0.06f));
+        }
+
+        var yellow = Color.FromBytes(236, 196, 60);
+        var trims = new List<SceneObject>
+        {
+            Trim(root, "Door stripe", new(0, 3.05f, -5.15f), new(1.9f, 0.12f, 0.04f), yellow),
+            Trim(root, "Sign", new(0, 3.7f, -5.16f), new(1.6f, 0.5f, 0.04f), Color.FromBytes(240, 236, 226)),
+            Trim(root, "Vent", new(0, 6.45f, 0), new(0.5f, 0.3f, 0.5f), steel, PrimitiveShape.Cylinder),
         };
         building.parts = [.. parts];
         building.DectroyObjects = [.. trims];

@@ -1,0 +1,144 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Wreckyard.Content;
+using Wreckyard.Content.Templates;
+using Wreckyard.Engine;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Engine.Services;
+using Wreckyard.Render;
+using Wreckyard.Render.Window;
+
+namespace Wreckyard.Bench;
+
+/// <summary>
+/// The window's frame rate while the 80-part warehouse collapses in front of the follow camera on Level_1, against
+/// the same view with the warehouse standing. Each round stands for --frames frames, then knocks out the ground
+/// row as a weapon would: the support checks bring the walls down from below, past the share the whole building
+/// tumbles and its parts fly into the bag; the collapse is measured over --collapse-frames frames. The hub then
+/// rebuilds the warehouse for the next round. Real clock, uncapped. Options: --rounds N (3), --frames N (300),
+/// --collapse-frames N (420), --window WxH (1280x720), --screenshot FILE and --screenshot-frame N (45: frames into the first collapse).
+/// </summary>
+internal static class CollapseBench
+{
+    const float FrameTime = 1f / 60f;
+    const int Warmup = 120;
+
+    public static int Run(string[] args)
+    {
+        int rounds = RenderBench.IntOption(args, "--rounds", 3);
+        int standing = RenderBench.IntOption(args, "--frames", 300);
+        int collapsing = RenderBench.IntOption(args, "--collapse-frames", 420);
+        var (width, height) = WindowOptions.ParseSize(RenderBench.StringOption(args, "--window")) ?? (1280, 720);
+        var screenshot = RenderBench.StringOption(args, "--screenshot");
+        int shotFrame = RenderBench.IntOption(args, "--screenshot-frame", 45);
+        if (!RaylibWindow.Open(width, height, "Wreckyard collapse bench", resizable: false)) return 1;
+        Raylib.SetTargetFPS(0);
+        var dataDir = Directory.CreateTempSubdirectory("wreckyard-collapse-");
+        try
+        {
+            using var services = ServiceSet.CreateDefault(dataDir.FullName, 1, headless: false);
+            var world = new World(services);
+            GameContent.Register(world);
+            world.Scenes.LoadPersistent(GameContent.PersistentSceneName);
+            // As the windowed program runs it.
+            PhysicsWorld.Of(world).MultiThreaded = true;
+            world.Time.MaxPhysicsTimePerFrame = 1f / 60f;
+            Presentation.Of(world).SetScreenSize(width, height);
+            using var renderer = new WorldRenderer(world);
+            world.Drawer = renderer;
+            var clock = new FrameClock(world);
+            clock.Run(Warmup);
+
+            // Straight ahead of the tractor at the start, filling the view.
+            var player = GameC.Instance.GameScript.PlayerController;
+            var forward = Vector3.Normalize(new Vector3(player.Transform.Forward.X, 0, player.Transform.Forward.Z));
+            var at = player.Transform.Position + forward * 11;
+            at.Y = 0;
+            SceneObject.Instantiate(Template.Get(DestructibleBuildings.Warehouse), at, Mathx.LookRotation(-forward, Vector3.UnitY));
+            clock.Run(10);
+
+            var still = new List<double>();
+            var fall = new List<double>();
+            var partsPerRound = new List<int>();
+            for (var round = 0; round < rounds; round++)
+            {
+                var building = Standing();
+                if (building is null)
+                {
+                    // The hub waits 10 s before it rebuilds, and only with the tractor away.
+                    clock.Run(900, () => Standing() is not null);
+                    building = Standing();
+                    if (building is null)
+                    {
+                        Console.Error.WriteLine($"collapse bench: round {round + 1}: the warehouse was not rebuilt");
+                        return 1;
+                    }
+                }
+                clock.Run(standing, still);
+                partsPerRound.Add(building.parts.Length);
+                if (round == 0 && screenshot is not null)
+                {
+                    renderer.ScreenshotFrame = world.Time.FrameCount + shotFrame;
+                    renderer.ScreenshotPath = screenshot;
+                }
+                // The ground row goes; what stood on it comes down through the support checks.
+                foreach (var part in building.parts.Where(p => p.Transform.Position.Y < 1f))
+                    part.Demage(building.partHP);
+                clock.Run(collapsing, fall);
+                if (!building.isDestroy) Console.Error.WriteLine($"collapse bench: round {round + 1}: the warehouse did not collapse");
+                // An empty bag for the next round, so every part flies in.
+                SLS.Data.Game.Details.Value = 0;
+                player.UpdateBar();
+            }
+
+            Console.WriteLine($"collapse bench: the {partsPerRound[0]}-part warehouse on Level_1 in a {width}x{height} window, uncapped, {rounds} rounds of {standing} frames standing and {collapsing} collapsing, interleaved");
+            Report("standing", still);
+            Report("collapsing", fall);
+            Console.WriteLine($"  collapsing / standing: median fps {Stats.Median(still) / Stats.Median(fall):F2}, p99 frame {Stats.Percentile(fall, 0.99) / Stats.Percentile(still, 0.99):F2}");
+            return 0;
+        }
+        finally
+        {
+            RaylibWindow.Close();
+            dataDir.Delete(true);
+        }
+
+        static DestroyBuild? Standing() =>
+            SceneObject.FindObjectsOfType<DestroyBuild>().FirstOrDefault(b => !b.isDestroy && b.parts.Length == 80);
+    }
+
+    static void Report(string name, List<double> times)
+    {
+        var slowest = times.OrderByDescending(t => t).Take(Math.Max(1, times.Count / 100)).ToList();
+        Console.WriteLine($"  {name,-11} fps median {1000 / Stats.Median(times),6:F1}   1% low {1000 / slowest.Average(),6:F1}   p99 frame {Stats.Percentile(times, 0.99),6:F2} ms   slowest {slowest[0],6:F2} ms   ({times.Count} frames)");
+    }
+
+    /// <summary>Runs frames on the real clock, each frame's time read at the start of the next.</summary>
+    sealed class FrameClock(World world)
+    {
+        readonly Stopwatch watch = Stopwatch.StartNew();
+        double last;
+        bool first = true;
+
+        public void Run(int frames) => Run(frames, null, null);
+
+        public void Run(int frames, List<double> times) => Run(frames, times, null);
+
+        public void Run(int frames, Func<bool> until) => Run(frames, null, until);
+
+        void Run(int frames, List<double>? times, Func<bool>? until)
+        {
+            for (var f = 0; f < frames; f++)
+            {
+                var now = watch.Elapsed.TotalSeconds;
+                var dt = now - last;
+                last = now;
+                if (!first && times is not null) times.Add(dt * 1000);
+                world.RunFrame(first ? FrameTime : (float)Math.Min(dt, 0.1));
+                first = false;
+                if (until?.Invoke() == true) return;
+            }
+        }
+    }
+}
