@@ -50,10 +50,7 @@ internal static class AutoplayBench
     static World Boot(ServiceSet services)
     {
         ((CompositeInputSource)services.InputSource).Add(new AutoplayInput());
-        var world = new World(services);
-        GameContent.Register(world);
-        world.Scenes.LoadPersistent(GameContent.PersistentSceneName);
-        return world;
+        return GameWorld.Boot(services);
     }
 
     static string Save() => weapon == 0 ? "a new save" : $"a save holding weapon {weapon}";
@@ -125,10 +122,7 @@ internal static class AutoplayBench
         {
             using var services = ServiceSet.CreateDefault(dataDir.FullName, 1, headless: false);
             var world = Boot(services);
-            // As the windowed program runs it.
-            PhysicsWorld.Of(world).MultiThreaded = true;
-            world.Time.MaxPhysicsTimePerFrame = 1f / 60f;
-            Presentation.Of(world).SetScreenSize(width, height);
+            GameWorld.AsWindowed(world, width, height);
             using var renderer = new WorldRenderer(world);
             world.Drawer = renderer;
 

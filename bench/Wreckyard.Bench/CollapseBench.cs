@@ -38,13 +38,8 @@ internal static class CollapseBench
         try
         {
             using var services = ServiceSet.CreateDefault(dataDir.FullName, 1, headless: false);
-            var world = new World(services);
-            GameContent.Register(world);
-            world.Scenes.LoadPersistent(GameContent.PersistentSceneName);
-            // As the windowed program runs it.
-            PhysicsWorld.Of(world).MultiThreaded = true;
-            world.Time.MaxPhysicsTimePerFrame = 1f / 60f;
-            Presentation.Of(world).SetScreenSize(width, height);
+            var world = GameWorld.Boot(services);
+            GameWorld.AsWindowed(world, width, height);
             using var renderer = new WorldRenderer(world);
             world.Drawer = renderer;
             var clock = new FrameClock(world);

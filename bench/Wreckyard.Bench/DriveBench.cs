@@ -78,9 +78,7 @@ internal static class DriveBench
             using var services = ServiceSet.CreateDefault(dataDir.FullName, 1, headless: false);
             var stick = new ScriptedInput();
             ((CompositeInputSource)services.InputSource).Add(stick);
-            var world = new World(services);
-            GameContent.Register(world);
-            world.Scenes.LoadPersistent(GameContent.PersistentSceneName);
+            var world = GameWorld.Boot(services);
             Presentation.Of(world).SetScreenSize(width, height);
             using var renderer = new WorldRenderer(world) { Settings = { Antialias = antialias } };
             world.Drawer = renderer;

@@ -98,9 +98,7 @@ internal static class KillBench
     public static int Child(string[] args)
     {
         using var services = ServiceSet.CreateDefault(args[0], seed: 1, headless: true);
-        var world = new World(services);
-        GameContent.Register(world);
-        world.Scenes.LoadPersistent(GameContent.PersistentSceneName);
+        var world = GameWorld.Boot(services);
         world.RunFrame(1f / 60f);
         SaveLoadSystem.Instance!.saveDelay = 0;
         var coins = SLS.Data.Game.Coins;

@@ -85,9 +85,7 @@ internal static class RecordBench
         try
         {
             using var services = ServiceSet.CreateDefault(dir.FullName, 1, headless: true);
-            var world = new World(services);
-            GameContent.Register(world);
-            world.Scenes.LoadPersistent(GameContent.PersistentSceneName);
+            var world = GameWorld.Boot(services);
             using var file = toFile ? new FileStream(Path.Combine(dir.FullName, "run.wyrec"), FileMode.Create, FileAccess.Write, FileShare.Read) : null;
             var header = new RecordingHeader { Version = "bench", Seed = 1, StartClock = new DateTime(2026, 1, 1) };
             var recorder = new RunRecorder(world, header, file, dir.FullName);

@@ -38,9 +38,7 @@ internal static partial class RenderBench
         try
         {
             using var services = ServiceSet.CreateDefault(dataDir.FullName, 1, headless: false);
-            var world = new World(services);
-            GameContent.Register(world);
-            world.Scenes.LoadPersistent(GameContent.PersistentSceneName);
+            var world = GameWorld.Boot(services);
             var settings = new RenderSettings();
             using var renderer = new WorldRenderer(world) { Settings = settings };
             world.Drawer = renderer;

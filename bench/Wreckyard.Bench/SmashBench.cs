@@ -44,9 +44,7 @@ internal static class SmashBench
         int frames = RenderBench.IntOption(args, "--frames", 3600);
         int target = RenderBench.IntOption(args, "--loose", 300);
         var services = ServiceSet.CreateForTests();
-        var world = new World(services);
-        GameContent.Register(world);
-        world.Scenes.LoadPersistent(GameContent.PersistentSceneName);
+        var world = GameWorld.Boot(services);
         for (int f = 0; f < 120; f++) world.RunFrame(FrameTime);
         var timer = new SceneObject("Step timer").AddComponent<StepTimer>();
         var random = new Random(7);

@@ -38,9 +38,7 @@ internal static class SteadyBench
             var stick = new ScriptedInput();
             services.InputSource = new CompositeInputSource(services.InputSource);
             ((CompositeInputSource)services.InputSource).Add(stick);
-            var world = new World(services);
-            GameContent.Register(world);
-            world.Scenes.LoadPersistent(GameContent.PersistentSceneName);
+            var world = GameWorld.Boot(services);
             var physics = PhysicsWorld.Of(world);
             physics.Deterministic = true;
             long jitterBefore = 0;
