@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Wreckyard.Engine;
 
@@ -10,8 +11,8 @@ namespace Wreckyard;
 [ExecutionOrder(int.MaxValue)]
 public sealed class TraceWriter : Behaviour
 {
-    /// <summary>What one line reports: the time, the frame and the world it reads from.</summary>
-    public readonly record struct Moment(double Time, int Frame, World World);
+    /// <summary>What one line reports: the time, the frame, the world it reads from and the managed heap's bytes.</summary>
+    public readonly record struct Moment(double Time, int Frame, World World, long Heap);
 
     /// <summary>The members of a line, by name, each writing its value (null where there is none).</summary>
     public static readonly IReadOnlyList<(string Name, Action<Utf8JsonWriter, Moment> Write)> Members =
@@ -34,6 +35,8 @@ public sealed class TraceWriter : Behaviour
         ("gates", (w, _) => Saved(w, g => g.GateOwning.Count(open => open == 1))),
         ("finish", (w, _) => Saved(w, g => g.FinishDetails.Value)),
         ("weapons", (w, _) => SavedArray(w, g => g.WeaponsOwning)),
+        ("heap", (w, m) => w.WriteNumberValue(m.Heap)),
+        ("errors", (w, m) => w.WriteNumberValue(m.World.Services.Log.ErrorLines)),
     ];
 
     // A frame that ends at 0.9999999 has reached the second.
@@ -43,6 +46,8 @@ public sealed class TraceWriter : Behaviour
     [NotCloned] World? world;
     [NotCloned] double clock;
     [NotCloned] int nextSecond = 1;
+    // The level hub the last line saw, by identity: a reference would keep an unloaded level alive.
+    [NotCloned] int lastHub;
 
     /// <summary>Creates the trace file (replacing one there) and a writer for it in the current scene.</summary>
     public static TraceWriter Attach(World world, string path)
@@ -80,7 +85,7 @@ public sealed class TraceWriter : Behaviour
     void WriteLine()
     {
         if (output == null || world == null) return;
-        var moment = new Moment(clock, world.Time.FrameCount, world);
+        var moment = new Moment(clock, world.Time.FrameCount, world, Heap());
         using (var json = new Utf8JsonWriter(output))
         {
             json.WriteStartObject();
@@ -93,6 +98,16 @@ public sealed class TraceWriter : Behaviour
         }
         output.WriteByte((byte)'\n');
         output.Flush();
+    }
+
+    // Bytes in use; the first line in a new level collects first, so level starts compare live objects only.
+    long Heap()
+    {
+        var hub = GameC.Instance?.GameScript;
+        var id = hub is { IsDestroyed: false } ? RuntimeHelpers.GetHashCode(hub) : 0;
+        if (id == lastHub) return GC.GetTotalMemory(false);
+        lastHub = id;
+        return id == 0 ? GC.GetTotalMemory(false) : GC.GetTotalMemory(true);
     }
 
     // The tractor of the level being played; none before its hub starts or once its scene is gone.

@@ -39,7 +39,7 @@ public class AutoplayRunTests
 
         Assert.All(runs, r => Assert.True(r.Code == 0, r.Error));
         Assert.Equal(runs[0].Record, runs[1].Record);
-        Assert.Equal(runs[0].Trace[^1], runs[1].Trace[^1]);
+        Assert.Equal(TraceLines.Game(runs[0].Trace[^1]), TraceLines.Game(runs[1].Trace[^1]));
         // The start is at z 0.5; the nearest field begins at z 27, through its gate.
         var run = runs[0];
         Assert.True(Enumerable.Range(0, run.Trace.Length).Max(i => Pos(run.Line(i))[2]) > 25, run.Trace[^1]);

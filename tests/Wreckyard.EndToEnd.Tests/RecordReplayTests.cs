@@ -4,7 +4,7 @@ using Wreckyard.Engine.Services;
 
 namespace Wreckyard.EndToEnd.Tests;
 
-/// <summary>Recorded runs replayed: the save, the trace and the analytics come out the same, byte for byte.</summary>
+/// <summary>Recorded runs replayed: the save and the analytics come out the same byte for byte, the trace but for its heap figure.</summary>
 public class RecordReplayTests
 {
     const int Frames = 3800;
@@ -43,7 +43,7 @@ public class RecordReplayTests
                 withDisplay: false, TimeSpan.FromMinutes(2));
             Assert.True(replayCode == 0, output);
             AssertSameFiles(At("played"), At("replayed"), "prefs.json", "analytics.jsonl");
-            Assert.Equal(File.ReadAllBytes(At("played.jsonl")), File.ReadAllBytes(At("replayed.jsonl")));
+            Assert.Equal(TraceLines.Read(At("played.jsonl")), TraceLines.Read(At("replayed.jsonl")));
             // The minute's report is among them, and the tractor went about: the run went far enough to compare something.
             Assert.Contains("\"level_id\":\"2\"", File.ReadAllText(At("played/analytics.jsonl")));
             Assert.True(File.ReadAllLines(At("played.jsonl")).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("pos").GetRawText()).Distinct().Count() > 30);
@@ -56,8 +56,8 @@ public class RecordReplayTests
             var copyHeader = RunRecording.Read(File.ReadAllBytes(copy)).Header;
             Assert.InRange(copyHeader.WatchFrom, 1, 600);
             Assert.Equal(0, RunRecording.Read(File.ReadAllBytes(At("run.wyrec"))).Header.WatchFrom);
-            var whole = File.ReadAllLines(At("played.jsonl"));
-            var part = File.ReadAllLines(At("copy.jsonl"));
+            var whole = TraceLines.Read(At("played.jsonl"));
+            var part = TraceLines.Read(At("copy.jsonl"));
             Assert.Equal(41, part.Length - 1);
             Assert.Equal(whole[..41], part[..41]);
         }
@@ -149,8 +149,8 @@ public class RecordReplayTests
             var (replayCode, output) = WindowedRun.Run(["--headless", "--replay", At("cut.wyrec"), "--trace", At("replayed.jsonl")], withDisplay: false, TimeSpan.FromMinutes(2));
             Assert.True(replayCode == 0, output);
             Assert.Contains($"--replay {At("cut.wyrec")}: the file ends inside frame 600, as a crash leaves it; replaying its 599 whole frames.", output);
-            var whole = File.ReadAllLines(At("played.jsonl"));
-            var part = File.ReadAllLines(At("replayed.jsonl"));
+            var whole = TraceLines.Read(At("played.jsonl"));
+            var part = TraceLines.Read(At("replayed.jsonl"));
             Assert.Equal(whole[..9], part[..9]);
             Assert.Contains("\"frame\":599,", part[^1]);
         }

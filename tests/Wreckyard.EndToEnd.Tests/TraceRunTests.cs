@@ -6,7 +6,7 @@ namespace Wreckyard.EndToEnd.Tests;
 /// <summary>The program headless with an input script and a trace, as later checks drive it.</summary>
 public class TraceRunTests
 {
-    static readonly string[] Members = ["t", "frame", "level", "pos", "yaw", "speed", "weapon", "details", "capacity", "coins", "roots", "loose", "awake", "rare", "owned", "gates", "finish", "weapons"];
+    static readonly string[] Members = ["t", "frame", "level", "pos", "yaw", "speed", "weapon", "details", "capacity", "coins", "roots", "loose", "awake", "rare", "owned", "gates", "finish", "weapons", "heap", "errors"];
 
     static (int Code, string Error) Run(params string[] args)
     {
@@ -36,7 +36,27 @@ public class TraceRunTests
                 Assert.Equal(200, line.GetProperty("coins").GetInt32());
                 Assert.Equal([1, 0, 0, 0, 0, 0, 0, 0, 0, 0], line.GetProperty("owned").EnumerateArray().Select(e => e.GetInt32()));
                 Assert.Equal(0, line.GetProperty("gates").GetInt32());
+                Assert.InRange(line.GetProperty("heap").GetInt64(), 1_000_000, 2_000_000_000);
+                Assert.Equal(0, line.GetProperty("errors").GetInt32());
             }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void Errors_count_every_error_line_of_the_run_also_those_before_the_trace_opened()
+    {
+        var dir = Directory.CreateTempSubdirectory("wreckyard-trace-").FullName;
+        try
+        {
+            // A save that is no document: the load logs two error lines before the first frame.
+            File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"Data\":5}");
+            var trace = Path.Combine(dir, "trace.jsonl");
+            var (code, error) = Run("--headless", "--frames", "120", "--data-dir", dir, "--seed", "1", "--trace", trace);
+            Assert.True(code == 0, error);
+            var logged = File.ReadAllLines(Path.Combine(dir, "game.log")).Count(l => l.Contains(" ERROR "));
+            Assert.True(logged >= 2, string.Join("\n", File.ReadAllLines(Path.Combine(dir, "game.log"))));
+            Assert.All(File.ReadAllLines(trace), l => Assert.Equal(logged, JsonDocument.Parse(l).RootElement.GetProperty("errors").GetInt32()));
         }
         finally { Directory.Delete(dir, true); }
     }

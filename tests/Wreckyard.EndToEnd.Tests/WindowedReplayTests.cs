@@ -64,8 +64,9 @@ public class WindowedReplayTests
             var error = new StringWriter();
             var code = CommandLine.Run(["--headless", "--replay", At("run.wyrec"), "--data-dir", At("replayed"), "--trace", At("replayed.jsonl")], CommandLine.RunGame, error);
             Assert.True(code == 0, error.ToString());
-            foreach (var (played, replayed) in new[] { ("played/prefs.json", "replayed/prefs.json"), ("played/analytics.jsonl", "replayed/analytics.jsonl"), ("played.jsonl", "replayed.jsonl") })
+            foreach (var (played, replayed) in new[] { ("played/prefs.json", "replayed/prefs.json"), ("played/analytics.jsonl", "replayed/analytics.jsonl") })
                 Assert.True(File.ReadAllBytes(At(played)).AsSpan().SequenceEqual(File.ReadAllBytes(At(replayed))), $"{played} and {replayed} differ");
+            Assert.Equal(TraceLines.Read(At("played.jsonl")), TraceLines.Read(At("replayed.jsonl")));
             Assert.Empty(Directory.EnumerateFileSystemEntries(home));
         }
         finally

@@ -5,4 +5,6 @@ public interface ILog
 {
     void Info(string message);
     void Error(string message);
+    /// <summary>How many error lines this log has been given so far.</summary>
+    int ErrorLines { get; }
 }

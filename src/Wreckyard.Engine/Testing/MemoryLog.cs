@@ -19,5 +19,7 @@ public sealed class MemoryLog : ILog
 
     public void Error(string message) => _lines.Add(new LogLine(true, message));
 
+    public int ErrorLines => _lines.Count(l => l.IsError);
+
     public void Clear() => _lines.Clear();
 }

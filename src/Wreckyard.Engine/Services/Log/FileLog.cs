@@ -22,6 +22,7 @@ public sealed class FileLog : ILog, IDisposable
     private StreamWriter? _file;
     private bool _failing;
     private bool _disposed;
+    private int _errorLines;
 
     /// <param name="console">Where normal lines are echoed; null for none, e.g. in tests.</param>
     /// <param name="errors">Where error lines are echoed; null sends them to <paramref name="console"/>.</param>
@@ -54,7 +55,13 @@ public sealed class FileLog : ILog, IDisposable
 
     public void Info(string message) => Write(message, error: false);
 
-    public void Error(string message) => Write(message, error: true);
+    public void Error(string message)
+    {
+        Interlocked.Increment(ref _errorLines);
+        Write(message, error: true);
+    }
+
+    public int ErrorLines => Volatile.Read(ref _errorLines);
 
     private static Stream OpenFile(string path, FileMode mode) =>
         new FileStream(path, mode, FileAccess.Write, FileShare.Read);
