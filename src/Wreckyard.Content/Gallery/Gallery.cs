@@ -17,6 +17,7 @@ public static class Gallery
         new GalleryEntry(MenusScene.Name, "The menu stack and scene switcher: Z and X switch rooms, Esc pauses", MenusScene.Build),
         new GalleryEntry(TractorScene.Name, "The tractor as the follow camera sees it, with its weapons, bags and the bulldozer", TractorScene.Build),
         new GalleryEntry(ObjectsScene.Name, "Every destructible object kind, the rare details, a coin, the effects and the floating label", ObjectsScene.Build),
+        new GalleryEntry(KitScene.Name, "The interface kit: every icon, the buttons' looks (normal, alternative, disabled) and the text sizes", KitScene.Build),
     };
 
     public static GalleryEntry? Find(string name) =>

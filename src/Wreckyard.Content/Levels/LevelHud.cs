@@ -41,7 +41,7 @@ public static class LevelHud
         full.Object.SetActive(false);
 
         var flag = Panel("FlagPanel", root, TopLeft, new Vector2(110, -175), new Vector2(140, 70), Palette.Bar, 35);
-        Icon("Flag", flag.Object, new Vector2(0, 0.5f), new Vector2(38, 0), 48, SpriteFactory.Check, Palette.FlagCloth);
+        Icon("Flag", flag.Object, new Vector2(0, 0.5f), new Vector2(38, 0), 52, Icons.Flag);
         Label("Text", flag.Object, Center, new Vector2(22, 0), new Vector2(90, 60), "FLAG", 34, color: Palette.Text);
         flag.Object.SetActive(false);
 
@@ -93,7 +93,7 @@ public static class LevelHud
         fill.RaycastTarget = false;
         // Empty until the player's start-up draws the real fullness.
         mask.OffsetMax = new Vector2(0, -BarTravel);
-        Icon("Bag", frame.Object, Top, new Vector2(0, 46), 64, SpriteFactory.RoundedSquare, Palette.Wood);
+        Icon("Bag", frame.Object, Top, new Vector2(0, 46), 80, Icons.Bag);
         var text = Label("BarText", frame.Object, Bottom, new Vector2(-60, -40), new Vector2(240, 60), "0 / 0", 36, TextAlignment.MiddleRight);
         return (mask, fill, text);
     }

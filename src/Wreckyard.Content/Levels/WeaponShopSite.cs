@@ -89,6 +89,7 @@ public static class WeaponShopSite
             button.TargetGraphic = image;
             button.Bind(shop, bindings[i]);
             Label("Name", image.Object, Top, new Vector2(-20, -50), new Vector2(320, 70), Names[i], 42);
+            Icon("Icon", image.Object, Center, new Vector2(110, -25), 120, Icons.Weapon(i));
             costs[i] = Label("Cost", image.Object, Bottom, new Vector2(30, 55), new Vector2(180, 70), "", 48, TextAlignment.MiddleLeft, Palette.Gold);
             images[i] = image;
         }

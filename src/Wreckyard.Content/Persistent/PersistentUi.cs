@@ -50,7 +50,7 @@ public static class PersistentUi
 
         var coins = Panel("CoinUI", bar, TopLeft, new Vector2(CoinsX, -BarDrop), new Vector2(CoinsWidth, PillHeight), Palette.Bar, PillHeight / 2);
         var counter = coins.Object.AddComponent<CoinUI>();
-        counter.CoinImg = Icon("CoinImg", coins.Object, new Vector2(0, 0.5f), new Vector2(50, 0), 72, SpriteFactory.Coin, Palette.Gold);
+        counter.CoinImg = Icon("CoinImg", coins.Object, new Vector2(0, 0.5f), new Vector2(50, 0), 72, Icons.Coin);
         counter.coinText = Label("CoinText", coins.Object, Center, new Vector2(30, 0), new Vector2(220, 80), "0", 54, TextAlignment.MiddleLeft);
         menu.CoinUI = counter;
         return form;
@@ -70,7 +70,7 @@ public static class PersistentUi
         var (win, card) = EndScreen<WinUI>(canvas, "LEVEL COMPLETE", WinHeight);
         win.level = Label("Level", card, Top, new Vector2(0, -160), new Vector2(600, 60), "LEVEL 1", 46);
         win.stars = Enumerable.Range(0, 3).Select(i => StarAt(card, new Vector2((i - 1) * 170, 40 + (i == 1 ? 30 : 0)))).ToArray();
-        Icon("CoinIcon", card, Center, new Vector2(-50, -110), 64, SpriteFactory.Coin, Palette.Gold);
+        Icon("CoinIcon", card, Center, new Vector2(-50, -110), 64, Icons.Coin);
         win.finishCoins = Label("FinishCoins", card, Center, new Vector2(100, -110), new Vector2(200, 70), "0", 56, TextAlignment.MiddleLeft);
         Button("NextLevel", card, Bottom, new Vector2(0, 90), new Vector2(420, 110), "NEXT LEVEL", win, nameof(WinUI.NextLevel));
         return win;

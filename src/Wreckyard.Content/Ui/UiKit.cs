@@ -5,9 +5,24 @@ using Wreckyard.Engine.UI;
 
 namespace Wreckyard.Content;
 
-/// <summary>Builders for the interface's recurring pieces: panels, labels, icons, buttons.</summary>
+/// <summary>
+/// Builders for the interface's recurring pieces: panels, labels, icons, buttons. Sizes are canvas units of the
+/// 1920x1080 reference canvas, which scales with the window; text keeps to the four sizes below.
+/// </summary>
 public static class UiKit
 {
+    /// <summary>Card titles.</summary>
+    public const float FontTitle = 70;
+    /// <summary>Big counters and headings inside a card.</summary>
+    public const float FontHeading = 52;
+    /// <summary>Captions of buttons and notices.</summary>
+    public const float FontBody = 44;
+    /// <summary>Names under icons, small print; the smallest still readable at 1280x720.</summary>
+    public const float FontSmall = 30;
+
+    /// <summary>A button that cannot be used shows this face (<see cref="ButtonLook"/>), a little see-through.</summary>
+    public static readonly Color DisabledFace = Color.FromBytes(112, 116, 128);
+    public static readonly Color DisabledTint = new(1, 1, 1, 0.85f);
     public static readonly Vector2 Center = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 TopLeft = new(0f, 1f);
@@ -74,15 +89,38 @@ public static class UiKit
         return card.Object;
     }
 
-    /// <summary>A rounded button with a caption, bound to an operation of <paramref name="target"/> by name.</summary>
+    /// <summary>
+    /// A rounded button with a caption, bound to an operation of <paramref name="target"/> by name. It sinks while
+    /// held, pops on a click and greys out while not <see cref="Engine.UI.Button.Interactable"/> (<see cref="ButtonLook"/>).
+    /// </summary>
     public static Button Button(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, string caption,
         Component target, string operation, Color? color = null)
     {
         var image = Panel(name, parent, anchor, position, size, color ?? Palette.Button, 24);
-        Label("Caption", image.Object, Center, Vector2.Zero, size, caption, 44, color: Palette.Text);
+        var label = Label("Caption", image.Object, Center, Vector2.Zero, size, caption, FontBody, color: Palette.Text);
         var button = image.Object.AddComponent<Button>();
         button.TargetGraphic = image;
+        button.DisabledTint = DisabledTint;
         button.Bind(target, operation);
+        var look = image.Object.AddComponent<ButtonLook>();
+        look.Marks = [label];
         return button;
+    }
+
+    /// <summary>Puts <paramref name="sprite"/> at the left end of a kit button and moves its caption right to make room.</summary>
+    public static Image IconOn(Button button, Sprite sprite)
+    {
+        var rect = button.GetComponent<RectTransform>()!;
+        float height = rect.SizeDelta.Y, iconSize = height * 0.7f;
+        var icon = Icon("Icon", button.Object, new Vector2(0, 0.5f), new Vector2(height * 0.55f, 0), iconSize, sprite);
+        var caption = button.Object.Transform.Find("Caption")?.Object.GetComponent<RectTransform>();
+        if (caption != null)
+        {
+            caption.AnchoredPosition += new Vector2(iconSize * 0.5f, 0);
+            caption.SizeDelta -= new Vector2(iconSize, 0);
+        }
+        var look = button.GetComponent<ButtonLook>();
+        if (look != null) look.Marks = [.. look.Marks, icon];
+        return icon;
     }
 }

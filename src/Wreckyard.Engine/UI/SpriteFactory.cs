@@ -95,7 +95,8 @@ public static class SpriteFactory
         return (pa - ba * h).Length();
     }
 
-    static float PolygonDistance(Vector2 p, Vector2[] v)
+    /// <summary>Signed distance from <paramref name="p"/> to the polygon through <paramref name="v"/>, negative inside.</summary>
+    public static float PolygonDistance(Vector2 p, Vector2[] v)
     {
         float d = Vector2.DistanceSquared(p, v[0]);
         float sign = 1f;

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Wreckyard.Content;
+using Wreckyard.Engine;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Engine.Services;
+using Wreckyard.Engine.UI;
+
+namespace Wreckyard.EndToEnd.Tests.Content;
+
+/// <summary>The kit's buttons and icons as panels use them.</summary>
+public class InterfaceKitTests
+{
+    sealed class Target : Behaviour
+    {
+        public int Calls;
+        public void Press() => Calls++;
+    }
+
+    sealed class KitFixture
+    {
+        public readonly World World = new() { RethrowErrors = true };
+        public readonly Button Button;
+        public readonly Target Target;
+
+        public KitFixture()
+        {
+            Presentation.Of(World).SetScreenSize(1920, 1080);
+            var canvas = Canvas.Create();
+            Target = canvas.Object.AddComponent<Target>();
+            Button = UiKit.Button("Buy", canvas.Object, UiKit.Center, Vector2.Zero, new Vector2(400, 120), "BUY", Target, nameof(Target.Press));
+            Frame();
+        }
+
+        ScriptedInput Input => (ScriptedInput)World.Services.InputSource;
+        public float Scale => Button.Transform.LocalScale.X;
+        public void Frame() => World.RunFrame(0.02f);
+
+        public void Press() { Input.PointerDown(new Vector2(960, 540)); Frame(); }
+        public void Release() { Input.PointerUp(); Frame(); }
+    }
+
+    [Fact]
+    public void A_kit_button_sinks_while_held_pops_on_its_click_and_settles()
+    {
+        var kit = new KitFixture();
+        kit.Press();
+        Assert.Equal(ButtonLook.PressedScale, kit.Scale);
+        kit.Release();
+        Assert.Equal(1, kit.Target.Calls);
+        Assert.True(kit.Scale > 1, $"no pop after the click: scale {kit.Scale}");
+        for (int i = 0; i < 30; i++) kit.Frame();
+        Assert.Equal(1f, kit.Scale);
+    }
+
+    [Fact]
+    public void A_disabled_kit_button_ignores_clicks_greys_out_and_gets_its_colour_back()
+    {
+        var kit = new KitFixture();
+        var face = (Image)kit.Button.TargetGraphic!;
+        var colour = face.Color;
+        kit.Button.Interactable = false;
+        kit.Frame();
+        kit.Press();
+        kit.Release();
+        Assert.Equal(0, kit.Target.Calls);
+        Assert.Equal(1f, kit.Scale);
+        Assert.Equal(UiKit.DisabledFace, face.Color);
+
+        kit.Button.Interactable = true;
+        kit.Frame();
+        Assert.Equal(colour, face.Color);
+        kit.Press();
+        kit.Release();
+        Assert.Equal(1, kit.Target.Calls);
+    }
+
+    [Fact]
+    public void Every_icon_paints_a_shape_of_its_own_on_a_clear_ground()
+    {
+        var icons = Icons.All().ToArray();
+        var seen = new HashSet<string>();
+        foreach (var (name, sprite) in icons)
+        {
+            int opaque = 0, clear = 0;
+            for (int i = 3; i < sprite.Pixels.Length; i += 4)
+            {
+                if (sprite.Pixels[i] == 255) opaque++;
+                if (sprite.Pixels[i] == 0) clear++;
+            }
+            int total = sprite.Width * sprite.Height;
+            Assert.True(opaque > total / 8, $"{name}: only {opaque} of {total} pixels opaque");
+            Assert.True(clear > total / 8, $"{name}: only {clear} of {total} pixels clear");
+            Assert.True(seen.Add(Convert.ToBase64String(sprite.Pixels)), $"{name} looks like another icon");
+        }
+    }
+}
