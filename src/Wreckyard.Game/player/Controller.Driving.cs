@@ -67,7 +67,7 @@ public partial class Controller
     /// <summary>Ground under the ground point keeps the body dynamic; none freezes it (kinematic) where it is.</summary>
     public bool GroundDetector()
     {
-        var onGround = GroundBelow();
+        var onGround = GroundBelow() || ClimbOutOfTheGround();
         rb.IsKinematic = !onGround;
         return onGround;
     }
@@ -120,6 +120,21 @@ public partial class Controller
 
     private bool GroundBelow() =>
         Physics.Raycast(GroundPoint.Position, -Transform.Up, GroundRayLength, groundMask);
+
+    // A heavy object leaning on the tractor can press it into the ground; its ground point is then below the
+    // surface, its ray finds nothing and it would stay frozen there for good. Ground found above the ground point
+    // puts the tractor back on top.
+    private bool ClimbOutOfTheGround()
+    {
+        var from = GroundPoint.Position + Vector3.UnitY * GroundRayLength;
+        if (!Physics.Raycast(from, -Vector3.UnitY, out var hit, GroundRayLength, groundMask) || hit.Point.Y <= rb.Position.Y)
+        {
+            return false;
+        }
+
+        rb.Position = rb.Position with { Y = hit.Point.Y };
+        return true;
+    }
 
     // A start point off the ground would leave the tractor frozen for good: say so once.
     private void CheckStartOnGround()

@@ -90,6 +90,26 @@ public class DrivingTests
     }
 
     [Fact]
+    public void Pressed_into_the_ground_it_climbs_back_on_top_and_drives_on()
+    {
+        // Deep ground, as a level's, so a ray from inside it meets no face.
+        var level = new LevelFixture(ground: false);
+        var floor = new SceneObject("Ground") { Layer = Layers.NameToLayer("Ground") };
+        floor.Transform.Position = new Vector3(0, LevelFixture.GroundTop - 3, 0);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(100, 6, 100);
+        level.Frames(1);
+        // As a heavy root leaning on it once left it: the ground point inside the ground, the ray missed, frozen.
+        level.Body.IsKinematic = true;
+        level.Body.Position = new Vector3(0, LevelFixture.GroundTop - 0.64f, 0);
+        level.Stick(0, 1);
+        level.Frames(10);
+
+        Assert.False(level.Body.IsKinematic);
+        Assert.True(level.Player.Transform.Position.Y >= LevelFixture.GroundTop - 0.01f, $"still buried at {level.Player.Transform.Position}");
+        Assert.True(level.Player.Transform.Position.Z > 0.5f);
+    }
+
+    [Fact]
     public void A_start_on_the_ground_logs_nothing()
     {
         var level = new LevelFixture();
