@@ -62,6 +62,8 @@ public static class LevelHud
 
         var noMoney = Toast(root, "NoMoney", new Vector2(0, -300), Palette.Toast);
         var allert = Toast(root, "Allert", new Vector2(0, -400), Palette.Panel);
+        // It tells of a find, not a refusal.
+        allert.sound = GameSound.Found;
         return new Parts(joystick, mask, fill, text, full.Object, flag.Object, button.Object, finish.Object, noMoney, allert);
     }
 

@@ -21,6 +21,8 @@ public static class PersistentScene
 
         // Here rather than in each level, so play time counts across level changes.
         root.With<StartFinishEvent>();
+        root.With<SoundDirector>();
+        root.With<VibrationSetting>();
         PersistentUi.Build(game);
     }
 }

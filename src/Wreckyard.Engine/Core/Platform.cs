@@ -13,6 +13,7 @@ public static class Platform
     public static IAdsService Ads => Set.Ads;
     public static IHaptics Haptics => Set.Haptics;
     public static IRandomSource Random => Set.Random;
+    public static ISoundService Sound => Set.Sound;
     public static IRunRecording? Recording => Set.Recording;
 
     /// <summary>Asks the program to end after this frame; pending saves are written on the way out.</summary>

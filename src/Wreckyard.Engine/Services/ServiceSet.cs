@@ -12,6 +12,7 @@ public sealed class ServiceSet(
         : this(new MemoryPreferences(), new MemoryLog(), new ScriptedInput(), new FakeAdsService(), new RecordingHaptics(),
             new ScriptedRandom())
     {
+        Sound = new RecordingSound();
     }
 
     public IPreferences Prefs { get; set; } = prefs;
@@ -24,6 +25,8 @@ public sealed class ServiceSet(
     public IAdsService Ads { get; set; } = ads;
     public IHaptics Haptics { get; set; } = haptics;
     public IRandomSource Random { get; set; } = random;
+    /// <summary>Silent unless the window opens a sound device and puts its own here.</summary>
+    public ISoundService Sound { get; set; } = new SilentSound();
 
     /// <summary>The run kept for the pause menu to save; null where none is kept (tests, galleries, replays).</summary>
     public IRunRecording? Recording { get; set; }
@@ -59,7 +62,7 @@ public sealed class ServiceSet(
     private DataFolder? _folder;
 
     /// <summary>The test doubles, nothing on disk: <see cref="MemoryPreferences"/>, <see cref="MemoryLog"/>,
-    /// <see cref="ScriptedInput"/>, <see cref="FakeAdsService"/>, <see cref="RecordingHaptics"/>, <see cref="ScriptedRandom"/>.</summary>
+    /// <see cref="ScriptedInput"/>, <see cref="FakeAdsService"/>, <see cref="RecordingHaptics"/>, <see cref="ScriptedRandom"/>, <see cref="RecordingSound"/>.</summary>
     public static ServiceSet CreateForTests(int seed = 0) =>
         new() { Random = new ScriptedRandom(seed) };
 

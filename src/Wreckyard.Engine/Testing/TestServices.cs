@@ -10,5 +10,6 @@ public static class TestServices
     public static ScriptedInput ScriptedInput(this ServiceSet services) => (ScriptedInput)services.InputSource;
     public static FakeAdsService FakeAds(this ServiceSet services) => (FakeAdsService)services.Ads;
     public static RecordingHaptics RecordingHaptics(this ServiceSet services) => (RecordingHaptics)services.Haptics;
+    public static RecordingSound RecordingSound(this ServiceSet services) => (RecordingSound)services.Sound;
     public static ScriptedRandom ScriptedRandom(this ServiceSet services) => (ScriptedRandom)services.Random;
 }

@@ -4,6 +4,7 @@ public class WinState : State
     public override void OnStart()
     {
         AnalyticsHelper.CompleteLevel();
+        Sfx.Play(GameSound.Win);
         var game = SLS.Data.Game;
         game.Level.Value = game.Level.Value + 1;
         EndOfGame.ClearLevelBoundArrays(game);

@@ -57,6 +57,7 @@ public class GateOpen : Behaviour
             // A free gate takes nothing: a price below 0 would have paid the player for opening it.
             MenuUI.Instance.CoinUI.AddCoins(-Math.Max(0, price));
             RaiseZones();
+            Sfx.Play(GameSound.Gate);
         }
 
         StartRoutine(Delete());

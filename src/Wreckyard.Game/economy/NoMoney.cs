@@ -11,11 +11,14 @@ public class NoMoney : UIForm
     public float StepTimer;
     public float Step;
     public float WaitTimer;
+    /// <summary>What the toast sounds like: a refusal unless the content says otherwise.</summary>
+    public GameSound sound = GameSound.Refuse;
 
     public void ShowMessage(string text)
     {
         if (Object.ActiveInHierarchy && Enabled) return;
         Text.Value = text;
+        Sfx.Play(sound);
         ShowInternal();
     }
 

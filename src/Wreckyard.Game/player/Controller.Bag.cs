@@ -18,6 +18,7 @@ public partial class Controller
         {
             details.Value += cost * BagX2Percent;
             UpdateBar();
+            Sfx.Play(GameSound.Detail);
         }
 
         if (details.Value != 0 && (float)details.Value / CurrentMaxDetails > 0.5f && !BagInter)

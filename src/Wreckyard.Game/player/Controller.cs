@@ -136,6 +136,8 @@ public partial class Controller : Behaviour
         AddDirection();
         LookArrow();
         TurnWheels();
+        Sfx.Engine(rb.Velocity.Length(), curSpeed);
+        Sfx.Flame(SLS.Data.Game.Weapon.Value == 3 && WeaponParticles is [{ IsPlaying: true }, ..]);
     }
 
     private static void ShowOwnedBuildings(GameScript hub)

@@ -13,6 +13,7 @@ public class CoinUI : Behaviour
     public void AddCoins(int money)
     {
         SLS.Data.Game.Coins.Value += money;
+        Sfx.Coins(money);
         coinText.Value = SLS.Data.Game.Coins.Value.ToString();
     }
 }

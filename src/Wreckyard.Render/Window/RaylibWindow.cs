@@ -6,6 +6,9 @@ namespace Wreckyard.Render.Window;
 /// <summary>Opens and closes the one raylib window with the settings every caller wants.</summary>
 public static class RaylibWindow
 {
+    /// <summary>How much of raylib's own log shows, as the window was opened with.</summary>
+    public static TraceLogLevel TraceLevel { get; private set; } = TraceLogLevel.Info;
+
     /// <summary>Opens the window; false (after one line on stderr) when there is no display.</summary>
     public static bool Open(int width, int height, string title, bool resizable = true, bool quiet = true)
     {
@@ -15,7 +18,8 @@ public static class RaylibWindow
             return false;
         }
         NativeTuning.KeepFreedMemory();
-        if (quiet) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        TraceLevel = quiet ? TraceLogLevel.Warning : TraceLogLevel.Info;
+        Raylib.SetTraceLogLevel(TraceLevel);
         Raylib.SetConfigFlags(resizable ? ConfigFlags.ResizableWindow : 0);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())

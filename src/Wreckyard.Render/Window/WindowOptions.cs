@@ -25,6 +25,8 @@ public sealed record WindowOptions
     public Func<float>? FrameTime { get; init; }
     /// <summary>False leaves the keyboard, mouse and gamepad out of the world's input (a replay brings its own).</summary>
     public bool DeviceInput { get; init; } = true;
+    /// <summary>False keeps the sound device closed (--mute); the game then plays silent.</summary>
+    public bool Sound { get; init; } = true;
     /// <summary>Called once when the window closes, before it goes (e.g. to write pending saves).</summary>
     public Action? OnClosing { get; init; }
 

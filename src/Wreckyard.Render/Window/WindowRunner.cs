@@ -2,6 +2,7 @@ using Raylib_cs;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.Services;
+using Wreckyard.Render.Audio;
 
 namespace Wreckyard.Render.Window;
 
@@ -44,6 +45,9 @@ public static class WindowRunner
             // The devices poll first, so a script replayed beside them places the pointer over the idle mouse.
             world.Services.InputSource = previousSource is CompositeInputSource ? new CompositeInputSource(input, previousSource) : input;
         }
+        var previousSound = world.Services.Sound;
+        var sound = options.Sound ? RaylibSound.Open(world.Services.Log) : null;
+        if (sound != null) world.Services.Sound = sound;
         var presentation = Presentation.Of(world);
         world.Drawer = renderer;
         int appliedFps = int.MinValue;
@@ -61,6 +65,7 @@ public static class WindowRunner
                 // Before the first frame raylib reports 0; the engine clamps long stalls itself.
                 float dt = options.FrameTime?.Invoke() ?? Raylib.GetFrameTime();
                 world.RunFrame(dt > 0 ? dt : 1f / 60f);
+                (sound as RaylibSound)?.Update();
                 // The frame's own input, so a quick tap counts here too.
                 if (world.Services.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
                 if (world.Services.Input.GetKeyDown(Key.F3)) renderer.OverlayVisible = !renderer.OverlayVisible;
@@ -76,6 +81,8 @@ public static class WindowRunner
             renderer.Dispose();
             if (options.DeviceInput) MouseButtonHook.Uninstall();
             world.Services.InputSource = previousSource;
+            world.Services.Sound = previousSound;
+            (sound as IDisposable)?.Dispose();
             RaylibWindow.Close();
         }
         if (options.ScreenshotPath == null || renderer.ScreenshotWritten == true) return 0;

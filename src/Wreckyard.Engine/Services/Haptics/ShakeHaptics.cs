@@ -14,10 +14,23 @@ public sealed class ShakeHaptics : IHaptics
     /// <summary>World units of camera offset, 0 when still.</summary>
     public float Amount { get; private set; }
 
-    // Impacts do not add up, so a burst of hits stays a shake and never throws the camera about.
-    public void Light() => Amount = Math.Max(Amount, LightAmount);
+    /// <summary>Off, impacts shake nothing and a shake under way stops (the player's vibration setting).</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            enabled = value;
+            if (!value) Amount = 0;
+        }
+    }
 
-    public void Medium() => Amount = Math.Max(Amount, MediumAmount);
+    bool enabled = true;
+
+    // Impacts do not add up, so a burst of hits stays a shake and never throws the camera about.
+    public void Light() => Amount = enabled ? Math.Max(Amount, LightAmount) : 0;
+
+    public void Medium() => Amount = enabled ? Math.Max(Amount, MediumAmount) : 0;
 
     public void Update(float unscaledDeltaTime)
     {

@@ -36,6 +36,7 @@ public class BuildingScript : Behaviour
     public void PlayBuildAnim()
     {
         DebugOrvek.Massage("build");
+        Sfx.Play(GameSound.Construction);
         Object.SetActive(true);
         var hub = GameC.Instance.GameScript;
         hub.PlayerController.ClosePanels();

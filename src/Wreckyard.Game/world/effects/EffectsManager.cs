@@ -7,6 +7,9 @@ public class EffectsManager : Behaviour
     /// <summary>Effect templates, indexed by <see cref="EffectsCollection"/>.</summary>
     public SceneObject[] Effects = [];
 
-    public void Play(EffectsCollection effect, Vector3 pos, Quaternion rot, Transform? parent = null) =>
+    public void Play(EffectsCollection effect, Vector3 pos, Quaternion rot, Transform? parent = null)
+    {
         SceneObject.Instantiate(Effects[(int)effect], pos, rot, parent);
+        Sfx.Effect(effect);
+    }
 }

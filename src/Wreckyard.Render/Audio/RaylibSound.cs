@@ -1,0 +1,160 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Wreckyard.Engine.Services;
+using Wreckyard.Render.Native;
+using Wreckyard.Render.Window;
+
+namespace Wreckyard.Render.Audio;
+
+/// <summary>
+/// Sound through raylib's audio device. One-shots get a few voices each, so quick repeats overlap instead of
+/// cutting each other off; loops are music streams that play while they are held and stop in the
+/// <see cref="Update"/> of a frame in which nobody held them.
+/// </summary>
+public sealed unsafe class RaylibSound : ISoundService, IDisposable
+{
+    const int Voices = 4;
+    /// <summary>The same clip again sooner than this (seconds) is not played: forty details in a frame are one tick.</summary>
+    const double MinGap = 0.04;
+    /// <summary>Short clips vary their pitch by up to this share, so a run of hits does not sound like a machine.</summary>
+    const float PitchSpread = 0.03f;
+
+    readonly Dictionary<SoundClip, Shot> shots = [];
+    readonly Dictionary<SoundClip, Loop> loops = [];
+    // Not the game's random numbers: sound must not change a seeded run.
+    readonly Random random = new(1);
+
+    readonly ILog log;
+
+    RaylibSound(ILog log) => this.log = log;
+
+    /// <summary>Opens the device; without one (no sound card, no sound server) the game plays silent and the log says so once.</summary>
+    public static ISoundService Open(ILog log)
+    {
+        // Raylib's warning and the sound libraries' own complaints would say it a dozen times over.
+        using (new QuietStandardError())
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(RaylibWindow.TraceLevel);
+        }
+        if (Raylib.IsAudioDeviceReady()) return new RaylibSound(log);
+        log.Info("no sound device could be opened: the game plays without sound");
+        return new SilentSound();
+    }
+
+    public void Prepare(IReadOnlyList<SoundClip> clips)
+    {
+        foreach (var clip in clips)
+            if (clip.Loop) LoopOf(clip);
+            else ShotOf(clip);
+    }
+
+    public void Play(SoundClip clip, float volume = 1, float pitch = 1)
+    {
+        if (clip.Loop)
+        {
+            Hold(clip, volume, pitch);
+            return;
+        }
+        var shot = ShotOf(clip);
+        var now = Raylib.GetTime();
+        if (now - shot.Last < MinGap) return;
+        shot.Last = now;
+        var voice = shot.Voices[shot.Next];
+        shot.Next = (shot.Next + 1) % shot.Voices.Length;
+        if (clip.Seconds < 0.4f) pitch *= 1 + PitchSpread * (float)(random.NextDouble() * 2 - 1);
+        Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0, 1));
+        Raylib.SetSoundPitch(voice, pitch);
+        Raylib.PlaySound(voice);
+    }
+
+    public void Hold(SoundClip loop, float volume = 1, float pitch = 1)
+    {
+        var held = LoopOf(loop);
+        held.Held = true;
+        held.Volume = Math.Clamp(volume, 0, 1);
+        held.Pitch = pitch;
+    }
+
+    /// <summary>Once a frame, after the world's frame: held loops play on at their volume and pitch, the others stop.</summary>
+    public void Update()
+    {
+        foreach (var loop in loops.Values)
+        {
+            if (loop.Held)
+            {
+                Raylib.SetMusicVolume(loop.Music, loop.Volume);
+                Raylib.SetMusicPitch(loop.Music, loop.Pitch);
+                if (!loop.Playing) Raylib.PlayMusicStream(loop.Music);
+                loop.Playing = true;
+                Raylib.UpdateMusicStream(loop.Music);
+            }
+            else if (loop.Playing)
+            {
+                Raylib.StopMusicStream(loop.Music);
+                loop.Playing = false;
+            }
+            loop.Held = false;
+        }
+    }
+
+    Shot ShotOf(SoundClip clip)
+    {
+        if (shots.TryGetValue(clip, out var shot)) return shot;
+        var wave = Raylib.LoadWaveFromMemory(".wav", WaveBytes.Of(clip));
+        var sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        if (!Raylib.IsSoundValid(sound)) log.Error($"sound {clip.Name} could not be loaded");
+        var voices = new Sound[Voices];
+        voices[0] = sound;
+        for (int i = 1; i < Voices; i++) voices[i] = Raylib.LoadSoundAlias(sound);
+        return shots[clip] = new Shot(voices);
+    }
+
+    Loop LoopOf(SoundClip clip)
+    {
+        if (loops.TryGetValue(clip, out var loop)) return loop;
+        // A stream reads its file as it plays, so the bytes stay put (and unmoved) until it is unloaded.
+        var bytes = WaveBytes.Of(clip);
+        var data = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
+        bytes.CopyTo(new Span<byte>(data, bytes.Length));
+        var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
+        var music = Raylib.LoadMusicStreamFromMemory(type, data, bytes.Length);
+        music.Looping = true;
+        if (!Raylib.IsMusicValid(music)) log.Error($"sound loop {clip.Name} could not be loaded");
+        return loops[clip] = new Loop(music, data);
+    }
+
+    public void Dispose()
+    {
+        foreach (var shot in shots.Values)
+        {
+            for (int i = 1; i < shot.Voices.Length; i++) Raylib.UnloadSoundAlias(shot.Voices[i]);
+            Raylib.UnloadSound(shot.Voices[0]);
+        }
+        foreach (var loop in loops.Values)
+        {
+            Raylib.UnloadMusicStream(loop.Music);
+            NativeMemory.Free(loop.Data);
+        }
+        shots.Clear();
+        loops.Clear();
+        Raylib.CloseAudioDevice();
+    }
+
+    sealed class Shot(Sound[] voices)
+    {
+        public readonly Sound[] Voices = voices;
+        public int Next;
+        public double Last = double.NegativeInfinity;
+    }
+
+    sealed class Loop(Music music, byte* data)
+    {
+        public readonly Music Music = music;
+        public readonly byte* Data = data;
+        public bool Held, Playing;
+        public float Volume, Pitch = 1;
+    }
+}
