@@ -12,10 +12,11 @@ public static partial class SoundBank
     public static float PeakOf(GameSound sound) => sound switch
     {
         GameSound.Music => 0.12f,
-        GameSound.Engine => 0.2f,
+        // A square's power sits near its peak: it is levelled lower to sound as soft as the rest.
+        GameSound.Engine or GameSound.Refuse => 0.2f,
         GameSound.Detail => 0.25f,
         GameSound.Flame or GameSound.Coin => 0.3f,
-        GameSound.Refuse or GameSound.Found => 0.35f,
+        GameSound.Found => 0.35f,
         GameSound.Purchase or GameSound.Construction => 0.4f,
         GameSound.Explosion => 0.6f,
         GameSound.Win => 0.5f,
