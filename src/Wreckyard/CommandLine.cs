@@ -59,6 +59,7 @@ internal static class CommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "The game plays itself: smashes, collects and unloads at the factory through the stick, as a player would" };
         var record = new Option<string?>("--record") { Description = "Write a recording of the run to FILE as it goes, for --replay" };
         var replay = new Option<string?>("--replay") { Description = "Run the recording FILE again, into the --data-dir given (headless with --headless)" };
+        var mute = new Option<bool>("--mute") { Description = "Keep the sound device closed: no sound whatever the saved setting" };
         var debugKeys = new Option<bool>("--debug-keys") { Description = "Keys 1 to 6 give the tractor that weapon, owned or not (marks it owned)" };
 
         dataDir.Validators.Add(r =>
@@ -95,7 +96,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Wreckyard: drive the tractor, smash everything, bring the pieces home.")
         {
-            headless, frames, dataDir, seed, window, screenshot, screenshotFrame, gallery, demo, input, trace, renderScale, antialias, autoplay, record, replay, debugKeys,
+            headless, frames, dataDir, seed, window, screenshot, screenshotFrame, gallery, demo, input, trace, renderScale, antialias, autoplay, record, replay, debugKeys, mute,
         };
         root.Validators.Add(r =>
         {
@@ -147,6 +148,7 @@ internal static class CommandLine
                 RecordPath = FullPath(parsed.GetValue(record)),
                 ReplayPath = FullPath(parsed.GetValue(replay)),
                 DebugKeys = parsed.GetValue(debugKeys),
+                Mute = parsed.GetValue(mute),
             });
         });
         return root;

@@ -32,6 +32,8 @@ public sealed record GameOptions
     public string? ReplayPath { get; init; }
     /// <summary>Keys 1 to 6 switch the tractor's weapon, for trying them out.</summary>
     public bool DebugKeys { get; init; }
+    /// <summary>The window leaves the sound device closed.</summary>
+    public bool Mute { get; init; }
 
     public const int DefaultHeadlessFrames = 300;
 

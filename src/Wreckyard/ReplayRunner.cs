@@ -82,6 +82,7 @@ public static class ReplayRunner
                 MaxFrames = count,
                 FrameTime = replay.NextFrameTime,
                 DeviceInput = false,
+                Sound = !options.Mute,
                 Render = new Render.RenderSettings { Scale = options.RenderScale, Antialias = options.Antialias },
                 OnClosing = SaveLoadSystem.WritePending,
             });

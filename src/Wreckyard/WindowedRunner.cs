@@ -45,6 +45,7 @@ public static class WindowedRunner
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrame = options.ScreenshotFrame,
             MaxFrames = options.Frames,
+            Sound = !options.Mute,
             Render = new RenderSettings { Scale = options.RenderScale, Antialias = options.Antialias },
             // A change the save system is still holding back must not be lost with the window.
             OnClosing = SaveLoadSystem.WritePending,
