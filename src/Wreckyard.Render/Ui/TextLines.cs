@@ -19,7 +19,7 @@ internal sealed class TextLines(Func<string, float, float> measure)
             entry = new Entry();
             cache.Add(text, entry);
         }
-        else if (ReferenceEquals(entry.Source, source) && entry.Wrap == text.Wrap && (!text.Wrap || entry.Width == width && entry.Size == size))
+        else if (ReferenceEquals(entry.Source, source) && entry.Wrap == text.Wrap && (!text.Wrap || entry.Width == width && entry.Size == size || SameShape(entry, width, size)))
             return entry.Lines;
         var kept = entry.Lines;
         entry.Source = source;
@@ -29,6 +29,11 @@ internal sealed class TextLines(Func<string, float, float> measure)
         entry.Lines = text.Wrap ? Wrap(source, width, size, kept) : source.Split('\n');
         return entry.Lines;
     }
+
+    // A label over the world grows and shrinks as a whole as the camera moves: its width keeps its ratio to the
+    // text size, and so do its line breaks.
+    private static bool SameShape(Entry entry, float width, float size) =>
+        entry.Size > 0 && size > 0 && MathF.Abs(width / size - entry.Width / entry.Size) <= 1e-3f * (entry.Width / entry.Size);
 
     // A label that still fits on one line keeps its line: labels over the world change size every frame the camera moves.
     private string[] Wrap(string source, float width, float size, string[] kept)

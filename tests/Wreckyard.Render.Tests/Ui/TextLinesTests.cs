@@ -52,4 +52,17 @@ public class TextLinesTests
         Assert.Equal(new[] { "for", "sale" }, lines.For(text, 30f, 10f));
         Assert.Equal(new[] { "for sale" }, lines.For(text, 100f, 10f));
     }
+
+    [Fact]
+    public void A_wrapped_label_growing_as_a_whole_keeps_its_lines_and_rewraps_when_only_its_width_changes()
+    {
+        var text = Label("weapons shop", wrap: true);
+        var first = lines.For(text, 40f, 10f);
+        Assert.Equal(new[] { "weapons", "shop" }, first);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i <= 10; i++) Assert.Same(first, lines.For(text, 40f * (1 + i * 0.1f), 10f * (1 + i * 0.1f)));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Equal(new[] { "weapons shop" }, lines.For(text, 80f, 10f));
+    }
 }
