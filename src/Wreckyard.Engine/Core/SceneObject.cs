@@ -25,6 +25,9 @@ public sealed class SceneObject
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }
 
+    /// <summary>Unique within its world and handed out in creation order, so a seeded run logs the same ids.</summary>
+    public int InstanceId { get; }
+
     public SceneObject(string name = "Object", Transform? parent = null) : this(name, parent, false) { }
 
     internal SceneObject(string name, Transform? parent, bool asTemplate)
@@ -36,6 +39,7 @@ public sealed class SceneObject
     internal SceneObject(World world, string name, Transform? parent, bool asTemplate, int componentCount = 4, int childCount = 0)
     {
         World = world;
+        InstanceId = world.NextObjectId();
         Name = name;
         templateRoot = asTemplate && parent == null;
         components = new List<Component>(componentCount);

@@ -28,6 +28,7 @@ public sealed class World
 
     float physicsAccumulator;
     long behaviourSequence;
+    int objectIds;
     readonly Action<Exception> reportListenerError;
     int creationDepth;
     readonly List<Component> creationQueue = new();
@@ -154,6 +155,8 @@ public sealed class World
     }
 
     internal long NextSequence() => ++behaviourSequence;
+
+    internal int NextObjectId() => ++objectIds;
 
     // Objects made together (a scene build, an instantiated template) run their creation together at the end.
     internal void BeginCreation() => creationDepth++;

@@ -36,6 +36,8 @@ public sealed class Button : Behaviour
     // Bindings authored on templates survive instantiation: the targets are remapped to the copies.
     List<Component> bindingTargets = new();
     List<string> bindingMethods = new();
+    // The argument authored with each binding; NaN for an operation without one.
+    List<float> bindingArguments = new();
 
     /// <summary>Run-time listeners; a copy made from a template starts without them.</summary>
     public ButtonClickedEvent OnClick { get; } = new();
@@ -52,6 +54,21 @@ public sealed class Button : Behaviour
             throw new ArgumentException($"{target.GetType().Name} has no method {methodName}()", nameof(methodName));
         bindingTargets.Add(target);
         bindingMethods.Add(methodName);
+        bindingArguments.Add(float.NaN);
+    }
+
+    /// <summary>
+    /// Binds a method of <paramref name="target"/> taking one int or float, called with <paramref name="argument"/>
+    /// (an int parameter gets it truncated), like an authored binding with its argument.
+    /// </summary>
+    public void Bind(Component target, string methodName, float argument)
+    {
+        if (float.IsNaN(argument)) throw new ArgumentException("an argument must be a number", nameof(argument));
+        if (FindNumberMethod(target.GetType(), methodName) == null)
+            throw new ArgumentException($"{target.GetType().Name} has no method {methodName}(int) or {methodName}(float)", nameof(methodName));
+        bindingTargets.Add(target);
+        bindingMethods.Add(methodName);
+        bindingArguments.Add(argument);
     }
 
     /// <summary>What a click does: the bound operations in order, then the run-time listeners.</summary>
@@ -64,7 +81,16 @@ public sealed class Button : Behaviour
             if (target.IsDestroyed) continue;
             try
             {
-                FindMethod(target.GetType(), bindingMethods[i])!.Invoke(target, null);
+                var argument = bindingArguments[i];
+                if (float.IsNaN(argument))
+                {
+                    FindMethod(target.GetType(), bindingMethods[i])!.Invoke(target, null);
+                }
+                else
+                {
+                    var method = FindNumberMethod(target.GetType(), bindingMethods[i])!;
+                    method.Invoke(target, [method.GetParameters()[0].ParameterType == typeof(int) ? (object)(int)argument : argument]);
+                }
             }
             catch (TargetInvocationException e) when (e.InnerException != null)
             {
@@ -81,11 +107,16 @@ public sealed class Button : Behaviour
         target.Tint = !Interactable ? DisabledTint : pressed ? PressedTint : hovered ? HighlightedTint : NormalTint;
     }
 
-    static MethodInfo? FindMethod(Type type, string name)
+    // One parameter of exactly int or float: the binder's own lookup would also take a float method for an int.
+    static MethodInfo? FindNumberMethod(Type type, string name) =>
+        FindMethod(type, name, typeof(int)) is { } m && m.GetParameters()[0].ParameterType == typeof(int) ? m : FindMethod(type, name, typeof(float));
+
+    static MethodInfo? FindMethod(Type type, string name, Type? parameter = null)
     {
+        Type[] parameters = parameter == null ? Type.EmptyTypes : [parameter];
         for (var t = type; t != null; t = t.BaseType)
         {
-            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, parameters);
             if (m != null) return m;
         }
         return null;

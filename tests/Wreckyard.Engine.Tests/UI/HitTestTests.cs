@@ -115,24 +115,32 @@ public class HitTestTests
     public sealed class Target : Behaviour
     {
         public int Calls;
+        public List<string> Got = [];
         void Pressed() => Calls++;
+        void Added(int n) => Got.Add("int " + n);
+        void Scaled(float f) => Got.Add("float " + f);
     }
 
     [Fact]
-    public void A_bound_operation_survives_instantiating_a_template_and_targets_the_copy()
+    public void A_bound_operation_survives_instantiating_a_template_and_targets_the_copy_with_its_argument()
     {
         var ui = new UiFixture();
         var template = Template.Create("Dialog");
         template.AddComponent<RectTransform>().PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100));
         template.AddComponent<Image>();
         var target = template.AddComponent<Target>();
-        template.AddComponent<Button>().Bind(target, "Pressed");
+        var button = template.AddComponent<Button>();
+        button.Bind(target, "Pressed");
+        button.Bind(target, "Added", 3.7f);
+        button.Bind(target, "Scaled", 1.5f);
+        Assert.Throws<ArgumentException>(() => button.Bind(target, "Pressed", 1));
 
         var copy = SceneObject.Instantiate(template, ui.Canvas.Transform);
         copy.GetComponent<RectTransform>()!.AnchoredPosition = Vector2.Zero;
         ui.Click(new Vector2(960, 540));
 
         Assert.Equal(1, copy.GetComponent<Target>()!.Calls);
+        Assert.Equal(["int 3", "float 1.5"], copy.GetComponent<Target>()!.Got);
         Assert.Equal(0, target.Calls);
     }
 }
