@@ -31,8 +31,8 @@ public partial class GameScript : Behaviour
     public ShopPanel ShopPanel = null!;
     public BuyNewBuilding BuyNewBuilding = null!;
     public GatePanel GatePanel = null!;
-    /// <summary>The skill shop's and the museum's panels, opened by their zones once those buildings are owned.</summary>
-    public UIForm? SkillShopPanel;
+    public SkillShopPanel SkillShopPanel = null!;
+    /// <summary>The museum's panel, opened by its zone once that building is owned.</summary>
     public UIForm? MuseumPanel;
     public TutorialStep TutorialStep = null!;
     public SceneObject FlagPanel = null!;

@@ -141,7 +141,7 @@ public partial class Controller
                 break;
             case BuildingType.SkillShop:
                 ClosePanels();
-                hub.SkillShopPanel?.Show();
+                hub.SkillShopPanel.Show();
                 break;
             case BuildingType.Museum:
                 hub.MuseumPanel?.Show();

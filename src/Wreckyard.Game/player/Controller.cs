@@ -19,7 +19,8 @@ public partial class Controller : Behaviour
     public Transform GroundPoint = null!;
     public SceneObject weaponsObj = null!;
     public int bagUpgradeCost = 100;
-    public int[] weaponsUpgradeCost = new int[5];
+    /// <summary>One price for each of the six weapons, so the skill shop has one whichever is selected.</summary>
+    public int[] weaponsUpgradeCost = new int[6];
     public ParticleSystem[] WeaponParticles = [];
     public Transform bagTransform = null!;
     public SceneObject bodyBag = null!;
@@ -94,6 +95,7 @@ public partial class Controller : Behaviour
         flyToUIprefab = hub.flyDetailPrefab.GetComponent<FlyToUI>()!;
         ShowOwnedBuildings(hub);
         hub.TutorialStep.Init();
+        SubscribeRewards();
 
         CheckStartOnGround();
     }

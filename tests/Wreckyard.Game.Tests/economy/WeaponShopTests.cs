@@ -8,17 +8,11 @@ public class WeaponShopTests
 {
     static readonly int[] Prices = [0, 250, 600, 1000, 1600, 2500];
 
-    // A level with the shop's prices, its toast and a showcase of six models.
+    // A level with the shop's prices and a showcase of six models.
     static LevelFixture Shop(string owning = "[1,0,0,0,0,0]", int coins = 0, int weapon = 0, int tutorial = 10)
     {
         var level = new LevelFixture($"{{\"Game\":{{\"WeaponsOwning\":{owning},\"Coins\":{{\"Value\":{coins}}},\"Weapon\":{{\"Value\":{weapon}}},\"CurentTutorial\":{{\"Value\":{tutorial}}}}}}}");
         level.Hub.weaponsCost = [.. Prices];
-        var toast = LevelFixture.Inactive("NoMoney").AddComponent<NoMoney>();
-        toast.Text = new SceneObject("Text", toast.Transform).AddComponent<Text>();
-        toast.Image = [toast.Object.AddComponent<Image>()];
-        toast.StepTimer = 0.1f;
-        toast.Step = 0.5f;
-        level.Hub.NoMoney = toast;
         var view = LevelFixture.Inactive("WeaponView").AddComponent<WeaponView>();
         view.weapons = [.. Enumerable.Range(0, 6).Select(i => LevelFixture.Inactive("Model " + i, view.Transform))];
         view.zoomSpeed = 1;

@@ -72,6 +72,8 @@ internal sealed class LevelFixture
         Hub.flyDetailPrefab = Template.Create("Flying coin");
         Hub.flyDetailPrefab.AddComponent<FlyToUI>();
         Hub.ShopPanel = Shop();
+        Hub.SkillShopPanel = SkillShop();
+        Hub.NoMoney = Toast();
         Hub.BuyNewBuilding = Inactive("BuyNewBuilding").AddComponent<BuyNewBuilding>();
         Hub.GatePanel = Inactive("GatePanel").AddComponent<GatePanel>();
         Hub.GatePanel.cost = Hub.GatePanel.Object.AddComponent<Text>();
@@ -139,6 +141,30 @@ internal sealed class LevelFixture
         shop.costs = [.. shop.Images.Select(i => i.Object.AddComponent<Text>())];
         shop.Sprites = [.. Enumerable.Range(0, 12).Select(i => Sprite.Paint("look " + i, 1, 1, (_, _) => Color.White))];
         shop.Shine = new SceneObject("Shine", shop.Transform);
+        return shop;
+    }
+
+    // The refusals' toast, hidden until a message comes.
+    private static NoMoney Toast()
+    {
+        var toast = Inactive("NoMoney").AddComponent<NoMoney>();
+        toast.Text = new SceneObject("Text", toast.Transform).AddComponent<Text>();
+        toast.Image = [toast.Object.AddComponent<Image>()];
+        toast.StepTimer = 0.1f;
+        toast.Step = 0.5f;
+        return toast;
+    }
+
+    // A skill shop with its labels, a picture per weapon and the highlights, hidden as in a level.
+    private static SkillShopPanel SkillShop()
+    {
+        var shop = Inactive("SkillShopPanel").AddComponent<SkillShopPanel>();
+        Text Label(string name) => new SceneObject(name, shop.Transform).AddComponent<Text>();
+        (shop.weaponText, shop.bagText, shop.weaponCost, shop.bagCost) = (Label("WeaponLevel"), Label("BagLevel"), Label("WeaponCost"), Label("BagCost"));
+        shop.weaponImage = new SceneObject("Weapon", shop.Transform).AddComponent<Image>();
+        shop.weaponsSprites = [.. Enumerable.Range(0, 6).Select(i => Sprite.Paint("weapon " + i, 1, 1, (_, _) => Color.White))];
+        shop.weaponShine = new SceneObject("WeaponShine", shop.Transform).AddComponent<Image>();
+        shop.bagShine = new SceneObject("BagShine", shop.Transform).AddComponent<Image>();
         return shop;
     }
 
