@@ -56,6 +56,7 @@ public static class LevelSetup
         hub.TutorialStep = Content.Build.Object("Tutorial", level).Add<TutorialStep>();
         hub.BuildingScript = Buildings(level);
         hub.ShopPanel = WeaponShopSite.Panel(level);
+        hub.SkillShopPanel = SkillShopPanelUi.Panel(level);
         hub.BuyNewBuilding = BaseSites.PurchasePanel(level);
         hub.GatePanel = BaseSites.GatePanel(level, hub);
         hub.WeaponView = WeaponShopSite.Showcase(camera.Transform);

@@ -22,6 +22,19 @@ public static class TractorTemplate
     public const float RotateSpeed = 500;
     public const float AttackRate = 1;
 
+    /// <summary>
+    /// Upgrade prices in coins, each times the upgrades already done. A bag upgrade for 100 is within the first
+    /// trip's coins and adds a fifth to the first bag of 250.
+    /// </summary>
+    public const int BagUpgradeCost = 100;
+
+    /// <summary>
+    /// Damage upgrade prices by weapon index, rising with the weapon: the hammer's first upgrade is within the 200
+    /// coins a new game starts with, each weapon's first well under the next weapon's price. The bulldozer weapons
+    /// take none; their entries are only shown.
+    /// </summary>
+    public static readonly int[] WeaponsUpgradeCost = [100, 150, 250, 350, 400, 600];
+
     /// <summary>Where the ground ray starts: above the front axle, so the tractor stops as its nose passes an edge.</summary>
     public static readonly Vector3 GroundPoint = new(0, 0.6f, 1.2f);
 
@@ -38,7 +51,8 @@ public static class TractorTemplate
         controller.speed = Speed;
         controller.rotateSpeed = RotateSpeed;
         controller.attackRate = AttackRate;
-        controller.weaponsUpgradeCost = [100, 150, 200, 250, 400];
+        controller.bagUpgradeCost = BagUpgradeCost;
+        controller.weaponsUpgradeCost = [.. WeaponsUpgradeCost];
         controller.playerBody = Vehicle(vehicle);
         BodyModel(body, controller);
         BulldozerModel(bulldozer, controller);
