@@ -37,6 +37,9 @@ public sealed class TraceWriter : Behaviour
         ("weapons", (w, _) => SavedArray(w, g => g.WeaponsOwning)),
         ("heap", (w, m) => w.WriteNumberValue(m.Heap)),
         ("errors", (w, m) => w.WriteNumberValue(m.World.Services.Log.ErrorLines)),
+        ("maxDetails", (w, _) => Saved(w, g => g.MaxDetails.Value)),
+        ("bagUpgrade", (w, _) => Saved(w, g => g.BagUpgrade.Value)),
+        ("damage", (w, _) => SavedArray(w, g => g.WeaponDamage)),
     ];
 
     // A frame that ends at 0.9999999 has reached the second.
@@ -134,7 +137,12 @@ public sealed class TraceWriter : Behaviour
         else w.WriteNullValue();
     }
 
-    static void SavedArray(Utf8JsonWriter w, Func<GameData, int[]> read)
+    static void SavedArray(Utf8JsonWriter w, Func<GameData, int[]> read) => SavedArray(w, read, static (w, n) => w.WriteNumberValue(n));
+
+    static void SavedArray(Utf8JsonWriter w, Func<GameData, float[]> read) =>
+        SavedArray(w, read, static (w, n) => w.WriteNumberValue(Math.Round(n, 3)));
+
+    static void SavedArray<T>(Utf8JsonWriter w, Func<GameData, T[]> read, Action<Utf8JsonWriter, T> write)
     {
         if (SaveLoadSystem.Instance?.Data?.Game is not { } game)
         {
@@ -143,7 +151,7 @@ public sealed class TraceWriter : Behaviour
         }
 
         w.WriteStartArray();
-        foreach (var n in read(game)) w.WriteNumberValue(n);
+        foreach (var n in read(game)) write(w, n);
         w.WriteEndArray();
     }
 }

@@ -6,7 +6,7 @@ namespace Wreckyard.EndToEnd.Tests;
 /// <summary>The program headless with an input script and a trace, as later checks drive it.</summary>
 public class TraceRunTests
 {
-    static readonly string[] Members = ["t", "frame", "level", "pos", "yaw", "speed", "weapon", "details", "capacity", "coins", "roots", "loose", "awake", "rare", "owned", "gates", "finish", "weapons", "heap", "errors"];
+    static readonly string[] Members = ["t", "frame", "level", "pos", "yaw", "speed", "weapon", "details", "capacity", "coins", "roots", "loose", "awake", "rare", "owned", "gates", "finish", "weapons", "heap", "errors", "maxDetails", "bagUpgrade", "damage"];
 
     static (int Code, string Error) Run(params string[] args)
     {
@@ -38,6 +38,8 @@ public class TraceRunTests
                 Assert.Equal(0, line.GetProperty("gates").GetInt32());
                 Assert.InRange(line.GetProperty("heap").GetInt64(), 1_000_000, 2_000_000_000);
                 Assert.Equal(0, line.GetProperty("errors").GetInt32());
+                Assert.Equal((250, 0), (line.GetProperty("maxDetails").GetInt32(), line.GetProperty("bagUpgrade").GetInt32()));
+                Assert.Equal([10, 50, 30, 40, 150, 300], line.GetProperty("damage").EnumerateArray().Select(e => e.GetDouble()));
             }
         }
         finally { Directory.Delete(dir, true); }
