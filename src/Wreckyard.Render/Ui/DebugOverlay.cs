@@ -20,7 +20,12 @@ internal sealed class DebugOverlay(Font font)
     {
         float ms = world.Time.UnscaledDeltaTime * 1000f;
         smoothedMs = smoothedMs <= 0 ? ms : smoothedMs + (ms - smoothedMs) * 0.1f;
-        if (!Visible) return;
+        if (Visible) DrawPanel(world, stats);
+    }
+
+    // Apart from Draw: the closure its lines' measuring captures would be made on every frame, shown or not.
+    void DrawPanel(World world, RenderStats stats)
+    {
         var lines = new List<string>
         {
             $"frame {smoothedMs:F1} ms  ({(smoothedMs > 0 ? 1000f / smoothedMs : 0):F0} fps)",
