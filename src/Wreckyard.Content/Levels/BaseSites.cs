@@ -133,21 +133,24 @@ public static class BaseSites
 
     /// <summary>
     /// The weapon shop (index 1) from the stall already on its place, and the skill shop (2) and the museum (3)
-    /// on the places south of the yard, facing it (+z) with their zones on the yard's side.
+    /// on the places south of the yard, facing it (+z) with their zones on the yard's side. Returns the museum's
+    /// exhibits by item kind, for its panel.
     /// </summary>
-    public static void Place(Transform weaponShop, Transform skillShop, Transform museum)
+    public static SceneObject[] Place(Transform weaponShop, Transform skillShop, Transform museum)
     {
+        var exhibits = Array.Empty<SceneObject>();
         Building(weaponShop, 1, "WeaponShop", weaponShop.Find("Weapon stall")!.Object, new Vector2(5.2f, 2.4f));
 
         foreach (var (place, index, name, type, tag) in new[] { (skillShop, 2, "SkillShop", BuildingType.SkillShop, "SkillShop"), (museum, 3, "Museum", BuildingType.Museum, "museum") })
         {
             var front = Build.Object("Facing the yard", place.Object).Turned(0, 180, 0);
             var shell = Build.Object("Shell", front).At(0, 0, 1.4f);
-            if (index == 2) Workshop(shell); else Hall(shell);
+            if (index == 2) Workshop(shell); else exhibits = MuseumSite.Hall(shell);
             shell.With<BoxCollider>(c => { c.Center = new Vector3(0, 1.3f, 0); c.Size = new Vector3(5.4f, 2.6f, 2.6f); });
             Building(front.Transform, index, name, shell, new Vector2(5.6f, 2.6f));
             Zone(front.Transform, index, type, tag, new Vector3(0, 1, -1.6f), new Vector3(5, 2, 3.2f));
         }
+        return exhibits;
     }
 
     // A blue workshop with a roller door and a big spanner over it.
@@ -158,17 +161,5 @@ public static class BaseSites
         Part(s, "Door", PrimitiveShape.Box, new(0, 0.95f, -1.32f), new(2.4f, 1.9f, 0.06f), Palette.Steel);
         Part(s, "Spanner", PrimitiveShape.Box, new(0, 2.95f, -1.1f), new(2.2f, 0.3f, 0.12f), Palette.Gold, new(0, 0, 12));
         Part(s, "Spanner jaw", Round, new(1.1f, 3.2f, -1.1f), new(0.6f, 0.12f, 0.6f), Palette.Gold, new(90, 0, 0));
-    }
-
-    // A white hall of columns under a pediment.
-    static void Hall(SceneObject s)
-    {
-        var stone = Color.FromBytes(232, 226, 212);
-        Part(s, "Steps", PrimitiveShape.Box, new(0, 0.15f, -0.2f), new(5.4f, 0.3f, 2.8f), Palette.Concrete);
-        Part(s, "Walls", PrimitiveShape.Box, new(0, 1.3f, 0.4f), new(4.8f, 2.0f, 1.6f), Color.FromBytes(200, 190, 170));
-        for (var i = 0; i < 5; i++)
-            Part(s, "Column", Round, new(-2.2f + i * 1.1f, 1.25f, -1.0f), new(0.35f, 1.9f, 0.35f), stone);
-        Part(s, "Beam", PrimitiveShape.Box, new(0, 2.35f, -0.2f), new(5.2f, 0.3f, 2.6f), stone);
-        Part(s, "Pediment", PrimitiveShape.Box, new(0, 2.8f, -0.2f), new(3.8f, 0.6f, 2.4f), stone, new(0, 0, 0));
     }
 }

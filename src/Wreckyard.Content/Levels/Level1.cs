@@ -54,8 +54,8 @@ public static class Level1
 
         // Before the hub, which lists the base buildings by index.
         WeaponShopSite.Place(weaponShop, 1);
-        BaseSites.Place(weaponShop, skillShop, museum);
-        var hub = LevelSetup.Hub(level, new LevelSetup.Layout(Start, StartYaw, [factory], PadAt, BaseSpot));
+        var exhibits = BaseSites.Place(weaponShop, skillShop, museum);
+        var hub = LevelSetup.Hub(level, new LevelSetup.Layout(Start, StartYaw, [factory], PadAt, BaseSpot) { Exhibits = exhibits });
         FinishSite.Place(level, hub, FinishAt, 0);
         BuildingSites.Place(level, hub, Buildings);
         foreach (var gate in Gates) GateSites.Place(level, gate);

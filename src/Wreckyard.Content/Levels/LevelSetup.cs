@@ -8,7 +8,11 @@ namespace Wreckyard.Content;
 public static class LevelSetup
 {
     /// <summary>Where the level puts the tractor and the teleport, and its factories for the arrow.</summary>
-    public sealed record Layout(Vector3 Start, float StartYaw, Transform[] Factories, Vector3 Pad, Vector3 BaseSpot);
+    public sealed record Layout(Vector3 Start, float StartYaw, Transform[] Factories, Vector3 Pad, Vector3 BaseSpot)
+    {
+        /// <summary>The museum's exhibits by item kind, shown as the items are found.</summary>
+        public SceneObject[] Exhibits { get; init; } = [];
+    }
 
     /// <summary>Weapon prices in coins by weapon index (the first is owned from the start).</summary>
     public static readonly int[] WeaponsCost = [0, 250, 600, 1000, 1600, 2500];
@@ -59,6 +63,7 @@ public static class LevelSetup
         hub.SkillShopPanel = SkillShopPanelUi.Panel(level);
         hub.BuyNewBuilding = BaseSites.PurchasePanel(level);
         hub.GatePanel = BaseSites.GatePanel(level, hub);
+        hub.MuseumPanel = MuseumSite.Panel(level, layout.Exhibits);
         hub.WeaponView = WeaponShopSite.Showcase(camera.Transform);
         hub.weaponsCost = [.. WeaponsCost];
         hub.BuildingsPrice = [.. BuildingsPrice];

@@ -62,13 +62,8 @@ public static class WeaponShopSite
     /// <summary>The shop panel on its own canvas of the level, hidden until the tractor drives into the shop.</summary>
     public static ShopPanel Panel(SceneObject level)
     {
-        var canvas = Canvas.Create("ShopUI", level.Transform);
-        canvas.SortOrder = -1;
-        var screen = Layer("ShopPanel", canvas.Object);
-        var shop = screen.AddComponent<ShopPanel>();
-        UiKit.Panel("Card", screen, Center, new Vector2(0, -20), new Vector2(1400, 780), Palette.Panel, 40);
-        Label("Title", screen, Center, new Vector2(0, 300), new Vector2(900, 90), "WEAPON SHOP", 70, color: Palette.Gold);
-        Button("Close", screen, Center, new Vector2(640, 300), new Vector2(90, 90), "X", shop, nameof(ShopPanel.ClosePanel), Palette.Button);
+        var shop = ShopCard<ShopPanel>(level, "Shop", "WEAPON SHOP", nameof(ShopPanel.ClosePanel));
+        var screen = shop.Object;
 
         string[] bindings = [nameof(ShopPanel.BuyWeapon0), nameof(ShopPanel.BuyWeapon1), nameof(ShopPanel.BuyWeapon2),
             nameof(ShopPanel.BuyWeapon3), nameof(ShopPanel.BuyWeapon4), nameof(ShopPanel.BuyWeapon5)];

@@ -15,10 +15,31 @@ public static class RareDetails
 
     public static void Register(TemplateRegistry templates)
     {
-        templates.Register(Gear, BuildGear);
-        templates.Register(Lantern, BuildLantern);
-        templates.Register(Crystal, BuildCrystal);
+        for (var i = 0; i < Items.Length; i++)
+        {
+            var kind = i;
+            templates.Register(Items[kind], root =>
+            {
+                Model(root, kind);
+                root.With<EliteDetail>();
+                Glow(root, Colors[kind]);
+            });
+        }
     }
+
+    /// <summary>The look of item <paramref name="kind"/> alone, without its life: also the museum's exhibits.</summary>
+    public static void Model(SceneObject root, int kind)
+    {
+        switch (kind)
+        {
+            case 0: BuildGear(root); break;
+            case 1: BuildLantern(root); break;
+            default: BuildCrystal(root); break;
+        }
+    }
+
+    /// <summary>The glow of each item, by kind.</summary>
+    public static readonly Color[] Colors = [Color.FromBytes(255, 205, 50), Color.FromBytes(255, 180, 90), Color.FromBytes(120, 210, 255)];
 
     /// <summary>The hub's list, in museum item order.</summary>
     public static SceneObject[] All() => [.. Items.Select(Template.Get)];
@@ -48,9 +69,6 @@ public static class RareDetails
             var r = MathF.PI * a / 180;
             Part(root, $"Tooth {i}", PrimitiveShape.Box, new Vector3(MathF.Cos(r) * 0.55f, MathF.Sin(r) * 0.55f, 0), new Vector3(0.22f, 0.22f, 0.2f), gold, new Vector3(0, 0, a));
         }
-
-        root.With<EliteDetail>();
-        Glow(root, gold);
     }
 
     static void BuildLantern(SceneObject root)
@@ -61,8 +79,6 @@ public static class RareDetails
         Part(root, "Flame", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.25f), Color.FromBytes(255, 140, 40));
         Part(root, "Top", PrimitiveShape.Cone, new Vector3(0, 0.5f, 0), new Vector3(0.6f, 0.35f, 0.6f), brass);
         Part(root, "Ring", PrimitiveShape.Cylinder, new Vector3(0, 0.75f, 0), new Vector3(0.22f, 0.05f, 0.22f), brass, new Vector3(90, 0, 0));
-        root.With<EliteDetail>();
-        Glow(root, Color.FromBytes(255, 180, 90));
     }
 
     static void BuildCrystal(SceneObject root)
@@ -71,7 +87,5 @@ public static class RareDetails
         Part(root, "Upper", PrimitiveShape.Cone, new Vector3(0, 0.35f, 0), new Vector3(0.6f, 0.7f, 0.6f), blue);
         Part(root, "Lower", PrimitiveShape.Cone, new Vector3(0, -0.35f, 0), new Vector3(0.6f, 0.7f, 0.6f), Color.FromBytes(80, 160, 240), new Vector3(180, 0, 0));
         Part(root, "Shard", PrimitiveShape.Cone, new Vector3(0.35f, 0.1f, 0), new Vector3(0.25f, 0.45f, 0.25f), Color.FromBytes(190, 235, 255), new Vector3(0, 0, -30));
-        root.With<EliteDetail>();
-        Glow(root, blue);
     }
 }

@@ -90,6 +90,23 @@ public static class UiKit
     }
 
     /// <summary>
+    /// A shop's panel on its own canvas of the level, under the persistent screens: a wide card with its title and
+    /// a close button bound to <paramref name="close"/> of the panel made here, on "<paramref name="name"/>Panel".
+    /// </summary>
+    public static T ShopCard<T>(SceneObject level, string name, string title, string close)
+        where T : Component, new()
+    {
+        var canvas = Canvas.Create(name + "UI", level.Transform);
+        canvas.SortOrder = -1;
+        var screen = Layer(name + "Panel", canvas.Object);
+        var panel = screen.AddComponent<T>();
+        Panel("Card", screen, Center, new Vector2(0, -20), new Vector2(1400, 780), Palette.Panel, 40);
+        Label("Title", screen, Center, new Vector2(0, 300), new Vector2(900, 90), title, FontTitle, color: Palette.Gold);
+        Button("Close", screen, Center, new Vector2(640, 300), new Vector2(90, 90), "X", panel, close, Palette.Button);
+        return panel;
+    }
+
+    /// <summary>
     /// A rounded button with a caption, bound to an operation of <paramref name="target"/> by name. It sinks while
     /// held, pops on a click and greys out while not <see cref="Engine.UI.Button.Interactable"/> (<see cref="ButtonLook"/>).
     /// </summary>

@@ -43,7 +43,8 @@ public static class SpriteFactory
     static float Length(float x, float y) => MathF.Sqrt(x * x + y * y);
     static float Disc(float x, float y, float r) => Length(x, y) - r;
 
-    static float RoundedBox(float x, float y, float half, float radius)
+    /// <summary>Signed distance to a square of half side <paramref name="half"/> with rounded corners, round the origin.</summary>
+    public static float RoundedBox(float x, float y, float half, float radius)
     {
         float qx = MathF.Abs(x) - half + radius, qy = MathF.Abs(y) - half + radius;
         return Length(MathF.Max(qx, 0), MathF.Max(qy, 0)) + MathF.Min(MathF.Max(qx, qy), 0) - radius;

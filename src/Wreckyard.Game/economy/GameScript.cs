@@ -33,7 +33,7 @@ public partial class GameScript : Behaviour
     public GatePanel GatePanel = null!;
     public SkillShopPanel SkillShopPanel = null!;
     /// <summary>The museum's panel, opened by its zone once that building is owned.</summary>
-    public UIForm? MuseumPanel;
+    public MuseumPanel MuseumPanel = null!;
     public TutorialStep TutorialStep = null!;
     public SceneObject FlagPanel = null!;
     public SceneObject FinishPanel = null!;

@@ -144,7 +144,7 @@ public partial class Controller
                 hub.SkillShopPanel.Show();
                 break;
             case BuildingType.Museum:
-                hub.MuseumPanel?.Show();
+                hub.MuseumPanel.Show();
                 break;
         }
     }

@@ -94,6 +94,7 @@ public partial class Controller : Behaviour
         anim.SetFloat("AttackRate", attackRate);
         flyToUIprefab = hub.flyDetailPrefab.GetComponent<FlyToUI>()!;
         ShowOwnedBuildings(hub);
+        hub.MuseumPanel.UpdateCounts();
         hub.TutorialStep.Init();
         SubscribeRewards();
 

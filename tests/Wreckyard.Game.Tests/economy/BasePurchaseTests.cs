@@ -15,11 +15,6 @@ public class BasePurchaseTests
     {
         var level = new LevelFixture();
         var hub = level.Hub;
-        var toast = LevelFixture.Inactive("NoMoney");
-        hub.NoMoney = toast.AddComponent<NoMoney>();
-        hub.NoMoney.Text = new SceneObject("Text", toast.Transform).AddComponent<Text>();
-        hub.NoMoney.Image = [toast.AddComponent<Image>()];
-        (hub.NoMoney.StepTimer, hub.NoMoney.Step, hub.NoMoney.WaitTimer) = (0.1f, 0.5f, 1);
         var plus = Template.Create("Plus");
         hub.Plus = plus.AddComponent<Plus>();
         hub.Plus.text = plus.AddComponent<Text>();

@@ -77,6 +77,7 @@ internal sealed class LevelFixture
         Hub.BuyNewBuilding = Inactive("BuyNewBuilding").AddComponent<BuyNewBuilding>();
         Hub.GatePanel = Inactive("GatePanel").AddComponent<GatePanel>();
         Hub.GatePanel.cost = Hub.GatePanel.Object.AddComponent<Text>();
+        Hub.MuseumPanel = Museum();
 
         Player = BuildPlayer();
         Hub.PlayerController = Player;
@@ -144,17 +145,6 @@ internal sealed class LevelFixture
         return shop;
     }
 
-    // The refusals' toast, hidden until a message comes.
-    private static NoMoney Toast()
-    {
-        var toast = Inactive("NoMoney").AddComponent<NoMoney>();
-        toast.Text = new SceneObject("Text", toast.Transform).AddComponent<Text>();
-        toast.Image = [toast.Object.AddComponent<Image>()];
-        toast.StepTimer = 0.1f;
-        toast.Step = 0.5f;
-        return toast;
-    }
-
     // A skill shop with its labels, a picture per weapon and the highlights, hidden as in a level.
     private static SkillShopPanel SkillShop()
     {
@@ -166,6 +156,28 @@ internal sealed class LevelFixture
         shop.weaponShine = new SceneObject("WeaponShine", shop.Transform).AddComponent<Image>();
         shop.bagShine = new SceneObject("BagShine", shop.Transform).AddComponent<Image>();
         return shop;
+    }
+
+    // A museum of three kinds with a count, a price and a light each, and an exhibit per kind, hidden as in a level.
+    private static MuseumPanel Museum()
+    {
+        var museum = Inactive("MuseumPanel").AddComponent<MuseumPanel>();
+        museum.items = [.. Enumerable.Range(0, 3).Select(i => new SceneObject("Held " + i, museum.Transform).AddComponent<Text>())];
+        museum.price = [.. Enumerable.Range(0, 3).Select(i => new SceneObject("Price " + i, museum.Transform).AddComponent<Text>())];
+        museum.costs = [150, 250, 400];
+        museum.Lights = [.. Enumerable.Range(0, 3).Select(i => Inactive("Light " + i, museum.Transform))];
+        museum.Exhibits = [.. Enumerable.Range(0, 3).Select(i => Inactive("Exhibit " + i))];
+        return museum;
+    }
+
+    /// <summary>A notice toast, hidden, that fades in and out over a second or so.</summary>
+    public static NoMoney Toast(string name = "NoMoney")
+    {
+        var toast = Inactive(name).AddComponent<NoMoney>();
+        toast.Text = new SceneObject("Text", toast.Transform).AddComponent<Text>();
+        toast.Image = [toast.Object.AddComponent<Image>()];
+        (toast.StepTimer, toast.Step, toast.WaitTimer) = (0.1f, 0.5f, 1);
+        return toast;
     }
 
     public void Frames(int count, float frameTime = GameFixture.FrameTime) => Run.World.Run(new FixedClock(frameTime), count);

@@ -7,7 +7,7 @@ namespace Wreckyard.Game.Tests.world;
 public class PickupTests
 {
     [Fact]
-    public void A_rare_detail_grows_as_it_rises_hovers_then_follows_the_bag_into_the_museum_count()
+    public void A_rare_detail_grows_as_it_rises_hovers_then_follows_the_bag_into_the_museum_count_saved_at_once()
     {
         var world = new WorldFixture();
         var o = new SceneObject("Rare");
@@ -28,6 +28,10 @@ public class PickupTests
         Assert.True(o.IsDestroyed);
         Assert.Equal([0, 1, 0, 0], world.Saved.Items);
         Assert.Equal(0, world.Saved.Details.Value);   // not part of the bag
+        // The museum shows it at once, and the find is stored with nothing else changed.
+        Assert.Equal(["0", "1", "0"], world.Hub.MuseumPanel.items.Select(t => t.Value));
+        Assert.Equal([false, true, false], world.Hub.MuseumPanel.Lights.Select(l => l.ActiveSelf));
+        Assert.Contains("\"Items\":[0,1,0,0]", world.Run.Stored);
     }
 
     [Fact]

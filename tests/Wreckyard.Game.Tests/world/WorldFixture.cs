@@ -56,6 +56,9 @@ internal sealed class WorldFixture
         Hub.Allert.Text = new SceneObject("Text", allert.Transform).AddComponent<Text>();
         Hub.Allert.Image = [allert.AddComponent<Image>()];
         Hub.EliteDetailPrefab = [Rare("Rare 0"), Rare("Rare 1"), Rare("Rare 2")];
+        Hub.MuseumPanel = new SceneObject("Museum").AddComponent<MuseumPanel>();
+        Hub.MuseumPanel.items = [.. Enumerable.Range(0, 3).Select(i => new SceneObject("Held " + i, Hub.MuseumPanel.Transform).AddComponent<Text>())];
+        Hub.MuseumPanel.Lights = [.. Enumerable.Range(0, 3).Select(i => LevelFixture.Inactive("Light " + i, Hub.MuseumPanel.Transform))];
         Game.GameScript = Hub;
 
         var player = new SceneObject("Player");

@@ -43,6 +43,9 @@ public class EliteDetail : Behaviour
             if (distance <= 1)
             {
                 SLS.Data.Game.Items[Index]++;
+                hub.MuseumPanel.UpdateCounts();
+                // Saved with the find: an item collected while nothing else changes would go with a closed game.
+                SLS.Save();
                 Destroy(Object);
                 yield break;
             }
