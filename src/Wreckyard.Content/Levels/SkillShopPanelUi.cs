@@ -34,20 +34,20 @@ public static class SkillShopPanelUi
         var screen = Layer("SkillShopPanel", canvas.Object);
         var shop = screen.AddComponent<SkillShopPanel>();
         UiKit.Panel("Card", screen, Center, new Vector2(0, -20), CardSize, Palette.Panel, 40);
-        Label("Title", screen, Center, new Vector2(0, 300), new Vector2(900, 90), "SKILL SHOP", 70, color: Palette.Gold);
+        Label("Title", screen, Center, new Vector2(0, 300), new Vector2(900, 90), "SKILL SHOP", FontTitle, color: Palette.Gold);
         Button("Close", screen, Center, new Vector2(CardSize.X / 2 - 60, 300), new Vector2(90, 90), "X", shop, nameof(SkillShopPanel.ClosePanel), Palette.Button);
 
         var bag = Tile(screen, -TileX, "BAG", $"+{BagPlusValue} CAPACITY", shop, nameof(SkillShopPanel.BagPlus), BagPlusValue,
             nameof(SkillShopPanel.BagPlusReward), $"+{Controller.BagReward} FREE");
-        bag.Picture.Sprite = Pictures.Bag;
+        bag.Picture.Sprite = Icons.Bag;
         (shop.bagText, shop.bagCost, shop.bagShine, shop.bagButtons, shop.bagCapped) = (bag.Level, bag.Cost, bag.Shine, bag.Buttons, bag.Capped.Object);
 
         var weapon = Tile(screen, TileX, "DAMAGE", $"+{DamagePlusValue} PER BLOW", shop, nameof(SkillShopPanel.DamagePlus), DamagePlusValue,
             nameof(SkillShopPanel.DemagePlusReward), $"+{Controller.DamageReward} FREE");
         (shop.weaponText, shop.weaponCost, shop.weaponShine, shop.weaponButtons, shop.weaponCapped) = (weapon.Level, weapon.Cost, weapon.Shine, weapon.Buttons, weapon.Capped.Object);
         shop.weaponImage = weapon.Picture;
-        shop.weaponCappedText = weapon.Capped.GetComponentInChildren<Text>();
-        shop.weaponsSprites = Pictures.Weapons;
+        shop.weaponCappedText = weapon.Capped.GetComponentInChildren<Text>(true);
+        shop.weaponsSprites = [.. Enumerable.Range(0, 6).Select(Icons.Weapon)];
 
         screen.SetActive(false);
         return shop;
@@ -58,12 +58,12 @@ public static class SkillShopPanelUi
     static Parts Tile(SceneObject screen, float x, string title, string effect, SkillShopPanel shop, string buy, float plusValue, string watch, string free)
     {
         var tile = UiKit.Panel(title + " tile", screen, Center, new Vector2(x, TileY), TileSize, Palette.Bar, 32).Object;
-        Label("Title", tile, Top, new Vector2(0, -50), new Vector2(500, 70), title, 54, color: Palette.Gold);
-        var picture = Icon("Picture", tile, Center, new Vector2(0, 120), 190, Pictures.Bag);
+        Label("Title", tile, Top, new Vector2(0, -50), new Vector2(500, 70), title, FontHeading, color: Palette.Gold);
+        var picture = Icon("Picture", tile, Center, new Vector2(0, 120), 190, Icons.Bag);
         var pill = UiKit.Panel("Level", tile, Center, new Vector2(0, -10), new Vector2(260, 64), Palette.ButtonAlt with { A = 0.35f }, 32);
         pill.RaycastTarget = false;
-        var levelText = Label("Text", pill.Object, Center, Vector2.Zero, new Vector2(260, 64), "LEVEL 1", 42);
-        Label("Effect", tile, Center, new Vector2(0, -70), new Vector2(520, 50), effect, 32, color: Palette.Text with { A = 0.8f });
+        var levelText = Label("Text", pill.Object, Center, Vector2.Zero, new Vector2(260, 64), "LEVEL 1", FontBody);
+        Label("Effect", tile, Center, new Vector2(0, -70), new Vector2(520, 50), effect, FontSmall, color: Palette.Text with { A = 0.8f });
 
         var buyAt = new Vector2(-135, -190);
         var watchAt = new Vector2(135, -190);
@@ -71,31 +71,29 @@ public static class SkillShopPanelUi
         var shine = UiKit.Panel("Shine", tile, Center, buyAt, BuyButton + new Vector2(28, 28), Palette.Gold with { A = 0.7f }, 36);
         shine.RaycastTarget = false;
 
-        var buyButton = ArgumentButton("Buy", tile, Center, buyAt, BuyButton, "", shop, buy, Buy, plusValue);
-        Icon("Coin", buyButton.Object, Center, new Vector2(-78, 0), 60, SpriteFactory.Coin, Palette.Gold);
-        var cost = Label("Cost", buyButton.Object, Center, new Vector2(42, 0), new Vector2(150, 80), "", 48, TextAlignment.MiddleLeft, Palette.Text);
+        // The price is the buy button's caption, after the coin.
+        var buyButton = Button("Buy", tile, Center, buyAt, BuyButton, "", shop, buy, Buy, plusValue);
+        IconOn(buyButton, Icons.Coin);
+        var cost = buyButton.Object.Transform.Find("Caption")!.Object.GetComponent<Text>()!;
+        cost.FontSize = FontHeading;
 
-        var watchButton = ArgumentButton("Watch ad", tile, Center, watchAt, BuyButton, "", shop, watch, Palette.ButtonAlt, 0);
-        Icon("Play", watchButton.Object, Center, new Vector2(-82, 0), 56, Pictures.Play);
-        Label("Free", watchButton.Object, Center, new Vector2(26, 14), new Vector2(180, 44), free, 32);
-        Label("Watch", watchButton.Object, Center, new Vector2(26, -22), new Vector2(180, 36), "WATCH AD", 26, color: Palette.Text with { A = 0.85f });
+        var watchButton = Button("Watch ad", tile, Center, watchAt, BuyButton, free, shop, watch, Palette.ButtonAlt, 0);
+        IconOn(watchButton, Icons.Ad);
+        var caption = watchButton.Object.Transform.Find("Caption")!.Object.GetComponent<RectTransform>()!;
+        caption.AnchoredPosition += new Vector2(8, 14);
+        caption.SizeDelta = caption.SizeDelta with { Y = 50 };
+        caption.GetComponent<Text>()!.FontSize = FontSmall;
+        var watchLabel = Label("Watch", watchButton.Object, Center, caption.AnchoredPosition - new Vector2(0, 36), new Vector2(caption.SizeDelta.X, 36), "WATCH AD", 24,
+            color: Palette.Text with { A = 0.85f });
+        var look = watchButton.GetComponent<ButtonLook>()!;
+        look.Marks = [.. look.Marks, watchLabel];
 
-        // Over the buttons while they can do nothing.
-        var capped = UiKit.Panel("Capped", tile, Center, new Vector2(0, -190), new Vector2(540, 124), Palette.DarkSteel, 30);
-        Label("Text", capped.Object, Center, Vector2.Zero, new Vector2(520, 100), "MAX LEVEL", 40, color: Palette.Gold);
+        // Over the buttons, greyed out under it, while they can do nothing.
+        var capped = UiKit.Panel("Capped", tile, Center, new Vector2(0, -190), new Vector2(548, 150), Palette.Panel with { A = 0.9f }, 30);
+        capped.RaycastTarget = false;
+        Icon("Star", capped.Object, new Vector2(0, 0.5f), new Vector2(50, 0), 56, Icons.Star);
+        Label("Text", capped.Object, Center, new Vector2(26, 0), new Vector2(460, 130), "MAX LEVEL", FontBody, color: Palette.Gold);
         capped.Object.SetActive(false);
         return new Parts(picture, levelText, cost, shine, [buyButton, watchButton], capped);
-    }
-
-    // A button whose operation takes the authored argument; its own caption is left empty for the parts on it.
-    static Button ArgumentButton(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, string caption, Component target,
-        string operation, Color color, float argument)
-    {
-        var image = UiKit.Panel(name, parent, anchor, position, size, color, 24);
-        if (caption.Length > 0) Label("Caption", image.Object, Center, Vector2.Zero, size, caption, 44);
-        var button = image.Object.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.Bind(target, operation, argument);
-        return button;
     }
 }

@@ -109,16 +109,18 @@ public static class UiKit
     /// <summary>
     /// A rounded button with a caption, bound to an operation of <paramref name="target"/> by name. It sinks while
     /// held, pops on a click and greys out while not <see cref="Engine.UI.Button.Interactable"/> (<see cref="ButtonLook"/>).
+    /// With <paramref name="argument"/> the operation takes one int or float and is called with it.
     /// </summary>
     public static Button Button(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, string caption,
-        Component target, string operation, Color? color = null)
+        Component target, string operation, Color? color = null, float? argument = null)
     {
         var image = Panel(name, parent, anchor, position, size, color ?? Palette.Button, 24);
         var label = Label("Caption", image.Object, Center, Vector2.Zero, size, caption, FontBody, color: Palette.Text);
         var button = image.Object.AddComponent<Button>();
         button.TargetGraphic = image;
         button.DisabledTint = DisabledTint;
-        button.Bind(target, operation);
+        if (argument is { } value) button.Bind(target, operation, value);
+        else button.Bind(target, operation);
         var look = image.Object.AddComponent<ButtonLook>();
         look.Marks = [label];
         return button;

@@ -74,7 +74,7 @@ public class SkillShopPanel : UIForm
         SetOpen(weaponButtons, weaponCapped, weaponOpen);
         if (weaponCappedText != null)
         {
-            weaponCappedText.Value = w <= 3 ? "MAX LEVEL" : "NO UPGRADES FOR DOZERS";
+            weaponCappedText.Value = w <= 3 ? "MAX LEVEL" : "NONE FOR DOZERS";
         }
     }
 
