@@ -145,11 +145,30 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
         }
         foreach (var blob in presentation.blobShadows)
             if (blob.visible) scene.Blobs.Add(Primitives.Disc, blob.placement, new Color(0, 0, 0, blob.alpha));
+        float time = world.Time.Elapsed;
+        foreach (var water in presentation.waterSurfaces)
+        {
+            float scale = 1 / MathF.Max(water.TileSize, 0.01f);
+            scene.Water.Add(new WaterItem(water.Transform.LocalToWorld, water.Round, water.Shallow, water.Deep, water.Glint, scale,
+                Scroll(water.Flow, time, scale), Scroll(water.CrossFlow, time, scale)));
+        }
         foreach (var ps in presentation.particleSystems)
             ps.ForEachParticle(addParticle);
         GatherLights();
+        var lighting = scene.Lighting;
+        lighting.ViewPosition = position;
+        lighting.FogColor = ToVector(camera.FogColor);
+        lighting.FogStart = camera.FogStart;
+        lighting.FogEnd = camera.FogEnd;
         scene.Probe?.Invoke("gather");
         return view;
+    }
+
+    // Kept within one repeat, so the offsets stay precise however long the game runs.
+    static Vector2 Scroll(Vector2 flow, float time, float scale)
+    {
+        var v = flow * (time * scale);
+        return new Vector2(v.X - MathF.Floor(v.X), v.Y - MathF.Floor(v.Y));
     }
 
     void RefreshStatic()

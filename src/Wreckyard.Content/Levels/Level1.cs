@@ -36,11 +36,17 @@ public static class Level1
         new(1, 600, "THE FAR FIELD IS OPEN", new(0, 0, 60), 6),
     ];
 
+    public static readonly Theme Theme = Themes.Farm;
+    /// <summary>The duck pond in the south-west corner, behind the base's fence.</summary>
+    public static readonly Vector3 PondAt = new(-33, 0, -11);
+
     public static void Build(Scene scene)
     {
         var level = Content.Build.Object("Level 1");
-        Sun(level);
-        Island(level, new Vector3(0, 0, 32), new Vector2(104, 116));
+        Sun(level, Theme);
+        Island(level, new Vector3(0, 0, 32), new Vector2(104, 116), Theme);
+        Decals(level, Theme, new Vector3(0, 0, 32), new Vector2(100, 112), 140, 5);
+        Pond(level, PondAt, new Vector2(9, 6), Theme, 10);
 
         var (factory, weaponShop, skillShop, museum) = Base(level);
         Roads(level);
@@ -55,7 +61,7 @@ public static class Level1
         // Before the hub, which lists the base buildings by index.
         WeaponShopSite.Place(weaponShop, 1);
         var exhibits = BaseSites.Place(weaponShop, skillShop, museum);
-        var hub = LevelSetup.Hub(level, new LevelSetup.Layout(Start, StartYaw, [factory], PadAt, BaseSpot) { Exhibits = exhibits });
+        var hub = LevelSetup.Hub(level, new LevelSetup.Layout(Start, StartYaw, [factory], PadAt, BaseSpot) { Exhibits = exhibits, Theme = Theme });
         FinishSite.Place(level, hub, FinishAt, 0);
         BuildingSites.Place(level, hub, Buildings);
         foreach (var gate in Gates) GateSites.Place(level, gate);

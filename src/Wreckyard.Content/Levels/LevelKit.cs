@@ -7,8 +7,9 @@ using static Wreckyard.Content.Shapes;
 namespace Wreckyard.Content;
 
 /// <summary>
-/// The pieces every real level is built from: the sun, the island of drivable ground with its cliff and the sea
-/// around it, the places of the base, fields, the teleport pad, the flag, and scenery (trees, rocks, fences).
+/// The pieces every real level is built from: the sun and the sky, the island of drivable ground with its cliff
+/// and the sea around it, water, the places of the base, fields, the teleport pad, the flag, and scenery (trees,
+/// rocks, fences). Pieces that take a <see cref="Theme"/> are drawn in its palette, the farm's when none is given.
 /// </summary>
 public static class LevelKit
 {
@@ -25,36 +26,121 @@ public static class LevelKit
     const float ColliderDepth = 6;
     const float SeaLevel = -2.6f;
 
-    public static Light Sun(SceneObject? parent)
+    public static Light Sun(SceneObject? parent, Theme? theme = null)
     {
+        theme ??= Themes.Farm;
         var sun = Build.Object("Sun", parent).Turned(52, 35, 0);
         return sun.Add<Light>(l =>
         {
             l.Type = LightType.Directional;
-            l.Color = new Color(1f, 0.95f, 0.86f);
-            l.Intensity = 0.95f;
+            l.Color = theme.SunColor;
+            l.Intensity = theme.SunIntensity;
         });
+    }
+
+    /// <summary>
+    /// The theme's sky on the level's camera (a gradient from its top to the horizon), the distance fade into the
+    /// horizon's colour that hides the level's edge, and the ambient light from above and below.
+    /// </summary>
+    public static void Atmosphere(Camera camera, Theme theme)
+    {
+        camera.SkyGradient = true;
+        camera.SkyTop = theme.SkyTop;
+        camera.SkyHorizon = theme.SkyHorizon;
+        camera.BackgroundColor = theme.SkyHorizon;
+        camera.FogColor = theme.SkyHorizon;
+        camera.FogStart = theme.FogStart;
+        camera.FogEnd = theme.FogEnd;
+        var presentation = Presentation.Current;
+        presentation.AmbientSky = theme.AmbientSky;
+        presentation.AmbientGround = theme.AmbientGround;
     }
 
     /// <summary>
     /// The drivable ground on "Ground", its top at y = 0, as one slab with an edge: past it the ground ray finds
     /// nothing. Below the grass rim a cliff drops to the sea.
     /// </summary>
-    public static SceneObject Island(SceneObject level, Vector3 center, Vector2 size)
+    public static SceneObject Island(SceneObject level, Vector3 center, Vector2 size, Theme? theme = null)
     {
+        theme ??= Themes.Farm;
         var ground = Build.Object("Ground", level).OnLayer(GameLayers.Ground)
             .At(center.X, -GroundDepth / 2, center.Z).Scaled(new Vector3(size.X, GroundDepth, size.Y));
-        ground.Add<MeshRenderer>(r => r.IsStatic = true).Use(PrimitiveShape.Box, Palette.Grass);
+        // The slab's sides, just under the faceted top so the two never fight over a pixel.
+        Static(ground, "Sides", PrimitiveShape.Box, new Vector3(0, -0.02f / GroundDepth, 0), Vector3.One, theme.GroundAlt);
+        GroundTiles.Place(level, center, size, theme);
         // The collider reaches far deeper than the slab looks: a body pressed half through a thin one comes out
         // underneath, stuck for good between the ground and the cliff.
         ground.With<BoxCollider>(c => (c.Size, c.Center) = (new Vector3(1, ColliderDepth / GroundDepth, 1), new Vector3(0, 0.5f - ColliderDepth / GroundDepth / 2, 0)));
         var cliffHeight = -SeaLevel - GroundDepth + 0.4f;
         Static(level, "Cliff", PrimitiveShape.Box, new(center.X, -GroundDepth - cliffHeight / 2, center.Z),
-            new(size.X - 0.3f, cliffHeight, size.Y - 0.3f), Palette.Cliff);
+            new(size.X - 0.3f, cliffHeight, size.Y - 0.3f), theme.Cliff);
         // A sandy ledge just below the grass rim, off the ground: past the edge the ray still finds nothing.
-        Static(level, "Shore", PrimitiveShape.Box, new(center.X, -0.5f, center.Z), new(size.X + 5, 0.3f, size.Y + 5), Palette.Sand);
-        Static(level, "Sea", PrimitiveShape.Plane, new(center.X, SeaLevel, center.Z), new(size.X + 260, 1, size.Y + 260), Palette.Water);
+        Static(level, "Shore", PrimitiveShape.Box, new(center.X, -0.5f, center.Z), new(size.X + 5, 0.3f, size.Y + 5), theme.Shore);
+        Water(level, "Sea", new(center.X, SeaLevel, center.Z), new(size.X + 260, size.Y + 260), theme);
         return ground;
+    }
+
+    /// <summary>A water surface with scrolling ripples in the theme's colours (no collider): the sea, a pond, a stream.</summary>
+    public static WaterSurface Water(SceneObject parent, string name, Vector3 center, Vector2 size, Theme? theme = null, float yaw = 0)
+    {
+        theme ??= Themes.Farm;
+        var water = Build.Object(name, parent).At(center).Turned(0, yaw, 0).Scaled(new Vector3(size.X, 1, size.Y));
+        return water.Add<WaterSurface>(w => (w.Shallow, w.Deep) = (theme.WaterShallow, theme.WaterDeep));
+    }
+
+    /// <summary>
+    /// A pond sunk a little into the ground: a ring of shore and stones round the water, and a low collider on
+    /// "Default" that keeps the tractor out (the steering of the autoplay player goes round it as round any
+    /// scenery). <paramref name="size"/> is the water's extent.
+    /// </summary>
+    public static SceneObject Pond(SceneObject parent, Vector3 center, Vector2 size, Theme? theme = null, float yaw = 0)
+    {
+        theme ??= Themes.Farm;
+        var pond = Build.Object("Pond", parent).At(center).Turned(0, yaw, 0);
+        Static(pond, "Bank", Primitives.Disc, new(0, 0.035f, 0), new(size.X + 2.4f, 1, size.Y + 2.4f), theme.Shore, 15);
+        Static(pond, "Bed", Primitives.Disc, new(0, 0.04f, 0), new(size.X + 0.8f, 1, size.Y + 0.8f), theme.Cliff * new Color(0.8f, 0.8f, 0.8f), 15);
+        Water(pond, "Water", new(0, 0.05f, 0), new(size.X, size.Y), theme).Round = true;
+        var random = new Random((int)(center.X * 31 + center.Z * 17));
+        for (var i = 0; i < 9; i++)
+        {
+            var angle = i * MathF.PI * 2 / 9 + random.NextSingle() * 0.4f;
+            var at = new Vector3(MathF.Cos(angle) * (size.X / 2 + 0.9f), 0, MathF.Sin(angle) * (size.Y / 2 + 0.9f));
+            var s = 0.35f + random.NextSingle() * 0.35f;
+            Static(pond, "Stone", PrimitiveShape.Sphere, at + new Vector3(0, s * 0.25f, 0), new(s, s * 0.6f, s), theme.Rock, i * 40f);
+        }
+        Build.Object("PondCollider", pond).At(0, 0.5f, 0).With<CapsuleCollider>(c => { c.Radius = MathF.Min(size.X, size.Y) / 2 + 0.4f; c.Height = 1; })
+            .Scaled(new Vector3(size.X / MathF.Min(size.X, size.Y), 1, size.Y / MathF.Min(size.X, size.Y)));
+        return pond;
+    }
+
+    // A flat uneven six-sided blot, 1 across: a decal that does not read as a circle.
+    static readonly MeshData Blot = BuildBlot();
+
+    static MeshData BuildBlot()
+    {
+        float[] radii = [0.5f, 0.38f, 0.47f, 0.33f, 0.5f, 0.4f];
+        var b = new MeshBuilder();
+        Vector3 Corner(int i) => new(radii[i % 6] * MathF.Cos(i * MathF.Tau / 6), 0, radii[i % 6] * MathF.Sin(i * MathF.Tau / 6));
+        for (var i = 0; i < 6; i++) b.Triangle(Vector3.Zero, Corner(i + 1), Corner(i));
+        return b.Build("Blot");
+    }
+
+    /// <summary>
+    /// Small flat patches on the ground in the theme's decal colour (clover, dry grass, oil, gravel, as the theme
+    /// has it), scattered over <paramref name="size"/> round <paramref name="center"/> from a fixed seed. They lie
+    /// below roads, paving and fields, which hide the ones under them.
+    /// </summary>
+    public static void Decals(SceneObject parent, Theme theme, Vector3 center, Vector2 size, int count, int seed)
+    {
+        var decals = Build.Object("Decals", parent);
+        var random = new Random(seed);
+        for (var i = 0; i < count; i++)
+        {
+            var at = center + new Vector3((random.NextSingle() - 0.5f) * size.X, 0, (random.NextSingle() - 0.5f) * size.Y);
+            var s = 0.8f + random.NextSingle() * 1.8f;
+            var tint = Color.Lerp(theme.GroundDecal, theme.GroundAlt, random.NextSingle() * 0.5f);
+            Static(decals, "Decal", Blot, at + new Vector3(0, 0.012f, 0), new(s, 1, s * (0.6f + random.NextSingle() * 0.5f)), tint, random.NextSingle() * 180);
+        }
     }
 
     /// <summary>A flat patch painted on the ground (paving, a road, a field's soil), no collider.</summary>
@@ -104,18 +190,19 @@ public static class LevelKit
     /// A field where destructible objects will stand: tilled soil with furrows inside a fence with a gate gap
     /// on its near (-z) side, and its stand points (empty, in rows) under "SpawnPoints".
     /// </summary>
-    public static SceneObject Field(SceneObject parent, string name, Vector3 center, Vector2 size, float gateWidth = 6)
+    public static SceneObject Field(SceneObject parent, string name, Vector3 center, Vector2 size, float gateWidth = 6, Theme? theme = null)
     {
+        theme ??= Themes.Farm;
         var field = Build.Object(name, parent);
-        Patch(field, "Soil", center, size, Palette.Soil);
+        Patch(field, "Soil", center, size, theme.Soil);
         for (var x = -size.X / 2 + 1.5f; x < size.X / 2 - 1; x += 2.5f)
-            Patch(field, "Furrow", new(center.X + x, 0, center.Z), new(0.5f, size.Y - 1.5f), Palette.Furrow, lift: 0.06f);
+            Patch(field, "Furrow", new(center.X + x, 0, center.Z), new(0.5f, size.Y - 1.5f), theme.Furrow, lift: 0.06f);
         var half = size / 2 + new Vector2(1, 1);
-        Fence(field, new(center.X - half.X, 0, center.Z + half.Y), new(center.X + half.X, 0, center.Z + half.Y));
-        Fence(field, new(center.X - half.X, 0, center.Z - half.Y), new(center.X - half.X, 0, center.Z + half.Y));
-        Fence(field, new(center.X + half.X, 0, center.Z - half.Y), new(center.X + half.X, 0, center.Z + half.Y));
-        Fence(field, new(center.X - half.X, 0, center.Z - half.Y), new(center.X - gateWidth / 2, 0, center.Z - half.Y));
-        Fence(field, new(center.X + gateWidth / 2, 0, center.Z - half.Y), new(center.X + half.X, 0, center.Z - half.Y));
+        Fence(field, new(center.X - half.X, 0, center.Z + half.Y), new(center.X + half.X, 0, center.Z + half.Y), theme);
+        Fence(field, new(center.X - half.X, 0, center.Z - half.Y), new(center.X - half.X, 0, center.Z + half.Y), theme);
+        Fence(field, new(center.X + half.X, 0, center.Z - half.Y), new(center.X + half.X, 0, center.Z + half.Y), theme);
+        Fence(field, new(center.X - half.X, 0, center.Z - half.Y), new(center.X - gateWidth / 2, 0, center.Z - half.Y), theme);
+        Fence(field, new(center.X + gateWidth / 2, 0, center.Z - half.Y), new(center.X + half.X, 0, center.Z - half.Y), theme);
 
         var points = Build.Object("SpawnPoints", field);
         var i = 0;
@@ -126,8 +213,9 @@ public static class LevelKit
     }
 
     /// <summary>A wooden fence from <paramref name="a"/> to <paramref name="b"/>: posts, two rails and one collider.</summary>
-    public static void Fence(SceneObject parent, Vector3 a, Vector3 b)
+    public static void Fence(SceneObject parent, Vector3 a, Vector3 b, Theme? theme = null)
     {
+        var wood = (theme ?? Themes.Farm).Wood;
         var length = Vector3.Distance(a, b);
         if (length < 0.5f) return;
         var along = Vector3.Normalize(b - a);
@@ -135,21 +223,22 @@ public static class LevelKit
         var fence = Build.Object("Fence", parent);
         var posts = Math.Max(1, (int)MathF.Round(length / 3));
         for (var i = 0; i <= posts; i++)
-            Static(fence, "Post", PrimitiveShape.Box, a + (b - a) * i / posts + new Vector3(0, 0.6f, 0), new(0.2f, 1.2f, 0.2f), Palette.Wood, yaw);
+            Static(fence, "Post", PrimitiveShape.Box, a + (b - a) * i / posts + new Vector3(0, 0.6f, 0), new(0.2f, 1.2f, 0.2f), wood, yaw);
         var middle = (a + b) / 2;
         foreach (var y in new[] { 0.5f, 0.95f })
-            Static(fence, "Rail", PrimitiveShape.Box, middle + new Vector3(0, y, 0), new(0.1f, 0.14f, length), Palette.Wood, yaw);
+            Static(fence, "Rail", PrimitiveShape.Box, middle + new Vector3(0, y, 0), new(0.1f, 0.14f, length), wood, yaw);
         Build.Object("FenceCollider", fence).At(middle + new Vector3(0, 0.6f, 0)).Turned(0, yaw, 0)
             .With<BoxCollider>(c => c.Size = new Vector3(0.3f, 1.2f, length));
     }
 
     /// <summary>A low-poly tree: a pine (cones) or a round one (a ball of leaves), with a trunk that blocks.</summary>
-    public static void Tree(SceneObject parent, Vector3 at, float height, bool pine, int variant)
+    public static void Tree(SceneObject parent, Vector3 at, float height, bool pine, int variant, Theme? theme = null)
     {
+        theme ??= Themes.Farm;
         var tree = Build.Object("Tree", parent).At(at);
         var trunk = height * 0.35f;
-        Static(tree, "Trunk", PrimitiveShape.Cylinder, new Vector3(0, trunk / 2, 0), new(0.45f, trunk, 0.45f), Palette.Bark);
-        var leaves = variant % 2 == 0 ? Palette.Leaves : Palette.LeavesLight;
+        Static(tree, "Trunk", PrimitiveShape.Cylinder, new Vector3(0, trunk / 2, 0), new(0.45f, trunk, 0.45f), theme.Bark);
+        var leaves = variant % 2 == 0 ? theme.Leaves : theme.LeavesAlt;
         if (pine)
         {
             Static(tree, "Crown", PrimitiveShape.Cone, new Vector3(0, trunk + height * 0.3f, 0), new(height * 0.55f, height * 0.6f, height * 0.55f), leaves, variant * 17);
@@ -163,10 +252,11 @@ public static class LevelKit
     }
 
     /// <summary>A boulder or a pile of them, grey and faceted; big ones block.</summary>
-    public static void Rock(SceneObject parent, Vector3 at, float size, int variant)
+    public static void Rock(SceneObject parent, Vector3 at, float size, int variant, Theme? theme = null)
     {
+        theme ??= Themes.Farm;
         var rock = Build.Object("Rock", parent).At(at);
-        var tint = Color.Lerp(Palette.Rock, Palette.Cliff, variant % 3 * 0.2f);
+        var tint = Color.Lerp(theme.Rock, theme.Cliff, variant % 3 * 0.2f);
         Static(rock, "Stone", PrimitiveShape.Sphere, new Vector3(0, size * 0.3f, 0), new(size, size * 0.75f, size * 0.9f), tint, variant * 37,
             new Vector3(variant % 5 * 6, 0, variant % 3 * 5));
         if (variant % 2 == 0)

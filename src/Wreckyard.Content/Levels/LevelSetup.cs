@@ -12,6 +12,8 @@ public static class LevelSetup
     {
         /// <summary>The museum's exhibits by item kind, shown as the items are found.</summary>
         public SceneObject[] Exhibits { get; init; } = [];
+        /// <summary>The level's palette and sky; the farm's when none is given.</summary>
+        public Theme? Theme { get; init; }
     }
 
     /// <summary>Weapon prices in coins by weapon index (the first is owned from the start).</summary>
@@ -32,7 +34,9 @@ public static class LevelSetup
 
         var camera = Content.Build.Object("Main Camera", level).Tagged("MainCamera").At(layout.Start + LevelKit.CameraOffset);
         camera.Transform.LookAt(layout.Start + LevelKit.CameraLookAhead);
-        camera.AddComponent<Camera>().FieldOfView = LevelKit.CameraFieldOfView;
+        var view = camera.AddComponent<Camera>();
+        view.FieldOfView = LevelKit.CameraFieldOfView;
+        LevelKit.Atmosphere(view, layout.Theme ?? Themes.Farm);
         camera.With<CameraScript>(c => { c.target = player; c.camSpeed = LevelKit.CamSpeed; });
 
         var teleport = Content.Build.Object("Teleport", level).Add<Teleport>();

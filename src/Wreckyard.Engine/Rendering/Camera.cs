@@ -19,6 +19,13 @@ public sealed class Camera : Behaviour
     public bool SkyGradient = true;
     public Color SkyTop = new(0.33f, 0.56f, 0.86f);
     public Color SkyHorizon = new(0.78f, 0.87f, 0.95f);
+    /// <summary>
+    /// Distance fade: beyond <see cref="FogStart"/> world units from the camera what is drawn turns towards
+    /// <see cref="FogColor"/>, reaching it at <see cref="FogEnd"/>; none while the end is not beyond the start.
+    /// </summary>
+    public Color FogColor = new(0.78f, 0.87f, 0.95f);
+    public float FogStart;
+    public float FogEnd;
 
     /// <summary>The main camera of the running world, or null.</summary>
     public static Camera? Main => Presentation.Current.MainCamera;

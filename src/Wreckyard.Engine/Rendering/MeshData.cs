@@ -8,13 +8,16 @@ namespace Wreckyard.Engine.Rendering;
 /// </summary>
 public sealed class MeshData
 {
-    public MeshData(string name, Vector3[] positions, Vector3[] normals)
+    public MeshData(string name, Vector3[] positions, Vector3[] normals, Color[]? colors = null)
     {
         if (positions.Length != normals.Length || positions.Length % 3 != 0)
             throw new ArgumentException("A triangle list needs three positions and normals per triangle.");
+        if (colors != null && colors.Length != positions.Length)
+            throw new ArgumentException("A coloured triangle list needs a colour per vertex.");
         Name = name;
         Positions = positions;
         Normals = normals;
+        Colors = colors;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var p in positions)
@@ -29,6 +32,8 @@ public sealed class MeshData
     public string Name { get; }
     public Vector3[] Positions { get; }
     public Vector3[] Normals { get; }
+    /// <summary>A colour per vertex, multiplied with the renderer's, or null for the renderer's alone.</summary>
+    public Color[]? Colors { get; }
     public int VertexCount => Positions.Length;
     public int TriangleCount => Positions.Length / 3;
     public Vector3 BoundsMin { get; }

@@ -18,6 +18,7 @@ public sealed class Presentation
     internal readonly List<ParticleSystem> particleSystems = new();
     internal readonly List<Canvas> canvases = new();
     internal readonly List<BlobShadow> blobShadows = new();
+    internal readonly List<WaterSurface> waterSurfaces = new();
 
     public static Presentation Of(World world) => byWorld.GetValue(world, static _ => new Presentation());
 
@@ -36,6 +37,7 @@ public sealed class Presentation
     public IReadOnlyList<Light> Lights => lights;
     public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
     public IReadOnlyList<Canvas> Canvases => canvases;
+    public IReadOnlyList<WaterSurface> WaterSurfaces => waterSurfaces;
 
     public UiSystem Ui { get; } = new();
 
@@ -90,6 +92,7 @@ public sealed class Presentation
         ParticleSystem => particleSystems,
         Canvas => canvases,
         BlobShadow => blobShadows,
+        WaterSurface => waterSurfaces,
         _ => throw new ArgumentException($"{c.GetType().Name} is not drawn", nameof(c)),
     };
 

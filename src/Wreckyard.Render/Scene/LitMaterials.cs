@@ -41,6 +41,16 @@ internal sealed unsafe class LitMaterials : IDisposable
         foreach (var program in lit) program.SetFrame(lighting, lightViewProj, shadows);
     }
 
+    /// <summary>The distance fade's uniforms, shared by the lit and the water shaders.</summary>
+    internal static void SetFog(Shader s, SceneLighting lighting, int viewPosition, int fogColor, int fogStart, int fogScale)
+    {
+        Raylib.SetShaderValue(s, viewPosition, lighting.ViewPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, fogColor, lighting.FogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, fogStart, lighting.FogStart, ShaderUniformDataType.Float);
+        float span = lighting.FogEnd - lighting.FogStart;
+        Raylib.SetShaderValue(s, fogScale, span > 0 ? 1 / span : 0f, ShaderUniformDataType.Float);
+    }
+
     internal static Shader LoadShader(string vertex, string fragment)
     {
         var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
@@ -72,6 +82,7 @@ internal sealed unsafe class LitMaterials : IDisposable
     {
         private readonly int sunDirection, sunColor, skyAmbient, groundAmbient, shadowsOn, shadowBias;
         private readonly int pointCount, pointPositionRange, pointColor, lightViewProj, normalOffset, shadowMap;
+        private readonly int viewPosition, fogColor, fogStart, fogScale;
         private readonly Vector4[] pointPositions = new Vector4[SceneLighting.MaxPointLights];
         private readonly Vector3[] pointColors = new Vector3[SceneLighting.MaxPointLights];
 
@@ -91,6 +102,10 @@ internal sealed unsafe class LitMaterials : IDisposable
             lightViewProj = Raylib.GetShaderLocation(s, "lightViewProj");
             normalOffset = Raylib.GetShaderLocation(s, "normalOffset");
             shadowMap = Raylib.GetShaderLocation(s, "shadowMap");
+            viewPosition = Raylib.GetShaderLocation(s, "viewPosition");
+            fogColor = Raylib.GetShaderLocation(s, "fogColor");
+            fogStart = Raylib.GetShaderLocation(s, "fogStart");
+            fogScale = Raylib.GetShaderLocation(s, "fogScale");
         }
 
         public Material Material { get; }
@@ -102,6 +117,7 @@ internal sealed unsafe class LitMaterials : IDisposable
             Raylib.SetShaderValue(s, sunColor, lighting.SunColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(s, skyAmbient, lighting.SkyAmbient, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(s, groundAmbient, lighting.GroundAmbient, ShaderUniformDataType.Vec3);
+            SetFog(s, lighting, viewPosition, fogColor, fogStart, fogScale);
             int count = Math.Min(lighting.PointLights.Count, SceneLighting.MaxPointLights);
             for (int i = 0; i < count; i++)
             {

@@ -8,7 +8,8 @@ namespace Wreckyard.Render.Scene;
 /// <summary>Copies triangle lists into raylib meshes on the GPU.</summary>
 internal static unsafe class MeshUpload
 {
-    public static Mesh Upload(MeshData data) => Upload(data.Positions, data.Normals, ReadOnlySpan<uint>.Empty);
+    public static Mesh Upload(MeshData data) =>
+        Upload(data.Positions, data.Normals, data.Colors == null ? ReadOnlySpan<uint>.Empty : Array.ConvertAll(data.Colors, Pack));
 
     /// <summary>Colours are packed RGBA bytes (R in the lowest byte); empty means none.</summary>
     public static Mesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colors)

@@ -13,6 +13,12 @@ public sealed class SceneLighting
     public Vector3 SkyAmbient { get; set; } = new(0.45f, 0.5f, 0.6f);
     public Vector3 GroundAmbient { get; set; } = new(0.25f, 0.22f, 0.2f);
     public List<PointLightData> PointLights { get; } = new();
+    /// <summary>The camera's position, from which the distance fade is measured.</summary>
+    public Vector3 ViewPosition { get; set; }
+    public Vector3 FogColor { get; set; } = new(0.78f, 0.87f, 0.95f);
+    /// <summary>No fade while the end is not beyond the start.</summary>
+    public float FogStart { get; set; }
+    public float FogEnd { get; set; }
 }
 
 public readonly record struct PointLightData(Vector3 Position, float Range, Vector3 Color);

@@ -48,6 +48,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Blob shadows: discs of one mesh, so one instanced draw of their own unlit shader.</summary>
     public InstanceBatches Blobs { get; } = new();
     public Billboards Particles { get; } = new();
+    public WaterPass Water { get; } = new();
     public SceneLighting Lighting { get; } = new();
     public bool ShadowsEnabled { get; set; } = true;
 
@@ -85,6 +86,7 @@ internal sealed class SceneRenderer : IDisposable
         Transparent.Clear();
         Blobs.Clear();
         Particles.Clear();
+        Water.Clear();
         var frustum = new Frustum(camera.View * camera.Projection);
         Opaque.Culling = frustum;
         Transparent.Culling = frustum;
@@ -167,6 +169,8 @@ internal sealed class SceneRenderer : IDisposable
         Probe?.Invoke("static");
         Stats.DrawCalls += Opaque.Draw(litInstanced, ref Stats.Triangles);
         Probe?.Invoke("opaque");
+        Stats.DrawCalls += Water.Draw(Lighting, ref Stats.Triangles);
+        Probe?.Invoke("water");
         if (Sky is { } sky) DrawSky(sky.Top, sky.Horizon);
         Probe?.Invoke("sky");
         Rlgl.EnableColorBlend();
@@ -248,6 +252,7 @@ internal sealed class SceneRenderer : IDisposable
         Opaque.Dispose();
         Transparent.Dispose();
         Blobs.Dispose();
+        Water.Dispose();
         shadowMap?.Dispose();
         materials.Dispose();
     }

@@ -41,7 +41,9 @@ internal static class ShaderSources
         uniform vec3 sunColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
+        uniform vec3 viewPosition;
         out vec4 fragColor;
+        out vec3 fragView;
         #ifdef POINT_LIGHTS
         out vec3 fragPosition;
         out vec3 fragNormal;
@@ -67,6 +69,7 @@ internal static class ShaderSources
             #endif
             fragSunLight = sunColor * max(dot(n, -sunDirection), 0.0);
             fragColor = tint * vertexColor;
+            fragView = world.xyz - viewPosition;
             vec4 shadowPos = lightViewProj * vec4(world.xyz + n * normalOffset, 1.0);
             fragShadowCoord = shadowPos.xyz / shadowPos.w * 0.5 + 0.5;
             gl_Position = mvp * world;
@@ -79,7 +82,11 @@ internal static class ShaderSources
         in vec3 fragBaseLight;
         in vec3 fragSunLight;
         in vec3 fragShadowCoord;
+        in vec3 fragView;
         uniform vec4 colDiffuse;
+        uniform vec3 fogColor;
+        uniform float fogStart;
+        uniform float fogScale;
         #ifdef POINT_LIGHTS
         in vec3 fragPosition;
         in vec3 fragNormal;
@@ -122,7 +129,9 @@ internal static class ShaderSources
             }
             #endif
             vec4 base = fragColor * colDiffuse;
-            finalColor = vec4(base.rgb * light, base.a);
+            // The distance fade, in this pass rather than one over the whole screen: fill is what costs.
+            float fog = clamp((length(fragView) - fogStart) * fogScale, 0.0, 1.0);
+            finalColor = vec4(mix(base.rgb * light, fogColor, fog), base.a);
         }
         """;
 
@@ -140,6 +149,51 @@ internal static class ShaderSources
         #version 330
         out vec4 finalColor;
         void main() { finalColor = vec4(1.0); }
+        """;
+
+    /// <summary>Water: drawn with raylib's model matrix, its world position kept for the ripples and the fade.</summary>
+    public const string WaterVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        out vec3 fragWorld;
+        void main()
+        {
+            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Two layers of one ripple texture, scrolled apart and read at different scales so the repeat does not
+    /// show: red holds the swell, green the crests; where the crests of both layers meet the water glints.
+    /// </summary>
+    public const string WaterFragment = """
+        #version 330
+        in vec3 fragWorld;
+        uniform sampler2D texture0;
+        uniform float tileScale;
+        uniform vec2 offsetA;
+        uniform vec2 offsetB;
+        uniform vec3 shallow;
+        uniform vec3 deep;
+        uniform vec3 glint;
+        uniform vec3 light;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform float fogStart;
+        uniform float fogScale;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 uv = fragWorld.xz * tileScale;
+            vec4 a = texture(texture0, uv + offsetA);
+            vec4 b = texture(texture0, vec2(uv.y, -uv.x) * 1.37 + offsetB);
+            vec3 c = mix(deep, shallow, (a.r + b.r) * 0.5) * light + glint * (a.g * b.g);
+            float fog = clamp((length(fragWorld - viewPosition) - fogStart) * fogScale, 0.0, 1.0);
+            finalColor = vec4(mix(c, fogColor, fog), 1.0);
+        }
         """;
 
     /// <summary>raylib's 2D batch vertex stage, for full-screen passes with a shader of our own.</summary>

@@ -168,13 +168,14 @@ internal sealed class StaticCells
         var c0 = Vector3.Cross(r1, r2); var c1 = Vector3.Cross(r2, r0); var c2 = Vector3.Cross(r0, r1);
         uint packed = MeshUpload.Pack(slot.Color);
         var src = slot.Mesh!;
+        var tints = src.Colors;
         for (int i = 0; i < src.VertexCount; i++)
         {
             positions[at + i] = Vector3.Transform(src.Positions[i], w);
             var n = src.Normals[i];
             var t = c0 * n.X + c1 * n.Y + c2 * n.Z;
             normals[at + i] = t.LengthSquared() > 0 ? Vector3.Normalize(t) : Vector3.UnitY;
-            colors[at + i] = packed;
+            colors[at + i] = tints == null ? packed : MeshUpload.Pack(slot.Color * tints[i]);
         }
     }
 
