@@ -137,6 +137,7 @@ internal static class CommandLine
                 Seed = parsed.GetValue(seed),
                 WindowWidth = size.Width,
                 WindowHeight = size.Height,
+                WindowGiven = parsed.GetResult(window) != null,
                 ScreenshotPath = screenshotPath == null ? null : Path.GetFullPath(screenshotPath),
                 ScreenshotFrame = ScreenshotFrame(parsed.GetValue(screenshotFrame), parsed.GetValue(frames), screenshotPath != null, error),
                 Gallery = parsed.GetValue(demo) ? DemoScene.Name : parsed.GetValue(gallery),

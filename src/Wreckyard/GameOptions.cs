@@ -13,6 +13,8 @@ public sealed record GameOptions
     public int? Seed { get; init; }
     public int WindowWidth { get; init; } = WindowOptions.DefaultWidth;
     public int WindowHeight { get; init; } = WindowOptions.DefaultHeight;
+    /// <summary>--window was given: it wins over the size the pause menu stored.</summary>
+    public bool WindowGiven { get; init; }
     public string? ScreenshotPath { get; init; }
     public int ScreenshotFrame { get; init; } = WindowOptions.DefaultScreenshotFrame;
     /// <summary>The fraction of the window's pixels the 3D view is drawn at.</summary>

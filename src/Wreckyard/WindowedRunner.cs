@@ -38,10 +38,14 @@ public static class WindowedRunner
         if (RunScripting.Attach(world, options, Console.Error) is not { } scripting) return 1;
         var recorder = options.Gallery == null ? RunRecordings.Start(world, options, startRecord, startClock, window: true, Console.Error) : null;
         if (recorder == null && options.Gallery == null) return 1;
+        // The window as the player last left it, unless the command line asks for a size.
+        var stored = WindowPreferences.Read(services.Prefs);
         var code = WindowRunner.Run(world, new WindowOptions
         {
-            Width = options.WindowWidth,
-            Height = options.WindowHeight,
+            Width = options.WindowGiven ? options.WindowWidth : stored.Width,
+            Height = options.WindowGiven ? options.WindowHeight : stored.Height,
+            Fullscreen = !options.WindowGiven && stored.Fullscreen,
+            FollowPreferences = true,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrame = options.ScreenshotFrame,
             MaxFrames = options.Frames,

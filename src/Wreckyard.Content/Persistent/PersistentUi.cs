@@ -131,19 +131,62 @@ public static class PersistentUi
         return splash;
     }
 
+    // The game's buttons on the left, the settings on the right.
+    const float PauseWidth = 1360, ColumnX = 330, RowWidth = 560, RowHeight = 92;
+
     static void Pause(SceneObject canvas)
     {
         var screen = Layer("PauseMenu", canvas);
-        var card = TitledCard(screen, "PAUSED", PauseHeight);
+        var card = TitledCard(screen, "PAUSED", PauseHeight, PauseWidth);
         var pause = canvas.AddComponent<PauseMenu>();
         pause.Panel = screen;
-        Button("Resume", card, Center, new Vector2(0, 100), new Vector2(420, 110), "RESUME", pause, nameof(PauseMenu.Resume));
-        var save = Button("SaveRecording", card, Center, new Vector2(0, -30), new Vector2(640, 110), "Save a recording of this game", pause, nameof(PauseMenu.SaveRecording));
-        save.GetComponentInChildren<Text>()!.FontSize = 36;
-        Button("Quit", card, Center, new Vector2(0, -160), new Vector2(420, 110), "QUIT", pause, nameof(PauseMenu.Quit), Palette.ButtonAlt);
-        pause.RecordingNote = Label("RecordingNote", card, Bottom, new Vector2(0, 45), new Vector2(720, 50), "", 22);
+        Button("Resume", card, Center, new Vector2(-ColumnX, 100), new Vector2(420, 110), "RESUME", pause, nameof(PauseMenu.Resume));
+        var save = Button("SaveRecording", card, Center, new Vector2(-ColumnX, -30), new Vector2(RowWidth, 110), "Save a recording of this game", pause, nameof(PauseMenu.SaveRecording));
+        save.GetComponentInChildren<Text>()!.FontSize = 32;
+        Button("Quit", card, Center, new Vector2(-ColumnX, -160), new Vector2(420, 110), "QUIT", pause, nameof(PauseMenu.Quit), Palette.ButtonAlt);
+        pause.RecordingNote = Label("RecordingNote", card, Bottom, new Vector2(0, 45), new Vector2(1240, 50), "", 22);
         pause.RecordingNote.Object.SetActive(false);
+
+        Panel("Divider", card, Center, new Vector2(0, -30), new Vector2(4, 400), Palette.PanelEdge with { A = 0.35f }, 2).RaycastTarget = false;
+        pause.SoundSwitch = SwitchRow("Sound", card, 135, "SOUND", pause, nameof(PauseMenu.ToggleSound));
+        pause.VibrationSwitch = SwitchRow("Vibration", card, 35, "SCREEN SHAKE", pause, nameof(PauseMenu.ToggleVibration));
+        pause.FullscreenSwitch = SwitchRow("Fullscreen", card, -65, "FULLSCREEN", pause, nameof(PauseMenu.ToggleFullscreen));
+        var size = SettingRow("WindowSize", card, -165, "WINDOW", pause, nameof(PauseMenu.NextWindowSize));
+        pause.WindowSizeText = Label("Value", size, new Vector2(1, 0.5f), new Vector2(-140, 0), new Vector2(240, RowHeight), "1280 x 720", 34, color: Palette.Gold);
+        // Each click goes on to the next size.
+        Label("Next", size, new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(40, RowHeight), "\u00bb", 44, color: Palette.Gold);
         screen.SetActive(false);
+    }
+
+    // A row of the settings column: its caption on the left; the whole row is the button.
+    static SceneObject SettingRow(string name, SceneObject card, float y, string caption, PauseMenu pause, string operation)
+    {
+        var row = Panel(name, card, Center, new Vector2(ColumnX, y), new Vector2(RowWidth, RowHeight), Palette.Bar, 22);
+        Label("Caption", row.Object, new Vector2(0, 0.5f), new Vector2(164, 0), new Vector2(280, RowHeight), caption, 34, TextAlignment.MiddleLeft);
+        var button = row.Object.AddComponent<Button>();
+        button.TargetGraphic = row;
+        button.Bind(pause, operation);
+        return row.Object;
+    }
+
+    // A row with an on/off switch at its right end.
+    static SettingSwitch SwitchRow(string name, SceneObject card, float y, string caption, PauseMenu pause, string operation)
+    {
+        const float TrackWidth = 120, TrackHeight = 56, KnobSize = 46;
+        var row = SettingRow(name, card, y, caption, pause, operation);
+        var track = Panel("Track", row, new Vector2(1, 0.5f), new Vector2(-TrackWidth / 2 - 24, 0), new Vector2(TrackWidth, TrackHeight), Palette.Arrow, TrackHeight / 2);
+        track.RaycastTarget = false;
+        var knob = Icon("Knob", track.Object, Center, Vector2.Zero, KnobSize, SpriteFactory.Circle, Palette.Text);
+        var state = Label("State", row, new Vector2(1, 0.5f), new Vector2(-TrackWidth - 80, 0), new Vector2(90, RowHeight), "ON", 30, TextAlignment.MiddleRight);
+        var look = row.AddComponent<SettingSwitch>();
+        look.Track = track;
+        look.Knob = knob.GetComponent<RectTransform>()!;
+        look.State = state;
+        look.OnColor = Palette.Arrow;
+        look.OffColor = Color.FromBytes(96, 100, 112);
+        look.KnobTravel = (TrackWidth - KnobSize) / 2 - 5;
+        look.Show(true);
+        return look;
     }
 
     // Below the level plate, hidden until the preferences cannot be written.

@@ -81,10 +81,10 @@ public static class UiKit
     }
 
     /// <summary>A modal card over the dimmed game: a panel in the middle with a title at its top.</summary>
-    public static SceneObject TitledCard(SceneObject screen, string title, float height)
+    public static SceneObject TitledCard(SceneObject screen, string title, float height, float width = 760)
     {
         FullScreen("Dim", screen, Palette.Dim);
-        var card = Panel("Card", screen, Center, Vector2.Zero, new Vector2(760, height), Palette.Panel, 40);
+        var card = Panel("Card", screen, Center, Vector2.Zero, new Vector2(width, height), Palette.Panel, 40);
         Label("Title", card.Object, Top, new Vector2(0, -80), new Vector2(700, 90), title, 70, color: Palette.Gold);
         return card.Object;
     }

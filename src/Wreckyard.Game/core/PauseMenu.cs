@@ -1,8 +1,8 @@
 using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
 
-/// <summary>The in-game pause menu: "Cancel" opens and closes it; time stands still while it is open.</summary>
-public class PauseMenu : Behaviour
+/// <summary>The in-game pause menu: "Cancel" opens and closes it; time stands still while it is open. Its settings are in PauseMenu.Settings.cs.</summary>
+public partial class PauseMenu : Behaviour
 {
     public SceneObject Panel = null!;
     /// <summary>Says where the saved recording went, or why it could not be saved.</summary>
@@ -19,12 +19,15 @@ public class PauseMenu : Behaviour
         }
         // Whatever else set the clock going meanwhile (an advertisement ending, say), the open menu holds it.
         if (IsOpen && Time.TimeScale != 0) Time.TimeScale = 0;
+        // F11 may switch fullscreen under the open menu.
+        if (IsOpen) ShowSettings();
     }
 
     public void Open()
     {
         Time.TimeScale = 0;
         Panel.SetActive(true);
+        ShowSettings();
         // An old note would point at an older copy.
         if (RecordingNote != null) RecordingNote.Object.SetActive(false);
     }

@@ -25,6 +25,11 @@ public sealed record WindowOptions
     public Func<float>? FrameTime { get; init; }
     /// <summary>False leaves the keyboard, mouse and gamepad out of the world's input (a replay brings its own).</summary>
     public bool DeviceInput { get; init; } = true;
+    /// <summary>Opens borderless fullscreen.</summary>
+    public bool Fullscreen { get; init; }
+    /// <summary>The window follows the preferences' "Window" key as the pause menu changes it, and F11 writes it there
+    /// (not in a replay, whose window keeps the recorded size).</summary>
+    public bool FollowPreferences { get; init; }
     /// <summary>False keeps the sound device closed (--mute); the game then plays silent.</summary>
     public bool Sound { get; init; } = true;
     /// <summary>Called once when the window closes, before it goes (e.g. to write pending saves).</summary>

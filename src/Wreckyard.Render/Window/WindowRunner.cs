@@ -48,6 +48,8 @@ public static class WindowRunner
         var previousSound = world.Services.Sound;
         var sound = options.Sound ? RaylibSound.Open(world.Services.Log) : null;
         if (sound != null) world.Services.Sound = sound;
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        var follower = options.FollowPreferences ? new WindowFollower(world.Services.Prefs) : null;
         var presentation = Presentation.Of(world);
         world.Drawer = renderer;
         int appliedFps = int.MinValue;
@@ -67,7 +69,12 @@ public static class WindowRunner
                 world.RunFrame(dt > 0 ? dt : 1f / 60f);
                 (sound as RaylibSound)?.Update();
                 // The frame's own input, so a quick tap counts here too.
-                if (world.Services.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+                if (world.Services.Input.GetKeyDown(Key.F11))
+                {
+                    if (follower != null) follower.ToggleFullscreen();
+                    else Raylib.ToggleBorderlessWindowed();
+                }
+                follower?.Follow();
                 if (world.Services.Input.GetKeyDown(Key.F3)) renderer.OverlayVisible = !renderer.OverlayVisible;
                 if (renderer.ScreenshotWritten != null) break;
             }
