@@ -17,7 +17,7 @@ public class RecordReplayTests
 
     // The autoplay player plays for over a minute, so the 60-second report comes too, with weapons switched by
     // the debug keys; the pause menu is opened over it and saves a copy at 41 s.
-    const string PauseScript = "5 key Digit2\n25 key Digit5\n40.2 key Cancel\n41 click 960 570\n42 key Cancel\n50 key Digit3\n";
+    const string PauseScript = "5 key Digit2\n25 key Digit5\n40.2 key Cancel\n41 click 630 570\n42 key Cancel\n50 key Digit3\n";
 
     static void AssertSameFiles(string recorded, string replayed, params string[] names)
     {

@@ -34,10 +34,11 @@ public static class PersistentUi
     const float WinHeight = 640, LoseHeight = 480, PauseHeight = 640;
     const float PillGap = 40, CardGap = 10;
 
-    /// <summary>What the layout needs to keep apart on any window shape: the pills side by side, and the
-    /// tallest card clear of all that hangs from the top edge, and as far from the bottom edge.</summary>
+    /// <summary>What the layout needs to keep apart on any window shape: the pills side by side, the widest card
+    /// inside the window, and the tallest card clear of all that hangs from the top edge, and as far from the bottom
+    /// edge.</summary>
     public static readonly Vector2 MinimumSize = new(
-        2 * (CoinsX + CoinsWidth / 2 + PillGap + LevelWidth / 2),
+        Math.Max(2 * (CoinsX + CoinsWidth / 2 + PillGap + LevelWidth / 2), PauseWidth + 2 * CardGap),
         Math.Max(WinHeight, Math.Max(LoseHeight, PauseHeight)) + 2 * (NoticeDrop + NoticeHeight / 2 + CardGap));
 
     static UIForm GameBar(SceneObject canvas, GameC game, MenuUI menu)
