@@ -128,6 +128,17 @@ public class SkillShopTests
         Assert.True(shop.weaponShine.Object.ActiveSelf);
     }
 
+    [Fact]
+    public void Before_the_level_sets_its_prices_every_weapon_has_one_so_the_auger_shows_too()
+    {
+        var level = new LevelFixture("{\"Game\":{\"Weapon\":{\"Value\":5},\"WeaponsOwning\":[1,1,1,1,1,1]}}");
+        level.Frames(1);
+
+        level.Hub.SkillShopPanel.Show();
+
+        Assert.Equal(("LEVEL 1", "0"), (level.Hub.SkillShopPanel.weaponText.Value, level.Hub.SkillShopPanel.weaponCost.Value));
+    }
+
     [Theory]
     [InlineData(1, true)]
     [InlineData(2, false)]
