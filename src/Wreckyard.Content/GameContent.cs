@@ -8,7 +8,7 @@ public static class GameContent
     public const string PersistentSceneName = "Persistent";
 
     /// <summary>Level scenes Level_1..Level_N; later levels wrap round to them.</summary>
-    public const int MaxLevels = 3;
+    public const int MaxLevels = 5;
 
     public static void Register(World world)
     {
@@ -17,7 +17,13 @@ public static class GameContent
         var scenes = world.Scenes;
         scenes.Register(PersistentSceneName, 0, PersistentScene.Build);
         for (var n = 1; n <= MaxLevels; n++)
-            scenes.Register(LevelManager.SceneName(n), n, n == 1 ? Level1.Build : PlaceholderLevel.Builder(n));
+            scenes.Register(LevelManager.SceneName(n), n, n switch
+            {
+                1 => Level1.Build,
+                2 => Level2.Build,
+                3 => Level3.Build,
+                _ => PlaceholderLevel.Builder(n),
+            });
     }
 
     /// <summary>One line per template family (Templates/).</summary>
@@ -31,5 +37,7 @@ public static class GameContent
         Templates.RareDetails.Register(templates);
         Templates.FinishTemplates.Register(templates);
         Templates.DestructibleBuildings.Register(templates);
+        Templates.JunkyardObjects.Register(templates);
+        Templates.TownObjects.Register(templates);
     }
 }

@@ -60,7 +60,7 @@ public class AutoplayRunTests
         // A new save starts with 200 coins; the stored record is what the run left behind. What was earned is
         // counted in coins, in the weapons bought with them and in the details delivered to the finish object.
         var game = run.Game;
-        var bought = Wreckyard.Content.LevelSetup.WeaponsCost.Where((_, i) => i > 0 && game.GetProperty("WeaponsOwning")[i].GetInt32() == 1).Sum();
+        var bought = Wreckyard.Content.Level1.Prices.Weapons.Where((_, i) => i > 0 && game.GetProperty("WeaponsOwning")[i].GetInt32() == 1).Sum();
         var earned = game.GetProperty("Coins").GetProperty("Value").GetInt32() + bought + game.GetProperty("FinishDetails").GetProperty("Value").GetInt32();
         Assert.True(earned >= Int(lines[0], "coins") + 200, run.Trace[^1]);
         var driven = lines.Zip(lines.Skip(1), (a, b) => Vector(Pos(a)) - Vector(Pos(b))).Sum(d => d.Length());

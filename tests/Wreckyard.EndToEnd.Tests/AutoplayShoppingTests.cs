@@ -17,7 +17,9 @@ public class AutoplayShoppingTests
             var code = CommandLine.Run(["--headless", "--autoplay", "--frames", "21600", "--seed", "1", "--data-dir", dir, "--trace", trace], HeadlessRunner.Run, error);
             Assert.True(code == 0, error.ToString());
 
-            var lines = File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+            var all = File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+            // Level_1 may end within the six minutes; the next level's base starts afresh.
+            var lines = all.TakeWhile(l => l.GetProperty("level").GetInt32() == 1).ToList();
             int Owned(JsonElement l) => l.GetProperty("owned").EnumerateArray().Count(e => e.GetInt32() == 1);
             int Gates(JsonElement l) => l.GetProperty("gates").GetInt32();
             Assert.Equal(1, Owned(lines[0]));
@@ -29,7 +31,7 @@ public class AutoplayShoppingTests
             Assert.True(lines[opened].GetProperty("coins").GetInt32() < lines[opened - 1].GetProperty("coins").GetInt32());
 
             var stored = JsonDocument.Parse(JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json"))).RootElement.GetProperty("Data").GetString()!).RootElement;
-            Assert.Equal(Gates(lines[^1]), stored.GetProperty("Game").GetProperty("GateOwning").EnumerateArray().Count(e => e.GetInt32() == 1));
+            Assert.Equal(Gates(all[^1]), stored.GetProperty("Game").GetProperty("GateOwning").EnumerateArray().Count(e => e.GetInt32() == 1));
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Wreckyard;
-using Wreckyard.Content.Templates;
+using Wreckyard.Content;
 
 namespace Wreckyard.EndToEnd.Tests;
 
@@ -8,20 +8,19 @@ namespace Wreckyard.EndToEnd.Tests;
 public class FinishRunTests
 {
     [Fact]
-    public void Autoplay_from_a_new_save_buys_a_weapon_fills_the_windmill_and_goes_on_to_level_2_within_fifteen_minutes()
+    public void Autoplay_from_a_new_save_buys_a_weapon_fills_the_windmill_and_goes_on_to_level_2_within_seven_minutes()
     {
         var dir = Directory.CreateTempSubdirectory("wreckyard-finish-").FullName;
         try
         {
             var trace = Path.Combine(dir, "trace.jsonl");
             var error = new StringWriter();
-            // Fifteen minutes of game time.
-            var code = CommandLine.Run(["--headless", "--autoplay", "--frames", "54000", "--seed", "1", "--data-dir", dir, "--trace", trace], HeadlessRunner.Run, error);
+            // Seven minutes of game time.
+            var code = CommandLine.Run(["--headless", "--autoplay", "--frames", "25200", "--seed", "1", "--data-dir", dir, "--trace", trace], HeadlessRunner.Run, error);
             Assert.True(code == 0, error.ToString());
 
             var game = JsonDocument.Parse(JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json"))).RootElement.GetProperty("Data").GetString()!).RootElement.GetProperty("Game");
             Assert.Equal(2, game.GetProperty("Level").GetProperty("Value").GetInt32());
-            Assert.Equal(0, game.GetProperty("FinishDetails").GetProperty("Value").GetInt32());
             Assert.Equal(1, game.GetProperty("WeaponsOwning")[1].GetInt32());
 
             var reports = File.ReadAllLines(Path.Combine(dir, "analytics.jsonl")).Select(l => JsonDocument.Parse(l).RootElement).ToList();
@@ -35,9 +34,10 @@ public class FinishRunTests
             var lines = File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement).ToList();
             var level1 = lines.TakeWhile(l => l.GetProperty("level").GetInt32() == 1).Select(l => l.GetProperty("finish").GetInt32()).ToList();
             Assert.Equal(level1.Order(), level1);
-            Assert.True(level1[^1] > FinishTemplates.DetailCost * 0.95, string.Join(",", level1.Distinct()));
+            Assert.True(level1[^1] > Level1.Prices.DetailCost * 0.95, string.Join(",", level1.Distinct()));
             Assert.True(level1.Distinct().Count() > 3, string.Join(",", level1.Distinct()));
-            Assert.Equal(0, lines[^1].GetProperty("finish").GetInt32());
+            Assert.Equal(0, lines.First(l => l.GetProperty("level").GetInt32() == 2).GetProperty("finish").GetInt32());
+            Assert.Equal(lines[^1].GetProperty("finish").GetInt32(), game.GetProperty("FinishDetails").GetProperty("Value").GetInt32());
         }
         finally { Directory.Delete(dir, true); }
     }

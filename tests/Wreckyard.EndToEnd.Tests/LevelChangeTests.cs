@@ -20,7 +20,7 @@ public class LevelChangeTests
         string LevelScene() => Assert.Single(world.Scenes.LoadedScenes, s => s.Name.StartsWith("Level_")).Name;
         Assert.Equal("Level_1", LevelScene());
 
-        foreach (var expected in new[] { "Level_2", "Level_3", "Level_1" })
+        foreach (var expected in new[] { "Level_2", "Level_3", "Level_4", "Level_5", "Level_1" })
         {
             State.Start<WinState>();
             world.Run(clock, 180); // the splash covers, swaps the level and uncovers in about 1.6 s
@@ -29,11 +29,11 @@ public class LevelChangeTests
             Assert.True(MenuUI.Instance.GameUI.Object.ActiveSelf);
         }
 
-        Assert.Equal(4, SLS.Data.Game.Level.Value);
-        Assert.Contains("\"Level\":{\"Value\":4}", services.Prefs.GetString("Data"));
+        Assert.Equal(6, SLS.Data.Game.Level.Value);
+        Assert.Contains("\"Level\":{\"Value\":6}", services.Prefs.GetString("Data"));
         var ads = services.FakeAds().Calls.Select(c => c.Event).ToList();
-        Assert.Equal(3, ads.Count(e => e == AdsEvents.LevelFinished));
-        Assert.Equal(4, ads.Count(e => e == AdsEvents.LevelStart));
+        Assert.Equal(5, ads.Count(e => e == AdsEvents.LevelFinished));
+        Assert.Equal(6, ads.Count(e => e == AdsEvents.LevelStart));
         Assert.Equal(0, world.ErrorCount);
     }
 }

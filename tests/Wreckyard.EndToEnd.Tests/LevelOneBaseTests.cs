@@ -24,10 +24,11 @@ public class LevelOneBaseTests
         Assert.Equal([false, true, true, true], hub.BuildingScript.Select(b => b!.buy.ActiveInHierarchy));
         Assert.All(hub.BuildingsPrice.Skip(1), p => Assert.True(p > 0));
 
-        Assert.Equal(3, SceneObject.FindObjectsOfType<DestroyBuild>().Count);
-        // Three kinds, each one the hub can rebuild.
-        Assert.Equal(3, SceneObject.FindObjectsOfType<DestroyBuild>().Select(b => b.id).Distinct().Count());
-        Assert.All(SceneObject.FindObjectsOfType<DestroyBuild>(), b => Assert.InRange(b.id, 0, hub.DestroyBuilds.Length - 1));
+        var builds = SceneObject.FindObjectsOfType<DestroyBuild>();
+        Assert.Equal(3, builds.Count);
+        Assert.Equal(3, builds.Select(b => b.id).Distinct().Count());
+        // Each is rebuilt from its own template.
+        Assert.All(builds, b => Assert.Equal(b.id, hub.DestroyBuilds[b.id].GetComponent<DestroyBuild>()!.id));
         Assert.All(SceneObject.FindObjectsOfType<DestroyBuild>(), b => Assert.InRange(b.partsCount, 20, 80));
 
         var gates = SceneObject.FindObjectsOfType<GateOpen>();

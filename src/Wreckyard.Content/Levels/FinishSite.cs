@@ -10,10 +10,12 @@ public static class FinishSite
     /// <summary>The look-alike's start, in the site's space: beside the finish object, facing the way out.</summary>
     public static readonly Vector3 DriveOffFrom = new(-4.5f, 0, 0);
 
-    public static void Place(SceneObject level, GameScript hub, Vector3 at, float driveOffYaw)
+    /// <summary>The finish object <paramref name="template"/> at <paramref name="at"/>, needing <paramref name="detailCost"/> details.</summary>
+    public static void Place(SceneObject level, GameScript hub, Vector3 at, float driveOffYaw, string template, int detailCost)
     {
-        var windmill = SceneObject.Instantiate(Template.Get(FinishTemplates.Windmill), at, Quaternion.Identity, level.Transform);
-        hub.FinishObject = windmill.GetComponentInChildren<FinishObject>()!;
+        var finish = SceneObject.Instantiate(Template.Get(template), at, Quaternion.Identity, level.Transform);
+        hub.FinishObject = finish.GetComponentInChildren<FinishObject>()!;
+        hub.FinishObject.DetailCost = detailCost;
         hub.FlyFinishDetail = Template.Get<FlyFinishDetail>(FinishTemplates.FlyingDetail);
 
         // The look-alike is the tractor's own vehicle model, without the controller; its wheels spin as it goes.

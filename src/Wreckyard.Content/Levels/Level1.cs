@@ -32,13 +32,19 @@ public static class Level1
     /// <summary>The east field and the far field, the richer ones, open for coins.</summary>
     public static readonly GateSites.Site[] Gates =
     [
-        new(0, 300, "", new(32, 0, 28), 6),
-        new(1, 600, "THE FAR FIELD IS OPEN", new(0, 0, 60), 6),
+        new(0, 200, "", new(32, 0, 28), 6),
+        new(1, 400, "THE FAR FIELD IS OPEN", new(0, 0, 60), 6),
     ];
 
     public static readonly Theme Theme = Themes.Farm;
     /// <summary>The duck pond in the south-west corner, behind the base's fence.</summary>
     public static readonly Vector3 PondAt = new(-33, 0, -11);
+
+    /// <summary>
+    /// A first game of about five minutes: every building fits a part of the first bag, the windmill takes two
+    /// bags, and the second weapon is a few loads away.
+    /// </summary>
+    public static readonly LevelSetup.Prices Prices = new([0, 250, 600, 1000, 1600, 2500], [0, 60, 100, 140], FinishTemplates.DetailCost);
 
     public static void Build(Scene scene)
     {
@@ -48,7 +54,7 @@ public static class Level1
         Decals(level, Theme, new Vector3(0, 0, 32), new Vector2(100, 112), 140, 5);
         Pond(level, PondAt, new Vector2(9, 6), Theme, 10);
 
-        var (factory, weaponShop, skillShop, museum) = Base(level);
+        var places = Base(level);
         Roads(level);
         // The near field holds the light things, the far one the hard and valuable.
         RootObjects.Populate(Field(level, "Field North", new Vector3(0, 0, 36), new Vector2(28, 18)), [RootObjects.CrateStack, RootObjects.HayStack, RootObjects.Fence, RootObjects.ScrapHeap], 6);
@@ -58,38 +64,19 @@ public static class Level1
         Scenery(level);
         FlagNook(level);
 
-        // Before the hub, which lists the base buildings by index.
-        WeaponShopSite.Place(weaponShop, 1);
-        var exhibits = BaseSites.Place(weaponShop, skillShop, museum);
-        var hub = LevelSetup.Hub(level, new LevelSetup.Layout(Start, StartYaw, [factory], PadAt, BaseSpot) { Exhibits = exhibits, Theme = Theme });
-        FinishSite.Place(level, hub, FinishAt, 0);
-        BuildingSites.Place(level, hub, Buildings);
-        foreach (var gate in Gates) GateSites.Place(level, gate);
+        YardKit.Furnish(level, places, new LevelSetup.Layout(Start, StartYaw, [], PadAt, BaseSpot) { Theme = Theme }, Prices, FinishTemplates.Windmill, FinishAt, Buildings, Gates);
     }
 
     // The base: paving, the four building places and the fence behind them.
     static (Transform Factory, Transform WeaponShop, Transform SkillShop, Transform Museum) Base(SceneObject level)
     {
-        var yard = Content.Build.Object("Base", level);
-        // A paved yard round the start with a lane to each place and one to the pad behind.
-        var paving = Palette.Concrete * new Color(0.9f, 0.9f, 0.88f);
-        Patch(yard, "Yard", new Vector3(0, 0, 0), new Vector2(12, 16), paving);
-        Patch(yard, "North lane", new Vector3(0, 0, 6), new Vector2(10, 12), paving);
-        Patch(yard, "Factory lane", new Vector3(-5, 0, 6), new Vector2(12, 5), paving);
-        Patch(yard, "Weapons lane", new Vector3(5, 0, 6), new Vector2(12, 5), paving);
-        Patch(yard, "Skills lane", new Vector3(5, 0, -7.5f), new Vector2(12, 5), paving);
-        Patch(yard, "Museum lane", new Vector3(-5, 0, -7.5f), new Vector2(12, 5), paving);
-        Patch(yard, "Pad lane", new Vector3(0, 0, -8.5f), new Vector2(8, 7), paving);
-        var factory = BasePlace(yard, "Factory", "FACTORY", new Vector3(-11, 0, 6), new Vector2(10, 8));
-        FactoryBuilding.Place(factory, 0);
-        var weaponShop = BasePlace(yard, "WeaponShop", "WEAPONS", new Vector3(11, 0, 6), new Vector2(9, 7));
-        var skillShop = BasePlace(yard, "SkillShop", "SKILLS", new Vector3(11, 0, -7.5f), new Vector2(9, 7));
-        var museum = BasePlace(yard, "Museum", "MUSEUM", new Vector3(-11, 0, -7.5f), new Vector2(10, 7));
+        var places = YardKit.Base(level, Palette.Concrete * new Color(0.9f, 0.9f, 0.88f));
+        var yard = level.Transform.Find("Base")!.Object;
         Fence(yard, new Vector3(-18, 0, -15), new Vector3(18, 0, -15));
         Silo(yard, new Vector3(-22.5f, 0, 15.5f));
         Silo(yard, new Vector3(-26.5f, 0, 17));
         Silo(yard, new Vector3(27, 0, -12));
-        return (factory, weaponShop, skillShop, museum);
+        return places;
     }
 
     static void Roads(SceneObject level)

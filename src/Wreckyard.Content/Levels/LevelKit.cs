@@ -193,22 +193,9 @@ public static class LevelKit
     public static SceneObject Field(SceneObject parent, string name, Vector3 center, Vector2 size, float gateWidth = 6, Theme? theme = null)
     {
         theme ??= Themes.Farm;
-        var field = Build.Object(name, parent);
-        Patch(field, "Soil", center, size, theme.Soil);
+        var field = YardKit.Lot(parent, name, center, size, new(theme.Soil, null, (p, a, b) => Fence(p, a, b, theme)), gateWidth);
         for (var x = -size.X / 2 + 1.5f; x < size.X / 2 - 1; x += 2.5f)
             Patch(field, "Furrow", new(center.X + x, 0, center.Z), new(0.5f, size.Y - 1.5f), theme.Furrow, lift: 0.06f);
-        var half = size / 2 + new Vector2(1, 1);
-        Fence(field, new(center.X - half.X, 0, center.Z + half.Y), new(center.X + half.X, 0, center.Z + half.Y), theme);
-        Fence(field, new(center.X - half.X, 0, center.Z - half.Y), new(center.X - half.X, 0, center.Z + half.Y), theme);
-        Fence(field, new(center.X + half.X, 0, center.Z - half.Y), new(center.X + half.X, 0, center.Z + half.Y), theme);
-        Fence(field, new(center.X - half.X, 0, center.Z - half.Y), new(center.X - gateWidth / 2, 0, center.Z - half.Y), theme);
-        Fence(field, new(center.X + gateWidth / 2, 0, center.Z - half.Y), new(center.X + half.X, 0, center.Z - half.Y), theme);
-
-        var points = Build.Object("SpawnPoints", field);
-        var i = 0;
-        for (var z = -size.Y / 2 + 3; z <= size.Y / 2 - 3; z += 6)
-            for (var x = -size.X / 2 + 3; x <= size.X / 2 - 3; x += 6)
-                Build.Object($"Spawn {++i}", points).At(center.X + x, 0, center.Z + z);
         return field;
     }
 
@@ -216,15 +203,11 @@ public static class LevelKit
     public static void Fence(SceneObject parent, Vector3 a, Vector3 b, Theme? theme = null)
     {
         var wood = (theme ?? Themes.Farm).Wood;
-        var length = Vector3.Distance(a, b);
-        if (length < 0.5f) return;
-        var along = Vector3.Normalize(b - a);
-        var yaw = MathF.Atan2(along.X, along.Z) * 180 / MathF.PI;
+        if (!YardKit.Span(a, b, out var length, out var yaw, out var middle)) return;
         var fence = Build.Object("Fence", parent);
         var posts = Math.Max(1, (int)MathF.Round(length / 3));
         for (var i = 0; i <= posts; i++)
             Static(fence, "Post", PrimitiveShape.Box, a + (b - a) * i / posts + new Vector3(0, 0.6f, 0), new(0.2f, 1.2f, 0.2f), wood, yaw);
-        var middle = (a + b) / 2;
         foreach (var y in new[] { 0.5f, 0.95f })
             Static(fence, "Rail", PrimitiveShape.Box, middle + new Vector3(0, y, 0), new(0.1f, 0.14f, length), wood, yaw);
         Build.Object("FenceCollider", fence).At(middle + new Vector3(0, 0.6f, 0)).Turned(0, yaw, 0)

@@ -16,16 +16,13 @@ public static class LevelSetup
         public Theme? Theme { get; init; }
     }
 
-    /// <summary>Weapon prices in coins by weapon index (the first is owned from the start).</summary>
-    public static readonly int[] WeaponsCost = [0, 250, 600, 1000, 1600, 2500];
-
     /// <summary>
-    /// Base building prices in details by building index (the factory is owned from the start): each fits the
-    /// first bag of 250, so the cheapest comes within the first minutes and the museum last.
+    /// A level's prices: weapons in coins by weapon index (the first is owned from the start), base buildings in
+    /// details by building index (the factory is owned from the start), and the details its finish object needs.
     /// </summary>
-    public static readonly int[] BuildingsPrice = [0, 100, 180, 240];
+    public sealed record Prices(int[] Weapons, int[] Buildings, int DetailCost);
 
-    public static GameScript Hub(SceneObject level, Layout layout)
+    public static GameScript Hub(SceneObject level, Layout layout, Prices prices)
     {
         var player = SceneObject.Instantiate(Template.Get(TractorTemplate.Name), layout.Start, Mathx.Euler(0, layout.StartYaw, 0));
         player.Name = "Player";
@@ -69,8 +66,8 @@ public static class LevelSetup
         hub.GatePanel = BaseSites.GatePanel(level, hub);
         hub.MuseumPanel = MuseumSite.Panel(level, layout.Exhibits);
         hub.WeaponView = WeaponShopSite.Showcase(camera.Transform);
-        hub.weaponsCost = [.. WeaponsCost];
-        hub.BuildingsPrice = [.. BuildingsPrice];
+        hub.weaponsCost = [.. prices.Weapons];
+        hub.BuildingsPrice = [.. prices.Buildings];
         return hub;
     }
 

@@ -18,8 +18,8 @@ public static class DestructibleBuildings
     public const string WaterTower = "Water tower";
     public const string Warehouse = "Warehouse";
 
-    /// <summary>By id: the hub's rebuild list takes them in this order.</summary>
-    public static readonly string[] Kinds = [Barn, House, WaterTower, Warehouse];
+    /// <summary>By id: the hub's rebuild list takes them in this order; each theme's kinds follow the farm's.</summary>
+    public static readonly string[] Kinds = [Barn, House, WaterTower, Warehouse, .. JunkyardObjects.Buildings, .. TownObjects.Buildings];
 
     /// <summary>Health of each part, the share knocked out that brings the rest down, details per part.</summary>
     public sealed record Tuning(float PartHP, float DestroyPercent, int Cost);
@@ -47,9 +47,11 @@ public static class DestructibleBuildings
     /// <summary>The templates by id, for the hub.</summary>
     public static SceneObject[] All() => [.. Kinds.Select(Template.Get)];
 
-    static DestroyBuild Root(SceneObject root, string kind)
+    static DestroyBuild Root(SceneObject root, string kind) => Root(root, kind, Tunings[kind]);
+
+    /// <summary>The building's root for a kind of another family, with its own tuning.</summary>
+    internal static DestroyBuild Root(SceneObject root, string kind, Tuning t)
     {
-        var t = Tunings[kind];
         return root.Add<DestroyBuild>(b =>
         {
             (b.partHP, b.destroyPercent, b.cost) = (t.PartHP, t.DestroyPercent, t.Cost);
@@ -57,7 +59,7 @@ public static class DestructibleBuildings
         });
     }
 
-    static SceneObject Piece(List<BuildPart> parts, SceneObject root, string name, Vector3 at, Vector3 size, Color color,
+    internal static SceneObject Piece(List<BuildPart> parts, SceneObject root, string name, Vector3 at, Vector3 size, Color color,
         PrimitiveShape shape = PrimitiveShape.Box, Vector3 turn = default)
     {
         var p = Content.Build.Object(name, root).OnLayer(GameLayers.AttachedDetails).At(at).Turned(turn.X, turn.Y, turn.Z);
@@ -68,7 +70,7 @@ public static class DestructibleBuildings
         return p;
     }
 
-    static SceneObject Trim(SceneObject root, string name, Vector3 at, Vector3 size, Color color, PrimitiveShape shape = PrimitiveShape.Box, Vector3 turn = default) =>
+    internal static SceneObject Trim(SceneObject root, string name, Vector3 at, Vector3 size, Color color, PrimitiveShape shape = PrimitiveShape.Box, Vector3 turn = default) =>
         Shapes.Part(root, name, shape, at, size, color, turn);
 
     // Two rows of planks round a 6 x 8 floor, a door gap, gables, ten inner posts and ten roof boards: 51.

@@ -15,8 +15,8 @@ public static class FinishTemplates
     public const string Windmill = "Finish windmill";
     public const string FlyingDetail = "Flying finish detail";
 
-    /// <summary>Details the windmill needs, about four bags: eighty a part, eight flights of the bag's unloading step.</summary>
-    public const int DetailCost = 960;
+    /// <summary>Details the windmill needs unless its level says otherwise: about two bags, forty a part.</summary>
+    public const int DetailCost = 480;
 
     /// <summary>The zone round the windmill: the tractor delivers while its middle is within 6 units of the windmill's.</summary>
     public const float ZoneRadius = 3.6f;
@@ -31,16 +31,50 @@ public static class FinishTemplates
         templates.Register(FlyingDetail, BuildFlyingDetail);
     }
 
-    static void BuildWindmill(SceneObject root)
+    /// <summary>
+    /// A finish object on <paramref name="root"/>: its parts, made by <paramref name="build"/> through the piece
+    /// maker it is given (each piece hidden until it appears), the progress board in front, the round zone and the
+    /// collider of the structure (a capsule of <paramref name="radius"/> and <paramref name="height"/>).
+    /// </summary>
+    internal static FinishObject Finish(SceneObject root, int detailCost, float radius, float height, Action<Func<string, SceneObject>> build)
     {
-        // The zone carries the finish object: the button puts it away, and the windmill stays standing as the level ends.
+        // The zone carries the finish object: the button puts it away, and the structure stays standing as the level ends.
         var zone = Build.Object("Zone", root).OnLayer(GameLayers.Zone);
         var finish = zone.AddComponent<FinishObject>();
-        finish.DetailCost = DetailCost;
+        finish.DetailCost = detailCost;
         var parts = Build.Object("Parts", root);
         var list = new List<SceneObject>();
-        SceneObject Piece(string name) { var p = Build.Object(name, parts).Inactive(); list.Add(p); return p; }
+        build(name => { var p = Build.Object(name, parts).Inactive(); list.Add(p); return p; });
+        finish.details = list;
 
+        // The board in front shows the progress: a bar and "delivered/" in front of the target.
+        var board = Build.Object("Board", root).At(0, 0, -3.2f);
+        foreach (var x in new[] { -1.5f, 1.5f })
+            Part(board, "Post", PrimitiveShape.Box, new(x, 0.9f, 0), new(0.16f, 1.8f, 0.16f), Palette.Wood);
+        Part(board, "Plank", PrimitiveShape.Box, new(0, 1.9f, 0), new(3.6f, 1.1f, 0.12f), Palette.Panel with { A = 1 });
+        var canvas = Canvas.Create("Progress", board.Transform);
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.Transform.LocalPosition = new Vector3(0, 1.9f, -0.08f);
+        canvas.Transform.LocalScale = new Vector3(0.009f);
+        canvas.GetComponent<RectTransform>()!.SizeDelta = new Vector2(380, 110);
+        var frame = UiKit.Panel("BarBack", canvas.Object, UiKit.Bottom, new Vector2(0, 22), new Vector2(360, 30), Palette.Bar with { A = 1 }, 10);
+        finish.fill = UiKit.Panel("Fill", frame.Object, UiKit.Center, Vector2.Zero, new Vector2(352, 22), Palette.Arrow, 8);
+        finish.fill.Type = ImageType.Filled;
+        finish.fill.FillMethod = FillMethod.Horizontal;
+        finish.fill.FillAmount = 0;
+        finish.currentText = UiKit.Label("Current", canvas.Object, UiKit.Top, new Vector2(-85, -35), new Vector2(170, 60), "0/", 52, TextAlignment.MiddleRight, Palette.Gold);
+        finish.targetText = UiKit.Label("Target", canvas.Object, UiKit.Top, new Vector2(85, -35), new Vector2(170, 60), "", 52, TextAlignment.MiddleLeft);
+
+        // The zone, and what blocks: the structure, not the board.
+        // A round zone well inside the 6 units the delivery reaches, wherever the hull touches it first.
+        zone.With<SphereCollider>(c => { c.IsTrigger = true; c.Center = new Vector3(0, 1, 0); c.Radius = ZoneRadius; });
+        Part(root, "ZoneMark", Round, new(0, 0.04f, 0), new(2 * ZoneRadius, 0.04f, 2 * ZoneRadius), Palette.Road);
+        Build.Object("TowerCollider", root).At(0, height / 2, 0).With<CapsuleCollider>(c => { c.Radius = radius; c.Height = height; });
+        return finish;
+    }
+
+    static void BuildWindmill(SceneObject root) => Finish(root, DetailCost, 1.9f, 5, Piece =>
+    {
         Part(Piece("Foundation"), "Slab", Round, new(0, 0.2f, 0), new(4.4f, 0.4f, 4.4f), Palette.Concrete);
         // Four stone tiers, narrowing upwards.
         for (var i = 0; i < 4; i++)
@@ -69,32 +103,7 @@ public static class FinishTemplates
         var vane = Piece("Weather vane");
         Part(vane, "Rod", Round, new(0, 8.1f, 0), new(0.08f, 0.9f, 0.08f), Palette.DarkSteel);
         Part(vane, "Star", PrimitiveShape.Sphere, new(0, 8.6f, 0), new(0.3f), Palette.Gold);
-        finish.details = list;
-
-        // The board in front shows the progress: a bar and "delivered/" in front of the target.
-        var board = Build.Object("Board", root).At(0, 0, -3.2f);
-        foreach (var x in new[] { -1.5f, 1.5f })
-            Part(board, "Post", PrimitiveShape.Box, new(x, 0.9f, 0), new(0.16f, 1.8f, 0.16f), Palette.Wood);
-        Part(board, "Plank", PrimitiveShape.Box, new(0, 1.9f, 0), new(3.6f, 1.1f, 0.12f), Palette.Panel with { A = 1 });
-        var canvas = Canvas.Create("Progress", board.Transform);
-        canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.Transform.LocalPosition = new Vector3(0, 1.9f, -0.08f);
-        canvas.Transform.LocalScale = new Vector3(0.009f);
-        canvas.GetComponent<RectTransform>()!.SizeDelta = new Vector2(380, 110);
-        var frame = UiKit.Panel("BarBack", canvas.Object, UiKit.Bottom, new Vector2(0, 22), new Vector2(360, 30), Palette.Bar with { A = 1 }, 10);
-        finish.fill = UiKit.Panel("Fill", frame.Object, UiKit.Center, Vector2.Zero, new Vector2(352, 22), Palette.Arrow, 8);
-        finish.fill.Type = ImageType.Filled;
-        finish.fill.FillMethod = FillMethod.Horizontal;
-        finish.fill.FillAmount = 0;
-        finish.currentText = UiKit.Label("Current", canvas.Object, UiKit.Top, new Vector2(-85, -35), new Vector2(170, 60), "0/", 52, TextAlignment.MiddleRight, Palette.Gold);
-        finish.targetText = UiKit.Label("Target", canvas.Object, UiKit.Top, new Vector2(85, -35), new Vector2(170, 60), "", 52, TextAlignment.MiddleLeft);
-
-        // The zone, and what blocks: the tower, not the board.
-        // A round zone well inside the 6 units the delivery reaches, wherever the hull touches it first.
-        zone.With<SphereCollider>(c => { c.IsTrigger = true; c.Center = new Vector3(0, 1, 0); c.Radius = ZoneRadius; });
-        Part(root, "ZoneMark", Round, new(0, 0.04f, 0), new(2 * ZoneRadius, 0.04f, 2 * ZoneRadius), Palette.Road);
-        Build.Object("TowerCollider", root).At(0, 2.5f, 0).With<CapsuleCollider>(c => { c.Radius = 1.9f; c.Height = 5; });
-    }
+    });
 
     // A chunk of scrap, turning as it flies.
     static void BuildFlyingDetail(SceneObject root)

@@ -95,9 +95,11 @@ public static class RootObjects
     const float Base = 0.08f;   // height of the base's top
     const float Lift = Base + 0.02f;   // lowest details float just above it, so nothing rests on its own root
 
-    static void Root(SceneObject root, string kind, Vector2 footprint, bool boom = false)
+    static void Root(SceneObject root, string kind, Vector2 footprint, bool boom = false) => Root(root, Tunings[kind], footprint, boom);
+
+    /// <summary>The root of a kind of another family, with its own tuning.</summary>
+    internal static void Root(SceneObject root, Tuning t, Vector2 footprint, bool boom = false)
     {
-        var t = Tunings[kind];
         root.Add<Rigidbody>(rb => (rb.Mass, rb.FreezeRotation) = (2000, true));
         root.Add<BoxCollider>(b => (b.Size, b.Center) = (new Vector3(footprint.X, Base, footprint.Y), new Vector3(0, Base / 2, 0)));
         root.Add<RootObjectDestroy>(r =>
@@ -114,7 +116,7 @@ public static class RootObjects
     }
 
     /// <summary>A detail whose bottom sits at <paramref name="bottom"/> above the base, centred at (x, z).</summary>
-    static SceneObject Detail(SceneObject root, string name, float x, float bottom, float z, Vector3 size, Color color,
+    internal static SceneObject Detail(SceneObject root, string name, float x, float bottom, float z, Vector3 size, Color color,
         PrimitiveShape shape = PrimitiveShape.Box, Vector3? turn = null, bool rayUp = false)
     {
         var d = Content.Build.Object(name, root).OnLayer(GameLayers.AttachedDetails);

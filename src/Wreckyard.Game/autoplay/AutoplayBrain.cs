@@ -28,6 +28,8 @@ public sealed partial class AutoplayBrain
     public const float CollectSeconds = 8;
     public const float UnstickSeconds = 0.8f;
     public const int TriesPerTarget = 3;
+    /// <summary>Below this the tractor is being pressed into the ground by what it pushes against: it backs off at once.</summary>
+    public const float SunkBelow = -0.15f;
     public const float GiveUpSeconds = 30;
     /// <summary>The weapons worth earning before the finish: the first one after the hammer pays for itself at once.</summary>
     public const int WeaponsBeforeFinish = 1;
@@ -224,6 +226,7 @@ public sealed partial class AutoplayBrain
 
     bool Stuck(AutoplayView v, AutoplayOrder order)
     {
+        if (order.Drive && v.Position.Y < SunkBelow) return true;
         if (order.Goal == AutoplayGoal.Smash) return v.Time - progressAt > SmashStallSeconds;
         if (!order.Drive || Flat(v.Position - anchor).Length() > StuckMove)
         {

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Wreckyard.Engine;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Content.Templates;
+using static Wreckyard.Content.LevelKit;
+using static Wreckyard.Content.Shapes;
+
+namespace Wreckyard.Content;
+
+/// <summary>
+/// The second level: a junkyard on a dusty island. The base in the south; a crossroad leads to two open lots of
+/// tyres, wrecks and old appliances; past an oily pond the crusher yard and the container yard wait behind their
+/// gates, and scrap mountain behind a third along the north shore. A crane towers over the west, and the flag
+/// hides inside a ring of stacked wrecks in the north-west corner, open only to the shore.
+/// </summary>
+public static class Level2
+{
+    public static readonly Vector3 Start = new(0, 0, 0.5f);
+    public const float StartYaw = 0;
+    public static readonly Vector3 FlagAt = new(-48, 0, 84);
+    public static readonly Vector3 PadAt = new(0, 0, -9);
+    public static readonly Vector3 BaseSpot = new(0, 0, -5);
+    /// <summary>The scrap robot stands guard east of the base, off the way to the lots; its look-alike leaves north.</summary>
+    public static readonly Vector3 FinishAt = new(26, 0, -4);
+
+    public static readonly Theme Theme = Themes.Junkyard;
+    static readonly Color Oil = Color.FromBytes(70, 66, 64);
+
+    public static readonly (string Kind, Vector3 At, float Yaw)[] Buildings =
+    [
+        (JunkyardObjects.Containers, new(-32, 0, 8), 90),
+        (JunkyardObjects.Shack, new(30, 0, 8), 0),
+        (JunkyardObjects.Containers, new(46, 0, 36), 0),
+        (JunkyardObjects.Shack, new(-46, 0, 40), 90),
+    ];
+
+    /// <summary>The two yards past the pond and scrap mountain on the shore, each behind its gate.</summary>
+    public static readonly GateSites.Site[] Gates =
+    [
+        new(0, 300, "THE CRUSHER YARD IS OPEN", new(-24, 0, 56), 6),
+        new(1, 500, "", new(26, 0, 56), 6),
+        new(2, 800, "SCRAP MOUNTAIN IS OPEN", new(0, 0, 84), 6),
+    ];
+
+    /// <summary>Dearer than the farm: the buildings take two bags and a half, the robot four more.</summary>
+    public static readonly LevelSetup.Prices Prices = new([0, 300, 700, 1200, 1900, 2900], [0, 140, 220, 300], JunkyardObjects.RobotDetailCost);
+
+    public static void Build(Scene scene)
+    {
+        var level = Content.Build.Object("Level 2");
+        Sun(level, Theme);
+        Island(level, new Vector3(0, 0, 36), new Vector2(116, 118), Theme);
+        Decals(level, Theme, new Vector3(0, 0, 36), new Vector2(110, 112), 160, 21);
+
+        var places = YardKit.Base(level, Theme.Paving);
+        var yard = level.Transform.Find("Base")!.Object;
+        YardKit.MeshFence(yard, new Vector3(-20, 0, -15), new Vector3(20, 0, -15));
+        Roads(level);
+        var look = new YardKit.LotLook(Theme.Soil, Oil, YardKit.MeshFence);
+        // The open lots hold the lighter junk, the gated ones the wrecks that pay.
+        RootObjects.Populate(YardKit.Lot(level, "Front lot", new Vector3(-22, 0, 36), new Vector2(26, 18), look), [RootObjects.ScrapHeap, JunkyardObjects.TyreStack, JunkyardObjects.Appliances, RootObjects.CrateStack], 6);
+        RootObjects.Populate(YardKit.Lot(level, "Wreck row", new Vector3(24, 0, 36), new Vector2(22, 18), look), [JunkyardObjects.Wreck, JunkyardObjects.Appliances, RootObjects.Car, JunkyardObjects.TyreStack], 6);
+        RootObjects.Populate(YardKit.Lot(level, "Crusher yard", new Vector3(-24, 0, 66), new Vector2(24, 18), look), [JunkyardObjects.Wreck, JunkyardObjects.TyreStack, RootObjects.ScrapHeap, JunkyardObjects.Appliances], 8);
+        RootObjects.Populate(YardKit.Lot(level, "Container yard", new Vector3(26, 0, 66), new Vector2(22, 18), look), [JunkyardObjects.Wreck, RootObjects.Car, JunkyardObjects.Appliances, RootObjects.ScrapHeap], 8);
+        RootObjects.Populate(YardKit.Lot(level, "Scrap mountain", new Vector3(0, 0, 88), new Vector2(30, 6), look), [RootObjects.ScrapHeap, JunkyardObjects.Wreck, JunkyardObjects.TyreStack], 10);
+        YardKit.Pool(level, "Oily pond", new Vector3(0, 0, 64), new Vector2(10, 16), Theme, Color.FromBytes(110, 106, 100));
+        Scenery(level);
+        FlagNook(level);
+
+        YardKit.Furnish(level, places, new LevelSetup.Layout(Start, StartYaw, [], PadAt, BaseSpot) { Theme = Theme }, Prices, JunkyardObjects.Robot, FinishAt, Buildings, Gates);
+    }
+
+    static void Roads(SceneObject level)
+    {
+        var roads = Content.Build.Object("Roads", level);
+        Patch(roads, "To the lots", new Vector3(0, 0, 19), new Vector2(6, 13), Theme.Road);
+        Patch(roads, "Crossroad", new Vector3(0, 0, 22), new Vector2(80, 4.5f), Theme.Road);
+        Patch(roads, "To the front lot", new Vector3(-22, 0, 25), new Vector2(5, 3), Theme.Road);
+        Patch(roads, "To wreck row", new Vector3(24, 0, 25), new Vector2(5, 3), Theme.Road);
+        Patch(roads, "Middle lane", new Vector3(9.5f, 0, 50), new Vector2(3.5f, 56), Theme.Road);
+        Patch(roads, "Yard road", new Vector3(0, 0, 51), new Vector2(60, 4.5f), Theme.Road);
+        Patch(roads, "Shore road", new Vector3(4.5f, 0, 80), new Vector2(13, 4), Theme.Road);
+    }
+
+    static void Scenery(SceneObject level)
+    {
+        var junk = Content.Build.Object("Scenery", level);
+        var random = new Random(22);
+        float Jitter(float amount) => (random.NextSingle() - 0.5f) * 2 * amount;
+        var n = 0;
+        // Walls of stacked wrecks and containers along the shores.
+        for (var z = -16f; z <= 88; z += 7)
+        {
+            // The west shore stays open by the flag's corner.
+            if (z < 70) WreckPile(junk, new Vector3(-53 + Jitter(1), 0, z + Jitter(1.5f)), random.NextSingle() * 40 - 20, n++);
+            if (z < 74) WreckPile(junk, new Vector3(53 + Jitter(1), 0, z + Jitter(1.5f)), random.NextSingle() * 40 - 20, n++);
+        }
+        for (var x = -38f; x <= 44; x += 9)
+            if (MathF.Abs(x) > 18) Container(junk, new Vector3(x + Jitter(1), 0, -19.5f), 90 + Jitter(6), n++);
+        foreach (var (at, yaw) in new[] { (new Vector3(40, 0, 84), 10f), (new Vector3(47, 0, 78), 80f), (new Vector3(24, 0, 90), 4f), (new Vector3(-26, 0, 90), -6f) })
+            Container(junk, at, yaw, n++);
+
+        // Heaps of scrap between the lots and round the base.
+        foreach (var at in new[] { new Vector3(-22, 0, 14), new Vector3(44, 0, 16), new Vector3(-42, 0, 22), new Vector3(44, 0, 56), new Vector3(-40, 0, -8) })
+            ScrapPile(junk, at, 1.4f + random.NextSingle(), n++);
+        foreach (var at in new[] { new Vector3(-16, 0, -13), new Vector3(17, 0, -13), new Vector3(-4, 0, 29), new Vector3(3, 0, 40), new Vector3(-6, 0, 47), new Vector3(42, 0, 48) })
+            Barrels(junk, at, n++);
+        Crane(junk, new Vector3(-46, 0, 62));
+        Crane(junk, new Vector3(42, 0, 6));
+    }
+
+    // Inside a ring of wreck piles, open to the north: found by driving along the shore, not seen from the yards.
+    static void FlagNook(SceneObject level)
+    {
+        var nook = Content.Build.Object("Flag nook", level);
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = MathF.PI * (0.7f + i * 0.23f);
+            WreckPile(nook, FlagAt + new Vector3(MathF.Cos(angle) * 4.6f, 0, MathF.Sin(angle) * 4.6f), angle * 180 / MathF.PI + 90, i);
+        }
+        Flag(nook, FlagAt);
+    }
+
+    /// <summary>Two or three flattened cars stacked, turned a little each; it blocks.</summary>
+    static void WreckPile(SceneObject parent, Vector3 at, float yaw, int variant)
+    {
+        Color[] paints = [Color.FromBytes(150, 60, 50), Color.FromBytes(70, 110, 140), Color.FromBytes(190, 170, 90), Color.FromBytes(90, 120, 80), Color.FromBytes(120, 84, 60)];
+        var pile = Content.Build.Object("Wreck pile", parent).At(at).Turned(0, yaw, 0);
+        var high = 2 + variant % 2;
+        for (var i = 0; i < high; i++)
+            Static(pile, "Wreck", PrimitiveShape.Box, new(0, 0.4f + i * 0.8f, 0), new(2.0f, 0.75f, 3.8f), paints[(variant + i) % paints.Length], (i * 23 + variant * 7) % 30 - 15);
+        pile.With<BoxCollider>(c => (c.Center, c.Size) = (new Vector3(0, high * 0.4f, 0), new Vector3(2.2f, high * 0.8f, 4)));
+    }
+
+    /// <summary>A shipping container with ribbed doors; it blocks.</summary>
+    static void Container(SceneObject parent, Vector3 at, float yaw, int variant)
+    {
+        Color[] paints = [Color.FromBytes(40, 100, 160), Color.FromBytes(190, 70, 40), Color.FromBytes(60, 140, 90), Color.FromBytes(200, 160, 50)];
+        var box = Content.Build.Object("Container", parent).At(at).Turned(0, yaw, 0);
+        Static(box, "Box", PrimitiveShape.Box, new(0, 1.3f, 0), new(2.5f, 2.6f, 6), paints[variant % paints.Length]);
+        for (var k = -2; k <= 2; k++)
+            Static(box, "Rib", PrimitiveShape.Box, new(k * 0.5f, 1.3f, -3.02f), new(0.08f, 2.4f, 0.05f), Palette.DarkSteel);
+        box.With<BoxCollider>(c => (c.Center, c.Size) = (new Vector3(0, 1.3f, 0), new Vector3(2.5f, 2.6f, 6)));
+    }
+
+    /// <summary>A heap of rusty shapes, with a collider for its middle.</summary>
+    static void ScrapPile(SceneObject parent, Vector3 at, float size, int variant)
+    {
+        var pile = Content.Build.Object("Scrap pile", parent).At(at);
+        Color[] metals = [Color.FromBytes(150, 90, 60), Color.FromBytes(120, 110, 100), Color.FromBytes(170, 120, 70), Color.FromBytes(90, 100, 110)];
+        Static(pile, "Heap", PrimitiveShape.Cone, new(0, size * 0.5f, 0), new(size * 2.4f, size, size * 2.2f), metals[variant % 4], variant * 31);
+        for (var i = 0; i < 5; i++)
+        {
+            var a = i * 1.3f + variant;
+            var shape = (PrimitiveShape)(i % 3);
+            Static(pile, "Junk", shape, new(MathF.Cos(a) * size * 0.8f, size * 0.35f, MathF.Sin(a) * size * 0.8f), new(size * 0.6f, size * 0.5f, size * 0.7f), metals[(variant + i) % 4], i * 47, new Vector3(i * 17 % 40, 0, i * 29 % 50));
+        }
+        pile.With<SphereCollider>(c => (c.Center, c.Radius) = (new Vector3(0, size * 0.4f, 0), size));
+    }
+
+    /// <summary>A cluster of oil drums, one lying down.</summary>
+    static void Barrels(SceneObject parent, Vector3 at, int variant)
+    {
+        var group = Content.Build.Object("Barrels", parent).At(at);
+        Color[] drums = [Color.FromBytes(60, 90, 150), Color.FromBytes(200, 170, 40), Color.FromBytes(120, 84, 60)];
+        foreach (var (x, z, i) in new[] { (0f, 0f, 0), (0.9f, 0.2f, 1), (0.4f, 0.9f, 2) })
+            Static(group, "Drum", Round, new(x, 0.6f, z), new(0.8f, 1.2f, 0.8f), drums[(variant + i) % 3]);
+        Static(group, "Drum", Round, new(-0.9f, 0.4f, 0.5f), new(0.8f, 1.2f, 0.8f), drums[variant % 3], variant * 40, new Vector3(0, 0, 90));
+        group.With<SphereCollider>(c => (c.Center, c.Radius) = (new Vector3(0.2f, 0.6f, 0.4f), 1.2f));
+    }
+
+    /// <summary>A yellow tower crane with its jib and a magnet hanging; the tower blocks.</summary>
+    static void Crane(SceneObject parent, Vector3 at)
+    {
+        var crane = Content.Build.Object("Crane", parent).At(at);
+        var yellow = Color.FromBytes(240, 180, 40);
+        Static(crane, "Foot", PrimitiveShape.Box, new(0, 0.3f, 0), new(3, 0.6f, 3), Palette.Concrete);
+        for (var i = 0; i < 5; i++)
+        {
+            Static(crane, "Mast", PrimitiveShape.Box, new(0, 1.6f + i * 2, 0), new(1.2f, 2, 1.2f), yellow);
+            Static(crane, "Brace", PrimitiveShape.Box, new(0, 1.6f + i * 2, -0.62f), new(0.12f, 2.3f, 0.05f), Palette.DarkSteel, 0, new Vector3(0, 0, 35));
+        }
+        Static(crane, "Cab", PrimitiveShape.Box, new(0, 11.2f, -0.6f), new(1.6f, 1.2f, 1.6f), Palette.Glass);
+        Static(crane, "Jib", PrimitiveShape.Box, new(4, 12.2f, 0), new(12, 0.6f, 0.8f), yellow);
+        Static(crane, "Counterweight", PrimitiveShape.Box, new(-2.6f, 11.6f, 0), new(1.6f, 1.2f, 1.2f), Palette.Concrete);
+        Static(crane, "Cable", PrimitiveShape.Box, new(8.5f, 9.2f, 0), new(0.06f, 5.6f, 0.06f), Palette.DarkSteel);
+        Static(crane, "Magnet", Round, new(8.5f, 6.2f, 0), new(1.8f, 0.5f, 1.8f), Palette.DarkSteel);
+        crane.With<BoxCollider>(c => (c.Center, c.Size) = (new Vector3(0, 2, 0), new Vector3(3, 4, 3)));
+    }
+}
