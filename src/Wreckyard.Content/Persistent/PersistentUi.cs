@@ -166,6 +166,9 @@ public static class PersistentUi
         Label("Caption", row.Object, new Vector2(0, 0.5f), new Vector2(164, 0), new Vector2(280, RowHeight), caption, 34, TextAlignment.MiddleLeft);
         var button = row.Object.AddComponent<Button>();
         button.TargetGraphic = row;
+        // The row is dark: darkening it further on hover would hardly show, so it lights up instead.
+        button.HighlightedTint = new Color(1.6f, 1.6f, 1.6f, 1.3f);
+        button.PressedTint = new Color(2.2f, 2.2f, 2.2f, 1.4f);
         button.Bind(pause, operation);
         return row.Object;
     }

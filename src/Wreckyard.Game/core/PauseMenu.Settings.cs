@@ -47,6 +47,11 @@ public partial class PauseMenu
         VibrationSwitch?.Show(settings.VibrationEnabled.Value);
         var window = WindowPreferences.Read(Platform.Prefs);
         FullscreenSwitch?.Show(window.Fullscreen);
-        if (WindowSizeText != null) WindowSizeText.Value = $"{window.Width} x {window.Height}";
+        if (WindowSizeText != null)
+        {
+            WindowSizeText.Value = $"{window.Width} x {window.Height}";
+            // The size is the window's when it is not fullscreen: it waits, dimmed, meanwhile.
+            WindowSizeText.Color = WindowSizeText.Color with { A = window.Fullscreen ? 0.45f : 1 };
+        }
     }
 }
