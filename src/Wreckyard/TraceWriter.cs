@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Wreckyard.Engine;
 
@@ -49,8 +48,6 @@ public sealed class TraceWriter : Behaviour
     [NotCloned] World? world;
     [NotCloned] double clock;
     [NotCloned] int nextSecond = 1;
-    // The level hub the last line saw, by identity: a reference would keep an unloaded level alive.
-    [NotCloned] int lastHub;
 
     /// <summary>Creates the trace file (replacing one there) and a writer for it in the current scene.</summary>
     public static TraceWriter Attach(World world, string path)
@@ -88,7 +85,8 @@ public sealed class TraceWriter : Behaviour
     void WriteLine()
     {
         if (output == null || world == null) return;
-        var moment = new Moment(clock, world.Time.FrameCount, world, Heap());
+        // After a full collection, so that lines compare what stays alive; a collection costs a few ms at most.
+        var moment = new Moment(clock, world.Time.FrameCount, world, GC.GetTotalMemory(forceFullCollection: true));
         using (var json = new Utf8JsonWriter(output))
         {
             json.WriteStartObject();
@@ -101,16 +99,6 @@ public sealed class TraceWriter : Behaviour
         }
         output.WriteByte((byte)'\n');
         output.Flush();
-    }
-
-    // Bytes in use; the first line in a new level collects first, so level starts compare live objects only.
-    long Heap()
-    {
-        var hub = GameC.Instance?.GameScript;
-        var id = hub is { IsDestroyed: false } ? RuntimeHelpers.GetHashCode(hub) : 0;
-        if (id == lastHub) return GC.GetTotalMemory(false);
-        lastHub = id;
-        return id == 0 ? GC.GetTotalMemory(false) : GC.GetTotalMemory(true);
     }
 
     // The tractor of the level being played; none before its hub starts or once its scene is gone.

@@ -1,0 +1,52 @@
+using Wreckyard.Bench;
+using Wreckyard.Content;
+
+namespace Wreckyard.EndToEnd.Tests;
+
+/// <summary>A fact for a run of many minutes: only when its environment variable is 1.</summary>
+public sealed class LongRunFactAttribute : FactAttribute
+{
+    public LongRunFactAttribute(string variable)
+    {
+        if (Environment.GetEnvironmentVariable(variable) != "1") Skip = $"a long run: set {variable}=1 to run it";
+    }
+}
+
+/// <summary>The program playing itself headless from a new save through the levels, and for two hours.</summary>
+public class LevelRunsTests
+{
+    static string Describe(LevelRun run) =>
+        $"seed {run.Seed}: " + string.Join(", ", run.Levels.Select(l => $"level {l.Level} {l.StartFrame}-{l.EndFrame?.ToString() ?? "?"} heap {l.StartHeap}"));
+
+    [LongRunFact("WRECKYARD_LEVEL_RUNS")]
+    public void Seeds_1_2_and_3_finish_every_level_in_turn_in_5_to_15_minutes_each_without_an_error()
+    {
+        const int levels = GameContent.MaxLevels;
+        var frames = (int)(levels * LevelRuns.MaxMinutes * 60 * LevelRuns.FramesPerSecond * 1.5);
+        var runs = Task.WhenAll(new[] { 1, 2, 3 }.Select(seed => Task.Run(() =>
+            LevelRuns.Play(WindowedRun.ProgramDll, seed, frames, levels + 1, TimeSpan.FromHours(2))))).GetAwaiter().GetResult();
+        Assert.All(runs, run => Assert.True(LevelRuns.ThroughProblems(run, levels) is [], $"{string.Join("; ", LevelRuns.ThroughProblems(run, levels))}\n{Describe(run)}"));
+    }
+
+    [LongRunFact("WRECKYARD_SOAK")]
+    public void Two_hours_of_play_with_seed_7_log_no_error_and_the_heap_at_every_level_start_stays_within_a_tenth_of_the_first()
+    {
+        var run = LevelRuns.Play(WindowedRun.ProgramDll, 7, 432_000, untilLevel: null, TimeSpan.FromHours(3));
+        Assert.True(LevelRuns.SoakProblems(run) is [], $"{string.Join("; ", LevelRuns.SoakProblems(run))}\n{Describe(run)}");
+    }
+
+    static LevelRuns.Line L(int frame, int level, string? pos, long heap = 100, int errors = 0) => new(frame, level, pos, heap, errors);
+
+    [Fact]
+    public void A_level_starts_with_its_own_tractor_not_the_last_levels_left_standing_and_ends_when_the_win_raises_the_level()
+    {
+        var spans = LevelRuns.Spans([
+            L(60, 1, null), L(120, 1, "[0,0,0]", 10), L(180, 1, "[5,0,5]", 11),
+            // The win: the saved level rises while the old tractor still stands where it finished; then its scene goes.
+            L(240, 2, "[5,0,5]", 50), L(300, 2, null, 40), L(360, 2, "[1,0,1]", 12, 1), L(420, 2, "[2,0,1]", 13, 3),
+            // A level whose tractor is straight there, and one the run ends in.
+            L(480, 3, "[2,0,1]", 60, 3), L(540, 3, "[7,0,7]", 14, 3), L(600, 4, "[7,0,7]", 70, 3), L(660, 4, "[0,0,9]", 15, 4),
+        ]);
+        Assert.Equal([new LevelSpan(1, 120, 240, 10, 0), new LevelSpan(2, 360, 480, 12, 2), new LevelSpan(3, 540, 600, 14, 0), new LevelSpan(4, 660, null, 15, 0)], spans);
+    }
+}
