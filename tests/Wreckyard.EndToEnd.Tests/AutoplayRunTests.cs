@@ -58,10 +58,9 @@ public class AutoplayRunTests
         int Int(JsonElement line, string name) => line.GetProperty(name).GetInt32();
 
         // A new save starts with 200 coins; the stored record is what the run left behind. What was earned is
-        // counted in coins, in the weapons bought with them and in the details delivered to the finish object.
+        // counted in coins, in what they bought (weapons, gates, upgrades) and in the details delivered to the finish object.
         var game = run.Game;
-        var bought = Wreckyard.Content.Level1.Prices.Weapons.Where((_, i) => i > 0 && game.GetProperty("WeaponsOwning")[i].GetInt32() == 1).Sum();
-        var earned = game.GetProperty("Coins").GetProperty("Value").GetInt32() + bought + game.GetProperty("FinishDetails").GetProperty("Value").GetInt32();
+        var earned = game.GetProperty("Coins").GetProperty("Value").GetInt32() + Spent(game) + game.GetProperty("FinishDetails").GetProperty("Value").GetInt32();
         Assert.True(earned >= Int(lines[0], "coins") + 200, run.Trace[^1]);
         var driven = lines.Zip(lines.Skip(1), (a, b) => Vector(Pos(a)) - Vector(Pos(b))).Sum(d => d.Length());
         Assert.True(driven > 300, $"driven {driven}");
@@ -75,6 +74,19 @@ public class AutoplayRunTests
     }
 
     static System.Numerics.Vector3 Vector(float[] p) => new(p[0], p[1], p[2]);
+
+    // The coins a stored record shows spent: weapons owned, gates open, and upgrades bought at base price x (done + 1) each.
+    static int Spent(JsonElement game)
+    {
+        static int[] Ints(JsonElement array) => [.. array.EnumerateArray().Select(e => e.GetInt32())];
+        static int Upgrades(int cost, int from, int to) => Enumerable.Range(from, to - from).Sum(done => cost * (done + 1));
+        var weapons = Wreckyard.Content.Level1.Prices.Weapons.Where((_, i) => i > 0 && Ints(game.GetProperty("WeaponsOwning"))[i] == 1).Sum();
+        var gates = Wreckyard.Content.Level1.Gates.Where(g => Ints(game.GetProperty("GateOwning"))[g.Index] == 1).Sum(g => g.Price);
+        var bag = Upgrades(Wreckyard.Content.TractorTemplate.BagUpgradeCost, 0, game.GetProperty("BagUpgrade").GetProperty("Value").GetInt32());
+        var start = new GameData().WeaponUpgrades;
+        var damage = Ints(game.GetProperty("WeaponUpgrades")).Select((done, w) => Upgrades(Wreckyard.Content.TractorTemplate.WeaponsUpgradeCost[w], start[w], done)).Sum();
+        return weapons + gates + bag + damage;
+    }
 
     // How often the series turns from going one way (+1 up, -1 down) to going the other, steady stretches aside.
     static int Turns(List<int> series, int from)

@@ -39,11 +39,15 @@ public sealed partial class AutoplayBrain
     public const float FinishReach = 1.2f;
     /// <summary>Out of the shop's zone, to drive in again when its panel did not open.</summary>
     public const float ShopLeaveSeconds = 1.5f;
+    /// <summary>A target not a unit nearer for this long lies where no way leads (behind a closed gate): left alone a while.</summary>
+    public const float ApproachStallSeconds = 12;
 
     readonly Dictionary<object, float> givenUp = [];
     object? target;
     float targetSince;
     int targetCount;
+    float closest;
+    float closerAt;
     float progressAt;
     int tries;
     Vector3 anchor;
@@ -64,6 +68,8 @@ public sealed partial class AutoplayBrain
 
     public AutoplayOrder Decide(AutoplayView v)
     {
+        // Under an advertisement nothing can be pressed and the game stands still: wait for its end.
+        if (v.AdShowing) return new(Goal, v.Position, Drive: false);
         if (Goal == AutoplayGoal.Unstick)
         {
             if (v.Time < unstickUntil) return new(Goal, v.Position + unstickHeading, Drive: true, Direct: true);
@@ -93,7 +99,7 @@ public sealed partial class AutoplayBrain
             return new(AutoplayGoal.Leave, leaveFrom + away * (LeaveDistance + 2), Drive: true);
         }
 
-        if (Buy(v) is { } buy) return buy;
+        if ((Buy(v) ?? Shops(v)) is { } buy) return buy;
         // Once on its way home it delivers before anything else.
         if (v.Details > 0 && (v.BagFull || Goal is AutoplayGoal.ToFactory or AutoplayGoal.Leave)) return ToFactory(v);
         if (!v.BagFull && Pick(v, v.Drops, CollectRadius) is { } drop) return Go(AutoplayGoal.Collect, drop, v);
@@ -115,6 +121,14 @@ public sealed partial class AutoplayBrain
 
     AutoplayOrder Go(AutoplayGoal goal, AutoplayView.Thing thing, AutoplayView v)
     {
+        // Jiggling against a fence moves the tractor but brings it no nearer.
+        var distance = Flat(thing.At - v.Position).Length();
+        if (distance < closest - 1) (closest, closerAt) = (distance, v.Time);
+        else if (v.Time - closerAt > ApproachStallSeconds)
+        {
+            givenUp[thing.Id] = v.Time + GiveUpSeconds;
+            target = null;
+        }
         Goal = goal;
         return new(goal, thing.At, Drive: true, Ignore: thing.Id);
     }
@@ -212,7 +226,7 @@ public sealed partial class AutoplayBrain
             var d = Flat(t.At - v.Position).Length();
             if (d <= bestDistance) (best, bestDistance) = (t, d);
         }
-        if (best is { } picked) (target, targetSince, targetCount, progressAt, tries) = (picked.Id, v.Time, picked.Count, v.Time, 0);
+        if (best is { } picked) (target, targetSince, targetCount, progressAt, tries, closest, closerAt) = (picked.Id, v.Time, picked.Count, v.Time, 0, bestDistance, v.Time);
         return best;
     }
 

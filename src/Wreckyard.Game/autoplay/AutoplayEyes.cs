@@ -62,6 +62,7 @@ public sealed partial class AutoplayEyes
         foreach (var root in roots) See(root, v);
         SeeOffers(player, v);
         SeeBase(player, v);
+        SeeShops(v);
         for (var i = refills.Count - 1; i >= 0; i--)
         {
             if (refills[i].Until < v.Time) refills.RemoveAt(i);

@@ -26,6 +26,10 @@ public enum AutoplayGoal
     Press,
     /// <summary>Driving to the complete finish object, for its button.</summary>
     ToFinish,
+    /// <summary>Driving into the skill shop, with the coins for an upgrade worth having.</summary>
+    ToSkillShop,
+    /// <summary>Driving into the museum, with rare items to sell.</summary>
+    ToMuseum,
 }
 
 /// <summary>

@@ -40,6 +40,26 @@ public sealed class AutoplayView
     public bool FinishComplete;
     public Vector2? FinishButton;
 
+    /// <summary>The middle of an owned skill shop's and museum's zone.</summary>
+    public Vector3? SkillShop;
+    public Vector3? Museum;
+    /// <summary>The weapon in use, the upgrades done of the bag and of that weapon's damage, and their next prices.</summary>
+    public int Weapon;
+    public int BagLevel;
+    public int DamageLevel;
+    public int BagPrice;
+    public int DamagePrice;
+    /// <summary>While the skill shop is open: the middles of its bag and damage purchase buttons, where they can be used.</summary>
+    public bool SkillShopOpen;
+    public Vector2? BagButton;
+    public Vector2? DamageButton;
+    /// <summary>Rare items held by kind; while the museum is open, its sell buttons by kind.</summary>
+    public readonly int[] Items = new int[4];
+    public bool MuseumOpen;
+    public readonly List<Vector2> SellButtons = [];
+    /// <summary>An advertisement covers the screen: nothing under it can be pressed, and the game stands still.</summary>
+    public bool AdShowing;
+
     public bool BagFull => Details >= Capacity;
 
     public void Clear()
@@ -55,5 +75,13 @@ public sealed class AutoplayView
         Finish = null;
         FinishComplete = false;
         FinishButton = null;
+        SkillShop = null;
+        Museum = null;
+        SkillShopOpen = false;
+        BagButton = null;
+        DamageButton = null;
+        MuseumOpen = false;
+        SellButtons.Clear();
+        AdShowing = false;
     }
 }

@@ -123,11 +123,12 @@ public partial class Controller
 
     // A heavy object leaning on the tractor can press it into the ground; its ground point is then below the
     // surface, its ray finds nothing and it would stay frozen there for good. Ground found above the ground point
-    // puts the tractor back on top.
+    // puts the tractor back on top. The ray reaches past the ground point: one resting right on the surface is
+    // missed by both the ray from it and a ray that ends at it.
     private bool ClimbOutOfTheGround()
     {
         var from = GroundPoint.Position + Vector3.UnitY * GroundRayLength;
-        if (!Physics.Raycast(from, -Vector3.UnitY, out var hit, GroundRayLength, groundMask) || hit.Point.Y <= rb.Position.Y)
+        if (!Physics.Raycast(from, -Vector3.UnitY, out var hit, 2 * GroundRayLength, groundMask) || hit.Point.Y <= rb.Position.Y)
         {
             return false;
         }
