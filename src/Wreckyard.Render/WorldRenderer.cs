@@ -137,11 +137,15 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
         scene.Sky = camera.SkyGradient ? (camera.SkyTop, camera.SkyHorizon) : null;
         RefreshStatic();
         scene.Probe?.Invoke("regroup");
+        float now = world.Time.UnscaledElapsed;
         foreach (var r in presentation.renderers)
         {
             if (r.IsStatic || r.Mesh == null) continue;
-            var batches = r.Color.A < 0.999f ? scene.Transparent : scene.Opaque;
-            batches.Add(r.Mesh, r.Transform.LocalToWorld, r.Color);
+            var color = r.Color;
+            var batches = color.A < 0.999f ? scene.Transparent : scene.Opaque;
+            float flash = r.FlashAmount(now);
+            if (flash > 0) color = Color.Lerp(color, new Color(1, 1, 1, color.A), 0.8f * flash);
+            batches.Add(r.Mesh, r.Transform.LocalToWorld, color);
         }
         foreach (var blob in presentation.blobShadows)
             if (blob.visible) scene.Blobs.Add(Primitives.Disc, blob.placement, new Color(0, 0, 0, blob.alpha));

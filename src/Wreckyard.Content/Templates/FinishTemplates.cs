@@ -44,7 +44,7 @@ public static class FinishTemplates
         finish.DetailCost = detailCost;
         var parts = Build.Object("Parts", root);
         var list = new List<SceneObject>();
-        build(name => { var p = Build.Object(name, parts).Inactive(); list.Add(p); return p; });
+        build(name => { var p = Build.Object(name, parts).Inactive(); p.AddComponent<PopIn>(); list.Add(p); return p; });
         finish.details = list;
 
         // The board in front shows the progress: a bar and "delivered/" in front of the target.

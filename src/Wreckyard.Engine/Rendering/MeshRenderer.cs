@@ -13,6 +13,10 @@ public sealed class MeshRenderer : Behaviour
     [NotCloned] Presentation? presentation;
     [NotCloned] internal long seenRevision = -1;
     [NotCloned] internal int registryIndex = -1;
+    /// <summary>Unscaled time at which a flash ends, and how long it lasts.</summary>
+    [NotCloned] internal float flashEnd, flashLength;
+
+    public const float FlashSeconds = 0.12f;
 
     public MeshData? Mesh
     {
@@ -31,6 +35,27 @@ public sealed class MeshRenderer : Behaviour
     {
         get => isStatic;
         set { if (isStatic == value) return; isStatic = value; presentation?.StaticChanged(); }
+    }
+
+    /// <summary>
+    /// Shows the renderer near white for a moment, fading back: a hit. Moving renderers only; a static one would
+    /// rebuild its chunk twice for it.
+    /// </summary>
+    public void Flash(float seconds = FlashSeconds)
+    {
+        flashLength = MathF.Max(seconds, 0.001f);
+        flashEnd = Object.World.Time.UnscaledElapsed + flashLength;
+    }
+
+    /// <summary>How far towards white the flash has it at <paramref name="now"/> (unscaled time): 0 once over.</summary>
+    internal float FlashAmount(float now) => flashEnd > now ? (flashEnd - now) / flashLength : 0;
+
+    /// <summary>Flashes every renderer of <paramref name="root"/> and below it, active or not.</summary>
+    public static void FlashAll(SceneObject root, float seconds = FlashSeconds)
+    {
+        if (root.GetComponent<MeshRenderer>() is { } renderer) renderer.Flash(seconds);
+        var t = root.Transform;
+        for (int i = 0; i < t.ChildCount; i++) FlashAll(t.GetChild(i).Object, seconds);
     }
 
     /// <summary>Sets the mesh to a shared low-poly primitive.</summary>

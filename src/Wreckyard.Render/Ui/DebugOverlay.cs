@@ -7,12 +7,13 @@ using Color = Raylib_cs.Color;
 
 namespace Wreckyard.Render.Ui;
 
-/// <summary>F3's panel: frame time, frames per second, draw calls, triangles, physics bodies, colliders; sized with
+/// <summary>F3's panel: the frame-rate label (renewed twice a second), frame time, draw calls, triangles, physics bodies, colliders; sized with
 /// the window and placed clear of the interface (<see cref="OverlayPlacement"/>).</summary>
 internal sealed class DebugOverlay(Font font)
 {
     float smoothedMs;
     readonly List<ColliderDebugShape> shapes = new();
+    readonly FrameRateMeter meter = new();
 
     public bool Visible { get; set; }
 
@@ -20,6 +21,7 @@ internal sealed class DebugOverlay(Font font)
     {
         float ms = world.Time.UnscaledDeltaTime * 1000f;
         smoothedMs = smoothedMs <= 0 ? ms : smoothedMs + (ms - smoothedMs) * 0.1f;
+        meter.Tick(world.Time.UnscaledDeltaTime);
         if (Visible) DrawPanel(world, stats);
     }
 
@@ -28,7 +30,8 @@ internal sealed class DebugOverlay(Font font)
     {
         var lines = new List<string>
         {
-            $"frame {smoothedMs:F1} ms  ({(smoothedMs > 0 ? 1000f / smoothedMs : 0):F0} fps)",
+            meter.Label,
+            $"frame {smoothedMs:F1} ms",
             $"draw calls {stats.DrawCalls}",
             $"triangles {stats.Triangles}",
             $"physics bodies {(world.PhysicsStepper as PhysicsWorld)?.BodyCount ?? 0}",

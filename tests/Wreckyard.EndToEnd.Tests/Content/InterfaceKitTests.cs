@@ -93,4 +93,28 @@ public class InterfaceKitTests
             Assert.True(seen.Add(Convert.ToBase64String(sprite.Pixels)), $"{name} looks like another icon");
         }
     }
+
+    [Fact]
+    public void A_ticking_counter_shows_the_first_figure_at_once_and_counts_to_every_later_one()
+    {
+        var world = new World { RethrowErrors = true };
+        var canvas = Canvas.Create();
+        var source = canvas.Object.AddComponent<Text>();
+        var shown = new SceneObject("Shown", canvas.Transform).AddComponent<Text>();
+        var ticker = canvas.Object.AddComponent<CounterTicker>();
+        (ticker.Source, ticker.Shown) = (source, shown);
+        void Frames(int n) { for (int i = 0; i < n; i++) world.RunFrame(1 / 60f); }
+
+        source.Value = "200";
+        Frames(1);
+        Assert.Equal("200", shown.Value);
+        foreach (var (figure, between) in new[] { ("1450", true), ("100", true), ("101", false), ("OPEN", false), ("7", false) })
+        {
+            source.Value = figure;
+            Frames(1);
+            if (between) Assert.NotEqual(figure, shown.Value);
+            Frames(60);
+            Assert.Equal(figure, shown.Value);
+        }
+    }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Wreckyard.Engine;
+using Wreckyard.Engine.Rendering;
 
 /// <summary>
 /// One part of a destructible building: standing (kinematic) until its health runs out or the part below it
@@ -63,6 +64,7 @@ public class BuildPart : Behaviour, IBuildPart
         }
 
         detailHealth -= d;
+        MeshRenderer.FlashAll(Object);
         if (detailHealth <= 0)
         {
             DestroyPart();

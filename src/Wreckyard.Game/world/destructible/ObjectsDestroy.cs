@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wreckyard.Engine;
+using Wreckyard.Engine.Rendering;
 
 /// <summary>
 /// One detail of a root object: attached until its health runs out or it loses its support, then
@@ -48,6 +49,7 @@ public partial class ObjectsDestroy : Behaviour
         }
 
         detailHealth -= damage;
+        MeshRenderer.FlashAll(Object);
         var forward = player.Transform.Forward;
         if (detailHealth <= 0)
         {
