@@ -59,7 +59,7 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
         }
         var shot = ShotOf(clip);
         var now = Raylib.GetTime();
-        if (now - shot.Last < MinGap) return;
+        if (now - shot.Last < Math.Max(MinGap, clip.MinGap)) return;
         shot.Last = now;
         var voice = shot.Voices[shot.Next];
         shot.Next = (shot.Next + 1) % shot.Voices.Length;

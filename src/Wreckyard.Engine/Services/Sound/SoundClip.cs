@@ -21,6 +21,9 @@ public sealed class SoundClip
     public string Name { get; }
     public float[] Samples { get; }
     public bool Loop { get; }
+    /// <summary>Seconds that must pass before the clip starts again: a weapon that hits ten times a second
+    /// should not sound ten times over itself.</summary>
+    public float MinGap { get; init; }
     /// <summary>The loudest sample, 0 to 1.</summary>
     public float Peak { get; }
     public float Seconds => Samples.Length / (float)SampleRate;

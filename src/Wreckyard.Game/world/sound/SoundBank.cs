@@ -66,8 +66,18 @@ public static partial class SoundBank
             _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "no sound made for it"),
         };
         var loop = sound is GameSound.Engine or GameSound.Flame or GameSound.Music;
-        return new SoundClip(sound.ToString(), Level(samples, PeakOf(sound)), loop);
+        return new SoundClip(sound.ToString(), Level(samples, PeakOf(sound)), loop) { MinGap = GapOf(sound) };
     }
+
+    // The weapons that work by touching hit several times a second; their sound keeps to its own pace.
+    static float GapOf(GameSound sound) => sound switch
+    {
+        GameSound.HitJackhammer or GameSound.HitAuger => 0.2f,
+        GameSound.HitFlamethrower => 0.25f,
+        GameSound.HitShovel => 0.15f,
+        GameSound.HitHammer or GameSound.HitMace => 0.08f,
+        _ => 0,
+    };
 
     // One second of a small diesel: a 50 Hz buzz of falling harmonics, throbbing ten times a second. Whole
     // periods of both fit in the second, so the loop has no seam.
