@@ -21,7 +21,7 @@ public class InterfaceLayoutTests
     [InlineData(1600, 400)]
     [InlineData(800, 200)]
     [InlineData(3840, 960)]
-    public void Bar_cards_banner_and_debug_panel_stay_apart_and_inside_the_window(int width, int height)
+    public void Bar_cards_banner_guide_hint_and_debug_panel_stay_apart_and_inside_the_window(int width, int height)
     {
         var dir = Directory.CreateTempSubdirectory("wreckyard-layout-").FullName;
         try
@@ -55,6 +55,17 @@ public class InterfaceLayoutTests
                     if (!(a.Card && b.Card))
                         Assert.False(OverlayPlacement.Overlap(a.Rect, b.Rect), $"{a.Name} {a.Rect} overlaps {b.Name} {b.Rect} at {width}x{height}");
                 }
+
+            // The guide's first hint, on a new save, is clear of the controls and of what hangs from the top edge. The
+            // panels, the cards and the notices in the middle are never up together with it: it steps aside.
+            var hint = Rect("GuideHint");
+            Assert.True(SceneObject.FindObjectOfType<Guide>()!.Strip.ActiveInHierarchy);
+            Assert.True(Inside(hint, window), $"the hint {hint} leaves the {width}x{height} window");
+            var stick = SceneObject.FindObjectOfType<Joystick>()!;
+            var ring = new UiRect(stick.BaseScreenPosition.X - stick.RadiusPixels, stick.BaseScreenPosition.Y - stick.RadiusPixels, 2 * stick.RadiusPixels, 2 * stick.RadiusPixels);
+            foreach (var (name, r) in new[] { "LevelPlate", "CoinUI", "Banner", "SaveFailed", "BarFullPanel", "FlagPanel", "TeleportButton", "BagBar" }
+                .Select(n => (n, Rect(n))).Append(("joystick", ring)))
+                Assert.False(OverlayPlacement.Overlap(hint, r), $"the hint {hint} overlaps {name} {r} at {width}x{height}");
 
             // The F3 panel, about as large as it gets in a level, over the open pause menu.
             SceneObject.FindObjectOfType<PauseMenu>()!.Open();

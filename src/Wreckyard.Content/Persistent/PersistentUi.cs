@@ -18,6 +18,7 @@ public static class PersistentUi
         var menu = canvas.Object.AddComponent<MenuUI>();
 
         menu.GameUI = GameBar(canvas.Object, game, menu);
+        GuideStrip.Build(canvas.Object, menu.GameUI.Object);
         menu.winUI = Win(canvas.Object);
         menu.loseUI = Lose(canvas.Object);
         menu.FadeOnLoad = Fade(canvas.Object);
