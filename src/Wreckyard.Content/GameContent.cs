@@ -22,6 +22,8 @@ public static class GameContent
                 1 => Level1.Build,
                 2 => Level2.Build,
                 3 => Level3.Build,
+                4 => Level4.Build,
+                5 => Level5.Build,
                 _ => PlaceholderLevel.Builder(n),
             });
     }
@@ -39,5 +41,7 @@ public static class GameContent
         Templates.DestructibleBuildings.Register(templates);
         Templates.JunkyardObjects.Register(templates);
         Templates.TownObjects.Register(templates);
+        Templates.QuarryObjects.Register(templates);
+        Templates.HarbourObjects.Register(templates);
     }
 }

@@ -63,7 +63,20 @@ public static class LevelKit
     public static SceneObject Island(SceneObject level, Vector3 center, Vector2 size, Theme? theme = null)
     {
         theme ??= Themes.Farm;
-        var ground = Build.Object("Ground", level).OnLayer(GameLayers.Ground)
+        var ground = Land(level, "Ground", center, size, theme);
+        // A sandy ledge just below the grass rim, off the ground: past the edge the ray still finds nothing.
+        Static(level, "Shore", PrimitiveShape.Box, new(center.X, -0.5f, center.Z), new(size.X + 5, 0.3f, size.Y + 5), theme.Shore);
+        Water(level, "Sea", new(center.X, SeaLevel, center.Z), new(size.X + 260, size.Y + 260), theme);
+        return ground;
+    }
+
+    /// <summary>
+    /// One slab of drivable ground with its cliff (or quay wall) down to the sea, for land of more than one piece:
+    /// quays round a bay, a pier.
+    /// </summary>
+    public static SceneObject Land(SceneObject level, string name, Vector3 center, Vector2 size, Theme theme)
+    {
+        var ground = Build.Object(name, level).OnLayer(GameLayers.Ground)
             .At(center.X, -GroundDepth / 2, center.Z).Scaled(new Vector3(size.X, GroundDepth, size.Y));
         // The slab's sides, just under the faceted top so the two never fight over a pixel.
         Static(ground, "Sides", PrimitiveShape.Box, new Vector3(0, -0.02f / GroundDepth, 0), Vector3.One, theme.GroundAlt);
@@ -74,9 +87,6 @@ public static class LevelKit
         var cliffHeight = -SeaLevel - GroundDepth + 0.4f;
         Static(level, "Cliff", PrimitiveShape.Box, new(center.X, -GroundDepth - cliffHeight / 2, center.Z),
             new(size.X - 0.3f, cliffHeight, size.Y - 0.3f), theme.Cliff);
-        // A sandy ledge just below the grass rim, off the ground: past the edge the ray still finds nothing.
-        Static(level, "Shore", PrimitiveShape.Box, new(center.X, -0.5f, center.Z), new(size.X + 5, 0.3f, size.Y + 5), theme.Shore);
-        Water(level, "Sea", new(center.X, SeaLevel, center.Z), new(size.X + 260, size.Y + 260), theme);
         return ground;
     }
 

@@ -17,23 +17,24 @@ public static class YardKit
 
     /// <summary>
     /// The base round the start, as on the farm: the factory and the weapon shop north of the yard, the skill
-    /// shop and the museum south of it, each with its lane; the places' transforms for the hub.
+    /// shop and the museum south of it, each with its lane, the yard's middle at <paramref name="origin"/>; the
+    /// places' transforms for the hub.
     /// </summary>
-    public static (Transform Factory, Transform WeaponShop, Transform SkillShop, Transform Museum) Base(SceneObject level, Color paving)
+    public static (Transform Factory, Transform WeaponShop, Transform SkillShop, Transform Museum) Base(SceneObject level, Color paving, Vector3 origin = default)
     {
         var yard = Build.Object("Base", level);
-        Patch(yard, "Yard", new Vector3(0, 0, 0), new Vector2(12, 16), paving);
-        Patch(yard, "North lane", new Vector3(0, 0, 6), new Vector2(10, 12), paving);
-        Patch(yard, "Factory lane", new Vector3(-5, 0, 6), new Vector2(12, 5), paving);
-        Patch(yard, "Weapons lane", new Vector3(5, 0, 6), new Vector2(12, 5), paving);
-        Patch(yard, "Skills lane", new Vector3(5, 0, -7.5f), new Vector2(12, 5), paving);
-        Patch(yard, "Museum lane", new Vector3(-5, 0, -7.5f), new Vector2(12, 5), paving);
-        Patch(yard, "Pad lane", new Vector3(0, 0, -8.5f), new Vector2(8, 7), paving);
-        var factory = BasePlace(yard, "Factory", "FACTORY", new Vector3(-11, 0, 6), new Vector2(10, 8));
+        Patch(yard, "Yard", origin + new Vector3(0, 0, 0), new Vector2(12, 16), paving);
+        Patch(yard, "North lane", origin + new Vector3(0, 0, 6), new Vector2(10, 12), paving);
+        Patch(yard, "Factory lane", origin + new Vector3(-5, 0, 6), new Vector2(12, 5), paving);
+        Patch(yard, "Weapons lane", origin + new Vector3(5, 0, 6), new Vector2(12, 5), paving);
+        Patch(yard, "Skills lane", origin + new Vector3(5, 0, -7.5f), new Vector2(12, 5), paving);
+        Patch(yard, "Museum lane", origin + new Vector3(-5, 0, -7.5f), new Vector2(12, 5), paving);
+        Patch(yard, "Pad lane", origin + new Vector3(0, 0, -8.5f), new Vector2(8, 7), paving);
+        var factory = BasePlace(yard, "Factory", "FACTORY", origin + new Vector3(-11, 0, 6), new Vector2(10, 8));
         FactoryBuilding.Place(factory, 0);
-        var weaponShop = BasePlace(yard, "WeaponShop", "WEAPONS", new Vector3(11, 0, 6), new Vector2(9, 7));
-        var skillShop = BasePlace(yard, "SkillShop", "SKILLS", new Vector3(11, 0, -7.5f), new Vector2(9, 7));
-        var museum = BasePlace(yard, "Museum", "MUSEUM", new Vector3(-11, 0, -7.5f), new Vector2(10, 7));
+        var weaponShop = BasePlace(yard, "WeaponShop", "WEAPONS", origin + new Vector3(11, 0, 6), new Vector2(9, 7));
+        var skillShop = BasePlace(yard, "SkillShop", "SKILLS", origin + new Vector3(11, 0, -7.5f), new Vector2(9, 7));
+        var museum = BasePlace(yard, "Museum", "MUSEUM", origin + new Vector3(-11, 0, -7.5f), new Vector2(10, 7));
         return (factory, weaponShop, skillShop, museum);
     }
 

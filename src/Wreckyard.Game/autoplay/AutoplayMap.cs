@@ -47,6 +47,23 @@ public sealed class AutoplayMap
         }
         float minX = start.X - Edge(-Vector3.UnitX), maxX = start.X + Edge(Vector3.UnitX);
         float minZ = start.Z - Edge(-Vector3.UnitZ), maxZ = start.Z + Edge(Vector3.UnitZ);
+        // Land of several pieces (quays round a bay) reaches past what the cross through the start finds; a
+        // slab's own edge, a cell or so past the cross's, changes nothing.
+        var groundLayer = Layers.NameToLayer("Ground");
+        foreach (var box in SceneObject.FindObjectsOfType<BoxCollider>())
+        {
+            if (box.Object.Layer != groundLayer) continue;
+            for (var corner = 0; corner < 4; corner++)
+            {
+                var local = box.Center + box.Size * new Vector3(corner % 2 - 0.5f, 0, corner / 2 - 0.5f);
+                var at = box.Transform.TransformPoint(local);
+                if (MathF.Abs(at.X - start.X) > Reach || MathF.Abs(at.Z - start.Z) > Reach) continue;
+                if (at.X < minX - 2 * Cell) minX = at.X;
+                if (at.X > maxX + 2 * Cell) maxX = at.X;
+                if (at.Z < minZ - 2 * Cell) minZ = at.Z;
+                if (at.Z > maxZ + 2 * Cell) maxZ = at.Z;
+            }
+        }
         var map = new AutoplayMap(minX - Cell, minZ - Cell, (int)((maxX - minX) / Cell) + 3, (int)((maxZ - minZ) / Cell) + 3);
 
         var ground = new bool[map.free.Length];

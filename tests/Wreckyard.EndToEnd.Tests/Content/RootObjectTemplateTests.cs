@@ -8,7 +8,7 @@ namespace Wreckyard.EndToEnd.Tests;
 
 public class RootObjectTemplateTests
 {
-    public static TheoryData<string> Kinds => [.. RootObjects.Kinds, RootObjects.Barrel, .. JunkyardObjects.Kinds, .. TownObjects.Kinds];
+    public static TheoryData<string> Kinds => [.. RootObjects.Kinds, RootObjects.Barrel, .. JunkyardObjects.Kinds, .. TownObjects.Kinds, .. QuarryObjects.Kinds, QuarryObjects.Dynamite, .. HarbourObjects.Kinds];
 
     [Theory]
     [MemberData(nameof(Kinds))]
