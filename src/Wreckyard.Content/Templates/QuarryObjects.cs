@@ -63,7 +63,8 @@ public static class QuarryObjects
             for (var z = -1; z <= 1; z++)
             {
                 var s = x == 0 && z == 0 ? 1.15f : 1.0f - MathF.Abs(x * z) * 0.15f;
-                Detail(root, $"Chunk {n++}", x * 0.95f, 0, z * 0.95f, new Vector3(s, s * 0.9f, s), Vary(n % 3 == 0 ? PinkGranite : Granite, random, 0.1f), PrimitiveShape.Sphere);
+                // Round: a sphere's collider is as wide as its widest side, and must not reach below its foot.
+                Detail(root, $"Chunk {n++}", x * 0.95f, 0, z * 0.95f, new Vector3(s), Vary(n % 3 == 0 ? PinkGranite : Granite, random, 0.1f), PrimitiveShape.Sphere);
             }
         foreach (var (x, z) in new[] { (-0.45f, -0.45f), (0.45f, -0.45f), (-0.45f, 0.45f), (0.45f, 0.45f) })
             Detail(root, $"Chunk {n++}", x, 0.8f, z, new Vector3(1.05f, 0.9f, 1.05f), Vary(Granite, random, 0.12f), PrimitiveShape.Sphere);
