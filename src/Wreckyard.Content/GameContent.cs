@@ -34,6 +34,7 @@ public static class GameContent
         ScrapTemplates.Register(templates);
         Templates.Effects.Register(templates);
         Templates.Rewards.Register(templates);
+        Templates.MoneyBag.Register(templates);
         TractorTemplate.Register(templates);
         Templates.RootObjects.Register(templates);
         Templates.RareDetails.Register(templates);

@@ -60,7 +60,7 @@ internal static class CommandLine
         var record = new Option<string?>("--record") { Description = "Write a recording of the run to FILE as it goes, for --replay" };
         var replay = new Option<string?>("--replay") { Description = "Run the recording FILE again, into the --data-dir given (headless with --headless)" };
         var mute = new Option<bool>("--mute") { Description = "Keep the sound device closed: no sound whatever the saved setting" };
-        var debugKeys = new Option<bool>("--debug-keys") { Description = "Keys 1 to 6 give the tractor that weapon, owned or not (marks it owned)" };
+        var debugKeys = new Option<bool>("--debug-keys") { Description = "Keys 1 to 6 give the tractor that weapon, owned or not (marks it owned); O brings a boost offer, M drops extra money ahead" };
 
         dataDir.Validators.Add(r =>
         {

@@ -24,7 +24,11 @@ internal sealed class RunScripting
             Join(world, new InputScriptSource(world, script));
         }
         if (options.Autoplay) Join(world, new AutoplayInput());
-        if (options.DebugKeys) DebugWeaponKeys.Attach(world);
+        if (options.DebugKeys)
+        {
+            DebugWeaponKeys.Attach(world);
+            DebugOfferKeys.Attach(world);
+        }
         if (options.TracePath is { } path)
         {
             try { scripting.trace = TraceWriter.Attach(world, path); }

@@ -39,6 +39,7 @@ public sealed class TraceWriter : Behaviour
         ("maxDetails", (w, _) => Saved(w, g => g.MaxDetails.Value)),
         ("bagUpgrade", (w, _) => Saved(w, g => g.BagUpgrade.Value)),
         ("damage", (w, _) => SavedArray(w, g => g.WeaponDamage)),
+        ("boost", (w, _) => Player(w, p => Names(w, p.RunningBoosts()))),
     ];
 
     // A frame that ends at 0.9999999 has reached the second.
@@ -107,6 +108,13 @@ public sealed class TraceWriter : Behaviour
         var hub = GameC.Instance?.GameScript;
         if (hub is { IsDestroyed: false, PlayerController: { IsDestroyed: false } player }) write(player);
         else w.WriteNullValue();
+    }
+
+    static void Names(Utf8JsonWriter w, IEnumerable<string> names)
+    {
+        w.WriteStartArray();
+        foreach (var name in names) w.WriteStringValue(name);
+        w.WriteEndArray();
     }
 
     static void Vector(Utf8JsonWriter w, System.Numerics.Vector3 v)

@@ -46,6 +46,17 @@ public static class Level1
     /// </summary>
     public static readonly LevelSetup.Prices Prices = new([0, 250, 600, 1000, 1600, 2500], [0, 60, 100, 140], FinishTemplates.DetailCost);
 
+    /// <summary>
+    /// Money sacks lying in the level, each worth its coins (three times for an advertisement): a small one by
+    /// the crossroad, a bigger one up the east lane, the biggest at the far field behind its gate.
+    /// </summary>
+    public static readonly (Vector3 At, int Price)[] ExtraMoneySpots =
+    [
+        (new(-14, MoneyBag.Lift, 22), 60),
+        (new(18.5f, MoneyBag.Lift, 46), 100),
+        (new(-15, MoneyBag.Lift, 64), 200),
+    ];
+
     public static void Build(Scene scene)
     {
         var level = Content.Build.Object("Level 1");
@@ -65,6 +76,8 @@ public static class Level1
         FlagNook(level);
 
         YardKit.Furnish(level, places, new LevelSetup.Layout(Start, StartYaw, [], PadAt, BaseSpot) { Theme = Theme }, Prices, FinishTemplates.Windmill, FinishAt, Buildings, Gates);
+        foreach (var (at, price) in ExtraMoneySpots)
+            SceneObject.Instantiate(Template.Get<ExtraMoney>(MoneyBag.Name), at, Quaternion.Identity, level.Transform).Price = price;
     }
 
     // The base: paving, the four building places and the fence behind them.

@@ -66,6 +66,11 @@ public static class LevelSetup
         hub.GatePanel = BaseSites.GatePanel(level, hub);
         hub.MuseumPanel = MuseumSite.Panel(level, layout.Exhibits);
         hub.WeaponView = WeaponShopSite.Showcase(camera.Transform);
+        var offers = OfferPanels.Build(level);
+        hub.RewardPanel = offers.Offer;
+        hub.rewardPanelCountDown = offers.CountDown;
+        hub.ExtraMoneyPanel = offers.Money;
+        hub.ExtraMoney = Template.Get<ExtraMoney>(Templates.MoneyBag.Name);
         hub.weaponsCost = [.. prices.Weapons];
         hub.BuildingsPrice = [.. prices.Buildings];
         return hub;

@@ -146,63 +146,17 @@ public static class TractorTemplate
         var weapons = Content.Build.Object("Weapons", body).At(WeaponsRest);
         controller.weaponsObj = weapons;
         body.GetComponent<Animator>()!.Controller = BodyAnimations();
-        var steel = Palette.Steel;
-        var hummer = Content.Build.Object("Hummer", weapons).Inactive();
-        Part(hummer, "Handle", Round, new(0, 0.35f, 0.55f), new(0.14f, 1.2f, 0.14f), Palette.Wood, new(60, 0, 0));
-        Part(hummer, "Head", PrimitiveShape.Box, new(0, 0.75f, 1.2f), new(0.62f, 0.62f, 1.0f), steel, new(60, 0, 0));
-        Impact(hummer, new(0, 0.7f, 1.3f));
-        var tor = Content.Build.Object("Tor", weapons).Inactive();
-        Part(tor, "Handle", Round, new(0, 0.4f, 0.6f), new(0.16f, 1.4f, 0.16f), Palette.DarkSteel, new(60, 0, 0));
-        Part(tor, "Ball", PrimitiveShape.Sphere, new(0, 0.85f, 1.3f), new(0.8f), steel);
-        // Spikes all round the ball: each cone turned from straight up and set out along where it points.
-        foreach (var euler in new Vector3[] { new(0, 0, 0), new(180, 0, 0), new(90, 0, 0), new(-90, 0, 0), new(0, 0, 90), new(0, 0, -90),
-                     new(45, 0, 45), new(45, 0, -45), new(-45, 0, 45), new(-45, 0, -45), new(135, 0, 45), new(135, 0, -45) })
+        // The gold looks of the one-shot boost hang on a mount of their own that swings with the plain one,
+        // since the boost hides the plain model while its gold one shows.
+        var golds = Content.Build.Object("GoldWeapons", body).At(WeaponsRest);
+        var gold = new SceneObject[4];
+        for (var i = 0; i < 4; i++)
         {
-            var direction = Vector3.Transform(Vector3.UnitY, Mathx.Euler(euler));
-            Part(tor, "Spike", PrimitiveShape.Cone, new Vector3(0, 0.85f, 1.3f) + direction * 0.45f, new(0.16f, 0.3f, 0.16f), Palette.DarkSteel, euler);
+            var plain = WeaponModel(weapons, i, Looks.Plain);
+            gold[i] = WeaponModel(golds, i, Looks.Gold);
+            Mirror(plain, gold[i]);
         }
-        Impact(tor, new(0, 0.85f, 1.3f));
-        var jack = Content.Build.Object("JackHammer", weapons).Inactive();
-        Part(jack, "Motor", Round, new(0, 0.1f, 0.35f), new(0.5f, 0.7f, 0.5f), Palette.TractorTrim, new(90, 0, 0));
-        Part(jack, "Bit", PrimitiveShape.Cone, new(0, 0.1f, 1.0f), new(0.32f, 0.7f, 0.32f), steel, new(90, 0, 0));
-        Content.Build.Object("Dust", jack).At(0, 0.1f, 1.4f).With<ParticleSystem>(p =>
-        {
-            p.PlayOnEnable = false;
-            p.EmissionRate = 30;
-            p.StartSpeed = 2.5f;
-            p.SpeedRandomness = 0.5f;
-            p.SpreadAngle = 70;
-            p.ShapeRadius = 0.2f;
-            p.StartLifetime = 0.7f;
-            p.StartSize = 0.2f;
-            p.EndSize = 0.7f;
-            p.GravityModifier = 0.1f;
-            p.StartColor = new Color(0.62f, 0.55f, 0.45f, 0.8f);
-            p.EndColor = new Color(0.7f, 0.66f, 0.6f, 0f);
-            p.MaxParticles = 40;
-            p.Seed = 7;
-        });
-        var flame = Content.Build.Object("Flanethrower", weapons).Inactive();
-        Part(flame, "Tank", Round, new(0, 0.25f, 0.2f), new(0.55f, 0.9f, 0.55f), Palette.Button, new(90, 0, 0));
-        Part(flame, "Nozzle", Round, new(0, 0.25f, 0.9f), new(0.16f, 0.7f, 0.16f), Palette.DarkSteel, new(90, 0, 0));
-        var fire = Content.Build.Object("Fire", flame).At(0, 0.25f, 1.3f);
-        fire.With<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.55f, 0.2f); l.Intensity = 1.6f; l.Range = 6; l.Enabled = false; });
-        fire.With<ParticleSystem>(p =>
-        {
-            p.PlayOnEnable = false;
-            p.EmissionRate = 40;
-            p.Direction = Vector3.UnitZ;
-            p.StartSpeed = 7;
-            p.SpreadAngle = 10;
-            p.StartLifetime = 0.35f;
-            p.StartSize = 0.25f;
-            p.EndSize = 0.8f;
-            p.StartColor = new Color(1f, 0.85f, 0.3f);
-            p.EndColor = new Color(1f, 0.25f, 0.05f, 0f);
-            p.SimulationSpace = ParticleSpace.Local;
-            p.Seed = 5;
-        });
-        controller.WeaponObjectGold = [.. new[] { hummer, tor, jack, flame }.Select(Gold)];
+        controller.WeaponObjectGold = gold;
 
         // A crate on the back; the scrap in it shows the bag filling.
         Part(body, "CrateFloor", PrimitiveShape.Box, new(0, 1.35f, -1.75f), new(1.5f, 0.1f, 0.9f), Palette.Wood);
@@ -239,12 +193,18 @@ public static class TractorTemplate
     // raising the strike window as the blow lands; a quick shake while a continuous weapon works.
     static AnimatorController BodyAnimations()
     {
+        (float, Vector3)[] swingTurns = [(0, Vector3.Zero), (0.22f, new(-55, 0, 0)), (SwingLands, new(55, 0, 0)), (SwingWindowEnds, new(55, 0, 0)), (SwingLength, Vector3.Zero)];
+        (float, Vector3)[] shaking = [(0, WeaponsRest), (0.05f, WeaponsRest + new Vector3(0, 0.03f, 0.1f)), (0.1f, WeaponsRest)];
         var rest = new AnimationClip("Rest", 0.1f)
             .RotationEuler("Weapons", (0, Vector3.Zero))
-            .Position("Weapons", (0, WeaponsRest));
-        var swing = new AnimationClip("Swing", SwingLength)
-            .RotationEuler("Weapons", (0, Vector3.Zero), (0.22f, new(-55, 0, 0)), (SwingLands, new(55, 0, 0)), (SwingWindowEnds, new(55, 0, 0)), (SwingLength, Vector3.Zero))
             .Position("Weapons", (0, WeaponsRest))
+            .RotationEuler("GoldWeapons", (0, Vector3.Zero))
+            .Position("GoldWeapons", (0, WeaponsRest));
+        var swing = new AnimationClip("Swing", SwingLength)
+            .RotationEuler("Weapons", swingTurns)
+            .Position("Weapons", (0, WeaponsRest))
+            .RotationEuler("GoldWeapons", swingTurns)
+            .Position("GoldWeapons", (0, WeaponsRest))
             .Event(SwingLands - 0.02f, "ActivateTor")
             .Event(SwingLands, "PunchParticlePlay")
             .Event(SwingWindowEnds, "DeActivateTor")
@@ -252,7 +212,9 @@ public static class TractorTemplate
             .Event(SwingLength, "AllowPunch");
         var shake = new AnimationClip("Work", 0.1f, loop: true)
             .RotationEuler("Weapons", (0, Vector3.Zero))
-            .Position("Weapons", (0, WeaponsRest), (0.05f, WeaponsRest + new Vector3(0, 0.03f, 0.1f)), (0.1f, WeaponsRest));
+            .Position("Weapons", shaking)
+            .RotationEuler("GoldWeapons", (0, Vector3.Zero))
+            .Position("GoldWeapons", shaking);
 
         var controller = new AnimatorController();
         var idle = controller.AddState("Idle", rest);
@@ -288,14 +250,98 @@ public static class TractorTemplate
             p.Seed = 13;
         });
 
-    // The weapon's look while the one-shot boost runs: its working end in gold, over the plain one.
-    static SceneObject Gold(SceneObject weapon)
+    /// <summary>The colours a body weapon is made in: its own, or gold for the one-shot boost.</summary>
+    sealed record Looks(Color Steel, Color Dark, Color Handle, Color Body, string Prefix)
     {
-        var gold = Content.Build.Object("Gold " + weapon.Name, weapon).Inactive();
-        foreach (var part in weapon.Transform.Children.Select(c => c.Object).Where(o => o.Name is "Head" or "Ball" or "Bit" or "Nozzle").ToList())
-            Part(gold, "Gilt", part.GetComponent<MeshRenderer>()!.Mesh!, part.Transform.LocalPosition, part.Transform.LocalScale * 1.04f, Palette.Gold,
-                Mathx.ToEuler(part.Transform.LocalRotation));
-        return gold;
+        public static readonly Looks Plain = new(Palette.Steel, Palette.DarkSteel, Palette.Wood, Palette.Button, "");
+        public static readonly Looks Gold = new(Palette.Gold, Color.FromBytes(214, 150, 30), Color.FromBytes(150, 96, 40), Color.FromBytes(255, 226, 120), "Gold ");
+    }
+
+    // Body weapon i (hammer, spiked mace, jackhammer, flamethrower), inactive, with its effects.
+    static SceneObject WeaponModel(SceneObject mount, int i, Looks look)
+    {
+        var steel = look.Steel;
+        string[] names = ["Hummer", "Tor", "JackHammer", "Flanethrower"];
+        var m = Content.Build.Object(look.Prefix + names[i], mount).Inactive();
+        switch (i)
+        {
+            case 0:
+                Part(m, "Handle", Round, new(0, 0.35f, 0.55f), new(0.14f, 1.2f, 0.14f), look.Handle, new(60, 0, 0));
+                Part(m, "Head", PrimitiveShape.Box, new(0, 0.75f, 1.2f), new(0.62f, 0.62f, 1.0f), steel, new(60, 0, 0));
+                Impact(m, new(0, 0.7f, 1.3f));
+                break;
+            case 1:
+                Part(m, "Handle", Round, new(0, 0.4f, 0.6f), new(0.16f, 1.4f, 0.16f), look.Dark, new(60, 0, 0));
+                Part(m, "Ball", PrimitiveShape.Sphere, new(0, 0.85f, 1.3f), new(0.8f), steel);
+                // Spikes all round the ball: each cone turned from straight up and set out along where it points.
+                foreach (var euler in new Vector3[] { new(0, 0, 0), new(180, 0, 0), new(90, 0, 0), new(-90, 0, 0), new(0, 0, 90), new(0, 0, -90),
+                             new(45, 0, 45), new(45, 0, -45), new(-45, 0, 45), new(-45, 0, -45), new(135, 0, 45), new(135, 0, -45) })
+                {
+                    var direction = Vector3.Transform(Vector3.UnitY, Mathx.Euler(euler));
+                    Part(m, "Spike", PrimitiveShape.Cone, new Vector3(0, 0.85f, 1.3f) + direction * 0.45f, new(0.16f, 0.3f, 0.16f), look.Dark, euler);
+                }
+                Impact(m, new(0, 0.85f, 1.3f));
+                break;
+            case 2:
+                Part(m, "Motor", Round, new(0, 0.1f, 0.35f), new(0.5f, 0.7f, 0.5f), look == Looks.Plain ? Palette.TractorTrim : look.Body, new(90, 0, 0));
+                Part(m, "Bit", PrimitiveShape.Cone, new(0, 0.1f, 1.0f), new(0.32f, 0.7f, 0.32f), steel, new(90, 0, 0));
+                Content.Build.Object("Dust", m).At(0, 0.1f, 1.4f).With<ParticleSystem>(p =>
+                {
+                    p.PlayOnEnable = false;
+                    p.EmissionRate = 30;
+                    p.StartSpeed = 2.5f;
+                    p.SpeedRandomness = 0.5f;
+                    p.SpreadAngle = 70;
+                    p.ShapeRadius = 0.2f;
+                    p.StartLifetime = 0.7f;
+                    p.StartSize = 0.2f;
+                    p.EndSize = 0.7f;
+                    p.GravityModifier = 0.1f;
+                    p.StartColor = new Color(0.62f, 0.55f, 0.45f, 0.8f);
+                    p.EndColor = new Color(0.7f, 0.66f, 0.6f, 0f);
+                    p.MaxParticles = 40;
+                    p.Seed = 7;
+                });
+                break;
+            default:
+                Part(m, "Tank", Round, new(0, 0.25f, 0.2f), new(0.55f, 0.9f, 0.55f), look.Body, new(90, 0, 0));
+                Part(m, "Nozzle", Round, new(0, 0.25f, 0.9f), new(0.16f, 0.7f, 0.16f), look.Dark, new(90, 0, 0));
+                var fire = Content.Build.Object("Fire", m).At(0, 0.25f, 1.3f);
+                fire.With<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.55f, 0.2f); l.Intensity = 1.6f; l.Range = 6; l.Enabled = false; });
+                fire.With<ParticleSystem>(p =>
+                {
+                    p.PlayOnEnable = false;
+                    p.EmissionRate = 40;
+                    p.Direction = Vector3.UnitZ;
+                    p.StartSpeed = 7;
+                    p.SpreadAngle = 10;
+                    p.StartLifetime = 0.35f;
+                    p.StartSize = 0.25f;
+                    p.EndSize = 0.8f;
+                    p.StartColor = new Color(1f, 0.85f, 0.3f);
+                    p.EndColor = new Color(1f, 0.25f, 0.05f, 0f);
+                    p.SimulationSpace = ParticleSpace.Local;
+                    p.Seed = 5;
+                });
+                break;
+        }
+        if (look == Looks.Gold) Part(m, "Shine", PrimitiveShape.Sphere, i switch { 0 => new(0, 1.0f, 1.45f), 1 => new(0, 1.2f, 1.3f), 2 => new(0, 0.25f, 1.1f), _ => new(0, 0.45f, 0.5f) }, new(0.14f), Palette.Text);
+        return m;
+    }
+
+    // The gold look plays the dust and fire of the plain model, which is hidden while it shows.
+    static void Mirror(SceneObject plain, SceneObject gold)
+    {
+        var from = plain.GetComponentsInChildren<ParticleSystem>(true);
+        var to = gold.GetComponentsInChildren<ParticleSystem>(true);
+        for (var k = 0; k < to.Count; k++)
+        {
+            var mirror = to[k].Object.AddComponent<EffectMirror>();
+            mirror.Source = from[k];
+            mirror.Particles = to[k];
+            mirror.SourceLight = from[k].Object.GetComponent<Light>();
+            mirror.OwnLight = to[k].Object.GetComponent<Light>();
+        }
     }
 
     static void BulldozerModel(SceneObject bulldozer, Controller controller)

@@ -31,9 +31,12 @@ public sealed class AdsOverlay : Behaviour
         if (world.Services.Ads is not LocalAdsSimulator simulator) return null;
         var canvas = Canvas.Create("Ads overlay");
         canvas.SortOrder = 1000;
+        // Made inactive and switched on once it knows its simulator, which it joins when enabled.
+        canvas.Object.SetActive(false);
         var overlay = canvas.Object.AddComponent<AdsOverlay>();
         overlay.simulator = simulator;
         overlay.Build(canvas.Object);
+        canvas.Object.SetActive(true);
         return overlay;
     }
 
@@ -81,13 +84,10 @@ public sealed class AdsOverlay : Behaviour
     {
         if (simulator == null) return;
         if (banner.ActiveSelf != simulator.BannerShown) banner.SetActive(simulator.BannerShown);
-        var pending = simulator.Pending;
-        if (pending != showing)
-        {
-            if (pending == null) End();
-            else Begin(pending);
-        }
+        Follow();
         if (showing == null) return;
+        // Whatever set the clock going meanwhile (the pause menu closed over the card, say), the card holds it.
+        if (Object.World.Time.TimeScale != 0) Object.World.Time.TimeScale = 0;
 
         // Real time: the game's clock stands still while the advertisement shows.
         watched += Object.World.Time.UnscaledDeltaTime;
@@ -97,6 +97,21 @@ public sealed class AdsOverlay : Behaviour
             ? $"reward in {MathF.Ceiling(MathF.Max(0, length - watched)):0} s"
             : $"closes in {MathF.Ceiling(MathF.Max(0, length - watched)):0} s";
         if (watched >= length) simulator.CompletePending();
+    }
+
+    // The clock stops with the request itself, not a frame later.
+    protected override void OnEnable()
+    {
+        if (simulator != null) simulator.PendingChanged += Follow;
+    }
+
+    void Follow()
+    {
+        if (simulator == null) return;
+        var pending = simulator.Pending;
+        if (pending == showing) return;
+        if (pending == null) End();
+        else Begin(pending);
     }
 
     /// <summary>Closes the advertisement early: a rewarded one then pays nothing.</summary>
@@ -123,6 +138,7 @@ public sealed class AdsOverlay : Behaviour
 
     protected override void OnDisable()
     {
+        if (simulator != null) simulator.PendingChanged -= Follow;
         if (showing != null) End();
     }
 

@@ -35,12 +35,16 @@ public partial class GameScript : Behaviour
     /// <summary>The museum's panel, opened by its zone once that building is owned.</summary>
     public MuseumPanel MuseumPanel = null!;
     public TutorialStep TutorialStep = null!;
+    /// <summary>The timed boost offer, the countdown of a running boost and the extra-money offer; a test rig may go without.</summary>
+    public RewardPanel? RewardPanel;
+    public RewardPanelCountDown? rewardPanelCountDown;
+    public ExtraMoneyPanel? ExtraMoneyPanel;
     public SceneObject FlagPanel = null!;
     public SceneObject FinishPanel = null!;
     public Plus Plus = null!;
 
-    /// <summary>The extra-money pickup a collected detail now and then leaves; none until that offer is in.</summary>
-    public SceneObject? ExtraMoney;
+    /// <summary>The extra-money pickup a collected detail now and then leaves.</summary>
+    public ExtraMoney? ExtraMoney;
     public FinishObject FinishObject = null!;
     public FlyFinishDetail FlyFinishDetail = null!;
     public bool FinishObjectBuildComplite;
@@ -59,5 +63,13 @@ public partial class GameScript : Behaviour
         game.CurentTutorial.Value = 10;
         GameC.Instance.GameScript = this;
         MenuUI.Instance.FadeOnLoad.Show();
+        RewardPanel?.Init();
+        ExtraMoneyPanel?.Init();
+    }
+
+    protected override void OnDisable()
+    {
+        RewardPanel?.Realise();
+        ExtraMoneyPanel?.Realise();
     }
 }

@@ -123,6 +123,12 @@ public partial class Controller
         {
             EnterFinish(finish);
         }
+
+        if (other.GetComponent<ExtraMoney>() is { } extra && hub.ExtraMoneyPanel is { } offer)
+        {
+            offer.ExtraMoney = extra;
+            offer.Show();
+        }
     }
 
     private void EnterOwnedBuilding(BuildBuilding building)
@@ -173,6 +179,12 @@ public partial class Controller
         if (other.GetComponent<FinishObject>() != null)
         {
             GameC.Instance.GameScript.FinishPanel.SetActive(false);
+        }
+
+        if (other.GetComponent<ExtraMoney>() != null && GameC.Instance.GameScript.ExtraMoneyPanel is { } offer)
+        {
+            offer.ExtraMoney = null;
+            offer.Hide();
         }
     }
 

@@ -72,6 +72,22 @@ public class AdsOverlayTests
     }
 
     [Fact]
+    public void The_clock_stays_held_while_the_card_shows_even_when_something_sets_it_going()
+    {
+        using var f = new Fixture();
+        f.Seconds(0.1f);
+        f.Ads.ShowRewarded(AdRewardType.OneShot);
+        f.Seconds(0.2f);
+        // A pause menu closed over the card gives the clock back.
+        f.World.Time.TimeScale = 1;
+        f.Seconds(0.1f);
+        Assert.Equal(0, f.World.Time.TimeScale);
+        f.Seconds(AdsOverlay.RewardedSeconds);
+        Assert.Equal(new[] { AdRewardType.OneShot }, f.Granted);
+        Assert.Equal(1, f.World.Time.TimeScale);
+    }
+
+    [Fact]
     public void Only_the_local_simulator_gets_an_overlay()
     {
         var world = new World();

@@ -238,9 +238,14 @@ internal sealed class LevelFixture
         Inactive("Scrap 0", bodyBag.Transform);
         Inactive("Scrap 1", bodyBag.Transform);
 
+        var bagParticle = new SceneObject("BagParticle", body.Transform).AddComponent<ParticleSystem>();
+        bagParticle.PlayOnEnable = false;
+
         var bulldozer = Inactive("Bulldozer", root.Transform);
         var shovel = new SceneObject("Lopata", bulldozer.Transform);
+        new SceneObject("Hit", shovel.Transform).AddComponent<Weapon>().demage = 3;
         var auger = Inactive("Shnek", bulldozer.Transform);
+        new SceneObject("Hit", auger.Transform).AddComponent<Weapon>().demage = 5;
         var tractorBag = new SceneObject("TractorBag", bulldozer.Transform);
         Inactive("Scrap 0", tractorBag.Transform);
 
@@ -251,6 +256,7 @@ internal sealed class LevelFixture
         player.weaponsObj = weapons;
         player.bodyBag = bodyBag;
         player.tractorBag = tractorBag;
+        player.BagParticle = bagParticle;
         player.WeaponObjectGold = [.. Enumerable.Range(0, 4).Select(i => Inactive("Gold " + i, body.Transform))];
         player.lopata = shovel;
         player.shnek = auger;

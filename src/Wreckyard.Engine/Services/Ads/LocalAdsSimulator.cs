@@ -39,7 +39,20 @@ public sealed class LocalAdsSimulator : AdsServiceBase
     public bool BannerShown { get; private set; }
 
     /// <summary>The advertisement being watched, or null.</summary>
-    public PendingAd? Pending { get; private set; }
+    public PendingAd? Pending
+    {
+        get => pending;
+        private set
+        {
+            pending = value;
+            PendingChanged?.Invoke();
+        }
+    }
+
+    PendingAd? pending;
+
+    /// <summary>Raised as an advertisement starts or ends, inside the call that started or ended it.</summary>
+    public event Action? PendingChanged;
 
     public string FilePath => _file.Path;
 
