@@ -8,7 +8,7 @@ namespace Wreckyard.EndToEnd.Tests;
 public class FinishRunTests
 {
     [Fact]
-    public void Autoplay_from_a_new_save_buys_a_weapon_and_a_bag_upgrade_fills_the_windmill_and_goes_on_to_level_2_within_seven_minutes()
+    public void Autoplay_from_a_new_save_buys_a_weapon_and_a_bag_upgrade_takes_a_boost_fills_the_windmill_and_goes_on_to_level_2_within_seven_minutes()
     {
         var dir = Directory.CreateTempSubdirectory("wreckyard-finish-").FullName;
         try
@@ -32,6 +32,13 @@ public class FinishRunTests
             // The first bag upgrade, bought in the skill shop for coins on the way.
             var upgrade = reports.FindIndex(r => Of(r, "event") == "upgrade" && Of(r, "content_id") == "Bag" && Of(r, "condition") == "buy" && r.GetProperty("level").GetInt32() == 1);
             Assert.InRange(upgrade, 0, won);
+            // A boost offered, its advertisement asked for and granted, all before the win.
+            string[] boosts = ["OneShot", "BagX2", "Speed"];
+            var granted = reports.FindIndex(r => Of(r, "event") == "reward_granted" && boosts.Contains(Of(r, "reward_type")));
+            Assert.InRange(granted, 0, won);
+            var type = Of(reports[granted], "reward_type");
+            Assert.Contains(reports.Take(granted), r => Of(r, "event") == "ad_offer" && Of(r, "reward_type") == type);
+            Assert.Contains(reports.Take(granted), r => Of(r, "event") == "rewarded" && Of(r, "reward_type") == type);
 
             // The windmill fills while level 1 lasts, never going back, and starts afresh with level 2.
             var lines = File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement).ToList();
@@ -41,6 +48,7 @@ public class FinishRunTests
             Assert.True(level1.Distinct().Count() > 3, string.Join(",", level1.Distinct()));
             Assert.Equal(0, lines.First(l => l.GetProperty("level").GetInt32() == 2).GetProperty("finish").GetInt32());
             Assert.Equal(lines[^1].GetProperty("finish").GetInt32(), game.GetProperty("FinishDetails").GetProperty("Value").GetInt32());
+            Assert.Contains(lines.TakeWhile(l => l.GetProperty("level").GetInt32() == 1), l => l.GetProperty("boost").GetArrayLength() > 0);
             var bagUpgrades = lines.TakeWhile(l => l.GetProperty("level").GetInt32() == 1).Max(l => l.GetProperty("bagUpgrade").GetInt32());
             Assert.True(bagUpgrades >= 1, $"bag upgrades {bagUpgrades}");
             Assert.Equal(250 + 50 * bagUpgrades, lines.Last(l => l.GetProperty("level").GetInt32() == 1).GetProperty("maxDetails").GetInt32());

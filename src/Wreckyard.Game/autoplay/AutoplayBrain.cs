@@ -86,7 +86,7 @@ public sealed partial class AutoplayBrain
 
     AutoplayOrder Choose(AutoplayView v)
     {
-        if (Base(v) is { } order) return order;
+        if ((Rewards(v) ?? Base(v)) is { } order) return order;
         if (Goal == AutoplayGoal.Unload && v.Details > 0 && Home(v) is { } unloadAt)
         {
             if (v.Details < unloadDetails) (unloadDetails, progressAt) = (v.Details, v.Time);
@@ -103,6 +103,7 @@ public sealed partial class AutoplayBrain
         // Once on its way home it delivers before anything else.
         if (v.Details > 0 && (v.BagFull || Goal is AutoplayGoal.ToFactory or AutoplayGoal.Leave)) return ToFactory(v);
         if (!v.BagFull && Pick(v, v.Drops, CollectRadius) is { } drop) return Go(AutoplayGoal.Collect, drop, v);
+        if (Pick(v, v.Pickups, PickupRadius) is { } pickup) return Go(AutoplayGoal.ToPickup, pickup, v);
         if (Pick(v, v.Roots, NearbyRadius) is { } near) return Smash(near, v);
         if (v.Details > 0) return ToFactory(v);
         if (Pick(v, v.Roots, float.PositiveInfinity) is { } far) return Smash(far, v);
@@ -126,7 +127,8 @@ public sealed partial class AutoplayBrain
         if (distance < closest - 1) (closest, closerAt) = (distance, v.Time);
         else if (v.Time - closerAt > ApproachStallSeconds)
         {
-            givenUp[thing.Id] = v.Time + GiveUpSeconds;
+            // A pickup stays where it lies: one out of reach stays so until a gate opens.
+            givenUp[thing.Id] = v.Time + (goal == AutoplayGoal.ToPickup ? PickupGiveUpSeconds : GiveUpSeconds);
             target = null;
         }
         Goal = goal;

@@ -57,12 +57,14 @@ public sealed partial class AutoplayEyes
             roots = SceneObject.FindObjectsOfType<RootObjectDestroy>();
             zones = SceneObject.FindObjectsOfType<BuildBuilding>();
             gates = SceneObject.FindObjectsOfType<GateOpen>();
+            LookUpPickups();
             lookedUpAt = v.Time;
         }
         foreach (var root in roots) See(root, v);
         SeeOffers(player, v);
         SeeBase(player, v);
         SeeShops(v);
+        SeeRewards(v);
         for (var i = refills.Count - 1; i >= 0; i--)
         {
             if (refills[i].Until < v.Time) refills.RemoveAt(i);

@@ -30,6 +30,8 @@ public enum AutoplayGoal
     ToSkillShop,
     /// <summary>Driving into the museum, with rare items to sell.</summary>
     ToMuseum,
+    /// <summary>Driving over an extra-money pickup, for its offer.</summary>
+    ToPickup,
 }
 
 /// <summary>

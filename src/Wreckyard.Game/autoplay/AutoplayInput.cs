@@ -14,6 +14,7 @@ public sealed class AutoplayInput : IInputSource
     Controller? player;
     System.Numerics.Vector2? releaseAt;
     int gatesStanding;
+    int offersLeft;
 
     /// <summary>The interface's reference canvas, which clicks are given on.</summary>
     static readonly System.Numerics.Vector2 ReferenceCanvas = new(1920, 1080);
@@ -31,12 +32,12 @@ public sealed class AutoplayInput : IInputSource
             player = eyes.Player;
             Brain = new AutoplayBrain();
             steering.Reset();
-            gatesStanding = eyes.View.GatesStanding;
+            (gatesStanding, offersLeft) = (eyes.View.GatesStanding, eyes.View.Offers.Count);
         }
-        if (eyes.View.GatesStanding != gatesStanding)
+        if (eyes.View.GatesStanding != gatesStanding || eyes.View.Offers.Count != offersLeft)
         {
-            // A gate has gone: the way through it is new to the map.
-            gatesStanding = eyes.View.GatesStanding;
+            // A gate has gone, or a building bought stands where the map had open ground: the map is out of date.
+            (gatesStanding, offersLeft) = (eyes.View.GatesStanding, eyes.View.Offers.Count);
             steering.Reset();
         }
         var order = Brain.Decide(eyes.View);

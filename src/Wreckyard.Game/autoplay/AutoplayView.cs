@@ -57,6 +57,11 @@ public sealed class AutoplayView
     public readonly int[] Items = new int[4];
     public bool MuseumOpen;
     public readonly List<Vector2> SellButtons = [];
+    /// <summary>While the boost offer or the extra-money offer is up: its advertisement button's middle.</summary>
+    public Vector2? BoostOffer;
+    public Vector2? MoneyOffer;
+    /// <summary>Extra-money pickups lying in the level.</summary>
+    public readonly List<Thing> Pickups = [];
     /// <summary>An advertisement covers the screen: nothing under it can be pressed, and the game stands still.</summary>
     public bool AdShowing;
 
@@ -83,5 +88,8 @@ public sealed class AutoplayView
         MuseumOpen = false;
         SellButtons.Clear();
         AdShowing = false;
+        BoostOffer = null;
+        MoneyOffer = null;
+        Pickups.Clear();
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using static AutoplayGoal;
 
-/// <summary>The autoplay player's choices at the skill shop and the museum, and while an advertisement shows.</summary>
+/// <summary>The autoplay player's choices at the skill shop and the museum, at the rewarded offers, and while an advertisement shows.</summary>
 public class AutoplayShopsTests
 {
     static readonly Vector3 Factory = new(0, 0, -20);
@@ -95,5 +95,48 @@ public class AutoplayShopsTests
         }
 
         Assert.Equal(["behind the gate", "the other way"], targets);
+    }
+
+    [Theory]
+    // Offers are taken on the spot, the goal kept (a fresh mind's is Idle): the boost's, then the extra money's advertisement.
+    [InlineData(250, true, false, "", Unload, "boost")]
+    [InlineData(0, false, true, "", Idle, "money")]
+    [InlineData(0, true, true, "", Idle, "boost")]
+    // A pickup near is driven over; one far is not worth the trip, nor one while a full bag goes home.
+    [InlineData(0, false, false, "10:-5", ToPickup, "pickup")]
+    [InlineData(0, false, false, "30:-5", Seek, "root")]
+    [InlineData(250, false, false, "10:-5", ToFactory, "factory")]
+    public void Rewarded_offers_are_taken_as_they_come_and_pickups_near_are_driven_over(int details, bool boost, bool money, string pickup,
+        AutoplayGoal goal, string where)
+    {
+        var view = new AutoplayView { Details = details, Capacity = 250, Factory = Factory };
+        view.Roots.Add(new("root", Root, 8));
+        var brain = new AutoplayBrain();
+        if (goal == Unload)
+        {
+            // At the factory, unloading.
+            view.Position = Factory;
+            brain.Decide(view);
+        }
+        if (boost) view.BoostOffer = BagButton;
+        if (money) view.MoneyOffer = DamageButton;
+        if (pickup != "")
+        {
+            var p = pickup.Split(':').Select(float.Parse).ToArray();
+            view.Pickups.Add(new("pickup", new Vector3(p[0], 0, p[1]), 1));
+        }
+
+        var order = brain.Decide(view);
+
+        Assert.Equal(goal, order.Goal);
+        var expected = where switch
+        {
+            "boost" => (view.Position, (Vector2?)BagButton),
+            "money" => (view.Position, DamageButton),
+            "pickup" => (new Vector3(10, 0, -5), null),
+            "factory" => (Factory, null),
+            _ => (Root, null),
+        };
+        Assert.Equal(expected, (order.Point, order.Click));
     }
 }
