@@ -80,7 +80,9 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
         Raylib.BeginDrawing();
         try
         {
-            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            int width = Raylib.GetScreenWidth(), screenHeight = Raylib.GetScreenHeight();
+            // The view stands above the strip kept for the banner, which is drawn over the strip's own pixels.
+            int reserved = Math.Clamp(presentation.ReservedBottom, 0, screenHeight / 4), height = screenHeight - reserved;
             var camera = presentation.MainCamera;
             var background = SceneRenderer.ToRaylib(camera?.BackgroundColor ?? Color.Black);
             // Scaled or filtered, the view goes through a target of its own; the interface stays at full resolution.
@@ -100,7 +102,10 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
             {
                 var view = GatherWorld(camera, width, height);
                 Clear(camera, background);
+                scene.PrepareShadows(width, screenHeight);
+                if (reserved > 0) Rlgl.Viewport(0, reserved, width, height);
                 scene.Draw(view, width, height);
+                if (reserved > 0) Rlgl.Viewport(0, 0, width, screenHeight);
             }
             else Raylib.ClearBackground(background);
             ui.Draw(presentation, presentation.Ui.Collect(presentation));
@@ -118,7 +123,10 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
         }
     }
 
-    /// <summary>The sky gradient covers every pixel the world leaves, so under it only depth needs clearing.</summary>
+    /// <summary>
+    /// The sky gradient covers every pixel the world leaves, so under it only depth needs clearing; the banner's
+    /// strip below the view is covered by the banner, which is opaque.
+    /// </summary>
     static void Clear(Camera camera, Raylib_cs.Color background)
     {
         Rlgl.DrawRenderBatchActive();

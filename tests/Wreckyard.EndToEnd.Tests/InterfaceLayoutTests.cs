@@ -67,6 +67,20 @@ public class InterfaceLayoutTests
                 .Select(n => (n, Rect(n))).Append(("joystick", ring)))
                 Assert.False(OverlayPlacement.Overlap(hint, r), $"the hint {hint} overlaps {name} {r} at {width}x{height}");
 
+            // The banner keeps a strip of its own: the view and every element of the game's screens stand above it.
+            var banner = Rect("Banner");
+            Assert.InRange(banner.Height, height - presentation.ViewHeight - 1f, height - presentation.ViewHeight);
+            Assert.True(banner.YMax >= height - 0.5f && banner.X <= 0.5f && banner.XMax >= width - 0.5f, $"the banner {banner} is no strip along the bottom");
+            var camera = presentation.MainCamera!;
+            var below = camera.WorldToScreenPoint(camera.ScreenToWorldPoint(new Vector3(width / 2f, presentation.ViewHeight, 10)));
+            Assert.Equal(presentation.ViewHeight, below.Y, 0.5f);
+            foreach (var rt in rects)
+            {
+                var canvas = rt.Object.GetComponentInParent<Canvas>();
+                if (canvas == null || canvas.FullWindow || canvas.RenderMode != CanvasRenderMode.ScreenSpace || !rt.Object.ActiveInHierarchy) continue;
+                Assert.True(rt.ScreenRect.YMax <= banner.Y + 0.5f, $"{rt.Object.Name} {rt.ScreenRect} reaches into the banner {banner} at {width}x{height}");
+            }
+
             // The F3 panel, about as large as it gets in a level, over the open pause menu.
             SceneObject.FindObjectOfType<PauseMenu>()!.Open();
             world.Run(new FixedClock(HeadlessRunner.FrameTime), 1);

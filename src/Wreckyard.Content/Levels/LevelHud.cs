@@ -27,6 +27,9 @@ public static class LevelHud
         var canvas = Canvas.Create("LevelUI", level.Transform);
         // Under the persistent screens, so the pause menu and the end-of-level cards get the pointer first.
         canvas.SortOrder = -1;
+        // The bag bar, over half the reference height, with its icon above and its count below, fits on a window of
+        // any shape: on a wide, low one the interface shrinks instead of hanging out of the bottom.
+        canvas.MinimumSize = new Vector2(1200, 800);
         var root = canvas.Object;
 
         var stickArea = Element("Joystick", root, Vector2.Zero, Vector2.Zero, Vector2.Zero);

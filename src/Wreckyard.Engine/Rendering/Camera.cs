@@ -4,7 +4,8 @@ namespace Wreckyard.Engine.Rendering;
 
 /// <summary>
 /// A perspective view from its object along Forward. Screen points are in pixels from the window's
-/// top-left corner (as the pointer is) with z the distance in front of the camera in world units.
+/// top-left corner (as the pointer is) with z the distance in front of the camera in world units; the view fills
+/// the window above its reserved strip (<see cref="Presentation.ViewHeight"/>).
 /// </summary>
 public sealed class Camera : Behaviour
 {
@@ -30,7 +31,7 @@ public sealed class Camera : Behaviour
     /// <summary>The main camera of the running world, or null.</summary>
     public static Camera? Main => Presentation.Current.MainCamera;
 
-    float Aspect => (float)PresentationOrDefault.ScreenWidth / PresentationOrDefault.ScreenHeight;
+    float Aspect => (float)PresentationOrDefault.ScreenWidth / PresentationOrDefault.ViewHeight;
     Presentation PresentationOrDefault => presentation ?? Presentation.Of(Object.World);
 
     public Matrix4x4 ViewMatrix => Projection.View(Transform.Position, Transform.Rotation);
@@ -43,7 +44,7 @@ public sealed class Camera : Behaviour
         float depth = Vector3.Dot(world - Transform.Position, Transform.Forward);
         if (MathF.Abs(clip.W) < 1e-6f) return new Vector3(float.NaN, float.NaN, depth);
         float x = (clip.X / clip.W + 1f) * 0.5f * p.ScreenWidth;
-        float y = (1f - clip.Y / clip.W) * 0.5f * p.ScreenHeight;
+        float y = (1f - clip.Y / clip.W) * 0.5f * p.ViewHeight;
         return new Vector3(x, y, depth);
     }
 
@@ -52,7 +53,7 @@ public sealed class Camera : Behaviour
     {
         var p = PresentationOrDefault;
         float nx = screen.X / p.ScreenWidth * 2f - 1f;
-        float ny = 1f - screen.Y / p.ScreenHeight * 2f;
+        float ny = 1f - screen.Y / p.ViewHeight * 2f;
         if (!Matrix4x4.Invert(ViewMatrix * ProjectionMatrix, out var inverse)) return Transform.Position;
         var near = Unproject(new Vector4(nx, ny, -1f, 1f), inverse);
         var far = Unproject(new Vector4(nx, ny, 1f, 1f), inverse);
@@ -68,7 +69,7 @@ public sealed class Camera : Behaviour
     public Vector3 ScreenToViewportPoint(Vector3 screen)
     {
         var p = PresentationOrDefault;
-        return new Vector3(screen.X / p.ScreenWidth, screen.Y / p.ScreenHeight, screen.Z);
+        return new Vector3(screen.X / p.ScreenWidth, screen.Y / p.ViewHeight, screen.Z);
     }
 
     static Vector3 Unproject(Vector4 ndc, Matrix4x4 inverse)

@@ -45,6 +45,21 @@ public sealed class Presentation
     public Color AmbientSky { get; set; } = new(0.45f, 0.5f, 0.6f);
     public Color AmbientGround { get; set; } = new(0.25f, 0.22f, 0.2f);
 
+    /// <summary>
+    /// Pixels along the window's bottom edge kept for the advertisement banner: the 3D view and the screen
+    /// canvases (but a <see cref="Canvas.FullWindow"/> one) lie above them, so the banner covers neither.
+    /// </summary>
+    public int ReservedBottom
+    {
+        get => reservedBottom;
+        set => reservedBottom = Math.Clamp(value, 0, ScreenHeight / 4);
+    }
+
+    int reservedBottom;
+
+    /// <summary>The height of the 3D view and of the screen canvases: the window's less the reserved strip.</summary>
+    public int ViewHeight => Math.Max(1, ScreenHeight - reservedBottom);
+
     public void SetScreenSize(int width, int height)
     {
         ScreenWidth = Math.Max(1, width);

@@ -13,8 +13,11 @@ public sealed class AdsOverlay : Behaviour
 {
     public const float RewardedSeconds = 3f;
     public const float InterstitialSeconds = 2f;
+    /// <summary>The banner strip's height in the overlay's canvas units (1080 to the window's height).</summary>
+    public const float BannerHeight = 36;
 
     [NotCloned] LocalAdsSimulator? simulator;
+    [NotCloned] Canvas? canvas;
     [NotCloned] PendingAd? showing;
     [NotCloned] float watched;
     [NotCloned] float timeScaleBefore = 1;
@@ -33,8 +36,10 @@ public sealed class AdsOverlay : Behaviour
         canvas.SortOrder = 1000;
         // Made inactive and switched on once it knows its simulator, which it joins when enabled.
         canvas.Object.SetActive(false);
+        canvas.FullWindow = true;
         var overlay = canvas.Object.AddComponent<AdsOverlay>();
         overlay.simulator = simulator;
+        overlay.canvas = canvas;
         overlay.Build(canvas.Object);
         canvas.Object.SetActive(true);
         return overlay;
@@ -71,12 +76,13 @@ public sealed class AdsOverlay : Behaviour
         button.OnClick.AddListener(Skip);
         card.SetActive(false);
 
-        banner = Element("Banner", root, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(520, 54));
+        // A thin strip across the bottom edge, in a band of its own: the view and the interface stand above it.
+        banner = Element("Banner", root, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        banner.GetComponent<RectTransform>()!.PlaceBetween(Vector2.Zero, new Vector2(1, 0), Vector2.Zero, new Vector2(0, BannerHeight));
         var strip = banner.AddComponent<Image>();
-        strip.Color = new Color(0f, 0f, 0f, 0.45f);
-        strip.CornerRadius = 27;
+        strip.Color = new Color(0.06f, 0.07f, 0.1f);
         strip.RaycastTarget = false;
-        Label(banner, "Text", Vector2.Zero, 28, new Color(1, 1, 1, 0.8f)).Value = "AD  ·  banner space";
+        Label(banner, "Text", Vector2.Zero, BannerHeight * 0.55f, new Color(1, 1, 1, 0.55f)).Value = "AD  ·  banner space";
         banner.SetActive(false);
     }
 
@@ -85,6 +91,8 @@ public sealed class AdsOverlay : Behaviour
         if (simulator == null) return;
         if (banner.ActiveSelf != simulator.BannerShown) banner.SetActive(simulator.BannerShown);
         Follow();
+        var presentation = Presentation.Of(Object.World);
+        presentation.ReservedBottom = simulator.BannerShown ? (int)MathF.Ceiling(BannerHeight * canvas!.ScaleFactor) : 0;
         if (showing == null) return;
         // Whatever set the clock going meanwhile (the pause menu closed over the card, say), the card holds it.
         if (Object.World.Time.TimeScale != 0) Object.World.Time.TimeScale = 0;

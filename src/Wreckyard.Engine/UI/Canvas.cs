@@ -31,10 +31,15 @@ public sealed class Canvas : Behaviour
     /// would leave less, the scale shrinks instead, so elements laid out apart for this size stay apart. Zero: no limit.</summary>
     public Vector2 MinimumSize;
     public int SortOrder;
+    /// <summary>Lays out over the whole window, the reserved strip at its bottom too (the advertisements' own canvas).</summary>
+    public bool FullWindow;
     public CanvasRenderMode RenderMode = CanvasRenderMode.ScreenSpace;
     [NotCloned] Presentation? presentation;
 
-    public float ScaleFactor => ScaleFor(PresentationOrDefault.ScreenWidth, PresentationOrDefault.ScreenHeight);
+    public float ScaleFactor => ScaleFor(PresentationOrDefault.ScreenWidth, HeightIn(PresentationOrDefault));
+
+    // Screen canvases stand above the strip the banner keeps, unless they cover the whole window.
+    int HeightIn(Presentation p) => FullWindow ? p.ScreenHeight : p.ViewHeight;
 
     public float ScaleFor(int screenWidth, int screenHeight)
     {
@@ -54,7 +59,7 @@ public sealed class Canvas : Behaviour
             if (RenderMode == CanvasRenderMode.WorldSpace) return GetComponent<RectTransform>()?.SizeDelta ?? Vector2.Zero;
             var p = PresentationOrDefault;
             float s = ScaleFactor;
-            return new Vector2(p.ScreenWidth / s, p.ScreenHeight / s);
+            return new Vector2(p.ScreenWidth / s, HeightIn(p) / s);
         }
     }
 
@@ -62,12 +67,12 @@ public sealed class Canvas : Behaviour
     public CanvasFrame? Frame(Presentation p)
     {
         if (RenderMode == CanvasRenderMode.ScreenSpace)
-            return new CanvasFrame(new Vector2(0, p.ScreenHeight), ScaleFor(p.ScreenWidth, p.ScreenHeight), Size, 0);
+            return new CanvasFrame(new Vector2(0, HeightIn(p)), ScaleFor(p.ScreenWidth, HeightIn(p)), Size, 0);
         var camera = p.MainCamera;
         if (camera == null) return null;
         var at = camera.WorldToScreenPoint(Transform.Position);
         if (at.Z <= camera.NearClip) return null;
-        float pixelsPerWorldUnit = p.ScreenHeight / (2f * at.Z * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        float pixelsPerWorldUnit = p.ViewHeight / (2f * at.Z * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
         float scale = pixelsPerWorldUnit * Transform.LossyScale.X;
         var size = Size;
         var pivot = GetComponent<RectTransform>()?.Pivot ?? new Vector2(0.5f, 0.5f);

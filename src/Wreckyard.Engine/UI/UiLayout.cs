@@ -35,7 +35,7 @@ internal static class UiLayout
     {
         var p = Presentation.Of(rt.Object.World);
         var canvasRect = CanvasRectOf(rt);
-        var frame = CanvasOf(rt)?.Frame(p) ?? new CanvasFrame(new Vector2(0, p.ScreenHeight), 1f, new Vector2(p.ScreenWidth, p.ScreenHeight), 0);
+        var frame = CanvasOf(rt)?.Frame(p) ?? new CanvasFrame(new Vector2(0, p.ViewHeight), 1f, new Vector2(p.ScreenWidth, p.ViewHeight), 0);
         float s = frame.Scale;
         return new UiRect(frame.BottomLeft.X + canvasRect.X * s, frame.BottomLeft.Y - canvasRect.YMax * s, canvasRect.Width * s, canvasRect.Height * s);
     }
@@ -50,7 +50,7 @@ internal static class UiLayout
         if (parent == null)
         {
             var p = Presentation.Of(rt.Object.World);
-            return Placement.Root(new Vector2(p.ScreenWidth, p.ScreenHeight)).Child(rt);
+            return Placement.Root(new Vector2(p.ScreenWidth, p.ViewHeight)).Child(rt);
         }
         return PlacementOf(parent).Child(rt);
     }

@@ -52,7 +52,7 @@ public sealed class AutoplayInput : IInputSource
         if (click is { } at && releaseAt == null)
         {
             var screen = Presentation.Of(World.Current!);
-            releaseAt = at / ReferenceCanvas * new System.Numerics.Vector2(screen.ScreenWidth, screen.ScreenHeight);
+            releaseAt = at / ReferenceCanvas * new System.Numerics.Vector2(screen.ScreenWidth, screen.ViewHeight);
             state.FeedPointerPosition(releaseAt.Value);
             state.FeedPointerHeld();
         }
