@@ -7,9 +7,9 @@ using static Wreckyard.Content.UiKit;
 namespace Wreckyard.Content;
 
 /// <summary>
-/// The level's reward offers on their own canvas, under the shop panels: the boost offer on the right above the
-/// bag bar's side, the running boost's ring under the flag badge, the extra-money offer low in the middle; and
-/// the offers' clock.
+/// The level's reward offers: on a canvas under the shop panels the boost offer on the right, by the bag bar,
+/// and the running boost's ring under the flag badge; the extra-money offer low in the middle on a canvas of its
+/// own, over the joystick as the other low cards are; and the offers' clock.
 /// </summary>
 public static class OfferPanels
 {
@@ -29,13 +29,16 @@ public static class OfferPanels
     {
         var canvas = Canvas.Create("OffersUI", level.Transform);
         canvas.SortOrder = -2;
+        // Over the joystick's half of the screen, as the other low cards are.
+        var money = Canvas.Create("ExtraMoneyUI", level.Transform);
+        money.SortOrder = -1;
         Content.Build.Object("RewardSetUp", level).With<RewardSetUp>();
-        return new Parts(Offer(canvas.Object), CountDown(canvas.Object), Money(canvas.Object));
+        return new Parts(Offer(canvas.Object), CountDown(canvas.Object), Money(money.Object));
     }
 
     static RewardPanel Offer(SceneObject root)
     {
-        var card = Panel("RewardPanel", root, new Vector2(1, 0.5f), OfferAt, OfferSize, Palette.Panel, 40);
+        var card = Panel("RewardPanel", root, new Vector2(1, 0.5f), OfferAt, OfferSize, Palette.Panel with { A = 1 }, 40);
         var panel = card.Object.AddComponent<RewardPanel>();
         Label("Title", card.Object, Top, new Vector2(0, -45), new Vector2(340, 60), "FREE BOOST!", 46, color: Palette.Gold);
 
@@ -81,8 +84,8 @@ public static class OfferPanels
         var panel = screen.AddComponent<ExtraMoneyPanel>();
         var card = Panel("Card", screen, Center, MoneyAt, MoneySize, Palette.Panel, 36).Object;
         Label("Title", card, Top, new Vector2(0, -50), new Vector2(700, 70), "EXTRA MONEY!", 54, color: Palette.Gold);
-        Icon("Coin", card, Center, new Vector2(-70, 45), 80, SpriteFactory.Coin, Palette.Gold);
-        panel.priceText = Label("Price", card, Center, new Vector2(60, 45), new Vector2(200, 80), "", 64, TextAlignment.MiddleLeft, Palette.Gold);
+        Icon("Coin", card, Center, new Vector2(-80, 45), 80, SpriteFactory.Coin, Palette.Gold);
+        panel.priceText = Label("Price", card, Center, new Vector2(80, 45), new Vector2(200, 80), "", 64, TextAlignment.MiddleLeft, Palette.Gold);
 
         Button("Take", card, Bottom, new Vector2(-200, 75), new Vector2(300, 100), "TAKE", panel, nameof(ExtraMoneyPanel.GetNoReward), Palette.Button);
         var ad = Button("Watch", card, Bottom, new Vector2(190, 75), new Vector2(360, 100), "", panel, nameof(ExtraMoneyPanel.GetReward), Palette.ButtonAlt);

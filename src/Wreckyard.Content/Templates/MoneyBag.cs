@@ -32,10 +32,10 @@ public static class MoneyBag
         var ground = -Lift;
         Part(root, "Pad", Round, new(0, ground + 0.05f, 0), new(2.3f, 0.08f, 2.3f), Palette.Gold);
         Part(root, "PadRim", Round, new(0, ground + 0.03f, 0), new(2.6f, 0.05f, 2.6f), Palette.DarkSteel);
-        Part(root, "Glow", Round, new(0, ground + 0.9f, 0), new(1.9f, 1.7f, 1.9f), Palette.Gold with { A = 0.18f });
+        Part(root, "Glow", Round, new(0, ground + 0.9f, 0), new(1.9f, 1.7f, 1.9f), Palette.Gold with { A = 0.12f });
 
         // The sack turns about the world's up: the spinner's own x axis is laid upright.
-        var spin = Content.Build.Object("Spin", root).At(0, ground + 0.1f, 0).Turned(0, 0, 90);
+        var spin = Content.Build.Object("Spin", root).At(0, ground + 0.1f, 0).Turned(0, 0, 90).Scaled(new Vector3(1.5f));
         spin.With<Rotator>();
         var sack = Content.Build.Object("Sack", spin).Turned(0, 0, -90);
         Part(sack, "Body", PrimitiveShape.Sphere, new(0, 0.55f, 0), new(1.05f, 0.95f, 1.05f), Sack);
