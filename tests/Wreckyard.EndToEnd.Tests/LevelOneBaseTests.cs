@@ -37,4 +37,29 @@ public class LevelOneBaseTests
         Assert.All(gates, g => Assert.All(g.UpZone, z => Assert.False(z.Object.ActiveSelf)));
         Assert.Equal(0, world.ErrorCount);
     }
+
+    [Fact]
+    public void An_owned_museum_shows_the_items_held_on_its_stands_and_each_sell_button_sells_its_own_kind()
+    {
+        var services = ServiceSet.CreateForTests();
+        services.MemoryPrefs().SetString(SaveLoadSystem.DataKey, "{\"Game\":{\"Items\":[1,2,0,0],\"OwningBuildings\":[1,0,0,1,0,0,0,0,0,0]}}");
+        var world = HeadlessRunner.Boot(services);
+        world.RethrowErrors = true;
+        world.Run(new FixedClock(HeadlessRunner.FrameTime), 30);
+        var museum = GameC.Instance.GameScript.MuseumPanel;
+
+        Assert.Equal(["1", "2", "0"], museum.items.Select(t => t.Value));
+        Assert.Equal(Wreckyard.Content.MuseumSite.Prices.Select(p => p.ToString()), museum.price.Select(t => t.Value));
+        // The exhibits stand in the museum building, shown now it is owned.
+        Assert.Equal([true, true, false], museum.Exhibits.Select(e => e.ActiveInHierarchy));
+
+        museum.Show();
+        var coins = SLS.Data.Game.Coins.Value;
+        museum.sellButtons[1].Click();
+        Assert.Equal([1, 1, 0, 0], SLS.Data.Game.Items);
+        Assert.Equal(coins + Wreckyard.Content.MuseumSite.Prices[1], SLS.Data.Game.Coins.Value);
+        museum.sellButtons[2].Click();
+        Assert.Equal(coins + Wreckyard.Content.MuseumSite.Prices[1], SLS.Data.Game.Coins.Value);
+        Assert.Equal(0, world.ErrorCount);
+    }
 }

@@ -74,7 +74,6 @@ public static class MuseumSite
         var museum = ShopCard<MuseumPanel>(level, "Museum", "MUSEUM", nameof(MuseumPanel.ClosePanel));
         var screen = museum.Object;
 
-        string[] bindings = [nameof(MuseumPanel.Sell0), nameof(MuseumPanel.Sell1), nameof(MuseumPanel.Sell2)];
         var kinds = RareDetails.Items.Length;
         var (items, prices, lights, sells) = (new Text[kinds], new Text[kinds], new SceneObject[kinds], new Button[kinds]);
         for (var kind = 0; kind < kinds; kind++)
@@ -91,7 +90,7 @@ public static class MuseumSite
             items[kind] = Label("Held", tile, Center, new Vector2(80, -78), new Vector2(140, 64), "0", FontHeading, TextAlignment.MiddleLeft);
             Icon("Coin", tile, Center, new Vector2(-70, -140), 46, Icons.Coin);
             prices[kind] = Label("Price", tile, Center, new Vector2(38, -140), new Vector2(160, 64), "", FontHeading, TextAlignment.MiddleLeft, Palette.Gold);
-            sells[kind] = Button("Sell " + kind, tile, Center, SellAt, SellSize, "SELL", museum, bindings[kind], Palette.ButtonAlt);
+            sells[kind] = Button("Sell " + kind, tile, Center, SellAt, SellSize, "SELL", museum, nameof(MuseumPanel.Sell), Palette.ButtonAlt, kind);
         }
         (museum.items, museum.price, museum.Lights, museum.sellButtons) = (items, prices, lights, sells);
         museum.costs = [.. Prices];

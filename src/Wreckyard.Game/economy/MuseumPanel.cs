@@ -64,7 +64,7 @@ public class MuseumPanel : UIForm
         }
     }
 
-    /// <summary>Sells one item of kind <paramref name="index"/> for its price, or says there is none.</summary>
+    /// <summary>Sells one item of kind <paramref name="index"/> for its price, or says there is none; bound to that kind's sell button.</summary>
     public void Sell(int index)
     {
         var held = SLS.Data.Game.Items;
@@ -94,15 +94,6 @@ public class MuseumPanel : UIForm
             }
         }
     }
-
-    // One operation per sell button, for the bindings.
-    public void Sell0() => Sell(0);
-
-    public void Sell1() => Sell(1);
-
-    public void Sell2() => Sell(2);
-
-    public void Sell3() => Sell(3);
 
     public void ClosePanel()
     {
