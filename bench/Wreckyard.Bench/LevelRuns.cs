@@ -169,7 +169,7 @@ public static class LevelRuns
             {
                 var last = spans[^1];
                 spans[^1] = last with { EndFrame = lines[i].Frame, Errors = lines[i].Errors - last.Errors };
-                oldPos = lines[i].Pos;
+                oldPos = lines[i - 1].Pos;
             }
             var start = i;
             while (start < lines.Count && lines[start].Level == level && (lines[start].Pos == null || lines[start].Pos == oldPos)) start++;

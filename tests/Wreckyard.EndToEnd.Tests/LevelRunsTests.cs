@@ -44,9 +44,9 @@ public class LevelRunsTests
             L(60, 1, null), L(120, 1, "[0,0,0]", 10), L(180, 1, "[5,0,5]", 11),
             // The win: the saved level rises while the old tractor still stands where it finished; then its scene goes.
             L(240, 2, "[5,0,5]", 50), L(300, 2, null, 40), L(360, 2, "[1,0,1]", 12, 1), L(420, 2, "[2,0,1]", 13, 3),
-            // A level whose tractor is straight there, and one the run ends in.
-            L(480, 3, "[2,0,1]", 60, 3), L(540, 3, "[7,0,7]", 14, 3), L(600, 4, "[7,0,7]", 70, 3), L(660, 4, "[0,0,9]", 15, 4),
+            // The old tractor seen once more; then a level whose own tractor is there on its first line, the one the run ends in.
+            L(480, 3, "[2,0,1]", 60, 3), L(540, 3, "[7,0,7]", 14, 3), L(600, 4, "[0,0,9]", 15, 4), L(660, 4, "[1,0,9]", 16, 4),
         ]);
-        Assert.Equal([new LevelSpan(1, 120, 240, 10, 0), new LevelSpan(2, 360, 480, 12, 2), new LevelSpan(3, 540, 600, 14, 0), new LevelSpan(4, 660, null, 15, 0)], spans);
+        Assert.Equal([new LevelSpan(1, 120, 240, 10, 0), new LevelSpan(2, 360, 480, 12, 2), new LevelSpan(3, 540, 600, 14, 1), new LevelSpan(4, 600, null, 15, 0)], spans);
     }
 }

@@ -29,6 +29,9 @@ internal sealed class PhysicsDispatcher
             Fill(a, e.A, -e.Normal, -e.RelativeVelocity, e);
             Send(e.B, e.Kind, a);
         }
+        // It outlives the step: the last collider kept in it would keep its whole scene alive once unloaded.
+        collision.Collider = null!;
+        collision.Rigidbody = null;
     }
 
     void SendStays(List<TriggerPair> stays)
