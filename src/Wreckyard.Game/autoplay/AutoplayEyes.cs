@@ -40,6 +40,8 @@ public sealed partial class AutoplayEyes
             Player = player;
             lookedUpAt = float.NegativeInfinity;
             refills.Clear();
+            // The last level's panels: kept, they would keep the whole unloaded level alive.
+            watchButtons.Clear();
             attachedLayer = Layers.NameToLayer("AttachedDetails");
         }
 
