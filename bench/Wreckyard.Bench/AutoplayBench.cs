@@ -15,7 +15,8 @@ namespace Wreckyard.Bench;
 /// 300 or more details are loose, bytes allocated a frame, loose and awake details, coins earned), then in a
 /// window on the real clock, uncapped, as the program sets it up (median fps, 1 % low, slowest frame). The
 /// window part needs a display (xvfb-run). Options: --frames N (3600), --window WxH (1280x720), --headless-only,
-/// --weapon N (0: the new save's hammer; another starts from a save that owns every weapon and holds that one).
+/// --weapon N (0: the new save's hammer; another starts from a save that owns every weapon and holds that one),
+/// --level N (1: the save is at that level, so the run plays Level_N).
 /// </summary>
 internal static class AutoplayBench
 {
@@ -28,20 +29,23 @@ internal static class AutoplayBench
         int frames = RenderBench.IntOption(args, "--frames", 3600);
         var (width, height) = WindowOptions.ParseSize(RenderBench.StringOption(args, "--window")) ?? (1280, 720);
         weapon = RenderBench.IntOption(args, "--weapon", 0);
+        level = RenderBench.IntOption(args, "--level", 1);
         Headless(frames);
         if (args.Contains("--headless-only")) return 0;
         return Windowed(frames, width, height);
     }
 
     static int weapon;
+    static int level = 1;
 
     // The save the run starts from: a new one, or one with every weapon owned and the chosen one held.
     static DirectoryInfo DataDir()
     {
         var dir = Directory.CreateTempSubdirectory("wreckyard-autoplay-");
-        if (weapon != 0)
+        if (weapon != 0 || level != 1)
         {
-            var record = $"{{\"Game\":{{\"Weapon\":{{\"Value\":{weapon}}},\"WeaponsOwning\":[1,1,1,1,1,1]}}}}";
+            var held = weapon == 0 ? "" : $"\"Weapon\":{{\"Value\":{weapon}}},\"WeaponsOwning\":[1,1,1,1,1,1],";
+            var record = $"{{\"Game\":{{{held}\"Level\":{{\"Value\":{level}}}}}}}";
             File.WriteAllText(Path.Combine(dir.FullName, "prefs.json"), System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["Data"] = record }));
         }
         return dir;
@@ -53,7 +57,7 @@ internal static class AutoplayBench
         return GameWorld.Boot(services);
     }
 
-    static string Save() => weapon == 0 ? "a new save" : $"a save holding weapon {weapon}";
+    static string Save() => (weapon == 0 ? "a new save" : $"a save holding weapon {weapon}") + (level == 1 ? "" : $" at level {level}");
 
     static void Headless(int frames)
     {
@@ -97,7 +101,7 @@ internal static class AutoplayBench
             }
 
             var earned = SLS.Data.Game.Coins.Value - coinsBefore;
-            Console.WriteLine($"autoplay headless: Level_1 from {Save()}, {frames} frames at 60 fps after {Warmup} to start, seed 1, {earned} coins earned");
+            Console.WriteLine($"autoplay headless: Level_{level} from {Save()}, {frames} frames at 60 fps after {Warmup} to start, seed 1, {earned} coins earned");
             Console.WriteLine($"  frame            median {Stats.Median(frameMs):F2} ms   p99 {Stats.Percentile(frameMs, 0.99):F2} ms   worst {frameMs.Max():F2} ms");
             Console.WriteLine($"  physics step     median {Stats.Median(timer.Steps):F2} ms   p99 {Stats.Percentile(timer.Steps, 0.99):F2} ms   ({timer.Steps.Count} steps)");
             Console.WriteLine(stepsWhenMany.Count == 0
@@ -143,7 +147,7 @@ internal static class AutoplayBench
             var earned = SLS.Data.Game.Coins.Value - coinsBefore;
             world.Drawer = null;
             var slowest = times.OrderByDescending(t => t).Take(Math.Max(1, times.Count / 100)).ToList();
-            Console.WriteLine($"autoplay window: Level_1 from {Save()} in a {width}x{height} window, uncapped, {frames} frames after {Warmup}, {earned} coins earned meanwhile");
+            Console.WriteLine($"autoplay window: Level_{level} from {Save()} in a {width}x{height} window, uncapped, {frames} frames after {Warmup}, {earned} coins earned meanwhile");
             Console.WriteLine($"  fps              median {1000 / Stats.Median(times):F1}   1% low {1000 / slowest.Average():F1}   slowest frame {slowest[0]:F2} ms   p99 frame {Stats.Percentile(times, 0.99):F2} ms");
             return 0;
         }

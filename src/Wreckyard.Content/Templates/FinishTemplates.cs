@@ -7,7 +7,7 @@ using static Wreckyard.Content.Shapes;
 namespace Wreckyard.Content.Templates;
 
 /// <summary>
-/// The finish object, a windmill built from twelve parts that appear one by one as details arrive, with its
+/// The finish object, a windmill built from thirteen parts that appear one by one as details arrive, with its
 /// progress board and its zone; and the detail that flies from the bag into it.
 /// </summary>
 public static class FinishTemplates
@@ -15,8 +15,8 @@ public static class FinishTemplates
     public const string Windmill = "Finish windmill";
     public const string FlyingDetail = "Flying finish detail";
 
-    /// <summary>Details the windmill needs unless its level says otherwise: about two bags, forty a part.</summary>
-    public const int DetailCost = 480;
+    /// <summary>Details the windmill needs unless its level says otherwise: nearly three bags, fifty-two for each of its thirteen parts.</summary>
+    public const int DetailCost = 13 * 52;
 
     /// <summary>The zone round the windmill: the tractor delivers while its middle is within 6 units of the windmill's.</summary>
     public const float ZoneRadius = 3.6f;

@@ -36,7 +36,7 @@ public static class TractorTemplate
     public static readonly int[] WeaponsUpgradeCost = [100, 150, 250, 350, 400, 600];
 
     /// <summary>Where the ground ray starts: above the front axle, so the tractor stops as its nose passes an edge.</summary>
-    public static readonly Vector3 GroundPoint = new(0, 1.0f, 1.2f);
+    public static readonly Vector3 GroundPoint = new(0, 0.8f, 1.2f);
 
     public static void Register(TemplateRegistry templates) => templates.Register(Name, Build);
 

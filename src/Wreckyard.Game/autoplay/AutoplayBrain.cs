@@ -28,9 +28,10 @@ public sealed partial class AutoplayBrain
     public const float CollectSeconds = 8;
     public const float UnstickSeconds = 0.8f;
     public const int TriesPerTarget = 3;
-    /// <summary>Below this the tractor is being pressed into the ground by what it pushes against: it backs off at once.</summary>
-    public const float SunkBelow = -0.15f;
+    /// <summary>Below this the tractor is being pressed into the ground by what it pushes against, above this it is riding up onto it: it backs off at once.</summary>
+    public const float SunkBelow = -0.15f, RaisedAbove = 0.5f;
     public const float GiveUpSeconds = 30;
+    public const float UnreachableSeconds = 180;
     /// <summary>The weapons worth earning before the finish: the first one after the hammer pays for itself at once.</summary>
     public const int WeaponsBeforeFinish = 1;
     public const float ShopReach = 1.5f;
@@ -232,6 +233,17 @@ public sealed partial class AutoplayBrain
         return best;
     }
 
+    /// <summary>The target has no way to it: left alone for <see cref="UnreachableSeconds"/> or until <see cref="Reconsider"/>.</summary>
+    public void Unreachable(AutoplayView v)
+    {
+        if (target == null) return;
+        givenUp[target] = v.Time + UnreachableSeconds;
+        target = null;
+    }
+
+    /// <summary>The way has changed (a gate opened): every target left alone is tried again.</summary>
+    public void Reconsider() => givenUp.Clear();
+
     bool GivenUp(object id, float now)
     {
         if (!givenUp.TryGetValue(id, out var until)) return false;
@@ -242,7 +254,7 @@ public sealed partial class AutoplayBrain
 
     bool Stuck(AutoplayView v, AutoplayOrder order)
     {
-        if (order.Drive && v.Position.Y < SunkBelow) return true;
+        if (order.Drive && v.Position.Y is < SunkBelow or > RaisedAbove) return true;
         if (order.Goal == AutoplayGoal.Smash) return v.Time - progressAt > SmashStallSeconds;
         if (!order.Drive || Flat(v.Position - anchor).Length() > StuckMove)
         {

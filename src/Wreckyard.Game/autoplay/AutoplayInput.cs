@@ -36,12 +36,16 @@ public sealed class AutoplayInput : IInputSource
         }
         if (eyes.View.GatesStanding != gatesStanding || eyes.View.Offers.Count != offersLeft)
         {
-            // A gate has gone, or a building bought stands where the map had open ground: the map is out of date.
+            // A gate has gone, or a building bought stands where the map had open ground: the map is out of date, and
+            // what lay behind a gate can be reached.
             (gatesStanding, offersLeft) = (eyes.View.GatesStanding, eyes.View.Offers.Count);
             steering.Reset();
+            Brain.Reconsider();
         }
         var order = Brain.Decide(eyes.View);
         var stick = steering.Steer(eyes.View, order);
+        // A root object behind a closed gate is left alone until a gate opens, not pushed at through the fence.
+        if (steering.Unreachable && order.Goal == AutoplayGoal.Seek) Brain.Unreachable(eyes.View);
         state.FeedAxes(stick.X, stick.Y);
         Press(state, order.Click);
     }

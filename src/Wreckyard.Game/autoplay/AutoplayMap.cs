@@ -83,10 +83,14 @@ public sealed class AutoplayMap
 
     public bool IsFree(Vector3 at) => Index(at) is var i && i >= 0 && free[i];
 
+    /// <summary>The last <see cref="Plan"/> found free cells at both ends but no way between them: the goal lies behind a fence or a closed gate.</summary>
+    public bool Disconnected { get; private set; }
+
     /// <summary>A path of cell centres from <paramref name="a"/> towards <paramref name="b"/> (or the nearest free cell to it); false when none.</summary>
     public bool Plan(Vector3 a, Vector3 b, List<Vector3> path)
     {
         path.Clear();
+        Disconnected = false;
         var start = NearestFree(Index(a), 3);
         var goal = NearestFree(Index(b), 5);
         if (start < 0 || goal < 0) return false;
@@ -116,7 +120,11 @@ public sealed class AutoplayMap
                     open.Enqueue(next, c + Heuristic(next, goal));
                 }
         }
-        if (seen[goal] != search) return false;
+        if (seen[goal] != search)
+        {
+            Disconnected = true;
+            return false;
+        }
         for (var c = goal; c >= 0; c = from[c]) path.Add(new Vector3(CentreX(c), 0, CentreZ(c)));
         path.Reverse();
         return true;

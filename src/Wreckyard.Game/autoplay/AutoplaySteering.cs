@@ -30,6 +30,9 @@ public sealed class AutoplaySteering
     float sideUntil;
     int obstacleMask;
 
+    /// <summary>The last order's point has no way to it over the map from where the tractor is.</summary>
+    public bool Unreachable { get; private set; }
+
     /// <summary>The map of the level being played, made on the first order there.</summary>
     public AutoplayMap? Map => map;
 
@@ -45,6 +48,7 @@ public sealed class AutoplaySteering
     /// <summary>The stick, each axis -1 to 1 (x to the right, y to +z), for the order given the tractor at <paramref name="v"/>.</summary>
     public Vector2 Steer(AutoplayView v, AutoplayOrder order)
     {
+        Unreachable = false;
         if (!order.Drive) return Vector2.Zero;
         var at = v.Position;
         if (map == null)
@@ -63,6 +67,7 @@ public sealed class AutoplaySteering
         {
             hasPath = map.Plan(at, order.Point, path);
             (planned, plannedAt, next) = (order.Point, v.Time, 0);
+            Unreachable = map.Disconnected;
         }
         var aim = hasPath ? Aim(at, order.Point) : order.Point;
         return Stick(Avoid(at, Flat(aim - at), order.Ignore, v.Time));

@@ -3,6 +3,18 @@ using Wreckyard.Engine;
 
 public class AutoplaySteeringTests
 {
+    // A 40 by 40 ground round the origin, on the layers the steering looks at.
+    static GameFixture Ground()
+    {
+        var run = new GameFixture();
+        foreach (var (name, number) in new[] { ("Default", 0), ("Ground", 6), ("AttachedDetails", 7) }) run.World.Layers.Register(name, number);
+        PhysicsWorld.Of(run.World).Deterministic = true;
+        var ground = new SceneObject("Ground") { Layer = 6 };
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);
+        return run;
+    }
+
     // A 40 by 40 ground with the tractor at the origin and its goal 12 ahead; blockers as "wall" (a fence across
     // the way on "Default") or "refill" (a place 2 ahead about to get a root object). The stick's sign says where it goes.
     // Backing off from being stuck goes where it was told even by such a place: it may be what holds the tractor.
@@ -15,12 +27,7 @@ public class AutoplaySteeringTests
     [InlineData("refill", AutoplayGoal.Unstick, true, 0, 1)]
     public void The_stick_heads_for_the_goal_round_fixed_scenery_and_away_from_a_place_about_to_be_refilled(string blocker, AutoplayGoal goal, bool direct, int sideways, int ahead)
     {
-        var run = new GameFixture();
-        foreach (var (name, number) in new[] { ("Default", 0), ("Ground", 6), ("AttachedDetails", 7) }) run.World.Layers.Register(name, number);
-        PhysicsWorld.Of(run.World).Deterministic = true;
-        var ground = new SceneObject("Ground") { Layer = 6 };
-        ground.Transform.Position = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);
+        var run = Ground();
         var view = new AutoplayView { Capacity = 250 };
         if (blocker == "wall")
         {
@@ -37,5 +44,35 @@ public class AutoplaySteeringTests
         Assert.Equal(1, stick.Length(), 3);
         Assert.Equal(sideways, MathF.Abs(stick.X) < 0.3f ? 0 : Math.Sign(stick.X));
         Assert.Equal(ahead, MathF.Abs(stick.Y) < 0.3f ? 0 : Math.Sign(stick.Y));
+    }
+
+    // The goal 12 ahead inside a fenced square: shut all round it has no way to it, with a gap in its near side it has.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_goal_fenced_in_all_round_is_unreachable_and_one_with_a_gap_is_not(bool gap, bool unreachable)
+    {
+        var run = Ground();
+        void Wall(Vector3 at, Vector3 size)
+        {
+            var wall = new SceneObject("Fence");
+            wall.Transform.Position = at;
+            wall.AddComponent<BoxCollider>().Size = size;
+        }
+        Wall(new Vector3(0, 0.6f, 18), new Vector3(12, 1.2f, 0.3f));
+        Wall(new Vector3(-6, 0.6f, 12), new Vector3(0.3f, 1.2f, 12));
+        Wall(new Vector3(6, 0.6f, 12), new Vector3(0.3f, 1.2f, 12));
+        if (gap)
+        {
+            Wall(new Vector3(-4, 0.6f, 6), new Vector3(4, 1.2f, 0.3f));
+            Wall(new Vector3(4, 0.6f, 6), new Vector3(4, 1.2f, 0.3f));
+        }
+        else Wall(new Vector3(0, 0.6f, 6), new Vector3(12, 1.2f, 0.3f));
+        run.RunFrames(1);
+
+        var steering = new AutoplaySteering();
+        steering.Steer(new AutoplayView { Capacity = 250 }, new AutoplayOrder(AutoplayGoal.Seek, new Vector3(0, 0, 12), Drive: true));
+
+        Assert.Equal(unreachable, steering.Unreachable);
     }
 }
