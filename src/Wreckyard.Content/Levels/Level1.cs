@@ -76,8 +76,7 @@ public static class Level1
         FlagNook(level);
 
         YardKit.Furnish(level, places, new LevelSetup.Layout(Start, StartYaw, [], PadAt, BaseSpot) { Theme = Theme }, Prices, FinishTemplates.Windmill, FinishAt, Buildings, Gates);
-        foreach (var (at, price) in ExtraMoneySpots)
-            SceneObject.Instantiate(Template.Get<ExtraMoney>(MoneyBag.Name), at, Quaternion.Identity, level.Transform).Price = price;
+        YardKit.MoneyBags(level, ExtraMoneySpots);
     }
 
     // The base: paving, the four building places and the fence behind them.

@@ -42,6 +42,17 @@ public static class Level2
         new(2, 800, "SCRAP MOUNTAIN IS OPEN", new(0, 0, 84), 6),
     ];
 
+    /// <summary>
+    /// Sacks of coins: a small one at the crossroad's west end, one in the lane between the crusher yard's wrecks
+    /// behind its gate, the biggest on the shore road towards the flag.
+    /// </summary>
+    public static readonly (Vector3 At, int Price)[] ExtraMoneySpots =
+    [
+        (new(-36, MoneyBag.Lift, 22), 80),
+        (new(-27, MoneyBag.Lift, 63), 150),
+        (new(-30, MoneyBag.Lift, 80), 250),
+    ];
+
     /// <summary>Dearer than the farm: the buildings take two bags and a half, the robot four more.</summary>
     public static readonly LevelSetup.Prices Prices = new([0, 300, 700, 1200, 1900, 2900], [0, 140, 220, 300], JunkyardObjects.RobotDetailCost);
 
@@ -68,6 +79,7 @@ public static class Level2
         FlagNook(level);
 
         YardKit.Furnish(level, places, new LevelSetup.Layout(Start, StartYaw, [], PadAt, BaseSpot) { Theme = Theme }, Prices, JunkyardObjects.Robot, FinishAt, Buildings, Gates);
+        YardKit.MoneyBags(level, ExtraMoneySpots);
     }
 
     static void Roads(SceneObject level)

@@ -46,6 +46,17 @@ public static class Level3
         new(2, 1000, "THE OLD QUARTER IS OPEN", new(30, 0, 64), 6),
     ];
 
+    /// <summary>
+    /// Sacks of coins: a small one by the fountain behind the base, one at each end of the north street past the
+    /// bridge, the bigger by the old quarter's back.
+    /// </summary>
+    public static readonly (Vector3 At, int Price)[] ExtraMoneySpots =
+    [
+        (new(-5, MoneyBag.Lift, -15), 80),
+        (new(-46, MoneyBag.Lift, 58), 150),
+        (new(48, MoneyBag.Lift, 66), 250),
+    ];
+
     /// <summary>Dearer again: the buildings take three bags, the clock tower five.</summary>
     public static readonly LevelSetup.Prices Prices = new([0, 350, 800, 1400, 2200, 3300], [0, 180, 280, 380], TownObjects.ClockTowerDetailCost);
 
@@ -72,6 +83,7 @@ public static class Level3
         FlagGarden(level);
 
         YardKit.Furnish(level, places, new LevelSetup.Layout(Start, StartYaw, [], PadAt, BaseSpot) { Theme = Theme }, Prices, TownObjects.ClockTower, FinishAt, Buildings, Gates);
+        YardKit.MoneyBags(level, ExtraMoneySpots);
     }
 
     static void Streets(SceneObject level)

@@ -56,6 +56,13 @@ public static class YardKit
         return hub;
     }
 
+    /// <summary>Extra-money sacks lying in the level, each worth its price.</summary>
+    public static void MoneyBags(SceneObject level, (Vector3 At, int Price)[] spots)
+    {
+        foreach (var (at, price) in spots)
+            SceneObject.Instantiate(Template.Get<ExtraMoney>(Templates.MoneyBag.Name), at, Quaternion.Identity, level.Transform).Price = price;
+    }
+
     /// <summary>
     /// A lot where destructible objects stand: its ground inside a fence with a gap of <paramref name="gateWidth"/>
     /// on its near (-z) side, and its stand points 6 m apart under "SpawnPoints", for <see cref="Templates.RootObjects.Populate"/>.

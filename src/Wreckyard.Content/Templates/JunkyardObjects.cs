@@ -31,7 +31,7 @@ public static class JunkyardObjects
     public static readonly IReadOnlyDictionary<string, Tuning> Tunings = new Dictionary<string, Tuning>
     {
         // Rubber: bounces high, a fair price, falls once a third is gone.
-        [TyreStack] = new(40, 2, 0.3f, 0.6f, 4, 6, 0.35f, 26, 4, 5, 0.5f),
+        [TyreStack] = new(40, 3, 0.3f, 0.6f, 4, 6, 0.35f, 26, 4, 5, 0.5f),
         // Rusted steel: tough and the best paid; it holds to the end.
         [Wreck] = new(90, 3, 0.2f, 0.8f, 3, 3, 0.5f, 24, 7, 6, 0.6f),
         // Sheet metal boxes: middling.
@@ -61,19 +61,20 @@ public static class JunkyardObjects
         templates.Register(Robot, BuildRobot);
     }
 
-    // Three stacks of tyres, four, five and three high, and one lying across the top: 13.
+    // Three stacks of truck tyres, three, four and three high, and one lying across the top: 11. Each tyre is
+    // tall enough that the lowest reach the jackhammer, which strikes from half a metre up.
     static void BuildTyres(SceneObject root)
     {
-        Root(root, Tunings[TyreStack], new Vector2(3.4f, 1.2f));
+        Root(root, Tunings[TyreStack], new Vector2(3.7f, 1.3f));
         var random = new Random(41);
         var n = 0;
-        foreach (var (x, count) in new[] { (-1.1f, 4), (0f, 5), (1.1f, 3) })
+        foreach (var (x, count) in new[] { (-1.2f, 3), (0f, 4), (1.2f, 3) })
             for (var i = 0; i < count; i++)
-                Detail(root, $"Tyre {n++}", x + (random.NextSingle() - 0.5f) * 0.12f, i * 0.36f, 0, new Vector3(1.0f, 0.34f, 1.0f), Vary(Rubber, random, 0.2f), PrimitiveShape.Cylinder);
-        Detail(root, $"Tyre {n}", 0, 5 * 0.36f, 0, new Vector3(0.95f, 0.3f, 0.95f), Color.FromBytes(60, 58, 56), PrimitiveShape.Cylinder, new Vector3(0, 0, 14));
+                Detail(root, $"Tyre {n++}", x + (random.NextSingle() - 0.5f) * 0.12f, i * 0.52f, 0, new Vector3(1.1f, 0.5f, 1.1f), Vary(Rubber, random, 0.2f), PrimitiveShape.Cylinder);
+        Detail(root, $"Tyre {n}", 0, 4 * 0.52f, 0, new Vector3(1.0f, 0.45f, 1.0f), Color.FromBytes(60, 58, 56), PrimitiveShape.Cylinder, new Vector3(0, 0, 14));
     }
 
-    // A flattened car without its doors: chassis, three wheels, crumpled body, roof caved in, bonnet up: 15.
+    // A flattened car without its doors: chassis, three wheels, crumpled body, roof caved in, bonnet up: 14.
     static void BuildWreck(SceneObject root)
     {
         Root(root, Tunings[Wreck], new Vector2(2.2f, 4.2f));
@@ -81,8 +82,6 @@ public static class JunkyardObjects
         var paint = Color.FromBytes(70, 110, 140);
         foreach (var (x, z, i) in new[] { (-0.85f, 1.3f, 0), (0.85f, 1.3f, 1), (-0.85f, -1.3f, 2) })
             Detail(root, $"Wheel {i}", x, 0, z, new Vector3(0.7f, 0.35f, 0.7f), Rubber, PrimitiveShape.Cylinder, new Vector3(0, 0, 90));
-        // The missing wheel's corner sits on a brick.
-        Detail(root, "Brick", 0.85f, 0, -1.3f, new Vector3(0.4f, 0.35f, 0.5f), Color.FromBytes(170, 80, 60));
         Detail(root, "Chassis", 0, 0.35f, 0, new Vector3(1.6f, 0.2f, 3.8f), RustDark);
         Detail(root, "Sill left", -0.6f, 0.55f, 0, new Vector3(0.4f, 0.35f, 3.6f), Vary(Rust, random));
         Detail(root, "Sill right", 0.6f, 0.55f, 0, new Vector3(0.4f, 0.35f, 3.6f), Vary(paint, random));

@@ -64,21 +64,22 @@ public static class TownObjects
     {
         Root(root, Tunings[Kiosk], new Vector2(2.4f, 2.4f));
         var random = new Random(51);
-        Detail(root, "Plinth", 0, 0, 0, new Vector3(2.2f, 0.3f, 2.2f), Palette.Concrete);
-        Detail(root, "Back wall", 0, 0.3f, 0.9f, new Vector3(2.0f, 1.8f, 0.2f), Vary(Green, random));
-        Detail(root, "Left wall", -0.9f, 0.3f, 0, new Vector3(0.2f, 1.8f, 1.6f), Vary(Green, random));
-        Detail(root, "Right wall", 0.9f, 0.3f, 0, new Vector3(0.2f, 1.8f, 1.6f), Vary(Green, random));
-        Detail(root, "Counter", 0, 0.3f, -0.85f, new Vector3(1.6f, 0.9f, 0.3f), Vary(Green, random));
+        // Tall enough for the jackhammer, which strikes from half a metre up.
+        Detail(root, "Plinth", 0, 0, 0, new Vector3(2.2f, 0.5f, 2.2f), Palette.Concrete);
+        Detail(root, "Back wall", 0, 0.5f, 0.9f, new Vector3(2.0f, 1.8f, 0.2f), Vary(Green, random));
+        Detail(root, "Left wall", -0.9f, 0.5f, 0, new Vector3(0.2f, 1.8f, 1.6f), Vary(Green, random));
+        Detail(root, "Right wall", 0.9f, 0.5f, 0, new Vector3(0.2f, 1.8f, 1.6f), Vary(Green, random));
+        Detail(root, "Counter", 0, 0.5f, -0.85f, new Vector3(1.6f, 0.9f, 0.3f), Vary(Green, random));
         // Holds the roof up from inside.
-        Detail(root, "Stove pipe", 0, 0.3f, 0, new Vector3(0.2f, 1.8f, 0.2f), Palette.DarkSteel, PrimitiveShape.Cylinder);
-        Detail(root, "Window", 0, 1.2f, -0.9f, new Vector3(1.6f, 0.8f, 0.06f), Palette.Glass);
+        Detail(root, "Stove pipe", 0, 0.5f, 0, new Vector3(0.2f, 1.8f, 0.2f), Palette.DarkSteel, PrimitiveShape.Cylinder);
+        Detail(root, "Window", 0, 1.4f, -0.9f, new Vector3(1.6f, 0.8f, 0.06f), Palette.Glass);
         Color[] papers = [Color.FromBytes(240, 240, 230), Color.FromBytes(230, 80, 70), Color.FromBytes(250, 210, 70), Color.FromBytes(90, 150, 220)];
         for (var i = 0; i < 4; i++)
-            Detail(root, $"Papers {i}", -0.6f + i * 0.4f, 1.2f, -0.98f, new Vector3(0.34f, 0.45f, 0.06f), papers[i], turn: new Vector3(-10, 0, 0));
-        Detail(root, "Roof", 0, 2.1f, 0, new Vector3(2.6f, 0.15f, 2.6f), Color.FromBytes(30, 80, 60));
-        Detail(root, "Dome", 0, 2.25f, 0, new Vector3(1.6f, 0.8f, 1.6f), Vary(Green, random), PrimitiveShape.Sphere);
-        Detail(root, "Sign", 0, 2.25f, -1.2f, new Vector3(1.5f, 0.35f, 0.08f), Palette.TractorTrim);
-        Detail(root, "Knob", 0, 3.0f, 0, new Vector3(0.25f), Palette.Gold, PrimitiveShape.Sphere);
+            Detail(root, $"Papers {i}", -0.6f + i * 0.4f, 1.4f, -0.98f, new Vector3(0.34f, 0.45f, 0.06f), papers[i], turn: new Vector3(-10, 0, 0));
+        Detail(root, "Roof", 0, 2.3f, 0, new Vector3(2.6f, 0.15f, 2.6f), Color.FromBytes(30, 80, 60));
+        Detail(root, "Dome", 0, 2.45f, 0, new Vector3(1.6f, 0.8f, 1.6f), Vary(Green, random), PrimitiveShape.Sphere);
+        Detail(root, "Sign", 0, 2.45f, -1.2f, new Vector3(1.5f, 0.35f, 0.08f), Palette.TractorTrim);
+        Detail(root, "Knob", 0, 3.2f, 0, new Vector3(0.25f), Palette.Gold, PrimitiveShape.Sphere);
     }
 
     // A bus shelter: posts, glass panes, a roof, a bench and the stop's sign: 13.

@@ -5,6 +5,7 @@ using Wreckyard.Engine;
 public partial class Controller
 {
     private const float GroundRayLength = 2;
+    private const float LiftedReach = 3;
     private const float ArrowHideDistance = 5;
     private const float TurnThreshold = 0.3f;
 
@@ -67,7 +68,7 @@ public partial class Controller
     /// <summary>Ground under the ground point keeps the body dynamic; none freezes it (kinematic) where it is.</summary>
     public bool GroundDetector()
     {
-        var onGround = GroundBelow() || ClimbOutOfTheGround();
+        var onGround = GroundBelow() || ClimbOutOfTheGround() || UpOnSomething();
         rb.IsKinematic = !onGround;
         return onGround;
     }
@@ -120,6 +121,12 @@ public partial class Controller
 
     private bool GroundBelow() =>
         Physics.Raycast(GroundPoint.Position, -Transform.Up, GroundRayLength, groundMask);
+
+    // Pushed up onto what it drives against (a heap's kinematic pieces step it up), the ground lies farther below
+    // than the ray reaches; frozen there it would stay in the air for good. Past the island's edge nothing lies
+    // below at all, and the tractor freezes as it should.
+    private bool UpOnSomething() =>
+        Physics.Raycast(GroundPoint.Position, -Transform.Up, GroundRayLength + LiftedReach, groundMask);
 
     // A heavy object leaning on the tractor can press it into the ground; its ground point is then below the
     // surface, its ray finds nothing and it would stay frozen there for good. Ground found above the ground point

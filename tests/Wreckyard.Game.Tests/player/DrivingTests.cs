@@ -110,6 +110,21 @@ public class DrivingTests
     }
 
     [Fact]
+    public void Lifted_onto_something_past_the_ray_it_stays_dynamic_and_comes_down()
+    {
+        var level = new LevelFixture();
+        level.Frames(1);
+        // As a heap's pieces once stepped it up: the ground farther below than the ray reaches, frozen in the air.
+        level.Body.IsKinematic = true;
+        level.Body.Position = new Vector3(0, LevelFixture.GroundTop + 2.4f, 0);
+        level.Stick(0, 1);
+        level.Frames(30);
+
+        Assert.False(level.Body.IsKinematic, $"frozen at {level.Player.Transform.Position}");
+        Assert.True(level.Player.Transform.Position.Y < LevelFixture.GroundTop + 2, $"still up at {level.Player.Transform.Position}");
+    }
+
+    [Fact]
     public void A_start_on_the_ground_logs_nothing()
     {
         var level = new LevelFixture();
