@@ -17,7 +17,7 @@ public static class OfferPanels
     public const float OfferSeconds = 10;
 
     public static readonly Vector2 OfferAt = new(-330, 170), OfferSize = new(380, 470);
-    public static readonly Vector2 CountDownAt = new(130, -300), CountDownSize = new(190, 190);
+    public static readonly Vector2 CountDownAt = new(130, -315), CountDownSize = new(190, 190);
     public static readonly Vector2 MoneyAt = new(0, -240), MoneySize = new(820, 360);
 
     /// <summary>The boosts' names under their icons, by boost number.</summary>

@@ -167,13 +167,13 @@ public static class TractorTemplate
         controller.BagParticle = Content.Build.Object("BagSparkles", body).At(0, 1.9f, -1.75f).Add<ParticleSystem>(p =>
         {
             p.PlayOnEnable = false;
-            p.EmissionRate = 14;
-            p.StartSpeed = 1.5f;
-            p.SpreadAngle = 40;
-            p.ShapeRadius = 0.5f;
-            p.StartLifetime = 0.9f;
-            p.StartSize = 0.16f;
-            p.EndSize = 0.04f;
+            p.EmissionRate = 26;
+            p.StartSpeed = 2.2f;
+            p.SpreadAngle = 35;
+            p.ShapeRadius = 0.55f;
+            p.StartLifetime = 1.1f;
+            p.StartSize = 0.3f;
+            p.EndSize = 0.06f;
             p.GravityModifier = -0.05f;
             p.StartColor = Palette.Gold;
             p.EndColor = Palette.Gold with { A = 0 };

@@ -37,8 +37,12 @@ public class RewardPanel : UIForm
     /// <summary>Leaves the reward-granted event; the hub calls it when it is disabled.</summary>
     public void Realise() => Platform.Ads.RewardGranted -= getReward;
 
+    // The whole seconds the label shows now.
+    float shownSeconds = float.NaN;
+
     public override void ShowInternal()
     {
+        shownSeconds = float.NaN;
         SetIcon();
         if (AdTypeOf(CurentRewardType) is { } adType)
         {
@@ -63,7 +67,14 @@ public class RewardPanel : UIForm
         while (OfferCountdown.SecondsLeft(defoultCD, cdCount) > 0)
         {
             OfferCountdown.Tick(defoultCD, ref cdCount, cDImage);
-            cD.Value = OfferCountdown.SecondsLeft(defoultCD, cdCount).ToString();
+            // A new text only when the whole seconds change, not a string every frame.
+            var left = OfferCountdown.SecondsLeft(defoultCD, cdCount);
+            if (left != shownSeconds)
+            {
+                shownSeconds = left;
+                cD.Value = left.ToString();
+            }
+
             yield return null;
         }
 
