@@ -1,18 +1,23 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Wreckyard.Engine.Services;
 
 namespace Wreckyard.Bench;
 
 /// <summary>One level as a run's trace shows it: frames to the trace's second, the heap at its start.</summary>
-public sealed record LevelSpan(int Level, int StartFrame, int? EndFrame, long StartHeap, int Errors)
+public sealed record LevelSpan(int Level, int StartFrame, int? EndFrame, long StartHeap, int Errors, long Recording = 0)
 {
+    /// <summary>The heap at the start without the run's own copy of its recording, which grows with play by design.</summary>
+    public long GameHeap => StartHeap - Recording;
+
     /// <summary>Game time from the start to the win, or to the end of the run while it is not won.</summary>
     public double Seconds(int lastFrame) => ((EndFrame ?? lastFrame) - StartFrame) / LevelRuns.FramesPerSecond;
 }
 
 /// <summary>What one headless autoplay run of the program left: its levels, its errors and its stored record.</summary>
 public sealed record LevelRun(int Seed, int ExitCode, bool Stopped, int LastFrame, IReadOnlyList<LevelSpan> Levels,
-    int ErrorLines, IReadOnlyList<string> Exceptions, int? SavedLevel, int Wins, string Errors)
+    int ErrorLines, IReadOnlyList<string> Exceptions, int? SavedLevel, int Wins, string Errors,
+    IReadOnlyList<string> OtherErrors, int RewardLines)
 {
     public IEnumerable<LevelSpan> Won => Levels.Where(l => l.EndFrame != null);
 }
@@ -28,6 +33,9 @@ public static class LevelRuns
 
     /// <summary>How long a level may take under the autoplay player, in minutes of game time.</summary>
     public const double MinMinutes = 5, MaxMinutes = 15;
+
+    /// <summary>The error lines a granted boost writes by design: its type.</summary>
+    public static readonly string[] RewardLines = ["OneShot", "BagX2", "Speed"];
 
     /// <summary>How far the heap at a level start may be from the first level start's.</summary>
     public const double HeapSpread = 0.10;
@@ -51,9 +59,9 @@ public static class LevelRuns
         if (run.Levels.Count < 2) problems.Add("no level change");
         else
         {
-            var first = run.Levels[0].StartHeap;
-            foreach (var level in run.Levels.Skip(1).Where(l => Math.Abs(l.StartHeap - first) > first * HeapSpread))
-                problems.Add($"the heap at the start of level {level.Level} is {100.0 * level.StartHeap / first:F1} % of the first level start's");
+            var first = run.Levels[0].GameHeap;
+            foreach (var level in run.Levels.Skip(1).Where(l => Math.Abs(l.GameHeap - first) > first * HeapSpread))
+                problems.Add($"the heap at the start of level {level.Level} is {100.0 * level.GameHeap / first:F1} % of the first level start's");
         }
         return problems;
     }
@@ -62,7 +70,7 @@ public static class LevelRuns
     {
         var problems = new List<string>();
         if (run.ExitCode != 0) problems.Add($"exit code {run.ExitCode}");
-        if (run.ErrorLines > 0) problems.Add($"{run.ErrorLines} error lines");
+        if (run.OtherErrors.Count > 0) problems.Add($"{run.OtherErrors.Count} error lines: {run.OtherErrors[0]}");
         if (run.Exceptions.Count > 0) problems.Add($"{run.Exceptions.Count} exceptions: {run.Exceptions[0].Split('\n')[0]}");
         return problems;
     }
@@ -78,7 +86,8 @@ public static class LevelRuns
         {
             var trace = Path.Combine(dir, "trace.jsonl");
             var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { programDll, "--headless", "--autoplay", "--seed", $"{seed}", "--frames", $"{frames}", "--data-dir", dir, "--trace", trace })
+            var recording = Path.Combine(dir, "run.wyrec");
+            foreach (var a in new[] { programDll, "--headless", "--autoplay", "--seed", $"{seed}", "--frames", $"{frames}", "--data-dir", dir, "--trace", trace, "--record", recording })
                 info.ArgumentList.Add(a);
             // Never the player's own data folder, whatever the program falls back on.
             info.Environment["XDG_DATA_HOME"] = dir;
@@ -117,11 +126,16 @@ public static class LevelRuns
             var log = Path.Combine(dir, "game.log");
             var logLines = File.Exists(log) ? File.ReadAllLines(log) : [];
             var exceptions = logLines.Where(l => l.Contains(" ERROR ") && l.Contains("Exception")).ToList();
+            // A granted boost writes its type to the error log, as the offers are made to; every other error line is a fault.
+            var errorTexts = logLines.Select(l => l.IndexOf(" ERROR ", StringComparison.Ordinal) is var at and >= 0 ? l[(at + 7)..] : null).OfType<string>().ToList();
+            var rewardLines = errorTexts.Count(RewardLines.Contains);
             var stderr = errors.Result;
             if (stderr.Contains("Unhandled exception")) exceptions.Add(stderr);
-            return new LevelRun(seed, stopped ? 0 : process.ExitCode, stopped, all.Count == 0 ? 0 : all[^1].Frame, Spans(all),
+            var kept = KeptRecording(recording);
+            var spans = Spans(all).Select(l => l with { Recording = kept(l.StartFrame) }).ToList();
+            return new LevelRun(seed, stopped ? 0 : process.ExitCode, stopped, all.Count == 0 ? 0 : all[^1].Frame, spans,
                 all.Count == 0 ? 0 : all[^1].Errors, exceptions, SavedLevel(Path.Combine(dir, "prefs.json")),
-                Wins(Path.Combine(dir, "analytics.jsonl")), stderr);
+                Wins(Path.Combine(dir, "analytics.jsonl")), stderr, [.. errorTexts.Where(t => !RewardLines.Contains(t))], rewardLines);
         }
         finally
         {
@@ -180,6 +194,35 @@ public static class LevelRuns
         if (spans.Count > 0 && spans[^1].EndFrame == null && lines.Count > 0)
             spans[^1] = spans[^1] with { Errors = lines[^1].Errors - spans[^1].Errors };
         return spans;
+    }
+
+    /// <summary>
+    /// The bytes the run's own copy of its recording holds on the heap after a frame (every run is recorded, up to
+    /// <see cref="RunRecorder.DefaultKeptBytes"/>, for the pause menu's "Save a recording of this game"): the
+    /// buffer of a memory stream holding the frames so far, 256 bytes doubled as it fills.
+    /// </summary>
+    static Func<int, long> KeptRecording(string path)
+    {
+        RunRecording.Contents contents;
+        try { contents = RunRecording.Read(File.ReadAllBytes(path)); }
+        catch (Exception e) when (e is IOException or RecordingException) { return _ => 0; }
+        var sums = new long[contents.Frames.Count + 1];
+        var before = RunRecording.Start(contents.Header);
+        var buffer = new byte[256];
+        for (var i = 0; i < contents.Frames.Count; i++)
+        {
+            var frame = contents.Frames[i];
+            if (buffer.Length < RunRecording.MaxFrameBytes(frame)) buffer = new byte[RunRecording.MaxFrameBytes(frame)];
+            sums[i + 1] = sums[i] + RunRecording.WriteFrame(buffer, frame, before);
+            before = frame;
+        }
+        return frame =>
+        {
+            var length = Math.Min(sums[Math.Clamp(frame, 0, sums.Length - 1)], RunRecorder.DefaultKeptBytes);
+            long capacity = length == 0 ? 0 : 256;
+            while (capacity < length) capacity *= 2;
+            return capacity;
+        };
     }
 
     static int? SavedLevel(string prefs)

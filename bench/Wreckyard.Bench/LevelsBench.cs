@@ -50,13 +50,16 @@ internal static class LevelsBench
     static void Report(LevelRun run)
     {
         Console.WriteLine($"seed {run.Seed}: {(run.Stopped ? "stopped once through" : $"exit code {run.ExitCode}")}, {run.LastFrame} frames, "
-            + $"{run.ErrorLines} error lines, {run.Exceptions.Count} exceptions, stored level {run.SavedLevel?.ToString() ?? "none"}, {run.Wins} level wins reported");
-        Console.WriteLine("  level  start frame  end frame  game time  heap at start");
-        var first = run.Levels.Count > 0 ? run.Levels[0].StartHeap : 0;
+            + $"{run.ErrorLines} error lines ({run.RewardLines} of them granted boosts, by design), {run.Exceptions.Count} exceptions, stored level {run.SavedLevel?.ToString() ?? "none"}, {run.Wins} level wins reported");
+        // The run's own copy of its recording grows with play by design; the heap without it is what is compared.
+        Console.WriteLine("  level  start frame  end frame  game time  heap at start  kept recording  heap without it");
+        var first = run.Levels.Count > 0 ? run.Levels[0].GameHeap : 0;
         foreach (var l in run.Levels)
             Console.WriteLine($"  {l.Level,5}  {l.StartFrame,11}  {(l.EndFrame?.ToString() ?? "-"),9}  {Minutes(l.Seconds(run.LastFrame)) + (l.EndFrame == null ? "+" : ""),9}"
-                + $"  {l.StartHeap / 1e6,7:F2} MB ({Percent(l.StartHeap, first)}){(l.Errors > 0 ? $"  {l.Errors} error lines" : "")}");
+                + $"  {l.StartHeap / 1e6,10:F2} MB  {l.Recording / 1e6,11:F2} MB  {l.GameHeap / 1e6,9:F2} MB ({Percent(l.GameHeap, first)})"
+                + (l.Errors > 0 ? $"  {l.Errors} error lines" : ""));
         foreach (var e in run.Exceptions.Take(3)) Console.WriteLine("  " + e.Split('\n')[0]);
+        foreach (var e in run.OtherErrors.Distinct().Take(5)) Console.WriteLine("  error line: " + e.Split('\n')[0]);
     }
 
     public static string Minutes(double seconds) => $"{(int)(seconds / 60)}:{(int)(seconds % 60):00}";
