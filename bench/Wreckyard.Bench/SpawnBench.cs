@@ -10,6 +10,7 @@ namespace Wreckyard.Bench;
 /// <summary>
 /// Spawning and destroying pieces: instantiating a template against building the same tree by hand, and
 /// destroying bodies through the engine against removing them from a bare Jitter2 world. Options: --rounds N.
+/// The by-hand path builds the same tree with the same components and values as the template.
 /// </summary>
 internal static class SpawnBench
 {
@@ -31,7 +32,7 @@ internal static class SpawnBench
 
     public static int Run(string[] args)
     {
-        int rounds = RenderBench.IntOption(args, "--rounds", 15);
+        int rounds = RenderBench.IntOption(args, "--rounds", 16);
         var world = new World();
         PhysicsWorld.Of(world).MultiThreaded = false;
         var template = BuildTemplate();
@@ -52,22 +53,40 @@ internal static class SpawnBench
         var sw = new Stopwatch();
         var made = new List<SceneObject>(Destroyed);
         long clonedBytes = 0, handBytes = 0;
-        for (int r = 0; r < rounds + 2; r++)
+        void Instantiated(int r)
         {
-            // Alternated, so both see the same machine state; the first two rounds warm up.
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             for (int i = 0; i < Pieces; i++) made.Add(SceneObject.Instantiate(template, Position(i), Quaternion.Identity));
             sw.Stop();
             if (r >= 2) { cloned.Add(sw.Elapsed.TotalMilliseconds); clonedBytes = GC.GetAllocatedBytesForCurrentThread() - b0; }
             DestroyAll(world, made);
+        }
 
-            b0 = GC.GetAllocatedBytesForCurrentThread();
+        void BuiltByHand(int r)
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             for (int i = 0; i < Pieces; i++) made.Add(BuildByHand(Position(i)));
             sw.Stop();
             if (r >= 2) { byHand.Add(sw.Elapsed.TotalMilliseconds); handBytes = GC.GetAllocatedBytesForCurrentThread() - b0; }
             DestroyAll(world, made);
+        }
+
+        for (int r = 0; r < rounds + 2; r++)
+        {
+            // Each goes first every other round: the first of the two runs on caches the pile and the bare
+            // world have just churned, which costs it about a fifth. The first two rounds warm up.
+            if (r % 2 == 0)
+            {
+                Instantiated(r);
+                BuiltByHand(r);
+            }
+            else
+            {
+                BuiltByHand(r);
+                Instantiated(r);
+            }
 
             // Destroying bodies piled up in contact: the engine's end-of-frame destruction, then a bare world's removals.
             for (int i = 0; i < Destroyed; i++) made.Add(SceneObject.Instantiate(template, PilePosition(i), Quaternion.Identity));

@@ -17,10 +17,10 @@ internal sealed class Cloner(World world)
 {
     static readonly ConcurrentDictionary<Type, ComponentCopier> copiers = new();
 
-    // The source's components and objects, each holding its copy and its copier until the copy is done.
+    // The source's components, transforms included, each holding its copy until the copy is done. An object is
+    // mapped through its transform's note.
     readonly List<Component> copied = new();
-    readonly List<SceneObject> sources = new();
-    // Each source object and component notes its copy with the pass number, so mapping is a field read.
+    // Each source component notes its copy with the pass number, so mapping is a field read.
     long pass;
     SceneObject? building;
 
@@ -39,8 +39,9 @@ internal sealed class Cloner(World world)
             var clone = CopyTree(source, null, inScene);
             for (var i = 0; i < copied.Count; i++)
             {
+                // Transforms have no copier: their values came with the object.
                 var from = copied[i];
-                from.copier!.Copy(from, from.cloneCopy!, this);
+                from.copier?.Copy(from, from.cloneCopy!, this);
             }
             if (place)
             {
@@ -59,13 +60,7 @@ internal sealed class Cloner(World world)
         finally
         {
             // The template keeps no hold on its last copy.
-            foreach (var from in copied) from.cloneCopy = null;
-            foreach (var o in sources)
-            {
-                o.cloneCopy = null;
-                o.Transform.cloneCopy = null;
-            }
-            sources.Clear();
+            for (var i = 0; i < copied.Count; i++) copied[i].cloneCopy = null;
             copied.Clear();
             world.EndCreation();
         }
@@ -79,9 +74,7 @@ internal sealed class Cloner(World world)
         copy.Layer = source.Layer;
         if (!source.ActiveSelf) copy.SetActive(false);
         copy.Transform.CopyLocalFrom(source.Transform);
-        Note(source, copy);
         Note(source.Transform, copy.Transform);
-        sources.Add(source);
         var components = source.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -92,28 +85,24 @@ internal sealed class Cloner(World world)
             if (c is Behaviour { Enabled: false }) ((Behaviour)cc).Enabled = false;
             copy.AddComponent(cc);
             Note(c, cc);
-            copied.Add(c);
         }
         var children = source.Transform.Children;
         for (var i = 0; i < children.Count; i++) CopyTree(children[i].Object, copy.Transform, inScene);
         return copy;
     }
 
-    void Note(SceneObject source, SceneObject copy)
-    {
-        source.cloneCopy = copy;
-        source.clonePass = pass;
-    }
-
     void Note(Component source, Component copy)
     {
         source.cloneCopy = copy;
         source.clonePass = pass;
+        copied.Add(source);
     }
 
     /// <summary>An object of the source stands for its copy; anything else for itself.</summary>
     internal SceneObject? MapObject(SceneObject? value) =>
-        value != null && value.clonePass == pass && value.World == world ? value.cloneCopy : value;
+        value != null && value.Transform.clonePass == pass && value.Transform.cloneCopy != null && value.World == world
+            ? value.Transform.cloneCopy.Object
+            : value;
 
     /// <summary>A component of the source stands for its copy; anything else for itself.</summary>
     internal Component? MapComponent(Component? value) =>

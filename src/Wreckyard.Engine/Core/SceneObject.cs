@@ -17,9 +17,6 @@ public sealed class SceneObject
     internal bool destroyPending;
     // Its place among its scene's roots while it is one.
     internal int rootIndex = -1;
-    // Its copy while it is being instantiated: valid only for the cloner's current pass.
-    internal SceneObject? cloneCopy;
-    internal long clonePass;
 
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
