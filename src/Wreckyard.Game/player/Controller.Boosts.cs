@@ -158,6 +158,7 @@ public partial class Controller
         {
             var keptSpeed = curSpeed;
             var keptAttackRate = attackRate;
+            var keptWeapon = SLS.Data.Game.Weapon.Value;
             DebugOrvek.Massage("speed");
             curSpeed = speed = curSpeed * 1.5f;
             attackRate *= 5;
@@ -168,7 +169,17 @@ public partial class Controller
                 yield return null;
             }
 
-            curSpeed = speed = keptSpeed;
+            // The speed kept is the old weapon's: after a change of weapon the new one's pace, which its
+            // selection set as the target, holds (the bulldozer would otherwise drive on at the body's).
+            if (SLS.Data.Game.Weapon.Value == keptWeapon)
+            {
+                curSpeed = speed = keptSpeed;
+            }
+            else
+            {
+                speed = curSpeed;
+            }
+
             attackRate = keptAttackRate;
             anim.SetFloat("AttackRate", keptAttackRate);
         }

@@ -42,6 +42,22 @@ public class BoostTests
     }
 
     [Theory]
+    [InlineData(4, 4.5f)]
+    [InlineData(2, 6.25f)]
+    public void A_weapon_chosen_during_the_speed_boost_keeps_its_own_pace_after_it(int weapon, float pace)
+    {
+        var level = Started(0);
+        var player = level.Player;
+        player.RewardedSkills(RewardType.Speed);
+        level.Frames(10);
+        player.SetWeapon(weapon);
+        level.Frames(FramesStillOn + FramesToEnd);
+
+        Assert.Equal(pace, player.curSpeed);
+        Assert.Equal(pace, player.speed);
+    }
+
+    [Theory]
     // A body weapon: the bag doubles and keeps what it took above the plain capacity afterwards.
     [InlineData(0, 500, 250)]
     // The bulldozer's hopper keeps its size; the details still count double.
