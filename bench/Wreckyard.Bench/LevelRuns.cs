@@ -52,10 +52,11 @@ public static class LevelRuns
         return problems;
     }
 
-    /// <summary>What the soak must not show.</summary>
-    public static List<string> SoakProblems(LevelRun run)
+    /// <summary>What the soak must not show; it must also go past the last of <paramref name="levels"/> to the first again.</summary>
+    public static List<string> SoakProblems(LevelRun run, int levels)
     {
         var problems = Clean(run);
+        if (run.Levels.Count == 0 || run.Levels[^1].Level <= levels) problems.Add($"no wrap from level {levels} to the first: the run ended in level {(run.Levels.Count == 0 ? 0 : run.Levels[^1].Level)}");
         if (run.Levels.Count < 2) problems.Add("no level change");
         else
         {

@@ -18,7 +18,7 @@ internal static class LevelsBench
     public static int Run(string[] args)
     {
         var levels = RenderBench.IntOption(args, "--levels", GameContent.MaxLevels);
-        if (args.Contains("--soak")) return Soak(RenderBench.IntOption(args, "--seed", 7, int.MinValue), RenderBench.IntOption(args, "--frames", 432_000));
+        if (args.Contains("--soak")) return Soak(RenderBench.IntOption(args, "--seed", 7, int.MinValue), RenderBench.IntOption(args, "--frames", 432_000), levels);
         var seeds = (RenderBench.StringOption(args, "--seeds") ?? "1,2,3").Split(',').Select(int.Parse).ToArray();
         // Each level at its longest, and half as much again.
         var frames = RenderBench.IntOption(args, "--frames", (int)(levels * LevelRuns.MaxMinutes * 60 * LevelRuns.FramesPerSecond * 1.5));
@@ -37,12 +37,12 @@ internal static class LevelsBench
         return ok ? 0 : 1;
     }
 
-    static int Soak(int seed, int frames)
+    static int Soak(int seed, int frames, int levels)
     {
         Console.WriteLine($"levels --soak: seed {seed} from a new save for {frames} frames ({Minutes(frames / LevelRuns.FramesPerSecond)} of game time)");
         var run = LevelRuns.Play(ProgramDll, seed, frames, untilLevel: null, TimeSpan.FromHours(3), Console.WriteLine);
         Report(run);
-        var problems = LevelRuns.SoakProblems(run);
+        var problems = LevelRuns.SoakProblems(run, levels);
         Console.WriteLine(problems.Count == 0 ? "  all good" : "  NOT GOOD: " + string.Join("; ", problems));
         return problems.Count == 0 ? 0 : 1;
     }

@@ -16,7 +16,7 @@ public sealed class LongRunFactAttribute : FactAttribute
 public class LevelRunsTests
 {
     static string Describe(LevelRun run) =>
-        $"seed {run.Seed}: " + string.Join(", ", run.Levels.Select(l => $"level {l.Level} {l.StartFrame}-{l.EndFrame?.ToString() ?? "?"} heap {l.StartHeap}"));
+        $"seed {run.Seed}: " + string.Join(", ", run.Levels.Select(l => $"level {l.Level} {l.StartFrame}-{l.EndFrame?.ToString() ?? "?"} heap {l.StartHeap} ({l.GameHeap} without the kept recording)"));
 
     [LongRunFact("WRECKYARD_LEVEL_RUNS")]
     public void Seeds_1_2_and_3_finish_every_level_in_turn_in_5_to_15_minutes_each_without_an_error()
@@ -32,7 +32,8 @@ public class LevelRunsTests
     public void Two_hours_of_play_with_seed_7_log_no_error_and_the_heap_at_every_level_start_stays_within_a_tenth_of_the_first()
     {
         var run = LevelRuns.Play(WindowedRun.ProgramDll, 7, 432_000, untilLevel: null, TimeSpan.FromHours(3));
-        Assert.True(LevelRuns.SoakProblems(run) is [], $"{string.Join("; ", LevelRuns.SoakProblems(run))}\n{Describe(run)}");
+        var problems = LevelRuns.SoakProblems(run, GameContent.MaxLevels);
+        Assert.True(problems is [], $"{string.Join("; ", problems)}\n{Describe(run)}");
     }
 
     static LevelRuns.Line L(int frame, int level, string? pos, long heap = 100, int errors = 0) => new(frame, level, pos, heap, errors);
