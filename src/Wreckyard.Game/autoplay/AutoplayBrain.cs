@@ -14,6 +14,10 @@ public sealed partial class AutoplayBrain
 {
     /// <summary>Root objects farther than this count as nothing left nearby: a bag with anything in it goes home first.</summary>
     public const float NearbyRadius = 45;
+    /// <summary>A bag grown past this by its upgrades goes home with this much: the finish object waits for loads, not for a bag that never fills.</summary>
+    public const int FullLoad = 500;
+    /// <summary>Weapons 0 to 3 strike with the body; it buys no further.</summary>
+    public const int BodyWeapons = 4;
     public const float CollectRadius = 14;
     /// <summary>From the tractor's centre to the nearest attached detail: close enough for the weapon to reach it.</summary>
     public const float ReachDistance = 3.2f;
@@ -102,7 +106,7 @@ public sealed partial class AutoplayBrain
 
         if ((Buy(v) ?? Shops(v)) is { } buy) return buy;
         // Once on its way home it delivers before anything else.
-        if (v.Details > 0 && (v.BagFull || Goal is AutoplayGoal.ToFactory or AutoplayGoal.Leave)) return ToFactory(v);
+        if (v.Details > 0 && (v.BagFull || v.Details >= FullLoad || Goal is AutoplayGoal.ToFactory or AutoplayGoal.Leave)) return ToFactory(v);
         if (!v.BagFull && Pick(v, v.Drops, CollectRadius) is { } drop) return Go(AutoplayGoal.Collect, drop, v);
         if (Pick(v, v.Pickups, PickupRadius) is { } pickup) return Go(AutoplayGoal.ToPickup, pickup, v);
         if (Pick(v, v.Roots, NearbyRadius) is { } near) return Smash(near, v);
@@ -152,9 +156,11 @@ public sealed partial class AutoplayBrain
         return Drive(AutoplayGoal.ToShop, shop, v);
     }
 
+    // The body weapons only: the bulldozers' tools reach no higher than their blade, and a heap's upper pieces
+    // left out of reach stall the smash.
     static int? NextWeapon(AutoplayView v)
     {
-        for (var i = 1; i < v.Owned.Length && i < v.Prices.Length; i++)
+        for (var i = 1; i < v.Owned.Length && i < v.Prices.Length && i < BodyWeapons; i++)
             if (!v.Owned[i]) return i;
         return null;
     }

@@ -5,7 +5,7 @@ using Wreckyard.Engine;
 public partial class Controller
 {
     private const float GroundRayLength = 2;
-    private const float LiftedReach = 3;
+    private const float LiftedReach = 6;
     private const float ArrowHideDistance = 5;
     private const float TurnThreshold = 0.3f;
 
