@@ -68,6 +68,7 @@ internal static partial class RenderBench
         Console.WriteLine($"  engine / bare          {m["engine"].Fps / m["bare"].Fps:F2}");
         Console.WriteLine($"  engine / plain raylib  {m["engine"].Fps / m["plain raylib"].Fps:F2}");
         Console.WriteLine($"  knock (1 piece every {knockEvery} frame(s)) / engine fps {m["knock"].Fps / m["engine"].Fps:F2}; worst knock frame / engine median {m["knock"].WorstMs / m["engine"].MedianMs:F2}");
+        PrintSlowKnocks(results["knock"], results["engine"]);
         Console.WriteLine($"  {BlobMovers} movers: blobs on / off fps {m["blobs on"].Fps / m["blobs off"].Fps:F2} ({1000 / m["blobs on"].Fps - 1000 / m["blobs off"].Fps:F2} ms a frame)");
         Console.WriteLine($"  static world       built in {rebuildMs:F1} ms; one piece removed: {changeMs:F2} ms");
         PrintPixels(pixels);
@@ -77,12 +78,28 @@ internal static partial class RenderBench
     private const int BlobMovers = 1000;
     private static double rebuildMs, changeMs;
 
-    private readonly record struct Result(double Fps, double MedianMs, double WorstMs, double BytesPerFrame, int Gen0, int DrawCalls, int Triangles);
+    private readonly record struct Result(double Fps, double MedianMs, double WorstMs, double BytesPerFrame, int Gen0, int DrawCalls, int Triangles, double[] Sorted);
 
     private static Result Median(List<Result> results) => results.OrderBy(r => r.Fps).ElementAt(results.Count / 2);
 
     private static void Print(string name, Result r, List<Result> all) =>
         Console.WriteLine($"  {name,-14} {r.Fps,7:F1} {1000 / r.Fps,6:F2} {r.MedianMs,7:F2} {r.WorstMs,7:F2}  {r.BytesPerFrame,8:F0} {r.Gen0,4}  {r.DrawCalls,5} {r.Triangles,9}  (runs {string.Join(" ", all.Select(x => x.Fps.ToString("F1")))})");
+
+    // Each knock run against the quiet run of its round: a slow frame the quiet scene has as often is the
+    // machine's (it is shared), not the knocking's.
+    private static void PrintSlowKnocks(List<Result> knock, List<Result> quiet)
+    {
+        int knockSlow = 0, quietSlow = 0, knockFrames = 0, quietFrames = 0;
+        for (int i = 0; i < Math.Min(knock.Count, quiet.Count); i++)
+        {
+            double limit = 1.5 * quiet[i].MedianMs;
+            knockSlow += knock[i].Sorted.Count(t => t > limit);
+            quietSlow += quiet[i].Sorted.Count(t => t > limit);
+            knockFrames += knock[i].Sorted.Length;
+            quietFrames += quiet[i].Sorted.Length;
+        }
+        Console.WriteLine($"    frames over 1.5 x the quiet median of their round: knock {knockSlow} of {knockFrames}, quiet engine {quietSlow} of {quietFrames}");
+    }
 
     private static string? Shot(string? dir, string name) => dir is null ? null : Path.Combine(dir, name);
 
@@ -126,7 +143,7 @@ internal static partial class RenderBench
             int collections = GC.CollectionCount(0) - gen0;
             var sorted = times.Take(count).OrderBy(t => t).ToArray();
             return new Result(count / total.Elapsed.TotalSeconds, sorted[count / 2], sorted[^1], (double)allocated / (count - frames / 2), collections,
-                stats.DrawCalls, stats.Triangles);
+                stats.DrawCalls, stats.Triangles, sorted);
         }
     }
 
