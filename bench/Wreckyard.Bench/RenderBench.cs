@@ -175,7 +175,7 @@ internal static partial class RenderBench
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             renderer.BeginFrame(camera);
-            renderer.Sky = (LevelSceneData.SkyTop, LevelSceneData.SkyHorizon);
+            renderer.Sky = (LevelSceneData.SkyTop, LevelSceneData.SkyHorizon, -1f);
             for (int i = 0; i < data.Movers.Count; i++)
                 renderer.Opaque.Add(data.Movers[i].Mesh, LevelSceneData.MoverWorld(data.Movers[i], i, t), data.Movers[i].Color);
             for (int i = 0; i < LevelSceneData.ParticleCount; i++)

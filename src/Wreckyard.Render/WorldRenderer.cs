@@ -142,7 +142,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
             Projection.Perspective(camera.FieldOfView, (float)width / height, camera.NearClip, camera.FarClip));
         scene.BeginFrame(view);
         scene.Probe?.Invoke("begin");
-        scene.Sky = camera.SkyGradient ? (camera.SkyTop, camera.SkyHorizon) : null;
+        scene.Sky = camera.SkyGradient ? (camera.SkyTop, camera.SkyHorizon, HorizonY(camera, rotation)) : null;
         RefreshStatic();
         scene.Probe?.Invoke("regroup");
         float now = world.Time.UnscaledElapsed;
@@ -174,6 +174,15 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
         lighting.FogEnd = camera.FogEnd;
         scene.Probe?.Invoke("gather");
         return view;
+    }
+
+    /// <summary>Where the horizon crosses the view, from -1 at its bottom to 1 at its top (beyond them when out of view).</summary>
+    static float HorizonY(Camera camera, Quaternion rotation)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        float down = MathF.Asin(Math.Clamp(-forward.Y, -1, 1));
+        if (MathF.Abs(down) >= MathF.PI / 2 - 0.01f) return down > 0 ? 2 : -2;
+        return MathF.Tan(down) / MathF.Tan(camera.FieldOfView * MathF.PI / 360);
     }
 
     // Kept within one repeat, so the offsets stay precise however long the game runs.

@@ -18,6 +18,7 @@ public static class Gallery
         new GalleryEntry(TractorScene.Name, "The tractor as the follow camera sees it, with its weapons, bags and the bulldozer", TractorScene.Build),
         new GalleryEntry(ObjectsScene.Name, "Every destructible object kind, the rare details, a coin, the effects and the floating label", ObjectsScene.Build),
         new GalleryEntry(KitScene.Name, "The interface kit: every icon, the buttons' looks (normal, alternative, disabled) and the text sizes", KitScene.Build),
+        new GalleryEntry(ThemesScene.Name, "The five level themes side by side: ground, field, road, pond, trees and rocks in each palette", ThemesScene.Build),
     };
 
     public static GalleryEntry? Find(string name) =>

@@ -94,11 +94,14 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The sky: a vertical gradient over the whole window, drawn at the far plane after the opaque world
-    /// so only the pixels nothing covers are filled (fill costs on a software renderer).
+    /// The sky: a vertical gradient from the top of the view down to the horizon, at <paramref name="horizonY"/>
+    /// in the view's -1 (bottom) to 1 (top), and the horizon's colour below it, so a distance fade into that colour
+    /// meets the sky without a seam. Drawn at the far plane after the opaque world, so only the pixels nothing
+    /// covers are filled (fill costs on a software renderer).
     /// </summary>
-    public static void DrawSky(Color top, Color horizon)
+    public static void DrawSky(Color top, Color horizon, float horizonY = -1)
     {
+        float h = Math.Clamp(horizonY, -1, 1);
         Rlgl.DrawRenderBatchActive();
         var projection = Rlgl.GetMatrixProjection();
         var modelView = Rlgl.GetMatrixModelview();
@@ -110,10 +113,18 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Color4f(top.R, top.G, top.B, 1);
         Rlgl.Vertex3f(-1, 1, 1);
         Rlgl.Color4f(horizon.R, horizon.G, horizon.B, 1);
-        Rlgl.Vertex3f(-1, -1, 1);
-        Rlgl.Vertex3f(1, -1, 1);
+        Rlgl.Vertex3f(-1, h, 1);
+        Rlgl.Vertex3f(1, h, 1);
         Rlgl.Color4f(top.R, top.G, top.B, 1);
         Rlgl.Vertex3f(1, 1, 1);
+        if (h > -1)
+        {
+            Rlgl.Color4f(horizon.R, horizon.G, horizon.B, 1);
+            Rlgl.Vertex3f(-1, h, 1);
+            Rlgl.Vertex3f(-1, -1, 1);
+            Rlgl.Vertex3f(1, -1, 1);
+            Rlgl.Vertex3f(1, h, 1);
+        }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -123,7 +134,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Set for the next <see cref="Draw"/>: the sky gradient it fills in behind the world, or null for none.</summary>
-    public (Color Top, Color Horizon)? Sky { get; set; }
+    public (Color Top, Color Horizon, float HorizonY)? Sky { get; set; }
 
     private bool shadowsPrepared;
 
@@ -171,7 +182,7 @@ internal sealed class SceneRenderer : IDisposable
         Probe?.Invoke("opaque");
         Stats.DrawCalls += Water.Draw(Lighting, ref Stats.Triangles);
         Probe?.Invoke("water");
-        if (Sky is { } sky) DrawSky(sky.Top, sky.Horizon);
+        if (Sky is { } sky) DrawSky(sky.Top, sky.Horizon, sky.HorizonY);
         Probe?.Invoke("sky");
         Rlgl.EnableColorBlend();
         if (Blobs.InstanceCount > 0 || Transparent.InstanceCount > 0)
