@@ -43,6 +43,17 @@ public static class Level4
         new(2, 1800, "THE WEST TERRACE IS OPEN", new(-42, 0, 45), 6),
     ];
 
+    /// <summary>
+    /// Money sacks off the haul roads: a small one on the pit lake's shore, a bigger one under the crane's hook by
+    /// the deep pit, the biggest in the far corner of the west terrace behind its gate.
+    /// </summary>
+    public static readonly (Vector3 At, int Price)[] ExtraMoneySpots =
+    [
+        (new(34, 0, -11.5f), 150),
+        (new(-7.5f, 0, 57), 250),
+        (new(-45.5f, 0, 65.5f), 400),
+    ];
+
     public static void Build(Scene scene)
     {
         var level = Content.Build.Object("Level 4");
@@ -71,6 +82,7 @@ public static class Level4
 
         var hub = YardKit.Furnish(level, places, new LevelSetup.Layout(BaseAt + Start, StartYaw, [], BaseAt + Pad, BaseAt + Spot) { Theme = Theme }, Prices, QuarryObjects.Crusher, FinishAt, Buildings, Gates);
         hub.BoomObjectPrefab = Template.Get(QuarryObjects.Dynamite);
+        MoneySacks(level, ExtraMoneySpots);
     }
 
     static SceneObject Pit(SceneObject level, string name, Vector3 center, Vector2 size) =>

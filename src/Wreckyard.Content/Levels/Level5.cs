@@ -57,6 +57,18 @@ public static class Level5
         new(1, 1500, "THE EAST QUAY IS OPEN", new(38, 0, 55), 6),
     ];
 
+    /// <summary>
+    /// Money sacks where the roads do not lead: a small one among the drying nets by the fish market, a bigger one
+    /// between the gantry crane's legs on the bay's east edge, the biggest in the far corner of the west quay yard
+    /// behind its gate.
+    /// </summary>
+    public static readonly (Vector3 At, int Price)[] ExtraMoneySpots =
+    [
+        (new(-20, 0, 24), 150),
+        (new(Bay.MaxX + 3, 0, 66), 300),
+        (new(-46, 0, 73), 450),
+    ];
+
     public static void Build(Scene scene)
     {
         var level = Content.Build.Object("Level 5");
@@ -84,6 +96,7 @@ public static class Level5
         PierEnd(level);
 
         YardKit.Furnish(level, places, new LevelSetup.Layout(BaseAt + Start, StartYaw, [], BaseAt + Pad, BaseAt + Spot) { Theme = Theme }, Prices, HarbourObjects.Lighthouse, FinishAt, Buildings, Gates);
+        MoneySacks(level, ExtraMoneySpots);
     }
 
     static SceneObject Yard(SceneObject level, string name, Vector3 center, Vector2 size) =>
