@@ -10,13 +10,14 @@ using Wreckyard.Render.Window;
 namespace Wreckyard.Bench;
 
 /// <summary>
-/// Level_1 played by the autoplay player from a new save, twice in one run: headless on the fixed clock (engine,
+/// A level played by the autoplay player (Level_1 from a new save unless --level says otherwise), twice in one run: headless on the fixed clock (engine,
 /// game and physics, no drawing; frame and physics-step times, median and 99th percentile, the step time while
 /// 300 or more details are loose, bytes allocated a frame, loose and awake details, coins earned), then in a
 /// window on the real clock, uncapped, as the program sets it up (median fps, 1 % low, slowest frame). The
 /// window part needs a display (xvfb-run). Options: --frames N (3600), --window WxH (1280x720), --headless-only,
 /// --weapon N (0: the new save's hammer; another starts from a save that owns every weapon and holds that one),
-/// --level N (1: the save is at that level, so the run plays Level_N).
+/// --level N (1: a new save; a later level starts from a save at that level holding what the level before leaves,
+/// as docs/levels.md gives it).
 /// </summary>
 internal static class AutoplayBench
 {
@@ -30,24 +31,32 @@ internal static class AutoplayBench
         var (width, height) = WindowOptions.ParseSize(RenderBench.StringOption(args, "--window")) ?? (1280, 720);
         weapon = RenderBench.IntOption(args, "--weapon", 0);
         level = RenderBench.IntOption(args, "--level", 1);
+        if (level < 1 || level > GameContent.MaxLevels)
+        {
+            Console.Error.WriteLine($"--level: 1 to {GameContent.MaxLevels}");
+            return 2;
+        }
         Headless(frames);
         if (args.Contains("--headless-only")) return 0;
         return Windowed(frames, width, height);
     }
 
-    static int weapon;
-    static int level = 1;
+    static int weapon, level;
 
-    // The save the run starts from: a new one, or one with every weapon owned and the chosen one held.
+    /// <summary>What the level before leaves the autoplay player with, by level: weapons owned, the one held, coins.</summary>
+    static readonly (int Owned, int Held, int Coins)[] Carried = [(1, 0, 0), (1, 0, 0), (2, 1, 100), (3, 2, 100), (3, 0, 200), (4, 0, 300)];
+
+    // The save the run starts from: a new one, or one at the level with what the level before leaves, or one with
+    // every weapon owned and the chosen one held.
     static DirectoryInfo DataDir()
     {
         var dir = Directory.CreateTempSubdirectory("wreckyard-autoplay-");
-        if (weapon != 0 || level != 1)
-        {
-            var held = weapon == 0 ? "" : $"\"Weapon\":{{\"Value\":{weapon}}},\"WeaponsOwning\":[1,1,1,1,1,1],";
-            var record = $"{{\"Game\":{{{held}\"Level\":{{\"Value\":{level}}}}}}}";
-            File.WriteAllText(Path.Combine(dir.FullName, "prefs.json"), System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["Data"] = record }));
-        }
+        if (weapon == 0 && level == 1) return dir;
+        var (owned, held, coins) = Carried[Math.Min(level, Carried.Length - 1)];
+        if (weapon != 0) (owned, held) = (6, weapon);
+        var owning = string.Join(",", Enumerable.Range(0, 6).Select(i => i < owned ? 1 : 0));
+        var record = $"{{\"Game\":{{\"Level\":{{\"Value\":{level}}},\"Coins\":{{\"Value\":{coins}}},\"Weapon\":{{\"Value\":{held}}},\"WeaponsOwning\":[{owning}]}}}}";
+        File.WriteAllText(Path.Combine(dir.FullName, "prefs.json"), System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["Data"] = record }));
         return dir;
     }
 
@@ -57,7 +66,12 @@ internal static class AutoplayBench
         return GameWorld.Boot(services);
     }
 
-    static string Save() => (weapon == 0 ? "a new save" : $"a save holding weapon {weapon}") + (level == 1 ? "" : $" at level {level}");
+    static string Save() => (weapon, level) switch
+    {
+        (0, 1) => "a new save",
+        (0, _) => "a save at the level with what the level before leaves",
+        _ => $"a save holding weapon {weapon}",
+    };
 
     static void Headless(int frames)
     {
