@@ -13,8 +13,8 @@ namespace Wreckyard.Bench;
 /// A level played by the autoplay player (Level_1 from a new save unless --level says otherwise), twice in one run: headless on the fixed clock (engine,
 /// game and physics, no drawing; frame and physics-step times, median and 99th percentile, the step time while
 /// 300 or more details are loose, bytes allocated a frame, loose and awake details, coins earned), then in a
-/// window on the real clock, uncapped, as the program sets it up (median fps, 1 % low, slowest frame). The
-/// window part needs a display (xvfb-run). Options: --frames N (3600), --window WxH (1280x720), --headless-only,
+/// window on the real clock, uncapped, as the program sets it up (median fps, 1 % low, slowest frame, draw calls and triangles). The
+/// window part needs a display (xvfb-run). Options: --frames N (3600), --window WxH (1280x720), --headless-only, --window-only,
 /// --weapon N (0: the new save's hammer; another starts from a save that owns every weapon and holds that one),
 /// --level N (1: a new save; a later level starts from a save at that level holding what the level before leaves,
 /// as docs/levels.md gives it).
@@ -36,7 +36,7 @@ internal static class AutoplayBench
             Console.Error.WriteLine($"--level: 1 to {GameContent.MaxLevels}");
             return 2;
         }
-        Headless(frames);
+        if (!args.Contains("--window-only")) Headless(frames);
         if (args.Contains("--headless-only")) return 0;
         return Windowed(frames, width, height);
     }
@@ -145,6 +145,8 @@ internal static class AutoplayBench
             world.Drawer = renderer;
 
             var times = new List<double>(frames);
+            var calls = new List<double>(frames);
+            var triangles = new List<double>(frames);
             var watch = Stopwatch.StartNew();
             var last = watch.Elapsed.TotalSeconds;
             var coinsBefore = 0;
@@ -157,12 +159,18 @@ internal static class AutoplayBench
                 if (frame >= 1) times.Add(dt * 1000);
                 if (frame == 0) coinsBefore = SLS.Data.Game.Coins.Value;
                 world.RunFrame(frame == -Warmup ? FrameTime : (float)dt);
+                if (frame >= 0)
+                {
+                    calls.Add(renderer.LastStats.DrawCalls);
+                    triangles.Add(renderer.LastStats.Triangles);
+                }
             }
             var earned = SLS.Data.Game.Coins.Value - coinsBefore;
             world.Drawer = null;
             var slowest = times.OrderByDescending(t => t).Take(Math.Max(1, times.Count / 100)).ToList();
             Console.WriteLine($"autoplay window: Level_{level} from {Save()} in a {width}x{height} window, uncapped, {frames} frames after {Warmup}, {earned} coins earned meanwhile");
             Console.WriteLine($"  fps              median {1000 / Stats.Median(times):F1}   1% low {1000 / slowest.Average():F1}   slowest frame {slowest[0]:F2} ms   p99 frame {Stats.Percentile(times, 0.99):F2} ms");
+            Console.WriteLine($"  drawn            median {Stats.Median(calls):F0} draw calls (max {calls.Max():F0}), {Stats.Median(triangles) / 1000:F0}k triangles (max {triangles.Max() / 1000:F0}k)");
             return 0;
         }
         finally
