@@ -45,13 +45,13 @@ public static class Level4
 
     /// <summary>
     /// Money sacks off the haul roads: a small one on the pit lake's shore, a bigger one under the crane's hook by
-    /// the deep pit, the biggest in the far corner of the west terrace behind its gate.
+    /// the deep pit, the biggest at the far end of the west terrace behind its gate.
     /// </summary>
     public static readonly (Vector3 At, int Price)[] ExtraMoneySpots =
     [
         (new(34, 0, -11.5f), 150),
         (new(-7.5f, 0, 57), 250),
-        (new(-45.5f, 0, 65.5f), 400),
+        (new(-39.5f, 0, 65.5f), 400),
     ];
 
     public static void Build(Scene scene)

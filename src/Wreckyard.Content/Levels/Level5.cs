@@ -59,14 +59,14 @@ public static class Level5
 
     /// <summary>
     /// Money sacks where the roads do not lead: a small one among the drying nets by the fish market, a bigger one
-    /// between the gantry crane's legs on the bay's east edge, the biggest in the far corner of the west quay yard
+    /// between the gantry crane's legs on the bay's east edge, the biggest at the far fence of the west quay yard
     /// behind its gate.
     /// </summary>
     public static readonly (Vector3 At, int Price)[] ExtraMoneySpots =
     [
         (new(-20, 0, 24), 150),
         (new(Bay.MaxX + 3, 0, 66), 300),
-        (new(-46, 0, 73), 450),
+        (new(-41, 0, 75), 450),
     ];
 
     public static void Build(Scene scene)
