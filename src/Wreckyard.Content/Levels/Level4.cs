@@ -49,9 +49,9 @@ public static class Level4
     /// </summary>
     public static readonly (Vector3 At, int Price)[] ExtraMoneySpots =
     [
-        (new(34, 0, -11.5f), 150),
-        (new(-7.5f, 0, 57), 250),
-        (new(-39.5f, 0, 65.5f), 400),
+        (new(34, MoneyBag.Lift, -11.5f), 150),
+        (new(-7.5f, MoneyBag.Lift, 57), 250),
+        (new(-39.5f, MoneyBag.Lift, 65.5f), 400),
     ];
 
     public static void Build(Scene scene)
@@ -82,7 +82,7 @@ public static class Level4
 
         var hub = YardKit.Furnish(level, places, new LevelSetup.Layout(BaseAt + Start, StartYaw, [], BaseAt + Pad, BaseAt + Spot) { Theme = Theme }, Prices, QuarryObjects.Crusher, FinishAt, Buildings, Gates);
         hub.BoomObjectPrefab = Template.Get(QuarryObjects.Dynamite);
-        MoneySacks(level, ExtraMoneySpots);
+        YardKit.MoneyBags(level, ExtraMoneySpots);
     }
 
     static SceneObject Pit(SceneObject level, string name, Vector3 center, Vector2 size) =>

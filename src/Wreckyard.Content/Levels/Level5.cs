@@ -64,9 +64,9 @@ public static class Level5
     /// </summary>
     public static readonly (Vector3 At, int Price)[] ExtraMoneySpots =
     [
-        (new(-20, 0, 24), 150),
-        (new(Bay.MaxX + 3, 0, 66), 300),
-        (new(-41, 0, 75), 450),
+        (new(-20, MoneyBag.Lift, 24), 150),
+        (new(Bay.MaxX + 3, MoneyBag.Lift, 66), 300),
+        (new(-41, MoneyBag.Lift, 75), 450),
     ];
 
     public static void Build(Scene scene)
@@ -96,7 +96,7 @@ public static class Level5
         PierEnd(level);
 
         YardKit.Furnish(level, places, new LevelSetup.Layout(BaseAt + Start, StartYaw, [], BaseAt + Pad, BaseAt + Spot) { Theme = Theme }, Prices, HarbourObjects.Lighthouse, FinishAt, Buildings, Gates);
-        MoneySacks(level, ExtraMoneySpots);
+        YardKit.MoneyBags(level, ExtraMoneySpots);
     }
 
     static SceneObject Yard(SceneObject level, string name, Vector3 center, Vector2 size) =>

@@ -290,13 +290,6 @@ public static class LevelKit
         return pad;
     }
 
-    /// <summary>Extra-money sacks lying in the level, each at its spot on the ground and worth its own coins.</summary>
-    public static void MoneySacks(SceneObject level, IEnumerable<(Vector3 At, int Price)> spots)
-    {
-        foreach (var (at, price) in spots)
-            SceneObject.Instantiate(Template.Get<ExtraMoney>(Templates.MoneyBag.Name), at with { Y = at.Y + Templates.MoneyBag.Lift }, Quaternion.Identity, level.Transform).Price = price;
-    }
-
     /// <summary>The flag pickup: a pole with a red cloth and a trigger the tractor drives into.</summary>
     public static SceneObject Flag(SceneObject parent, Vector3 at)
     {

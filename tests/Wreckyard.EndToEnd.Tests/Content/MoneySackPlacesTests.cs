@@ -8,7 +8,11 @@ namespace Wreckyard.EndToEnd.Tests;
 /// <summary>The money sacks each level places: all there, each on drivable ground and clear of anything solid (scenery and the objects of the fields alike).</summary>
 public class MoneySackPlacesTests
 {
-    public static TheoryData<int, int> Levels => new() { { 4, Level4.ExtraMoneySpots.Length }, { 5, Level5.ExtraMoneySpots.Length } };
+    public static TheoryData<int, int> Levels => new()
+    {
+        { 2, Level2.ExtraMoneySpots.Length }, { 3, Level3.ExtraMoneySpots.Length },
+        { 4, Level4.ExtraMoneySpots.Length }, { 5, Level5.ExtraMoneySpots.Length },
+    };
 
     [Theory]
     [MemberData(nameof(Levels))]
