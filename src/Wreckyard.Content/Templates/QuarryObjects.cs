@@ -36,8 +36,9 @@ public static class QuarryObjects
     {
         // The hardest thing in the game and worth the most: a heavy weapon splits it, the hammer only chips it.
         [Boulder] = new(110, 7, 0.25f, 1.0f, 2, 2, 0.5f, 23, 8, 7, 0.6f),
-        // Iron: tough, the ore inside worth more than the cart.
-        [MineCart] = new(55, 4, 0.25f, 0.9f, 3, 3, 0.45f, 24, 6, 6, 0.5f),
+        // Iron: tough, the ore inside worth more than the cart. It falls apart while its sleepers and rails, lower
+        // than the jackhammer and the flamethrower reach, still lie there with a few pieces more.
+        [MineCart] = new(55, 4, 0.4f, 0.9f, 3, 3, 0.45f, 24, 6, 6, 0.5f),
         // Cut stone on a pallet: hard, square, falls apart once a third is gone.
         [StoneBlocks] = new(75, 5, 0.35f, 0.9f, 2.5f, 2.5f, 0.45f, 24, 6, 6, 0.5f),
         // Goes off at the first loose piece, wider than the barrel.
