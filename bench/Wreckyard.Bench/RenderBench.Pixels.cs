@@ -30,10 +30,11 @@ internal static partial class RenderBench
     /// switched every <see cref="PixelBlock"/> frames in turn, so a machine busy with other work slows every
     /// configuration alike; the first frames after each switch are not counted.
     /// </summary>
-    private static List<PixelResult> PixelRuns(int frames, int runs, string? shots)
+    private static List<PixelResult> PixelRuns(int frames, int runs, string? shots, bool passes = false)
     {
         var times = PixelConfigs.ToDictionary(c => c, _ => new List<double>());
         var bytes = PixelConfigs.ToDictionary(c => c, _ => 0L);
+        var clocks = PixelConfigs.ToDictionary(c => c, _ => new PassClock());
         var dataDir = Directory.CreateTempSubdirectory("wreckyard-bench-");
         try
         {
@@ -55,6 +56,11 @@ internal static partial class RenderBench
                     for (int f = 0; f < PixelBlock; f++)
                     {
                         presentation.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                        if (passes && f == PixelSettle)
+                        {
+                            clocks[config].Restart();
+                            renderer.Probe = clocks[config].Mark;
+                        }
                         long before = GC.GetAllocatedBytesForCurrentThread();
                         stopwatch.Restart();
                         world.RunFrame(LevelSceneData.FrameTime);
@@ -63,6 +69,7 @@ internal static partial class RenderBench
                         times[config].Add(stopwatch.Elapsed.TotalMilliseconds);
                         bytes[config] += GC.GetAllocatedBytesForCurrentThread() - before;
                     }
+                    renderer.Probe = null;
                     if (round == 0 && shots is not null)
                     {
                         renderer.ScreenshotPath = Shot(shots, $"bench-level-{config.Width}x{config.Height}-{config.Scale:F2}-{(config.Antialias ? "aa" : "noaa")}.png");
@@ -72,6 +79,12 @@ internal static partial class RenderBench
                     }
                 }
             world.Drawer = null;
+            if (passes)
+                foreach (var config in PixelConfigs)
+                {
+                    Console.WriteLine($"  {config}:");
+                    clocks[config].Print(times[config].Count);
+                }
         }
         finally
         {

@@ -16,7 +16,8 @@ namespace Wreckyard.Bench;
 /// UI); through the renderer's pieces without the engine ("bare"); through raylib's own calls and default
 /// shader ("plain raylib"); with static pieces knocked out of the world; with blob shadows on 1,000 movers;
 /// then the game's level at several window sizes. Runs alternate, so all see the same machine.
-/// Options: --frames N (300), --runs N (5), --knock-every N (1), --screenshot-dir DIR, --skip-pixels, --pixels-only.
+/// Options: --frames N (300), --runs N (5), --knock-every N (1), --screenshot-dir DIR, --skip-pixels, --pixels-only,
+/// --passes (the time of each drawing pass in the pixel runs; the waits for the renderer slow those frames down).
 /// </summary>
 internal static partial class RenderBench
 {
@@ -49,7 +50,7 @@ internal static partial class RenderBench
                 results["blobs off"].Add(EngineLoop(EngineLevelScene.Build(blobData, blobShadows: false), frames, null));
                 results["blobs on"].Add(EngineLoop(EngineLevelScene.Build(blobData, blobShadows: true), frames, Shot(shots, "bench-blobs.png")));
             }
-            if (!args.Contains("--skip-pixels")) pixels = PixelRuns(frames, runs, shots);
+            if (!args.Contains("--skip-pixels")) pixels = PixelRuns(frames, runs, shots, args.Contains("--passes"));
         }
         finally
         {

@@ -97,6 +97,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
                 scene.Draw(view, viewWidth, viewHeight);
                 scaledView.End();
                 scaledView.Present(width, height, Settings.Antialias);
+                scene.Probe?.Invoke("upscale");
             }
             else if (camera != null)
             {
