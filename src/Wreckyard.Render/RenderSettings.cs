@@ -28,6 +28,14 @@ public sealed class RenderSettings
     public (int Width, int Height) ViewSize(int width, int height) =>
         scale >= 1f ? (width, height) : (Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
 
+    /// <summary>
+    /// True when every view pixel covers the same whole number of window pixels across and down (a scale of
+    /// 1/2 or 1/3 on an even window): the view is then scaled up by repeating pixels, sharp and cheap.
+    /// </summary>
+    public static bool RepeatsWholePixels(int width, int height, int viewWidth, int viewHeight) =>
+        viewWidth > 0 && viewHeight > 0 && width % viewWidth == 0 && height % viewHeight == 0 &&
+        width / viewWidth == height / viewHeight && width / viewWidth > 1;
+
     /// <summary>Reads a scale such as "0.75" or "2/3"; null unless it lies from <see cref="MinScale"/> to 1.</summary>
     public static float? ParseScale(string? text)
     {

@@ -24,4 +24,16 @@ public class RenderSettingsTests
     [InlineData(float.NaN, 800, 600, 800, 600)]
     public void The_view_is_drawn_at_the_scale_brought_inside_its_range(float scale, int width, int height, int viewWidth, int viewHeight) =>
         Assert.Equal((viewWidth, viewHeight), new RenderSettings { Scale = scale }.ViewSize(width, height));
+
+    [Theory]
+    [InlineData(1920, 1080, 960, 540, true)]
+    [InlineData(1920, 1080, 640, 360, true)]
+    [InlineData(1366, 768, 683, 384, true)]
+    [InlineData(1920, 1080, 1280, 720, false)]
+    [InlineData(1280, 720, 1280, 720, false)]
+    [InlineData(1367, 769, 684, 385, false)]
+    [InlineData(1920, 1080, 960, 360, false)]
+    [InlineData(1920, 1080, 0, 0, false)]
+    public void Only_a_whole_multiple_in_both_directions_repeats_pixels(int width, int height, int viewWidth, int viewHeight, bool repeats) =>
+        Assert.Equal(repeats, RenderSettings.RepeatsWholePixels(width, height, viewWidth, viewHeight));
 }

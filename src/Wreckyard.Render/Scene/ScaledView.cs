@@ -5,18 +5,22 @@ namespace Wreckyard.Render.Scene;
 
 /// <summary>
 /// An off-screen target the 3D view is drawn into when it is drawn at less than the window's resolution or
-/// filtered, then put on the window in one full-screen pass: scaled up bilinearly, through the edge filter
-/// when anti-aliasing is on. The interface is drawn afterwards, at the window's own resolution.
+/// filtered, then put on the window in one full-screen pass with a plain copy shader: scaled up bilinearly (by
+/// repeating pixels where the window is a whole multiple of the view), through the edge filter when
+/// anti-aliasing is on. The interface is drawn afterwards, at the window's own resolution.
 /// </summary>
 internal sealed unsafe class ScaledView : IDisposable
 {
     private RenderTexture2D target;
     private readonly Shader filter;
+    private readonly Shader copy;
     private readonly int texelLocation;
+    private bool nearest;
 
     public ScaledView()
     {
         filter = LitMaterials.LoadShader(ShaderSources.BlitVertex, ShaderSources.EdgeFilterFragment);
+        copy = LitMaterials.LoadShader(ShaderSources.BlitVertex, ShaderSources.CopyFragment);
         texelLocation = Raylib.GetShaderLocation(filter, "texel");
     }
 
@@ -32,6 +36,7 @@ internal sealed unsafe class ScaledView : IDisposable
             target = Raylib.LoadRenderTexture(width, height);
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+            nearest = false;
         }
         Raylib.BeginTextureMode(target);
     }
@@ -42,19 +47,35 @@ internal sealed unsafe class ScaledView : IDisposable
     public void Present(int screenWidth, int screenHeight, bool antialias)
     {
         var texture = target.Texture;
-        // Render textures are stored bottom-up: the source is read with a negative height.
-        var source = new Rectangle(0, 0, texture.Width, -texture.Height);
-        var dest = new Rectangle(0, 0, screenWidth, screenHeight);
         Rlgl.DrawRenderBatchActive();
+        // Repeated whole pixels are sharper than bilinear and cheaper to sample; the edge filter reads between
+        // pixels, so it keeps bilinear.
+        bool whole = !antialias && RenderSettings.RepeatsWholePixels(screenWidth, screenHeight, texture.Width, texture.Height);
+        if (whole != nearest)
+        {
+            nearest = whole;
+            Raylib.SetTextureFilter(texture, whole ? TextureFilter.Point : TextureFilter.Bilinear);
+        }
         // Every pixel is covered: no blending needed.
         Rlgl.DisableColorBlend();
-        if (antialias)
-        {
-            Raylib.SetShaderValue(filter, texelLocation, new Vector2(1f / texture.Width, 1f / texture.Height), ShaderUniformDataType.Vec2);
-            Raylib.BeginShaderMode(filter);
-        }
-        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0, Color.White);
-        if (antialias) Raylib.EndShaderMode();
+        if (antialias) Raylib.SetShaderValue(filter, texelLocation, new Vector2(1f / texture.Width, 1f / texture.Height), ShaderUniformDataType.Vec2);
+        Raylib.BeginShaderMode(antialias ? filter : copy);
+        // One triangle twice the window's size rather than a quad (measured a few percent cheaper on the
+        // software renderer: no tiles along a diagonal drawn in two halves). Render textures are stored bottom-up,
+        // so the window's top edge reads the texture's last row. rlgl forgets the texture when the draw mode
+        // changes, so it goes after Begin.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0, 1);
+        Rlgl.Vertex2f(0, 0);
+        Rlgl.TexCoord2f(0, -1);
+        Rlgl.Vertex2f(0, 2 * screenHeight);
+        Rlgl.TexCoord2f(2, 1);
+        Rlgl.Vertex2f(2 * screenWidth, 0);
+        Rlgl.SetTexture(0);
+        Rlgl.End();
+        Raylib.EndShaderMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
@@ -63,5 +84,6 @@ internal sealed unsafe class ScaledView : IDisposable
     {
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         Raylib.UnloadShader(filter);
+        Raylib.UnloadShader(copy);
     }
 }

@@ -196,19 +196,31 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>raylib's 2D batch vertex stage, for full-screen passes with a shader of our own.</summary>
+    /// <summary>
+    /// raylib's 2D batch vertex stage, for full-screen passes with a shader of our own. The pass is flat, so the
+    /// coordinates are interpolated without the perspective divide a software renderer would do per pixel.
+    /// </summary>
     public const string BlitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        out vec2 fragTexCoord;
+        noperspective out vec2 fragTexCoord;
         void main()
         {
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
+        """;
+
+    /// <summary>The view scaled up as it is: one bilinear lookup, no tint (raylib's own shader multiplies by two colours).</summary>
+    public const string CopyFragment = """
+        #version 330
+        noperspective in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord); }
         """;
 
     /// <summary>
@@ -218,7 +230,7 @@ internal static class ShaderSources
     /// </summary>
     public const string EdgeFilterFragment = """
         #version 330
-        in vec2 fragTexCoord;
+        noperspective in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec2 texel;
         out vec4 finalColor;
