@@ -22,7 +22,7 @@ public static class HarbourObjects
     public static readonly string[] Kinds = [Container, RowingBoat, FishCrates, RustyContainer];
 
     /// <summary>Details the lighthouse needs: the most of any level, the same share for each of its twelve parts.</summary>
-    public const int DetailCost = 12 * 146;
+    public const int DetailCost = 12 * 230;
 
     static readonly Color[] ContainerPaints = [Color.FromBytes(40, 110, 170), Color.FromBytes(176, 74, 44)];
     static readonly Color Hull = Color.FromBytes(236, 236, 228);

@@ -21,8 +21,8 @@ public static class QuarryObjects
     /// <summary>The quarry's kinds a spawner takes in turn; the dynamite box comes as the boom object.</summary>
     public static readonly string[] Kinds = [Boulder, MineCart, StoneBlocks];
 
-    /// <summary>Details the crusher needs: more than the windmill, and the objects here are harder.</summary>
-    public const int DetailCost = 1500;
+    /// <summary>Details the crusher needs: more than the clock tower, the same share for each of its twelve parts.</summary>
+    public const int DetailCost = 12 * 220;
 
     static readonly Color Granite = Color.FromBytes(150, 140, 136);
     static readonly Color PinkGranite = Color.FromBytes(176, 142, 130);
