@@ -8,15 +8,15 @@ namespace Wreckyard.EndToEnd.Tests;
 public class FinishRunTests
 {
     [Fact]
-    public void Autoplay_from_a_new_save_buys_a_weapon_and_a_bag_upgrade_takes_a_boost_fills_the_windmill_and_goes_on_to_level_2_within_seven_minutes()
+    public void Autoplay_from_a_new_save_buys_a_weapon_and_a_bag_upgrade_takes_a_boost_fills_the_windmill_and_goes_on_to_level_2_within_ten_minutes()
     {
         var dir = Directory.CreateTempSubdirectory("wreckyard-finish-").FullName;
         try
         {
             var trace = Path.Combine(dir, "trace.jsonl");
             var error = new StringWriter();
-            // Seven minutes of game time.
-            var code = CommandLine.Run(["--headless", "--autoplay", "--frames", "25200", "--seed", "1", "--data-dir", dir, "--trace", trace], HeadlessRunner.Run, error);
+            // Ten minutes of game time; the first frames of the fifteen minutes a level may take (a seeded run repeats exactly).
+            var code = CommandLine.Run(["--headless", "--autoplay", "--frames", "36000", "--seed", "1", "--data-dir", dir, "--trace", trace], HeadlessRunner.Run, error);
             Assert.True(code == 0, error.ToString());
 
             var game = JsonDocument.Parse(JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json"))).RootElement.GetProperty("Data").GetString()!).RootElement.GetProperty("Game");

@@ -15,8 +15,8 @@ public static class FinishTemplates
     public const string Windmill = "Finish windmill";
     public const string FlyingDetail = "Flying finish detail";
 
-    /// <summary>Details the windmill needs unless its level says otherwise: nearly three bags, fifty-two for each of its thirteen parts.</summary>
-    public const int DetailCost = 13 * 52;
+    /// <summary>Details the windmill needs unless its level says otherwise: nearly four bags, seventy-two for each of its thirteen parts.</summary>
+    public const int DetailCost = 13 * 72;
 
     /// <summary>The zone round the windmill: the tractor delivers while its middle is within 6 units of the windmill's.</summary>
     public const float ZoneRadius = 3.6f;
