@@ -159,17 +159,17 @@ internal sealed class UiPainter : IDisposable
             }
             if (text.Outline)
             {
+                // Four diagonal copies close the outline as well as eight round ones, at half the fill.
                 float d = MathF.Max(1f, size / 20f);
                 var oc = Faded(text.OutlineColor, alpha);
-                for (int k = 0; k < 8; k++)
-                {
-                    float a = k * MathF.PI / 4;
-                    Raylib.DrawTextEx(Font, lines[i], pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * d, size, 0, oc);
-                }
+                foreach (var (x, y) in Diagonals)
+                    Raylib.DrawTextEx(Font, lines[i], pos + new Vector2(x, y) * d, size, 0, oc);
             }
             Raylib.DrawTextEx(Font, lines[i], pos, size, 0, SceneRenderer.ToRaylib(text.DrawColor));
         }
     }
+
+    static readonly (float X, float Y)[] Diagonals = [(1, 1), (-1, 1), (1, -1), (-1, -1)];
 
     static Raylib_cs.Color Faded(Color c, float alpha) => SceneRenderer.ToRaylib(c.WithAlpha(c.A * alpha));
 
