@@ -15,6 +15,7 @@ public static class Platform
     public static IRandomSource Random => Set.Random;
     public static ISoundService Sound => Set.Sound;
     public static IRunRecording? Recording => Set.Recording;
+    public static WindowSetting Window => Set.Window;
 
     /// <summary>Asks the program to end after this frame; pending saves are written on the way out.</summary>
     public static void Quit() => (World.Current ?? throw new InvalidOperationException("no world")).RequestQuit();

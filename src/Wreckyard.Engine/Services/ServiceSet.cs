@@ -31,6 +31,9 @@ public sealed class ServiceSet(
     /// <summary>The run kept for the pause menu to save; null where none is kept (tests, galleries, replays).</summary>
     public IRunRecording? Recording { get; set; }
 
+    /// <summary>The window's fullscreen and size as they are, for the settings; no window, no <see cref="WindowSetting.Current"/>.</summary>
+    public WindowSetting Window { get; } = new();
+
     /// <summary>Once per frame, before anything reads input.</summary>
     public void PollInput() => Input.Poll(InputSource);
 

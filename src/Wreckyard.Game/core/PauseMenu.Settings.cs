@@ -4,7 +4,8 @@ using Wreckyard.Engine.UI;
 
 /// <summary>
 /// The settings beside the pause menu's buttons: sound and vibration are the saved record's; fullscreen and the
-/// window size are the desktop's and go to the preferences key of their own, which the window follows.
+/// window size are the desktop's: shown as the window really is, and asked of it through <see cref="Platform.Window"/>,
+/// which keeps them in the preferences key of their own.
 /// </summary>
 public partial class PauseMenu
 {
@@ -29,14 +30,14 @@ public partial class PauseMenu
 
     public void ToggleFullscreen()
     {
-        var window = WindowPreferences.Read(Platform.Prefs);
-        (window with { Fullscreen = !window.Fullscreen }).Write(Platform.Prefs);
+        var window = Platform.Window.Shown(Platform.Prefs);
+        Platform.Window.Ask(window with { Fullscreen = !window.Fullscreen }, Platform.Prefs);
         ShowSettings();
     }
 
     public void NextWindowSize()
     {
-        WindowPreferences.Read(Platform.Prefs).NextSize().Write(Platform.Prefs);
+        Platform.Window.Ask(Platform.Window.Shown(Platform.Prefs).NextSize(), Platform.Prefs);
         ShowSettings();
     }
 
@@ -45,7 +46,7 @@ public partial class PauseMenu
         var settings = SLS.Data.Settings;
         SoundSwitch?.Show(settings.SoundEnabled.Value);
         VibrationSwitch?.Show(settings.VibrationEnabled.Value);
-        var window = WindowPreferences.Read(Platform.Prefs);
+        var window = Platform.Window.Shown(Platform.Prefs);
         FullscreenSwitch?.Show(window.Fullscreen);
         if (WindowSizeText != null)
         {

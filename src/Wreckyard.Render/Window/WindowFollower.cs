@@ -4,28 +4,47 @@ using Wreckyard.Engine.Services;
 namespace Wreckyard.Render.Window;
 
 /// <summary>
-/// Keeps the window as the preferences' "Window" key says (fullscreen, size), applying each change once it is
-/// made; F11 goes through the key too, so the choice outlives the run.
+/// Applies the window changes the pause menu and F11 ask for (fullscreen, size), which the preferences' "Window"
+/// key keeps for the next runs, and keeps <see cref="WindowSetting.Current"/> as the window really is.
 /// </summary>
-internal sealed class WindowFollower(IPreferences prefs)
+internal sealed class WindowFollower
 {
-    // What the window was started with counts as applied: the start-up (and --window) decided it.
-    string applied = prefs.GetString(WindowPreferences.Key);
+    readonly WindowSetting setting;
+    readonly IPreferences prefs;
 
-    public void ToggleFullscreen()
+    /// <summary>The window opened as <paramref name="opened"/> says (the stored key, or --window for this run).</summary>
+    public WindowFollower(WindowSetting setting, IPreferences prefs, WindowPreferences opened)
     {
-        var window = WindowPreferences.Read(prefs);
-        (window with { Fullscreen = !IsFullscreen }).Write(prefs);
+        this.setting = setting;
+        this.prefs = prefs;
+        setting.Current = opened;
     }
+
+    public void ToggleFullscreen() => setting.Ask(setting.Shown(prefs) with { Fullscreen = !IsFullscreen }, prefs);
 
     /// <summary>Once a frame, after the world's frame.</summary>
     public void Follow()
     {
-        var text = prefs.GetString(WindowPreferences.Key);
-        if (text == applied) return;
-        applied = text;
-        Apply(WindowPreferences.Read(prefs));
+        if (setting.TakeAsked() is { } wanted)
+        {
+            Apply(wanted);
+            setting.Current = wanted;
+            settling = 2;
+            return;
+        }
+        // A window resized by hand (or kept smaller by the screen) shows its real size; not while a change settles,
+        // when the reported size may still be the one before.
+        if (settling > 0) { settling--; return; }
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (setting.Current is { Fullscreen: false } current && !IsFullscreen
+            && width >= WindowOptions.MinSide && height >= WindowOptions.MinSide && (width, height) != (current.Width, current.Height))
+            setting.Current = current with { Width = width, Height = height };
     }
+
+    int settling = 2;
+
+    /// <summary>When the window goes: nothing reports on it any longer.</summary>
+    public void Stop() => setting.Current = null;
 
     static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 

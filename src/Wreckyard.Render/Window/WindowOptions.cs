@@ -27,7 +27,7 @@ public sealed record WindowOptions
     public bool DeviceInput { get; init; } = true;
     /// <summary>Opens borderless fullscreen.</summary>
     public bool Fullscreen { get; init; }
-    /// <summary>The window follows the preferences' "Window" key as the pause menu changes it, and F11 writes it there
+    /// <summary>The window takes the changes the pause menu and F11 ask for, which the preferences' "Window" key keeps
     /// (not in a replay, whose window keeps the recorded size).</summary>
     public bool FollowPreferences { get; init; }
     /// <summary>False keeps the sound device closed (--mute); the game then plays silent.</summary>

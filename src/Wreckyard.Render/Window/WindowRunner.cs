@@ -49,7 +49,9 @@ public static class WindowRunner
         var sound = options.Sound ? RaylibSound.Open(world.Services.Log) : null;
         if (sound != null) world.Services.Sound = sound;
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        var follower = options.FollowPreferences ? new WindowFollower(world.Services.Prefs) : null;
+        var follower = options.FollowPreferences
+            ? new WindowFollower(world.Services.Window, world.Services.Prefs, new(options.Width, options.Height, options.Fullscreen))
+            : null;
         var presentation = Presentation.Of(world);
         world.Drawer = renderer;
         int appliedFps = int.MinValue;
@@ -84,6 +86,7 @@ public static class WindowRunner
         finally
         {
             world.Drawer = null;
+            follower?.Stop();
             // GPU resources go while the window (and its GL context) still exists.
             renderer.Dispose();
             if (options.DeviceInput) MouseButtonHook.Uninstall();

@@ -69,6 +69,34 @@ public class PauseMenuSettingsTests
         }
     }
 
+    [Theory]
+    // --window gave this run a window while the stored setting is fullscreen: of another size, or of the same.
+    [InlineData("1600x900 fullscreen")]
+    [InlineData("1280x720 fullscreen")]
+    public void The_menu_shows_the_window_as_it_is_and_the_first_click_does_what_it_says(string stored)
+    {
+        var (run, pause) = Menu();
+        run.Prefs.SetString(WindowPreferences.Key, stored);
+        var window = run.World.Services.Window;
+        window.Current = new WindowPreferences(1280, 720, false);
+        run.RunFrames(1);
+        Assert.Equal(("OFF", "1280 x 720"), (pause.FullscreenSwitch!.State.Value, pause.WindowSizeText!.Value));
+
+        pause.ToggleFullscreen();
+
+        // The window is asked to go fullscreen (the backend applies it and reports back), and the choice is stored.
+        var asked = window.TakeAsked();
+        Assert.Equal(new WindowPreferences(1280, 720, true), asked);
+        Assert.Equal("1280x720 fullscreen", run.Prefs.GetString(WindowPreferences.Key));
+        window.Current = asked;
+        run.RunFrames(1);
+        Assert.Equal("ON", pause.FullscreenSwitch.State.Value);
+
+        pause.ToggleFullscreen();
+        Assert.Equal(new WindowPreferences(1280, 720, false), window.TakeAsked());
+        Assert.Null(window.TakeAsked());
+    }
+
     [Fact]
     public void A_switch_shows_its_state_by_knob_colour_and_word()
     {
