@@ -86,6 +86,7 @@ internal sealed class BodyLink
         }
         Body.AllowedMotion = Rigidbody.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
         Body.SetActivationState(true);
+        if (IsDynamic) BodySets.Reserve(Body);
         ApplyMass();
     }
 

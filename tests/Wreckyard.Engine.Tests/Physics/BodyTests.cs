@@ -22,6 +22,8 @@ public class BodyTests
         Assert.Equal(1, log.Collisions);
         Assert.Same(ground.GetComponent<BoxCollider>(), log.Last);
         Assert.True(log.LastNormal.Y > 0.9f, $"normal {log.LastNormal}");
+        // The body's contact sets were sized up front: Jitter2 still has the fields they are reached through.
+        Assert.True(BodySets.Available);
     }
 
     // Contacts are recorded only for bodies with a listener; wherever it sits, it hears the first contact once.
