@@ -98,8 +98,9 @@ public static class LevelHud
         fill.RaycastTarget = false;
         // Empty until the player's start-up draws the real fullness.
         mask.OffsetMax = new Vector2(0, -BarTravel);
-        Icon("Bag", frame.Object, Top, new Vector2(0, 46), 80, Icons.Bag);
-        var text = Label("BarText", frame.Object, Bottom, new Vector2(-60, -40), new Vector2(240, 60), "0 / 0", 36, TextAlignment.MiddleRight);
+        var bag = Icon("Bag", frame.Object, Top, new Vector2(0, 46), 80, Icons.Bag);
+        // The count ticks as details go in, as the coins do.
+        var text = TickingLabel("BarText", frame.Object, Bottom, new Vector2(-60, -40), new Vector2(240, 60), "0 / 0", 36, TextAlignment.MiddleRight, bag);
         return (mask, fill, text);
     }
 }

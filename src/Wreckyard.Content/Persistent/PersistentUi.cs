@@ -53,11 +53,8 @@ public static class PersistentUi
         var coins = Panel("CoinUI", bar, TopLeft, new Vector2(CoinsX, -BarDrop), new Vector2(CoinsWidth, PillHeight), Palette.Bar, PillHeight / 2);
         var counter = coins.Object.AddComponent<CoinUI>();
         counter.CoinImg = Icon("CoinImg", coins.Object, new Vector2(0, 0.5f), new Vector2(50, 0), 72, Icons.Coin);
-        counter.coinText = Label("CoinText", coins.Object, Center, new Vector2(30, 0), new Vector2(220, 80), "0", 54, TextAlignment.MiddleLeft);
-        // The game writes the balance into the label above, which is not drawn; this one counts up to it.
-        counter.coinText.Color = counter.coinText.Color.WithAlpha(0);
-        var shown = Label("CoinShown", coins.Object, Center, new Vector2(30, 0), new Vector2(220, 80), "0", 54, TextAlignment.MiddleLeft);
-        coins.Object.With<CounterTicker>(t => (t.Source, t.Shown, t.Icon) = (counter.coinText, shown, counter.CoinImg));
+        counter.coinText = TickingLabel("CoinText", coins.Object, Center, new Vector2(30, 0), new Vector2(220, 80), "0", 54,
+            TextAlignment.MiddleLeft, counter.CoinImg);
         menu.CoinUI = counter;
         return form;
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
@@ -7,7 +8,8 @@ namespace Wreckyard.Content;
 /// <summary>
 /// A counter that runs up or down to the figure the game writes instead of jumping to it, its icon pulsing
 /// while it climbs. The game keeps writing its own label (<see cref="Source"/>, not drawn); this one shows
-/// <see cref="Shown"/>, after the frame's routines, so every change of the frame is counted in.
+/// <see cref="Shown"/>, after the frame's routines, so every change of the frame is counted in. The figure is the
+/// text's leading number: what follows it ("12 / 250" has " / 250") is shown as the game last wrote it.
 /// </summary>
 public sealed class CounterTicker : Behaviour
 {
@@ -20,6 +22,7 @@ public sealed class CounterTicker : Behaviour
     [Optional] public Image? Icon;
 
     [NotCloned] string? read;
+    [NotCloned] string rest = "";
     [NotCloned] long target, shown;
     [NotCloned] bool counting, started;
     [NotCloned] float rate, pulse;
@@ -30,7 +33,7 @@ public sealed class CounterTicker : Behaviour
         if (!ReferenceEquals(value, read))
         {
             read = value;
-            if (!long.TryParse(value, out var number))
+            if (!TrySplit(value, out var number, out rest))
             {
                 // Not a figure: shown as it is, and the next figure shown at once.
                 counting = started = false;
@@ -58,7 +61,7 @@ public sealed class CounterTicker : Behaviour
             shown = target > shown ? Math.Min(target, shown + step) : Math.Max(target, shown - step);
             if (shown > before) pulse = Pulse;
             counting = shown != target;
-            Shown.Value = counting ? shown.ToString() : Source.Value;
+            Shown.Value = counting ? shown + rest : Source.Value;
         }
         if (Icon != null && (pulse > 0 || Icon.Transform.LocalScale.X != 1))
         {
@@ -66,5 +69,14 @@ public sealed class CounterTicker : Behaviour
             float s = 1 + 0.25f * pulse / Pulse;
             Icon.Transform.LocalScale = new Vector3(s, s, 1);
         }
+    }
+
+    // "-12 / 250" is -12 and " / 250"; text that does not start with a figure is none.
+    static bool TrySplit(string text, out long number, out string rest)
+    {
+        int end = text.StartsWith('-') ? 1 : 0;
+        while (end < text.Length && char.IsAsciiDigit(text[end])) end++;
+        rest = text[end..];
+        return long.TryParse(text.AsSpan(0, end), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out number);
     }
 }

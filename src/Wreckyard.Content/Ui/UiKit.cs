@@ -71,6 +71,20 @@ public static class UiKit
         return label;
     }
 
+    /// <summary>
+    /// A figure the game writes into the label returned, which is not drawn: a copy beside it counts up or down to
+    /// it (<see cref="CounterTicker"/>), pulsing <paramref name="icon"/> while it climbs.
+    /// </summary>
+    public static Text TickingLabel(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize,
+        TextAlignment alignment, Image icon)
+    {
+        var source = Label(name, parent, anchor, position, size, text, fontSize, alignment);
+        source.Color = source.Color.WithAlpha(0);
+        var shown = Label(name + "Shown", parent, anchor, position, size, text, fontSize, alignment);
+        parent.With<CounterTicker>(t => (t.Source, t.Shown, t.Icon) = (source, shown, icon));
+        return source;
+    }
+
     public static Image Icon(string name, SceneObject parent, Vector2 anchor, Vector2 position, float size, Sprite sprite, Color? color = null)
     {
         var image = Element(name, parent, anchor, position, new Vector2(size, size)).AddComponent<Image>();

@@ -95,7 +95,7 @@ public class InterfaceKitTests
     }
 
     [Fact]
-    public void A_ticking_counter_shows_the_first_figure_at_once_and_counts_to_every_later_one()
+    public void A_ticking_counter_shows_the_first_figure_at_once_and_counts_to_every_later_one_keeping_the_text_after_it()
     {
         var world = new World { RethrowErrors = true };
         var canvas = Canvas.Create();
@@ -108,11 +108,17 @@ public class InterfaceKitTests
         source.Value = "200";
         Frames(1);
         Assert.Equal("200", shown.Value);
-        foreach (var (figure, between) in new[] { ("1450", true), ("100", true), ("101", false), ("OPEN", false), ("7", false) })
+        // The bag's count is a figure with the capacity after it: the figure counts, the capacity is shown as written.
+        foreach (var (figure, between) in new[] { ("1450", true), ("100", true), ("101", false), ("OPEN", false), ("7", false),
+            ("12 / 250", true), ("240 / 250", true), ("240 / 500", false), ("3 / 500", true) })
         {
             source.Value = figure;
             Frames(1);
-            if (between) Assert.NotEqual(figure, shown.Value);
+            if (between)
+            {
+                Assert.NotEqual(figure, shown.Value);
+                Assert.EndsWith(figure.TrimStart('0', '1', '2', '3', '4', '5', '6', '7', '8', '9'), shown.Value);
+            }
             Frames(60);
             Assert.Equal(figure, shown.Value);
         }
