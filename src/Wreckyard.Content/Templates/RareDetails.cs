@@ -38,8 +38,12 @@ public static class RareDetails
         }
     }
 
+    /// <summary>The crystal's blues, body, underside and shard; its icon is painted in them too.</summary>
+    public static readonly Color CrystalBlue = Color.FromBytes(120, 210, 255), CrystalDeep = Color.FromBytes(80, 160, 240),
+        CrystalLight = Color.FromBytes(190, 235, 255);
+
     /// <summary>The glow of each item, by kind.</summary>
-    public static readonly Color[] Colors = [Color.FromBytes(255, 205, 50), Color.FromBytes(255, 180, 90), Color.FromBytes(120, 210, 255)];
+    public static readonly Color[] Colors = [Color.FromBytes(255, 205, 50), Color.FromBytes(255, 180, 90), CrystalBlue];
 
     /// <summary>The hub's list, in museum item order.</summary>
     public static SceneObject[] All() => [.. Items.Select(Template.Get)];
@@ -83,9 +87,8 @@ public static class RareDetails
 
     static void BuildCrystal(SceneObject root)
     {
-        var blue = Color.FromBytes(120, 210, 255);
-        Part(root, "Upper", PrimitiveShape.Cone, new Vector3(0, 0.35f, 0), new Vector3(0.6f, 0.7f, 0.6f), blue);
-        Part(root, "Lower", PrimitiveShape.Cone, new Vector3(0, -0.35f, 0), new Vector3(0.6f, 0.7f, 0.6f), Color.FromBytes(80, 160, 240), new Vector3(180, 0, 0));
-        Part(root, "Shard", PrimitiveShape.Cone, new Vector3(0.35f, 0.1f, 0), new Vector3(0.25f, 0.45f, 0.25f), Color.FromBytes(190, 235, 255), new Vector3(0, 0, -30));
+        Part(root, "Upper", PrimitiveShape.Cone, new Vector3(0, 0.35f, 0), new Vector3(0.6f, 0.7f, 0.6f), CrystalBlue);
+        Part(root, "Lower", PrimitiveShape.Cone, new Vector3(0, -0.35f, 0), new Vector3(0.6f, 0.7f, 0.6f), CrystalDeep, new Vector3(180, 0, 0));
+        Part(root, "Shard", PrimitiveShape.Cone, new Vector3(0.35f, 0.1f, 0), new Vector3(0.25f, 0.45f, 0.25f), CrystalLight, new Vector3(0, 0, -30));
     }
 }

@@ -1,3 +1,4 @@
+using Wreckyard.Content.Templates;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.UI;
 using static Wreckyard.Content.IconShapes;
@@ -128,10 +129,11 @@ public static class Icons
             L(Union(Box(-0.21f, -0.04f, 0.03f, 0.27f), Box(0.21f, -0.04f, 0.03f, 0.27f), Box(0, -0.04f, 0.02f, 0.27f)), SteelDark),
             L(Box(0, -0.34f, 0.25f, 0.06f, 0, 0.03f), SteelDark))),
         new(() => Paint("icon-rare-crystal",
-            L(Polygon(0, 0.46f, 0.26f, 0.16f, 0.18f, -0.3f, 0, -0.46f, -0.18f, -0.3f, -0.26f, 0.16f), Color.FromBytes(120, 90, 230)),
-            L(Polygon(0, 0.46f, 0.26f, 0.16f, 0, 0.08f), Color.FromBytes(190, 170, 255)),
-            L(Polygon(0, 0.46f, -0.26f, 0.16f, 0, 0.08f), Color.FromBytes(150, 230, 255)),
-            L(Polygon(0, 0.08f, 0.18f, -0.3f, 0, -0.46f), Color.FromBytes(90, 60, 190)),
+            // The model's blues (its template's), so the museum's icon and the find look alike.
+            L(Polygon(0, 0.46f, 0.26f, 0.16f, 0.18f, -0.3f, 0, -0.46f, -0.18f, -0.3f, -0.26f, 0.16f), RareDetails.CrystalBlue),
+            L(Polygon(0, 0.46f, 0.26f, 0.16f, 0, 0.08f), RareDetails.CrystalLight),
+            L(Polygon(0, 0.46f, -0.26f, 0.16f, 0, 0.08f), Color.Lerp(RareDetails.CrystalBlue, RareDetails.CrystalLight, 0.5f)),
+            L(Polygon(0, 0.08f, 0.18f, -0.3f, 0, -0.46f), RareDetails.CrystalDeep),
             L(Box(-0.1f, 0.18f, 0.025f, 0.08f, -30), Shine))),
     ];
 
