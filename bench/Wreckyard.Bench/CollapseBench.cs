@@ -17,7 +17,10 @@ namespace Wreckyard.Bench;
 /// row as a weapon would: the support checks bring the walls down from below, past the share the whole building
 /// tumbles and its parts fly into the bag; the collapse is measured over --collapse-frames frames. The hub then
 /// rebuilds the warehouse for the next round. Real clock, uncapped. Options: --rounds N (3), --frames N (300),
-/// --collapse-frames N (420), --window WxH (1280x720), --screenshot FILE and --screenshot-frame N (45: frames into the first collapse).
+/// --collapse-frames N (420), --window WxH (1280x720), --screenshot FILE and --screenshot-frame N (45: frames into the first collapse),
+/// --passes (the time of each drawing pass, standing and collapsing; the waits for the renderer slow those frames down),
+/// --fragments (the fragments each pass lets through the depth test, in screens of pixels: what the software renderer shades).
+/// Beside the frame times it gives the processor time of all the process's threads a frame, which a busy machine blurs less.
 /// </summary>
 internal static class CollapseBench
 {
@@ -32,6 +35,7 @@ internal static class CollapseBench
         var (width, height) = WindowOptions.ParseSize(RenderBench.StringOption(args, "--window")) ?? (1280, 720);
         var screenshot = RenderBench.StringOption(args, "--screenshot");
         int shotFrame = RenderBench.IntOption(args, "--screenshot-frame", 45);
+        bool timePasses = args.Contains("--passes"), countFragments = args.Contains("--fragments");
         if (!RaylibWindow.Open(width, height, "Wreckyard collapse bench", resizable: false)) return 1;
         Raylib.SetTargetFPS(0);
         var dataDir = Directory.CreateTempSubdirectory("wreckyard-collapse-");
@@ -56,6 +60,17 @@ internal static class CollapseBench
             var still = new List<double>();
             var fall = new List<double>();
             var partsPerRound = new List<int>();
+            double stillCpu = 0, fallCpu = 0;
+            var standingPasses = new PassClock();
+            var collapsingPasses = new PassClock();
+            var standingFragments = countFragments ? new FragmentCounter() : null;
+            var collapsingFragments = countFragments ? new FragmentCounter() : null;
+            // Probes wait for the renderer (or count what it shades), so they watch their own phase only.
+            Action<string>? Probe(PassClock passes, FragmentCounter? fragments)
+            {
+                passes.Restart();
+                return timePasses ? passes.Mark : fragments is null ? null : fragments.Mark;
+            }
             for (var round = 0; round < rounds; round++)
             {
                 var building = Standing();
@@ -70,7 +85,11 @@ internal static class CollapseBench
                         return 1;
                     }
                 }
+                renderer.Probe = Probe(standingPasses, standingFragments);
+                var cpu = CpuTime();
                 clock.Run(standing, still);
+                stillCpu += CpuTime() - cpu;
+                renderer.Probe = null;
                 partsPerRound.Add(building.parts.Length);
                 if (round == 0 && screenshot is not null)
                 {
@@ -80,7 +99,13 @@ internal static class CollapseBench
                 // The ground row goes; what stood on it comes down through the support checks.
                 foreach (var part in building.parts.Where(p => p.Transform.Position.Y < 1f))
                     part.Demage(building.partHP);
+                renderer.Probe = Probe(collapsingPasses, collapsingFragments);
+                cpu = CpuTime();
                 clock.Run(collapsing, fall);
+                fallCpu += CpuTime() - cpu;
+                renderer.Probe = null;
+                standingFragments?.Collect();
+                collapsingFragments?.Collect();
                 if (!building.isDestroy) Console.Error.WriteLine($"collapse bench: round {round + 1}: the warehouse did not collapse");
                 // An empty bag for the next round, so every part flies in.
                 SLS.Data.Game.Details.Value = 0;
@@ -88,8 +113,22 @@ internal static class CollapseBench
             }
 
             Console.WriteLine($"collapse bench: the {partsPerRound[0]}-part warehouse on Level_1 in a {width}x{height} window, uncapped, {rounds} rounds of {standing} frames standing and {collapsing} collapsing, interleaved");
-            Report("standing", still);
-            Report("collapsing", fall);
+            Report("standing", still, stillCpu);
+            Report("collapsing", fall, fallCpu);
+            if (timePasses)
+            {
+                Console.Write("  standing:  ");
+                standingPasses.Print(still.Count);
+                Console.Write("  collapsing:");
+                collapsingPasses.Print(fall.Count);
+            }
+            if (standingFragments is not null && collapsingFragments is not null)
+            {
+                Console.Write("  standing:  ");
+                standingFragments.Print(width * height);
+                Console.Write("  collapsing:");
+                collapsingFragments.Print(width * height);
+            }
             Console.WriteLine($"  collapsing / standing: median fps {Stats.Median(still) / Stats.Median(fall):F2}, p99 frame {Stats.Percentile(fall, 0.99) / Stats.Percentile(still, 0.99):F2}");
             return 0;
         }
@@ -103,10 +142,14 @@ internal static class CollapseBench
             SceneObject.FindObjectsOfType<DestroyBuild>().FirstOrDefault(b => !b.isDestroy && b.parts.Length == 80);
     }
 
-    static void Report(string name, List<double> times)
+    // The process's processor time, every thread's (the software renderer's among them): a figure other work on the
+    // machine blurs far less than the frame rate.
+    static double CpuTime() => ProcessCpu.Milliseconds();
+
+    static void Report(string name, List<double> times, double cpu)
     {
         var slowest = times.OrderByDescending(t => t).Take(Math.Max(1, times.Count / 100)).ToList();
-        Console.WriteLine($"  {name,-11} fps median {1000 / Stats.Median(times),6:F1}   1% low {1000 / slowest.Average(),6:F1}   p99 frame {Stats.Percentile(times, 0.99),6:F2} ms   slowest {slowest[0],6:F2} ms   ({times.Count} frames)");
+        Console.WriteLine($"  {name,-11} fps median {1000 / Stats.Median(times),6:F1}   1% low {1000 / slowest.Average(),6:F1}   p99 frame {Stats.Percentile(times, 0.99),6:F2} ms   slowest {slowest[0],6:F2} ms   cpu {cpu / times.Count,6:F2} ms a frame   ({times.Count} frames)");
     }
 
     /// <summary>Runs frames on the real clock, each frame's time read at the start of the next.</summary>

@@ -141,11 +141,16 @@ internal static class DriveBench
     }
 }
 
-/// <summary>Times the renderer's passes: each mark waits for the software renderer to finish what was submitted.</summary>
+/// <summary>
+/// Times the renderer's passes: each mark waits for the software renderer to finish what was submitted. Beside the
+/// time it counts the processor time of the whole process (the software renderer's threads are most of it), which
+/// other work on a shared machine blurs less.
+/// </summary>
 sealed class PassClock
 {
-    readonly Dictionary<string, double> totals = new(), worst = new();
+    readonly Dictionary<string, double> totals = new(), worst = new(), cpu = new();
     long last = Stopwatch.GetTimestamp();
+    double lastCpu = ProcessCpu.Milliseconds();
 
     public unsafe void Mark(string pass)
     {
@@ -156,17 +161,38 @@ sealed class PassClock
             Gl.ReadPixels(pixel);
         }
         var now = Stopwatch.GetTimestamp();
+        var nowCpu = ProcessCpu.Milliseconds();
         var ms = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
         totals[pass] = totals.GetValueOrDefault(pass) + ms;
         worst[pass] = Math.Max(worst.GetValueOrDefault(pass), ms);
+        cpu[pass] = cpu.GetValueOrDefault(pass) + nowCpu - lastCpu;
         last = now;
+        lastCpu = nowCpu;
     }
 
     /// <summary>Counts from now: what came before the first measured frame is not a pass.</summary>
-    public void Restart() => last = Stopwatch.GetTimestamp();
+    public void Restart()
+    {
+        last = Stopwatch.GetTimestamp();
+        lastCpu = ProcessCpu.Milliseconds();
+    }
 
     public void Print(int frames) =>
-        Console.WriteLine("  passes, ms a frame (slowest): " + string.Join(", ", totals.Select(p => $"{p.Key} {p.Value / frames:F2} ({worst[p.Key]:F1})")));
+        Console.WriteLine("  passes, ms a frame (slowest) [processor ms]: " + string.Join(", ", totals.Select(p => $"{p.Key} {p.Value / frames:F2} ({worst[p.Key]:F1}) [{cpu[p.Key] / frames:F2}]")));
+}
+
+/// <summary>The processor time all the process's threads have used, to the nanosecond.</summary>
+static unsafe class ProcessCpu
+{
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int ClockGetTime(int clock, long* time);
+
+    public static double Milliseconds()
+    {
+        long* t = stackalloc long[2];
+        // CLOCK_PROCESS_CPUTIME_ID
+        return ClockGetTime(2, t) == 0 ? t[0] * 1e3 + t[1] / 1e6 : 0;
+    }
 }
 
 static unsafe class Gl
