@@ -176,10 +176,11 @@ internal sealed class SceneRenderer : IDisposable
         var frustum = new Frustum(camera.View * camera.Projection);
         // Blending costs every fragment on a software renderer; opaque things do not need it.
         Rlgl.DisableColorBlend();
-        Stats.DrawCalls += Static.Draw(litStatic, frustum, camera.Position, ref Stats.Triangles);
-        Probe?.Invoke("static");
+        // Moving things first: they stand on the ground, which the static pass draws after what hides it.
         Stats.DrawCalls += Opaque.Draw(litInstanced, ref Stats.Triangles);
         Probe?.Invoke("opaque");
+        Stats.DrawCalls += Static.Draw(litStatic, frustum, camera.Position, ref Stats.Triangles);
+        Probe?.Invoke("static");
         Stats.DrawCalls += Water.Draw(Lighting, ref Stats.Triangles);
         Probe?.Invoke("water");
         if (Sky is { } sky) DrawSky(sky.Top, sky.Horizon, sky.HorizonY);

@@ -17,11 +17,14 @@ internal sealed class StaticCells
 {
     public const float CellSize = 8f;
     public const int MaxVerticesPerPart = 65535 / 3 * 3;
-    // Pieces larger than two cells (the ground) share one group, drawn after the cells.
-    private static readonly (int, int) LargeKey = (int.MinValue, int.MinValue);
+    // Pieces larger than two cells share one group a layer, drawn after the layer's cells.
+    private const int LargeIndex = int.MinValue;
+    // Flat on the ground: no taller than this, nor higher.
+    private const float FlatHeight = 0.2f, FlatTop = 0.25f, GroundTop = 0.001f;
 
     private readonly Dictionary<object, int> slotOf = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<(int, int), Cell> cells = new();
+    private readonly Dictionary<(int, int, Layer), Cell> cells = new();
+    private readonly Comparison<int> higherFirst;
     private readonly Stack<int> freeSlots = new();
     private Slot[] slots = new Slot[256];
     private int slotCount;
@@ -42,6 +45,27 @@ internal sealed class StaticCells
     public ReadOnlySpan<(Vector3 Min, Vector3 Max)> Changed => changed.AsSpan(0, changedCount);
     private int changedCount;
     public int PieceCount => slotOf.Count;
+
+    public StaticCells() => higherFirst = (a, b) => slots[b].Max.Y.CompareTo(slots[a].Max.Y);
+
+    /// <summary>
+    /// Which pass of the static world a piece is drawn in, in drawing order. The view looks down on the ground,
+    /// which is under nearly every pixel: drawn after what stands and lies on it, the depth test rejects its
+    /// hidden fragments before a software renderer shades them. What lies flat on it (paving, roads, patches)
+    /// goes highest first for the same reason, and what lies wholly below its top (the island's sides, the
+    /// cliffs) last, since the ground hides nearly all of it.
+    /// </summary>
+    public enum Layer { Standing, Cover, Ground, Below }
+
+    public static Layer LayerOf(Vector3 min, Vector3 max)
+    {
+        if (max.Y < -GroundTop) return Layer.Below;
+        if (max.Y - min.Y > FlatHeight || max.Y > FlatTop) return Layer.Standing;
+        return max.Y > GroundTop ? Layer.Cover : Layer.Ground;
+    }
+
+    // Flat layers hold few triangles a square metre, so they are cut into coarser cells: fewer draw calls.
+    private static float SizeOf(Layer layer) => layer switch { Layer.Standing => CellSize, Layer.Cover => 2 * CellSize, _ => 4 * CellSize };
 
     public void BeginSweep()
     {
@@ -94,11 +118,13 @@ internal sealed class StaticCells
         slot.Color = item.Color;
         (slot.Min, slot.Max) = WorldBounds(item.Mesh, item.World);
         bool large = slot.Max.X - slot.Min.X > 2 * CellSize || slot.Max.Z - slot.Min.Z > 2 * CellSize;
-        var key = large ? LargeKey
-            : ((int)MathF.Floor((slot.Min.X + slot.Max.X) * 0.5f / CellSize), (int)MathF.Floor((slot.Min.Z + slot.Max.Z) * 0.5f / CellSize));
+        var layer = LayerOf(slot.Min, slot.Max);
+        float size = SizeOf(layer);
+        var key = large ? (LargeIndex, LargeIndex, layer)
+            : ((int)MathF.Floor((slot.Min.X + slot.Max.X) * 0.5f / size), (int)MathF.Floor((slot.Min.Z + slot.Max.Z) * 0.5f / size), layer);
         if (!cells.TryGetValue(key, out var cell))
         {
-            cells.Add(key, cell = new Cell(large));
+            cells.Add(key, cell = new Cell(large, layer));
             All.Add(cell);
         }
         slot.Cell = cell;
@@ -135,6 +161,7 @@ internal sealed class StaticCells
     public int BuildParts<TSink>(Cell cell, ref TSink part) where TSink : IPartSink, allows ref struct
     {
         int count = 0, parts = 0;
+        if (cell.Layer == Layer.Cover) cell.Slots.Sort(higherFirst);
         foreach (int index in cell.Slots)
         {
             ref var slot = ref slots[index];
@@ -211,10 +238,11 @@ internal sealed class StaticCells
         public Cell? Cell;
     }
 
-    /// <summary>A square of the ground plane (or the group of large pieces) and the pieces whose centre is in it.</summary>
-    public sealed class Cell(bool large)
+    /// <summary>A square of the ground plane (or the group of large pieces) and the pieces of a layer whose centre is in it.</summary>
+    public sealed class Cell(bool large, Layer layer)
     {
         public bool Large { get; } = large;
+        public Layer Layer { get; } = layer;
         public List<int> Slots { get; } = new();
         public bool IsDirty { get; set; }
         /// <summary>What the drawing side keeps for this cell.</summary>

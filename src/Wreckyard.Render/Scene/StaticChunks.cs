@@ -13,7 +13,7 @@ namespace Wreckyard.Render.Scene;
 internal sealed class StaticChunks : IDisposable
 {
     private readonly StaticCells cells = new();
-    private readonly List<(float Distance, Chunk Chunk)> visible = new();
+    private readonly List<(DrawOrder Order, Chunk Chunk)> visible = new();
 
     public int ChunkCount { get; private set; }
     public int TriangleCount { get; private set; }
@@ -77,8 +77,10 @@ internal sealed class StaticChunks : IDisposable
     }
 
     /// <summary>
-    /// Draws the cells the frustum can see (all when <paramref name="frustum"/> is null), nearest first so the
-    /// depth test rejects hidden fragments before they are shaded, large pieces last; returns the draw calls.
+    /// Draws the cells the frustum can see (all when <paramref name="frustum"/> is null) layer by layer, what
+    /// stands before what lies flat, then the ground and what is below it; within a layer nearest first (what
+    /// lies flat highest first), so the depth test rejects hidden fragments before they are shaded, large pieces
+    /// after the layer's cells. Returns the draw calls.
     /// </summary>
     public int Draw(Material material, Frustum? frustum, Vector3 eye, ref int triangles)
     {
@@ -87,12 +89,25 @@ internal sealed class StaticChunks : IDisposable
             foreach (var chunk in cell.Chunks)
             {
                 if (frustum is { } f && !f.Intersects(chunk.Min, chunk.Max)) continue;
-                float key = cell.Large ? float.MaxValue : Vector3.DistanceSquared(eye, (chunk.Min + chunk.Max) * 0.5f);
-                visible.Add((key, chunk));
+                float distance = Vector3.DistanceSquared(eye, (chunk.Min + chunk.Max) * 0.5f);
+                // What lies flat goes by height alone: a road over a patch hides it wherever the two are.
+                bool cover = cell.Layer == StaticCells.Layer.Cover;
+                visible.Add((new DrawOrder((int)cell.Layer, cell.Large && !cover, cover ? -chunk.Max.Y : 0, distance), chunk));
             }
-        visible.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        visible.Sort(static (a, b) => a.Order.CompareTo(b.Order));
         foreach (var (_, chunk) in visible) chunk.Draw(material, ref triangles);
         return visible.Count;
+    }
+
+    private readonly record struct DrawOrder(int Layer, bool Large, float Height, float Distance) : IComparable<DrawOrder>
+    {
+        public int CompareTo(DrawOrder other)
+        {
+            if (Layer != other.Layer) return Layer.CompareTo(other.Layer);
+            if (Large != other.Large) return Large ? 1 : -1;
+            if (Height != other.Height) return Height.CompareTo(other.Height);
+            return Distance.CompareTo(other.Distance);
+        }
     }
 
     /// <summary>Draws the chunks whose light-space footprint overlaps <paramref name="rect"/> (x0, y0, x1, y1 in -1..1).</summary>

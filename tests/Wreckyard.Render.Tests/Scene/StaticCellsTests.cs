@@ -103,6 +103,52 @@ public class StaticCellsTests
         Assert.Equal(boxes * perBox, sink.Sizes.Sum());
     }
 
+    public static TheoryData<string, float, float, string> Layers => new()
+    {
+        // piece, bottom and top of its bounds, the layer it is drawn in
+        { "a crate", 0, 1, "Standing" },
+        { "a post sunk into the ground", -0.5f, 1, "Standing" },
+        { "a low kerb", 0, 0.3f, "Standing" },
+        { "a slab", 0, 0.12f, "Cover" },
+        { "a decal", 0.012f, 0.012f, "Cover" },
+        { "a ground tile", 0, 0, "Ground" },
+        { "the island's sides", -2, -0.02f, "Below" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Layers))]
+    public void Pieces_go_to_the_layer_their_height_gives(string piece, float bottom, float top, string layer)
+    {
+        _ = piece;
+        Assert.Equal(layer, StaticCells.LayerOf(new Vector3(0, bottom, 0), new Vector3(1, top, 1)).ToString());
+    }
+
+    [Fact]
+    public void Flat_pieces_are_written_highest_first_so_the_ones_below_are_hidden_before_they_are_shaded()
+    {
+        var cells = new StaticCells();
+        cells.BeginSweep();
+        foreach (var (key, lift) in new[] { ("decal", 0.012f), ("road", 0.03f), ("patch", 0.02f) })
+            cells.Put(new StaticItem(key, Primitives.Plane, Matrix4x4.CreateTranslation(1, lift, 1), Color.White));
+        cells.EndSweep();
+        var cell = Assert.Single(cells.All);
+        Assert.Equal(StaticCells.Layer.Cover, cell.Layer);
+        var sink = new HeightSink();
+        cells.BuildParts(cell, ref sink);
+        Assert.Equal([0.03f, 0.02f, 0.012f], sink.Heights);
+    }
+
+    private struct HeightSink() : StaticCells.IPartSink
+    {
+        public List<float> Heights = new();
+
+        public void Part(int index, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colors)
+        {
+            int perPiece = Primitives.Plane.VertexCount;
+            for (int i = 0; i < positions.Length; i += perPiece) Heights.Add(positions[i].Y);
+        }
+    }
+
     private static int Vertices(StaticCells cells, StaticCells.Cell cell)
     {
         var sink = new CountingSink();
