@@ -13,8 +13,10 @@ namespace Wreckyard.Bench;
 /// A level played by the autoplay player (Level_1 from a new save unless --level says otherwise), twice in one run: headless on the fixed clock (engine,
 /// game and physics, no drawing; frame and physics-step times, median and 99th percentile, the step time while
 /// 300 or more details are loose, bytes allocated a frame, loose and awake details, coins earned), then in a
-/// window on the real clock, uncapped, as the program sets it up (median fps, 1 % low, slowest frame, draw calls and triangles). The
+/// window on the real clock, uncapped, as the program sets it up (median fps, 1 % low, slowest frame, draw calls and triangles, and
+/// what the slowest 1 % of frames did against the middle ones: <see cref="SlowFrames"/>). The
 /// window part needs a display (xvfb-run). Options: --frames N (3600), --window WxH (1280x720), --headless-only, --window-only,
+/// --sync-passes (the breakdown's passes wait for the renderer: where the time goes, but fps no longer as played),
 /// --weapon N (0: the new save's hammer; another starts from a save that owns every weapon and holds that one),
 /// --level N (1: a new save; a later level starts from a save at that level holding what the level before leaves,
 /// as docs/levels.md gives it).
@@ -38,7 +40,7 @@ internal static class AutoplayBench
         }
         if (!args.Contains("--window-only")) Headless(frames);
         if (args.Contains("--headless-only")) return 0;
-        return Windowed(frames, width, height);
+        return Windowed(args, frames, width, height);
     }
 
     static int weapon, level;
@@ -131,7 +133,7 @@ internal static class AutoplayBench
         }
     }
 
-    static int Windowed(int frames, int width, int height)
+    static int Windowed(string[] args, int frames, int width, int height)
     {
         if (!RaylibWindow.Open(width, height, "Wreckyard autoplay bench", resizable: false)) return 1;
         Raylib.SetTargetFPS(0);
@@ -144,6 +146,7 @@ internal static class AutoplayBench
             using var renderer = new WorldRenderer(world);
             world.Drawer = renderer;
 
+            var breakdown = new SlowFrames(world, renderer, args.Contains("--sync-passes"));
             var times = new List<double>(frames);
             var calls = new List<double>(frames);
             var triangles = new List<double>(frames);
@@ -156,9 +159,16 @@ internal static class AutoplayBench
                 var now = watch.Elapsed.TotalSeconds;
                 var dt = now - last;
                 last = now;
-                if (frame >= 1) times.Add(dt * 1000);
+                if (frame >= 1)
+                {
+                    times.Add(dt * 1000);
+                    breakdown.FrameTime(dt * 1000);
+                }
                 if (frame == 0) coinsBefore = SLS.Data.Game.Coins.Value;
+                bool measured = frame >= 0 && frame < frames;
+                if (measured) breakdown.BeginFrame();
                 world.RunFrame(frame == -Warmup ? FrameTime : (float)dt);
+                if (measured) breakdown.EndFrame();
                 if (frame >= 0)
                 {
                     calls.Add(renderer.LastStats.DrawCalls);
@@ -171,6 +181,7 @@ internal static class AutoplayBench
             Console.WriteLine($"autoplay window: Level_{level} from {Save()} in a {width}x{height} window, uncapped, {frames} frames after {Warmup}, {earned} coins earned meanwhile");
             Console.WriteLine($"  fps              median {1000 / Stats.Median(times):F1}   1% low {1000 / slowest.Average():F1}   slowest frame {slowest[0]:F2} ms   p99 frame {Stats.Percentile(times, 0.99):F2} ms");
             Console.WriteLine($"  drawn            median {Stats.Median(calls):F0} draw calls (max {calls.Max():F0}), {Stats.Median(triangles) / 1000:F0}k triangles (max {triangles.Max() / 1000:F0}k)");
+            breakdown.Print();
             return 0;
         }
         finally

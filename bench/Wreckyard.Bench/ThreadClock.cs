@@ -9,6 +9,7 @@ namespace Wreckyard.Bench;
 internal static partial class ThreadClock
 {
     const int ThreadCpuTime = 3; // CLOCK_THREAD_CPUTIME_ID
+    const int ProcessCpuTime = 2; // CLOCK_PROCESS_CPUTIME_ID
 
     [StructLayout(LayoutKind.Sequential)]
     struct TimeSpec
@@ -26,6 +27,13 @@ internal static partial class ThreadClock
     public static double Milliseconds()
     {
         if (!Available || ClockGetTime(ThreadCpuTime, out var t) != 0) return 0;
+        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
+    }
+
+    /// <summary>Milliseconds of CPU all the process's threads have used (the renderer's and the physics' workers too).</summary>
+    public static double ProcessMilliseconds()
+    {
+        if (!Available || ClockGetTime(ProcessCpuTime, out var t) != 0) return 0;
         return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
     }
 }

@@ -235,6 +235,7 @@ internal sealed class SceneRenderer : IDisposable
             Static.Draw(materials.DepthStatic, null, Vector3.Zero, ref ignored);
             map.End(width, height);
             Stats.ShadowRenders++;
+            Stats.FullShadowRenders++;
             return;
         }
         if (shadowRects.Count == 0 || ++framesSincePartial < PartialRefreshFrames) return;

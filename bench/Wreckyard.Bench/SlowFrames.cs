@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using System.Runtime;
+using Raylib_cs;
+using Wreckyard.Engine;
+using Wreckyard.Engine.Rendering;
+using Wreckyard.Render;
+
+namespace Wreckyard.Bench;
+
+/// <summary>
+/// What the slowest 1 % of a windowed run's frames did against the frames around the median (the middle 10 %):
+/// wall time by part (the game's update without its physics steps, the steps, each drawing pass, the rest of
+/// the frame), CPU time (the main thread's, all threads' with the rasteriser's and the physics' workers, and the
+/// JIT compiler's on the main thread and on all), and counts (physics steps, garbage collections, bytes allocated,
+/// shadow passes, pieces drawn and spawned, particles, draw calls, methods compiled). The same for the busiest 1 %
+/// (most CPU on all threads), which on a loaded machine shows the frames a quiet one would find slow. Passes
+/// are timed as submitted; with <c>syncPasses</c> each waits for the software renderer to finish what it drew,
+/// which puts the rendering time where it belongs but serialises the frame (for a breakdown, not for fps).
+/// </summary>
+internal sealed class SlowFrames
+{
+    static readonly string[] Passes = ["update", "begin", "regroup", "gather", "shadows", "static", "opaque", "water", "sky", "blobs", "particles", "ui", "swap"];
+    static readonly string[] Walls = [.. Passes.Select(p => p == "update" ? "game" : p), "physics", "rest"];
+    static readonly string[] Cpus = ["main", "all", "jit main", "jit all"];
+    static readonly string[] Counts = ["steps", "gc0", "gc1", "gc2", "KB", "full shadow", "partial shadow", "shadow k-tris", "pieces", "spawned", "particles", "calls", "k-tris", "jitted"];
+    const int Physics = 13, Rest = 14, CpuAll = 1;
+
+    readonly World world;
+    readonly WorldRenderer renderer;
+    readonly bool syncPasses;
+    readonly List<Frame> frames = new();
+    readonly List<double> frameMs = new();
+    Frame? frame;
+    SmashBench.StepTimer? steps;
+    int stepsBefore, gc0, gc1, gc2, shadowRenders, fullShadowRenders, pieces;
+    long last, allocated, jitted;
+    double cpu, cpuAll, jit, jitAll;
+
+    sealed class Frame
+    {
+        public readonly double[] Wall = new double[Walls.Length];
+        public readonly double[] Cpu = new double[Cpus.Length];
+        public readonly double[] Count = new double[Counts.Length];
+    }
+
+    public SlowFrames(World world, WorldRenderer renderer, bool syncPasses)
+    {
+        this.world = world;
+        this.renderer = renderer;
+        this.syncPasses = syncPasses;
+        renderer.Probe = Mark;
+    }
+
+    /// <summary>Called just before a measured frame runs.</summary>
+    public void BeginFrame()
+    {
+        // Made once the level runs, in its scene: times each step from its own step callback to after the world's step.
+        if (steps is null || steps.IsDestroyed)
+        {
+            world.MakeCurrent();
+            steps = new SceneObject("Step timer").AddComponent<SmashBench.StepTimer>();
+            steps.Measuring = true;
+        }
+        frame = new Frame();
+        stepsBefore = steps.Steps.Count;
+        (gc0, gc1, gc2) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+        allocated = GC.GetAllocatedBytesForCurrentThread();
+        shadowRenders = renderer.LastStats.ShadowRenders;
+        fullShadowRenders = renderer.LastStats.FullShadowRenders;
+        pieces = Presentation.Of(world).Renderers.Count;
+        jitted = JitInfo.GetCompiledMethodCount(currentThread: true);
+        jit = JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
+        jitAll = JitInfo.GetCompilationTime(currentThread: false).TotalMilliseconds;
+        cpu = ThreadClock.Milliseconds();
+        cpuAll = ThreadClock.ProcessMilliseconds();
+        last = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>Called just after a measured frame ran.</summary>
+    public void EndFrame()
+    {
+        var f = frame!;
+        f.Wall[Rest] = Stopwatch.GetElapsedTime(last).TotalMilliseconds;
+        f.Cpu[0] = ThreadClock.Milliseconds() - cpu;
+        f.Cpu[1] = ThreadClock.ProcessMilliseconds() - cpuAll;
+        f.Cpu[2] = JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds - jit;
+        f.Cpu[3] = JitInfo.GetCompilationTime(currentThread: false).TotalMilliseconds - jitAll;
+        int stepCount = steps!.Steps.Count - stepsBefore;
+        for (int i = stepsBefore; i < steps.Steps.Count; i++) f.Wall[Physics] += steps.Steps[i];
+        // The steps run inside the game's update.
+        f.Wall[0] = Math.Max(0, f.Wall[0] - f.Wall[Physics]);
+        var stats = renderer.LastStats;
+        int piecesNow = Presentation.Of(world).Renderers.Count;
+        int particles = 0;
+        foreach (var ps in Presentation.Of(world).ParticleSystems) particles += ps.ParticleCount;
+        int full = stats.FullShadowRenders - fullShadowRenders;
+        int partial = stats.ShadowRenders - shadowRenders - full;
+        double[] c =
+        [
+            stepCount, GC.CollectionCount(0) - gc0, GC.CollectionCount(1) - gc1, GC.CollectionCount(2) - gc2,
+            (GC.GetAllocatedBytesForCurrentThread() - allocated) / 1024.0, full, partial, partial > 0 ? stats.ShadowTriangles / 1000.0 : 0,
+            piecesNow, Math.Max(0, piecesNow - pieces), particles, stats.DrawCalls, stats.Triangles / 1000.0,
+            JitInfo.GetCompiledMethodCount(currentThread: true) - jitted,
+        ];
+        c.CopyTo(f.Count, 0);
+        frames.Add(f);
+        frame = null;
+    }
+
+    /// <summary>The time of the frame last ended, from its start to the next frame's.</summary>
+    public void FrameTime(double ms) => frameMs.Add(ms);
+
+    unsafe void Mark(string pass)
+    {
+        if (frame is null) return;
+        if (syncPasses && pass != "update" && pass != "swap")
+        {
+            Rlgl.DrawRenderBatchActive();
+            byte* pixel = stackalloc byte[4];
+            Gl.ReadPixels(pixel);
+        }
+        var now = Stopwatch.GetTimestamp();
+        int i = Array.IndexOf(Passes, pass);
+        if (i >= 0) frame.Wall[i] += Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+        last = now;
+    }
+
+    public void Print()
+    {
+        renderer.Probe = null;
+        int n = Math.Min(frameMs.Count, frames.Count);
+        if (n == 0) return;
+        var byTime = Enumerable.Range(0, n).OrderBy(i => frameMs[i]).ToArray();
+        var middle = byTime[(n * 45 / 100)..Math.Max(n * 45 / 100 + 1, n * 55 / 100)];
+        int top = Math.Max(1, n / 100);
+        var slow = byTime[^top..];
+        var busy = Enumerable.Range(0, n).OrderBy(i => frames[i].Cpu[CpuAll]).ToArray()[^top..];
+        Console.WriteLine($"  slow frames: means of the slowest 1 % ({top} frames) / the middle 10 % ({middle.Length}){(syncPasses ? ", passes synced" : "")}");
+        Block("slowest", slow, middle);
+        Block("busiest", busy, middle);
+        Console.WriteLine($"    run     {Sum(f => f.Count[5])} full and {Sum(f => f.Count[6])} partial shadow passes, {Sum(f => f.Count[1])}/{Sum(f => f.Count[2])}/{Sum(f => f.Count[3])} collections (gen 0/1/2), " +
+            $"{frames.Count(f => f.Count[0] >= 2)} frames with 2+ steps, {Sum(f => f.Count[9])} pieces spawned, {Sum(f => f.Cpu[2]):F0} ms compiling on the main thread");
+        // The slowest few one by one: what stands out is what differs from frame to frame.
+        foreach (var i in slow.Reverse().Take(5))
+        {
+            var f = frames[i];
+            var parts = Enumerable.Range(0, Walls.Length).OrderByDescending(p => f.Wall[p] - Mean(middle, m => frames[m].Wall[p])).Take(3)
+                .Select(p => $"{Walls[p]} {f.Wall[p]:F1}");
+            var notable = Enumerable.Range(0, Counts.Length).Where(c => f.Count[c] != 0 && Counts[c] is not ("pieces" or "particles" or "calls" or "k-tris" or "KB"))
+                .Select(c => $"{Counts[c]} {f.Count[c]:0.#}");
+            Console.WriteLine($"    frame {i,5} {frameMs[i],6:F2} ms: {string.Join(", ", parts)}; cpu {f.Cpu[0]:F1} main, {f.Cpu[1]:F1} all, jit {f.Cpu[2]:F1}/{f.Cpu[3]:F1} | {string.Join(", ", notable)}, {f.Count[4]:F0} KB");
+        }
+    }
+
+    void Block(string name, int[] chosen, int[] middle)
+    {
+        Console.WriteLine($"    {name,-7} {Mean(chosen, i => frameMs[i]):F2}/{Mean(middle, i => frameMs[i]):F2} ms; wall " + Line(Walls, chosen, middle, f => f.Wall, "F2"));
+        Console.WriteLine($"            cpu " + Line(Cpus, chosen, middle, f => f.Cpu, "F2") + "; " + Line(Counts, chosen, middle, f => f.Count, "F1"));
+    }
+
+    double Sum(Func<Frame, double> value) => frames.Sum(value);
+
+    static double Mean(int[] chosen, Func<int, double> value) => chosen.Length == 0 ? 0 : chosen.Average(value);
+
+    string Line(string[] names, int[] chosen, int[] middle, Func<Frame, double[]> values, string format) =>
+        string.Join("  ", names.Select((name, k) => (name, s: Mean(chosen, i => values(frames[i])[k]), m: Mean(middle, i => values(frames[i])[k])))
+            .Where(x => x.s >= 0.05 || x.m >= 0.05)
+            .Select(x => $"{x.name} {x.s.ToString(format)}/{x.m.ToString(format)}"));
+}
