@@ -22,7 +22,8 @@ public sealed class Text : Graphic
     public bool Wrap = true;
     /// <summary>A dark rim around the glyphs, for reading over busy backgrounds.</summary>
     public bool Outline;
-    public Color OutlineColor = new(0, 0, 0, 0.85f);
+    public Color OutlineColor = DefaultOutlineColor;
+    public static readonly Color DefaultOutlineColor = new(0, 0, 0, 0.85f);
     public bool Shadow;
     public Color ShadowColor = new(0, 0, 0, 0.5f);
 }

@@ -18,9 +18,13 @@ internal sealed class UiPainter : IDisposable
     readonly Vector2[] fan = new Vector2[FillShape.MaxFanPoints];
     readonly TextLines lines;
 
+    // The outlines of the glyphs in the default outline colour's alpha, or null (four copies are drawn then).
+    readonly Font? outlineFont;
+
     public UiPainter()
     {
         Font = UiFont.Load();
+        outlineFont = UiFont.Outlined(Font, Text.DefaultOutlineColor.A);
         lines = new TextLines((text, size) => Raylib.MeasureTextEx(Font, text, size, 0).X);
     }
 
@@ -157,16 +161,29 @@ internal sealed class UiPainter : IDisposable
                 float d = MathF.Max(1f, size / 18f);
                 Raylib.DrawTextEx(Font, lines[i], pos + new Vector2(d, d), size, 0, Faded(text.ShadowColor, alpha));
             }
-            if (text.Outline)
-            {
-                // Four diagonal copies close the outline as well as eight round ones, at half the fill.
-                float d = MathF.Max(1f, size / 20f);
-                var oc = Faded(text.OutlineColor, alpha);
-                foreach (var (x, y) in Diagonals)
-                    Raylib.DrawTextEx(Font, lines[i], pos + new Vector2(x, y) * d, size, 0, oc);
-            }
+            if (text.Outline) DrawOutline(text, lines[i], pos, size, alpha);
             Raylib.DrawTextEx(Font, lines[i], pos, size, 0, SceneRenderer.ToRaylib(text.DrawColor));
         }
+    }
+
+    /// <summary>
+    /// The line's outline: one quad a glyph from the baked atlas, which holds the four diagonal copies composed;
+    /// the four copies themselves where the atlas does not hold them (an outline of another alpha, or small text,
+    /// whose offset is held at one whole pixel and whose quads are small anyway).
+    /// </summary>
+    void DrawOutline(Text text, string line, Vector2 pos, float size, float alpha)
+    {
+        var color = text.OutlineColor;
+        if (outlineFont is { } baked && size * OutlineAtlas.Share >= 1f && MathF.Abs(color.A - Text.DefaultOutlineColor.A) < 0.01f)
+        {
+            Raylib.DrawTextEx(baked, line, pos, size, 0, SceneRenderer.ToRaylib(color.WithAlpha(alpha)));
+            return;
+        }
+        // Four diagonal copies close the outline as well as eight round ones, at half the fill.
+        float d = MathF.Max(1f, size * OutlineAtlas.Share);
+        var oc = Faded(color, alpha);
+        foreach (var (x, y) in Diagonals)
+            Raylib.DrawTextEx(Font, line, pos + new Vector2(x, y) * d, size, 0, oc);
     }
 
     static readonly (float X, float Y)[] Diagonals = [(1, 1), (-1, 1), (1, -1), (-1, -1)];
@@ -211,6 +228,7 @@ internal sealed class UiPainter : IDisposable
     {
         foreach (var t in textures.Values) Raylib.UnloadTexture(t);
         textures.Clear();
+        if (outlineFont is { } baked) Raylib.UnloadTexture(baked.Texture);
         if (Font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(Font);
     }
 }
