@@ -16,7 +16,8 @@ namespace Wreckyard.Bench;
 /// UI); through the renderer's pieces without the engine ("bare"); through raylib's own calls and default
 /// shader ("plain raylib"); with static pieces knocked out of the world; with blob shadows on 1,000 movers;
 /// then the game's level at several window sizes. Runs alternate, so all see the same machine.
-/// Options: --frames N (300), --runs N (5), --knock-every N (1), --screenshot-dir DIR, --skip-pixels, --pixels-only,
+/// Options: --frames N (300), --runs N (5), --knock-every N (1), --only RUN,RUN (those runs alone, e.g. engine,knock),
+/// --screenshot-dir DIR, --skip-pixels, --pixels-only,
 /// --passes (the time of each drawing pass in the pixel runs; the waits for the renderer slow those frames down).
 /// </summary>
 internal static partial class RenderBench
@@ -36,19 +37,21 @@ internal static partial class RenderBench
         var data = LevelSceneData.Generate();
         var blobData = LevelSceneData.Generate(movers: BlobMovers);
         var names = new[] { "bare", "engine", "engine + AA", "knock", "plain raylib", "blobs off", "blobs on" };
+        var only = StringOption(args, "--only")?.Split(',');
+        bool Runs(string name) => only is null || only.Contains(name);
         var results = names.ToDictionary(n => n, _ => new List<Result>());
         List<PixelResult> pixels = new();
         try
         {
             for (int run = 0; run < runs && !args.Contains("--pixels-only"); run++)
             {
-                results["bare"].Add(BareLoop(data, frames, Shot(shots, "bench-bare.png")));
-                results["engine"].Add(EngineLoop(EngineLevelScene.Build(data), frames, Shot(shots, "bench-engine.png")));
-                results["engine + AA"].Add(EngineLoop(EngineLevelScene.Build(data), frames, Shot(shots, "bench-engine-aa.png"), settings: new RenderSettings { Antialias = true }));
-                results["knock"].Add(EngineLoop(EngineLevelScene.Build(data, knockEvery: knockEvery), frames, Shot(shots, "bench-knock.png")));
-                results["plain raylib"].Add(PlainLoop(data, frames, Shot(shots, "bench-plain.png")));
-                results["blobs off"].Add(EngineLoop(EngineLevelScene.Build(blobData, blobShadows: false), frames, null));
-                results["blobs on"].Add(EngineLoop(EngineLevelScene.Build(blobData, blobShadows: true), frames, Shot(shots, "bench-blobs.png")));
+                if (Runs("bare")) results["bare"].Add(BareLoop(data, frames, Shot(shots, "bench-bare.png")));
+                if (Runs("engine")) results["engine"].Add(EngineLoop(EngineLevelScene.Build(data), frames, Shot(shots, "bench-engine.png")));
+                if (Runs("engine + AA")) results["engine + AA"].Add(EngineLoop(EngineLevelScene.Build(data), frames, Shot(shots, "bench-engine-aa.png"), settings: new RenderSettings { Antialias = true }));
+                if (Runs("knock")) results["knock"].Add(EngineLoop(EngineLevelScene.Build(data, knockEvery: knockEvery), frames, Shot(shots, "bench-knock.png")));
+                if (Runs("plain raylib")) results["plain raylib"].Add(PlainLoop(data, frames, Shot(shots, "bench-plain.png")));
+                if (Runs("blobs off")) results["blobs off"].Add(EngineLoop(EngineLevelScene.Build(blobData, blobShadows: false), frames, null));
+                if (Runs("blobs on")) results["blobs on"].Add(EngineLoop(EngineLevelScene.Build(blobData, blobShadows: true), frames, Shot(shots, "bench-blobs.png")));
             }
             if (!args.Contains("--skip-pixels")) pixels = PixelRuns(frames, runs, shots, args.Contains("--passes"));
         }
@@ -61,17 +64,22 @@ internal static partial class RenderBench
             PrintPixels(pixels);
             return 0;
         }
-        var m = results.ToDictionary(r => r.Key, r => Median(r.Value));
+        var m = results.Where(r => r.Value.Count > 0).ToDictionary(r => r.Key, r => Median(r.Value));
         Console.WriteLine($"render bench, {Width}x{Height}, {frames} frames x {runs} runs (median run)");
         Console.WriteLine($"  {LevelSceneData.StaticCount} static shapes, {LevelSceneData.MovingCount} moving, {LevelSceneData.ParticleCount} particles, {LevelSceneData.UiCount} UI elements");
         Console.WriteLine($"  {"run",-14} {"fps",7} {"ms",6} {"median",7} {"worst",7}  {"B/frame",8} {"gen0",4}  calls triangles");
+        names = names.Where(Runs).ToArray();
         foreach (var name in names) Print(name, m[name], results[name]);
-        Console.WriteLine($"  engine / bare          {m["engine"].Fps / m["bare"].Fps:F2}");
-        Console.WriteLine($"  engine / plain raylib  {m["engine"].Fps / m["plain raylib"].Fps:F2}");
-        Console.WriteLine($"  knock (1 piece every {knockEvery} frame(s)) / engine fps {m["knock"].Fps / m["engine"].Fps:F2}; worst knock frame / engine median {m["knock"].WorstMs / m["engine"].MedianMs:F2}");
-        PrintSlowKnocks(results["knock"], results["engine"]);
-        Console.WriteLine($"  {BlobMovers} movers: blobs on / off fps {m["blobs on"].Fps / m["blobs off"].Fps:F2} ({1000 / m["blobs on"].Fps - 1000 / m["blobs off"].Fps:F2} ms a frame)");
-        Console.WriteLine($"  static world       built in {rebuildMs:F1} ms; one piece removed: {changeMs:F2} ms");
+        if (Runs("engine") && Runs("bare")) Console.WriteLine($"  engine / bare          {m["engine"].Fps / m["bare"].Fps:F2}");
+        if (Runs("engine") && Runs("plain raylib")) Console.WriteLine($"  engine / plain raylib  {m["engine"].Fps / m["plain raylib"].Fps:F2}");
+        if (Runs("engine") && Runs("knock"))
+        {
+            Console.WriteLine($"  knock (1 piece every {knockEvery} frame(s)) / engine fps {m["knock"].Fps / m["engine"].Fps:F2}; worst knock frame / engine median {m["knock"].WorstMs / m["engine"].MedianMs:F2}");
+            PrintSlowKnocks(results["knock"], results["engine"]);
+        }
+        if (Runs("blobs on") && Runs("blobs off"))
+            Console.WriteLine($"  {BlobMovers} movers: blobs on / off fps {m["blobs on"].Fps / m["blobs off"].Fps:F2} ({1000 / m["blobs on"].Fps - 1000 / m["blobs off"].Fps:F2} ms a frame)");
+        if (Runs("bare")) Console.WriteLine($"  static world       built in {rebuildMs:F1} ms; one piece removed: {changeMs:F2} ms");
         PrintPixels(pixels);
         return 0;
     }
