@@ -48,7 +48,7 @@ internal static partial class RenderBench
                 if (Runs("bare")) results["bare"].Add(BareLoop(data, frames, Shot(shots, "bench-bare.png")));
                 if (Runs("engine")) results["engine"].Add(EngineLoop(EngineLevelScene.Build(data), frames, Shot(shots, "bench-engine.png")));
                 if (Runs("engine + AA")) results["engine + AA"].Add(EngineLoop(EngineLevelScene.Build(data), frames, Shot(shots, "bench-engine-aa.png"), settings: new RenderSettings { Antialias = true }));
-                if (Runs("knock")) results["knock"].Add(EngineLoop(EngineLevelScene.Build(data, knockEvery: knockEvery), frames, Shot(shots, "bench-knock.png")));
+                if (Runs("knock")) results["knock"].Add(EngineLoop(EngineLevelScene.Build(data, knockEvery: knockEvery), frames, Shot(shots, "bench-knock.png"), checkShadows: true));
                 if (Runs("plain raylib")) results["plain raylib"].Add(PlainLoop(data, frames, Shot(shots, "bench-plain.png")));
                 if (Runs("blobs off")) results["blobs off"].Add(EngineLoop(EngineLevelScene.Build(blobData, blobShadows: false), frames, null));
                 if (Runs("blobs on")) results["blobs on"].Add(EngineLoop(EngineLevelScene.Build(blobData, blobShadows: true), frames, Shot(shots, "bench-blobs.png")));
@@ -77,6 +77,7 @@ internal static partial class RenderBench
             Console.WriteLine($"  knock (1 piece every {knockEvery} frame(s)) / engine fps {m["knock"].Fps / m["engine"].Fps:F2}; worst knock frame / engine median {m["knock"].WorstMs / m["engine"].MedianMs:F2}");
             PrintSlowKnocks(results["knock"], results["engine"]);
         }
+        if (Runs("knock")) Console.WriteLine($"    shadow map after knocking, texels unlike a whole redraw: {(shadowMismatch < 0 ? "not checked" : shadowMismatch)} (worst run)");
         if (Runs("blobs on") && Runs("blobs off"))
             Console.WriteLine($"  {BlobMovers} movers: blobs on / off fps {m["blobs on"].Fps / m["blobs off"].Fps:F2} ({1000 / m["blobs on"].Fps - 1000 / m["blobs off"].Fps:F2} ms a frame)");
         if (Runs("bare")) Console.WriteLine($"  static world       built in {rebuildMs:F1} ms; one piece removed: {changeMs:F2} ms");
@@ -86,6 +87,7 @@ internal static partial class RenderBench
 
     private const int BlobMovers = 1000;
     private static double rebuildMs, changeMs;
+    private static int shadowMismatch = -1;
 
     private readonly record struct Result(double Fps, double MedianMs, double WorstMs, double BytesPerFrame, int Gen0, int DrawCalls, int Triangles, double[] Sorted);
 
@@ -209,7 +211,8 @@ internal static partial class RenderBench
     }
 
     /// <summary>The same scene as engine objects: the world runs whole frames and its renderer draws them.</summary>
-    private static Result EngineLoop(World world, int frames, string? screenshot, int width = Width, int height = Height, RenderSettings? settings = null)
+    private static Result EngineLoop(World world, int frames, string? screenshot, int width = Width, int height = Height, RenderSettings? settings = null,
+        bool checkShadows = false)
     {
         Presentation.Of(world).SetScreenSize(width, height);
         // Without the edge filter unless asked, as the bare and plain loops draw.
@@ -224,6 +227,8 @@ internal static partial class RenderBench
             clock.EndFrame(frame);
         }
         var result = clock.Finish(renderer.LastStats);
+        // What the partial redraws kept must be what a whole redraw gives: a knocked piece's shadow gone, the rest there.
+        if (checkShadows) shadowMismatch = Math.Max(shadowMismatch, renderer.ShadowMismatch());
         world.Drawer = null;
         return result;
     }

@@ -60,6 +60,8 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
     public RenderSettings Settings { get; set; } = new();
     public bool OverlayVisible { get => overlay.Visible; set => overlay.Visible = value; }
     public RenderStats LastStats => scene.Stats;
+    /// <summary>For checks: texels in which the kept shadow map differs from one drawn afresh (-1: nothing to check).</summary>
+    internal int ShadowMismatch() => scene.ShadowMismatch(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     /// <summary>Called after each pass with its name, for benchmarks that time the passes.</summary>
     public Action<string>? Probe { get => scene.Probe; set => scene.Probe = value; }
 

@@ -5,7 +5,7 @@ namespace Wreckyard.Render.Native;
 /// <summary>raylib cannot set a depth texture's compare mode; this reaches GL directly for hardware PCF.</summary>
 internal static partial class GlCompare
 {
-    private const int Texture2D = 0x0DE1;
+    internal const int Texture2D = 0x0DE1;
     private const int TextureCompareMode = 0x884C;
     private const int CompareRefToTexture = 0x884E;
     private const int TextureCompareFunc = 0x884D;
@@ -15,7 +15,7 @@ internal static partial class GlCompare
     private const int Linear = 0x2601;
 
     [LibraryImport("libGL.so.1", EntryPoint = "glBindTexture")]
-    private static partial void BindTexture(int target, uint texture);
+    internal static partial void BindTexture(int target, uint texture);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
     private static partial void TexParameteri(int target, int name, int value);

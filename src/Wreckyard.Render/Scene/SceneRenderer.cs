@@ -240,19 +240,40 @@ internal sealed class SceneRenderer : IDisposable
         }
         if (shadowRects.Count == 0 || ++framesSincePartial < PartialRefreshFrames) return;
         framesSincePartial = 0;
-        // Only the texels under what changed, redrawn from the chunks whose shadows fall there. Each pass makes
-        // the software renderer finish the map before the frame can read it, so changes are gathered for a
-        // few frames (a knocked piece's shadow lingers for at most that long).
+        // Only the texels under what changed, redrawn from the pieces whose shadows fall there, all in one binding
+        // of the map: each binding makes the software renderer finish the map before the frame can read it, and
+        // a busy machine makes that wait long. Changes are gathered for a few frames (a knocked piece's shadow
+        // lingers for at most that long).
         int triangles = 0;
+        map.Begin(whole: false);
         foreach (var rect in shadowRects.Merged())
-        {
-            map.Begin(rect);
-            Static.DrawOverlapping(materials.DepthStatic, map.LightViewProjection, rect, ref triangles);
-            map.End(width, height);
-        }
+            Static.DrawOverlapping(materials.DepthStatic, map.LightViewProjection, map.ClearPart(rect), ref triangles);
+        map.End(width, height);
         shadowRects.Clear();
         Stats.ShadowRenders++;
         Stats.ShadowTriangles = triangles;
+    }
+
+    /// <summary>
+    /// For checks: brings the shadow map up to date with every change handed over, then counts the texels in which
+    /// it differs from the whole static world drawn afresh with the same light view; -1 when there is nothing to check.
+    /// </summary>
+    internal int ShadowMismatch(int width, int height)
+    {
+        if (shadowMap is null || !shadowRendered || shadowFull || Static.ChunkCount == 0) return -1;
+        framesSincePartial = PartialRefreshFrames;
+        RefreshShadows(width, height);
+        var kept = shadowMap.ReadDepths();
+        shadowMap.Begin();
+        int ignored = 0;
+        Static.Draw(materials.DepthStatic, null, Vector3.Zero, ref ignored);
+        shadowMap.End(width, height);
+        var fresh = shadowMap.ReadDepths();
+        if (kept is null || fresh is null) return -1;
+        int differ = 0;
+        for (int i = 0; i < kept.Length; i++)
+            if (kept[i] != fresh[i]) differ++;
+        return differ;
     }
 
     internal static Raylib_cs.Color ToRaylib(Color c) => new(

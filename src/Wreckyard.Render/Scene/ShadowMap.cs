@@ -54,29 +54,36 @@ internal sealed unsafe class ShadowMap : IDisposable
     private Matrix4x4 LightProjection { get; set; }
 
     /// <summary>
-    /// Starts drawing casters into the map: all of it, or only the texels under <paramref name="rect"/>
-    /// (x0, y0, x1, y1 in the light's clip space, -1..1), which are cleared and must then be redrawn.
+    /// Starts drawing casters into the map: all of it, cleared, or (<paramref name="whole"/> false) only the parts
+    /// then cleared one by one with <see cref="ClearPart"/>, each redrawn before the next is cleared.
     /// </summary>
-    public void Begin(Vector4? rect = null)
+    public void Begin(bool whole = true)
     {
         Rlgl.DrawRenderBatchActive();
         savedProjection = Rlgl.GetMatrixProjection();
         savedModelView = Rlgl.GetMatrixModelview();
         Rlgl.EnableFramebuffer(framebuffer);
         Rlgl.Viewport(0, 0, Size, Size);
-        scissored = rect is not null;
-        if (rect is { } r)
-        {
-            var (x, y, w, h) = Texels(r, Size);
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(x, y, w, h);
-        }
-        Rlgl.ClearScreenBuffers();
+        if (whole) Rlgl.ClearScreenBuffers();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(LightProjection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(LightView));
         Rlgl.EnableDepthTest();
         // Back faces only: the lit front faces then never compare against themselves.
         Rlgl.SetCullFace(0);
+    }
+
+    /// <summary>
+    /// Clears the texels under <paramref name="rect"/> (x0, y0, x1, y1 in the light's clip space, -1..1) and keeps
+    /// drawing to them alone; returns the rectangle cleared, in clip space, which every caster over it must redraw.
+    /// </summary>
+    public Vector4 ClearPart(Vector4 rect)
+    {
+        var (x, y, w, h) = Texels(rect, Size);
+        if (!scissored) Rlgl.EnableScissorTest();
+        scissored = true;
+        Rlgl.Scissor(x, y, w, h);
+        Rlgl.ClearScreenBuffers();
+        return new Vector4(x, y, x + w, y + h) * (2f / Size) - Vector4.One;
     }
 
     /// <summary>The texel rectangle (x, y, width, height; GL's origin at the bottom) covering a clip-space rectangle, a texel of margin around it.</summary>
@@ -101,6 +108,14 @@ internal sealed unsafe class ShadowMap : IDisposable
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    /// <summary>The map's depths, row by row from the bottom; null where they cannot be read back.</summary>
+    public float[]? ReadDepths()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var depths = new float[Size * Size];
+        return GlDepthRead.TryRead(depthTexture, depths) ? depths : null;
     }
 
     public void Dispose()

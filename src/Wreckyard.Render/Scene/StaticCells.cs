@@ -32,6 +32,7 @@ internal sealed class StaticCells
     private Vector3[] positions = new Vector3[1024];
     private Vector3[] normals = new Vector3[1024];
     private uint[] colors = new uint[1024];
+    private Piece[] pieces = new Piece[64];
 
     public List<Cell> All { get; } = new();
     /// <summary>The cells the last sweep changed, each once.</summary>
@@ -156,11 +157,11 @@ internal sealed class StaticCells
 
     /// <summary>
     /// The cell's pieces pre-transformed into world space, cut into parts that fit 16-bit indices; calls
-    /// <paramref name="part"/> with each part's vertices (valid only during the call) and returns the parts.
+    /// <paramref name="part"/> with each part's vertices and pieces (valid only during the call) and returns the parts.
     /// </summary>
     public int BuildParts<TSink>(Cell cell, ref TSink part) where TSink : IPartSink, allows ref struct
     {
-        int count = 0, parts = 0;
+        int count = 0, parts = 0, pieceCount = 0;
         if (cell.Layer == Layer.Cover) cell.Slots.Sort(higherFirst);
         foreach (int index in cell.Slots)
         {
@@ -168,8 +169,9 @@ internal sealed class StaticCells
             int n = slot.Mesh!.VertexCount;
             if (count > 0 && count + n > MaxVerticesPerPart)
             {
-                part.Part(parts++, positions.AsSpan(0, count), normals.AsSpan(0, count), colors.AsSpan(0, count));
+                part.Part(parts++, positions.AsSpan(0, count), normals.AsSpan(0, count), colors.AsSpan(0, count), pieces.AsSpan(0, pieceCount));
                 count = 0;
+                pieceCount = 0;
             }
             if (count + n > positions.Length)
             {
@@ -178,10 +180,12 @@ internal sealed class StaticCells
                 Array.Resize(ref normals, size);
                 Array.Resize(ref colors, size);
             }
+            if (pieceCount == pieces.Length) Array.Resize(ref pieces, pieces.Length * 2);
+            pieces[pieceCount++] = new Piece(count, n, slot.Min, slot.Max);
             Append(slot, count);
             count += n;
         }
-        if (count > 0) part.Part(parts++, positions.AsSpan(0, count), normals.AsSpan(0, count), colors.AsSpan(0, count));
+        if (count > 0) part.Part(parts++, positions.AsSpan(0, count), normals.AsSpan(0, count), colors.AsSpan(0, count), pieces.AsSpan(0, pieceCount));
         return parts;
     }
 
@@ -224,8 +228,11 @@ internal sealed class StaticCells
     /// <summary>Receives the parts of a cell being built.</summary>
     public interface IPartSink
     {
-        void Part(int index, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colors);
+        void Part(int index, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colors, ReadOnlySpan<Piece> pieces);
     }
+
+    /// <summary>Where one piece's vertices lie in its part (a run of whole triangles), and its world bounds.</summary>
+    public readonly record struct Piece(int First, int Count, Vector3 Min, Vector3 Max);
 
     private struct Slot
     {

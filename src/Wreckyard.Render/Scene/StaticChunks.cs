@@ -110,19 +110,47 @@ internal sealed class StaticChunks : IDisposable
         }
     }
 
-    /// <summary>Draws the chunks whose light-space footprint overlaps <paramref name="rect"/> (x0, y0, x1, y1 in -1..1).</summary>
+    /// <summary>
+    /// Draws, of the chunks whose light-space footprint overlaps <paramref name="rect"/> (x0, y0, x1, y1 in -1..1),
+    /// only the pieces whose own footprint does, in runs of neighbouring pieces; returns the draw calls. The
+    /// matrices are the ones set (the light's), as for a whole chunk.
+    /// </summary>
     public int DrawOverlapping(Material material, in Matrix4x4 lightViewProjection, Vector4 rect, ref int triangles)
     {
         int calls = 0;
+        bool begun = false;
         foreach (var cell in cells.All)
             foreach (var chunk in cell.Chunks)
             {
-                var footprint = LightFootprint(chunk.Min, chunk.Max, lightViewProjection);
-                if (!ShadowRects.Overlap(footprint, rect)) continue;
-                chunk.Draw(material, ref triangles);
-                calls++;
+                if (!ShadowRects.Overlap(LightFootprint(chunk.Min, chunk.Max, lightViewProjection), rect)) continue;
+                SelectRuns(chunk.Pieces, rect, lightViewProjection, runs);
+                if (runs.Count == 0) continue;
+                if (!begun)
+                {
+                    Chunk.BeginRuns(material);
+                    begun = true;
+                }
+                calls += chunk.DrawRuns(runs, ref triangles);
             }
+        if (begun) Chunk.EndRuns();
         return calls;
+    }
+
+    private readonly List<(int First, int Count)> runs = new();
+
+    /// <summary>
+    /// The vertex runs (first, count) of the pieces whose light-space footprint overlaps <paramref name="rect"/>,
+    /// neighbouring pieces joined into one run, into <paramref name="into"/> (cleared first).
+    /// </summary>
+    public static void SelectRuns(ReadOnlySpan<StaticCells.Piece> pieces, Vector4 rect, in Matrix4x4 lightViewProjection, List<(int First, int Count)> into)
+    {
+        into.Clear();
+        foreach (var piece in pieces)
+        {
+            if (!ShadowRects.Overlap(LightFootprint(piece.Min, piece.Max, lightViewProjection), rect)) continue;
+            if (into.Count > 0 && into[^1].First + into[^1].Count == piece.First) into[^1] = (into[^1].First, into[^1].Count + piece.Count);
+            else into.Add((piece.First, piece.Count));
+        }
     }
 
     /// <summary>The rectangle (x0, y0, x1, y1) a world box covers in an orthographic light's clip space.</summary>
@@ -154,10 +182,10 @@ internal sealed class StaticChunks : IDisposable
     /// <summary>Writes each part of a cell into the cell's chunk of that index, growing or making it when needed.</summary>
     private readonly struct Uploader(StaticCells.Cell cell) : StaticCells.IPartSink
     {
-        public void Part(int index, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colors)
+        public void Part(int index, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colors, ReadOnlySpan<StaticCells.Piece> pieces)
         {
-            if (index < cell.Chunks.Count && cell.Chunks[index].TryRewrite(positions, normals, colors)) return;
-            var chunk = new Chunk(positions, normals, colors);
+            if (index < cell.Chunks.Count && cell.Chunks[index].TryRewrite(positions, normals, colors, pieces)) return;
+            var chunk = new Chunk(positions, normals, colors, pieces);
             if (index < cell.Chunks.Count)
             {
                 cell.Chunks[index].Dispose();
@@ -167,14 +195,21 @@ internal sealed class StaticChunks : IDisposable
         }
     }
 
-    /// <summary>One vertex buffer of a cell, with room for a quarter more vertices than it was made with.</summary>
+    /// <summary>
+    /// One vertex buffer of a cell, with room for a quarter more vertices than it was made with, and where each
+    /// of its pieces lies in it, so the shadow map's partial redraw can draw a few pieces instead of the chunk.
+    /// </summary>
     internal sealed unsafe class Chunk : IDisposable
     {
         private Mesh mesh;
         private readonly int capacity;
+        private StaticCells.Piece[] pieces;
+        private int pieceCount;
 
-        public Chunk(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colors)
+        public Chunk(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colors, ReadOnlySpan<StaticCells.Piece> pieces)
         {
+            this.pieces = new StaticCells.Piece[pieces.Length + pieces.Length / 4 + 4];
+            SetPieces(pieces);
             capacity = Math.Min(StaticCells.MaxVerticesPerPart, positions.Length + positions.Length / 4 + 36);
             mesh = new Mesh(capacity, capacity / 3);
             mesh.AllocVertices();
@@ -191,9 +226,12 @@ internal sealed class StaticChunks : IDisposable
         public Vector3 Min { get; private set; }
         public Vector3 Max { get; private set; }
 
-        public bool TryRewrite(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colors)
+        public ReadOnlySpan<StaticCells.Piece> Pieces => pieces.AsSpan(0, pieceCount);
+
+        public bool TryRewrite(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colors, ReadOnlySpan<StaticCells.Piece> pieces)
         {
             if (positions.Length > capacity) return false;
+            SetPieces(pieces);
             fixed (Vector3* p = positions) Raylib.UpdateMeshBuffer(mesh, 0, p, positions.Length * sizeof(Vector3), 0);
             fixed (Vector3* n = normals) Raylib.UpdateMeshBuffer(mesh, 2, n, normals.Length * sizeof(Vector3), 0);
             fixed (uint* c = colors) Raylib.UpdateMeshBuffer(mesh, 3, c, colors.Length * sizeof(uint), 0);
@@ -211,6 +249,39 @@ internal sealed class StaticChunks : IDisposable
             foreach (var v in positions) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
             Min = min;
             Max = max;
+        }
+
+        private void SetPieces(ReadOnlySpan<StaticCells.Piece> from)
+        {
+            if (from.Length > pieces.Length) Array.Resize(ref pieces, from.Length + from.Length / 4);
+            from.CopyTo(pieces);
+            pieceCount = from.Length;
+        }
+
+        /// <summary>Sets up <paramref name="material"/>'s shader with the matrices set, as a whole chunk's draw would, for <see cref="DrawRuns"/>.</summary>
+        public static void BeginRuns(Material material)
+        {
+            Rlgl.EnableShader(material.Shader.Id);
+            var mvp = Raymath.MatrixMultiply(Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), Rlgl.GetMatrixModelview()), Rlgl.GetMatrixProjection());
+            Rlgl.SetUniformMatrix(material.Shader.Locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
+        }
+
+        public static void EndRuns()
+        {
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableShader();
+        }
+
+        /// <summary>Draws vertex runs (first, count) of this chunk; returns the draw calls.</summary>
+        public int DrawRuns(List<(int First, int Count)> runs, ref int triangles)
+        {
+            if (mesh.VertexCount == 0 || !Rlgl.EnableVertexArray(mesh.VaoId)) return 0;
+            foreach (var (first, count) in runs)
+            {
+                Rlgl.DrawVertexArray(first, count);
+                triangles += count / 3;
+            }
+            return runs.Count;
         }
 
         public void Draw(Material material, ref int triangles)

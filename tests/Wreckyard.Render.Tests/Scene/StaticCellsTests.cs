@@ -142,7 +142,7 @@ public class StaticCellsTests
     {
         public List<float> Heights = new();
 
-        public void Part(int index, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colors)
+        public void Part(int index, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colors, ReadOnlySpan<StaticCells.Piece> pieces)
         {
             int perPiece = Primitives.Plane.VertexCount;
             for (int i = 0; i < positions.Length; i += perPiece) Heights.Add(positions[i].Y);
@@ -160,7 +160,7 @@ public class StaticCellsTests
     {
         public List<int> Sizes = new();
 
-        public void Part(int index, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colors)
+        public void Part(int index, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colors, ReadOnlySpan<StaticCells.Piece> pieces)
         {
             if (index == Sizes.Count) Sizes.Add(positions.Length);
             else Sizes[index] = positions.Length;
