@@ -48,13 +48,14 @@ public static class Level1
 
     /// <summary>
     /// Money sacks lying in the level, each worth its coins (three times for an advertisement): a small one by
-    /// the crossroad, a bigger one up the east lane, the biggest at the far field behind its gate.
+    /// the crossroad, a bigger one up the east lane, the biggest in the far field behind its gate, in the open
+    /// between its two western spots (clear of the grove beside it).
     /// </summary>
     public static readonly (Vector3 At, int Price)[] ExtraMoneySpots =
     [
         (new(-14, MoneyBag.Lift, 22), 60),
         (new(18.5f, MoneyBag.Lift, 46), 100),
-        (new(-15, MoneyBag.Lift, 64), 200),
+        (new(-14.5f, MoneyBag.Lift, 70), 200),
     ];
 
     public static void Build(Scene scene)
