@@ -20,7 +20,8 @@ namespace Wreckyard.Bench;
 /// --collapse-frames N (420), --window WxH (1280x720), --screenshot FILE and --screenshot-frame N (45: frames into the first collapse),
 /// --passes (the time of each drawing pass, standing and collapsing; the waits for the renderer slow those frames down),
 /// --fragments (the fragments each pass lets through the depth test, in screens of pixels: what the software renderer shades).
-/// Beside the frame times it gives the processor time of all the process's threads a frame, which a busy machine blurs less.
+/// Beside the frame times it gives the processor time of all the process's threads a frame (the software renderer's are
+/// most of it) and of the main thread, which a busy machine blurs less.
 /// </summary>
 internal static class CollapseBench
 {
@@ -60,7 +61,7 @@ internal static class CollapseBench
             var still = new List<double>();
             var fall = new List<double>();
             var partsPerRound = new List<int>();
-            double stillCpu = 0, fallCpu = 0;
+            double stillCpu = 0, fallCpu = 0, stillMain = 0, fallMain = 0;
             var standingPasses = new PassClock();
             var collapsingPasses = new PassClock();
             var standingFragments = countFragments ? new FragmentCounter() : null;
@@ -86,9 +87,10 @@ internal static class CollapseBench
                     }
                 }
                 renderer.Probe = Probe(standingPasses, standingFragments);
-                var cpu = CpuTime();
+                var (cpu, main) = (CpuTime(), ProcessCpu.ThreadMilliseconds());
                 clock.Run(standing, still);
                 stillCpu += CpuTime() - cpu;
+                stillMain += ProcessCpu.ThreadMilliseconds() - main;
                 renderer.Probe = null;
                 partsPerRound.Add(building.parts.Length);
                 if (round == 0 && screenshot is not null)
@@ -100,9 +102,10 @@ internal static class CollapseBench
                 foreach (var part in building.parts.Where(p => p.Transform.Position.Y < 1f))
                     part.Demage(building.partHP);
                 renderer.Probe = Probe(collapsingPasses, collapsingFragments);
-                cpu = CpuTime();
+                (cpu, main) = (CpuTime(), ProcessCpu.ThreadMilliseconds());
                 clock.Run(collapsing, fall);
                 fallCpu += CpuTime() - cpu;
+                fallMain += ProcessCpu.ThreadMilliseconds() - main;
                 renderer.Probe = null;
                 standingFragments?.Collect();
                 collapsingFragments?.Collect();
@@ -113,8 +116,8 @@ internal static class CollapseBench
             }
 
             Console.WriteLine($"collapse bench: the {partsPerRound[0]}-part warehouse on Level_1 in a {width}x{height} window, uncapped, {rounds} rounds of {standing} frames standing and {collapsing} collapsing, interleaved");
-            Report("standing", still, stillCpu);
-            Report("collapsing", fall, fallCpu);
+            Report("standing", still, stillCpu, stillMain);
+            Report("collapsing", fall, fallCpu, fallMain);
             if (timePasses)
             {
                 Console.Write("  standing:  ");
@@ -146,10 +149,10 @@ internal static class CollapseBench
     // machine blurs far less than the frame rate.
     static double CpuTime() => ProcessCpu.Milliseconds();
 
-    static void Report(string name, List<double> times, double cpu)
+    static void Report(string name, List<double> times, double cpu, double main)
     {
         var slowest = times.OrderByDescending(t => t).Take(Math.Max(1, times.Count / 100)).ToList();
-        Console.WriteLine($"  {name,-11} fps median {1000 / Stats.Median(times),6:F1}   1% low {1000 / slowest.Average(),6:F1}   p99 frame {Stats.Percentile(times, 0.99),6:F2} ms   slowest {slowest[0],6:F2} ms   cpu {cpu / times.Count,6:F2} ms a frame   ({times.Count} frames)");
+        Console.WriteLine($"  {name,-11} fps median {1000 / Stats.Median(times),6:F1}   1% low {1000 / slowest.Average(),6:F1}   p99 frame {Stats.Percentile(times, 0.99),6:F2} ms   slowest {slowest[0],6:F2} ms   processor {cpu / times.Count,6:F2} ms a frame (main thread {main / times.Count:F2})   ({times.Count} frames)");
     }
 
     /// <summary>Runs frames on the real clock, each frame's time read at the start of the next.</summary>

@@ -143,14 +143,14 @@ internal static class DriveBench
 
 /// <summary>
 /// Times the renderer's passes: each mark waits for the software renderer to finish what was submitted. Beside the
-/// time it counts the processor time of the whole process (the software renderer's threads are most of it), which
-/// other work on a shared machine blurs less.
+/// time it counts the processor time of the whole process (the software renderer's threads are most of it) and of the
+/// main thread, which other work on a shared machine blurs less.
 /// </summary>
 sealed class PassClock
 {
-    readonly Dictionary<string, double> totals = new(), worst = new(), cpu = new();
+    readonly Dictionary<string, double> totals = new(), worst = new(), cpu = new(), main = new();
     long last = Stopwatch.GetTimestamp();
-    double lastCpu = ProcessCpu.Milliseconds();
+    double lastCpu = ProcessCpu.Milliseconds(), lastMain = ProcessCpu.ThreadMilliseconds();
 
     public unsafe void Mark(string pass)
     {
@@ -162,12 +162,15 @@ sealed class PassClock
         }
         var now = Stopwatch.GetTimestamp();
         var nowCpu = ProcessCpu.Milliseconds();
+        var nowMain = ProcessCpu.ThreadMilliseconds();
         var ms = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
         totals[pass] = totals.GetValueOrDefault(pass) + ms;
         worst[pass] = Math.Max(worst.GetValueOrDefault(pass), ms);
         cpu[pass] = cpu.GetValueOrDefault(pass) + nowCpu - lastCpu;
+        main[pass] = main.GetValueOrDefault(pass) + nowMain - lastMain;
         last = now;
         lastCpu = nowCpu;
+        lastMain = nowMain;
     }
 
     /// <summary>Counts from now: what came before the first measured frame is not a pass.</summary>
@@ -175,10 +178,11 @@ sealed class PassClock
     {
         last = Stopwatch.GetTimestamp();
         lastCpu = ProcessCpu.Milliseconds();
+        lastMain = ProcessCpu.ThreadMilliseconds();
     }
 
     public void Print(int frames) =>
-        Console.WriteLine("  passes, ms a frame (slowest) [processor ms]: " + string.Join(", ", totals.Select(p => $"{p.Key} {p.Value / frames:F2} ({worst[p.Key]:F1}) [{cpu[p.Key] / frames:F2}]")));
+        Console.WriteLine("  passes, ms a frame (slowest) [processor ms, of the main thread]: " + string.Join(", ", totals.Select(p => $"{p.Key} {p.Value / frames:F2} ({worst[p.Key]:F1}) [{cpu[p.Key] / frames:F2}, {main[p.Key] / frames:F2}]")));
 }
 
 /// <summary>The processor time all the process's threads have used, to the nanosecond.</summary>
@@ -187,11 +191,15 @@ static unsafe class ProcessCpu
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
     static extern int ClockGetTime(int clock, long* time);
 
-    public static double Milliseconds()
+    public static double Milliseconds() => Clock(2); // CLOCK_PROCESS_CPUTIME_ID
+
+    /// <summary>The calling thread's alone.</summary>
+    public static double ThreadMilliseconds() => Clock(3); // CLOCK_THREAD_CPUTIME_ID
+
+    static double Clock(int clock)
     {
         long* t = stackalloc long[2];
-        // CLOCK_PROCESS_CPUTIME_ID
-        return ClockGetTime(2, t) == 0 ? t[0] * 1e3 + t[1] / 1e6 : 0;
+        return ClockGetTime(clock, t) == 0 ? t[0] * 1e3 + t[1] / 1e6 : 0;
     }
 }
 
