@@ -64,10 +64,60 @@ public static class LevelKit
     {
         theme ??= Themes.Farm;
         var ground = Land(level, "Ground", center, size, theme);
-        // A sandy ledge just below the grass rim, off the ground: past the edge the ray still finds nothing.
-        Static(level, "Shore", PrimitiveShape.Box, new(center.X, -0.5f, center.Z), new(size.X + 5, 0.3f, size.Y + 5), theme.Shore);
-        Water(level, "Sea", new(center.X, SeaLevel, center.Z), new(size.X + 260, size.Y + 260), theme);
+        // A sandy ledge just below the grass rim, off the ground: past the edge the ray still finds nothing. Only
+        // its rim shows, so it is a frame round the island: a whole slab would be drawn under every pixel of it.
+        Static(level, "Shore", Frame(new Vector2(size.X + 5, size.Y + 5), size - new Vector2(1), 0.3f), new(center.X, -0.5f, center.Z), Vector3.One, theme.Shore);
+        Sea(level, center, new Vector2(size.X + 260, size.Y + 260), size - new Vector2(2), theme);
         return ground;
+    }
+
+    /// <summary>
+    /// The sea round an island as four strips about the land's <paramref name="hole"/>: under the island it
+    /// would never be seen, yet cost every pixel of it. The ripples follow the world, so the strips meet unseen.
+    /// </summary>
+    static void Sea(SceneObject level, Vector3 center, Vector2 size, Vector2 hole, Theme theme)
+    {
+        var sea = Build.Object("Sea", level);
+        float y = SeaLevel, band = (size.Y - hole.Y) / 2, side = (size.X - hole.X) / 2;
+        foreach (var s in new[] { -1, 1 })
+        {
+            Water(sea, "Strip", new(center.X, y, center.Z + s * (hole.Y + band) / 2), new(size.X, band), theme);
+            Water(sea, "Strip", new(center.X + s * (hole.X + side) / 2, y, center.Z), new(side, hole.Y), theme);
+        }
+    }
+
+    // Four faces round a unit box, without its top and bottom: for what only shows its sides.
+    static readonly MeshData OpenBox = BuildOpenBox();
+
+    static MeshData BuildOpenBox()
+    {
+        var b = new MeshBuilder { OrientOutwards = true };
+        foreach (var s in new[] { -0.5f, 0.5f })
+        {
+            b.Quad(new(s, -0.5f, -0.5f), new(s, 0.5f, -0.5f), new(s, 0.5f, 0.5f), new(s, -0.5f, 0.5f));
+            b.Quad(new(-0.5f, -0.5f, s), new(0.5f, -0.5f, s), new(0.5f, 0.5f, s), new(-0.5f, 0.5f, s));
+        }
+        return b.Build("Open box");
+    }
+
+    // A rectangular ring of the given height round the origin: the outer sides and the top between the two rectangles.
+    static MeshData Frame(Vector2 outer, Vector2 inner, float height)
+    {
+        var b = new MeshBuilder { OrientOutwards = true };
+        float x = outer.X / 2, z = outer.Y / 2, ix = inner.X / 2, iz = inner.Y / 2, top = height / 2, bottom = -height / 2;
+        foreach (var s in new[] { -1f, 1f })
+        {
+            b.Quad(new(s * x, bottom, -z), new(s * x, top, -z), new(s * x, top, z), new(s * x, bottom, z));
+            b.Quad(new(-x, bottom, s * z), new(x, bottom, s * z), new(x, top, s * z), new(-x, top, s * z));
+        }
+        // The top in four rectangles, counter-clockwise seen from above (turned outwards they would face the origin).
+        b.OrientOutwards = false;
+        void Top(float x0, float z0, float x1, float z1) => b.Quad(new(x0, top, z0), new(x0, top, z1), new(x1, top, z1), new(x1, top, z0));
+        Top(-x, -z, -ix, z);
+        Top(ix, -z, x, z);
+        Top(-ix, -z, ix, -iz);
+        Top(-ix, iz, ix, z);
+        return b.Build("Frame");
     }
 
     /// <summary>
@@ -79,13 +129,13 @@ public static class LevelKit
         var ground = Build.Object(name, level).OnLayer(GameLayers.Ground)
             .At(center.X, -GroundDepth / 2, center.Z).Scaled(new Vector3(size.X, GroundDepth, size.Y));
         // The slab's sides, just under the faceted top so the two never fight over a pixel.
-        Static(ground, "Sides", PrimitiveShape.Box, new Vector3(0, -0.02f / GroundDepth, 0), Vector3.One, theme.GroundAlt);
+        Static(ground, "Sides", OpenBox, new Vector3(0, -0.02f / GroundDepth, 0), Vector3.One, theme.GroundAlt);
         GroundTiles.Place(level, center, size, theme);
         // The collider reaches far deeper than the slab looks: a body pressed half through a thin one comes out
         // underneath, stuck for good between the ground and the cliff.
         ground.With<BoxCollider>(c => (c.Size, c.Center) = (new Vector3(1, ColliderDepth / GroundDepth, 1), new Vector3(0, 0.5f - ColliderDepth / GroundDepth / 2, 0)));
         var cliffHeight = -SeaLevel - GroundDepth + 0.4f;
-        Static(level, "Cliff", PrimitiveShape.Box, new(center.X, -GroundDepth - cliffHeight / 2, center.Z),
+        Static(level, "Cliff", OpenBox, new(center.X, -GroundDepth - cliffHeight / 2, center.Z),
             new(size.X - 0.3f, cliffHeight, size.Y - 0.3f), theme.Cliff);
         return ground;
     }
