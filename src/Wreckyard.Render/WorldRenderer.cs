@@ -168,7 +168,10 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
                 Scroll(water.Flow, time, scale), Scroll(water.CrossFlow, time, scale)));
         }
         foreach (var ps in presentation.particleSystems)
+        {
+            scene.Particles.Round = ps.Round;
             ps.ForEachParticle(addParticle);
+        }
         GatherLights();
         var lighting = scene.Lighting;
         lighting.ViewPosition = position;

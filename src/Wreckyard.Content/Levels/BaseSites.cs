@@ -63,7 +63,7 @@ public static class BaseSites
 
         script.smoke = Build.Object("Dust", building).At(0, 0.3f, 1).Add<ParticleSystem>(p =>
         {
-            (p.Looping, p.Duration, p.PlayOnEnable) = (false, BuildSeconds, false);
+            (p.Looping, p.Duration, p.PlayOnEnable, p.Round) = (false, BuildSeconds, false, true);
             (p.EmissionRate, p.StartSpeed, p.SpreadAngle, p.StartLifetime) = (14, 1.6f, 70, 1.6f);
             (p.StartSize, p.EndSize, p.GravityModifier, p.MaxParticles, p.Seed) = (0.6f, 2.2f, -0.03f, 40, 40 + index);
             p.StartColor = new Color(0.72f, 0.66f, 0.56f, 0.8f);

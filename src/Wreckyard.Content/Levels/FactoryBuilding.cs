@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wreckyard.Content.Templates;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Particles;
 using Wreckyard.Engine.Rendering;
@@ -49,20 +50,11 @@ public static class FactoryBuilding
         Part(hall, "Coin", Round, new(2.9f, 2.6f, -0.05f), new(1.1f, 0.12f, 1.1f), Palette.Gold, new(90, 0, 0));
         Part(hall, "Chimney", Round, new(3.1f, 4.4f, 3.4f), new(0.8f, 3.2f, 0.8f), Brick);
         Part(hall, "ChimneyCap", Round, new(3.1f, 6.05f, 3.4f), new(1.0f, 0.15f, 1.0f), Palette.DarkSteel);
-        Build.Object("ChimneySmoke", hall).At(3.1f, 6.2f, 3.4f).With<ParticleSystem>(p =>
-        {
-            p.EmissionRate = 4;
-            p.StartSpeed = 1.4f;
-            p.SpreadAngle = 10;
-            p.StartLifetime = 3;
-            p.StartSize = 0.5f;
-            p.EndSize = 1.8f;
-            p.GravityModifier = -0.02f;
-            p.StartColor = new Color(0.45f, 0.45f, 0.48f, 0.6f);
-            p.EndColor = new Color(0.7f, 0.7f, 0.72f, 0f);
-            p.MaxParticles = 16;
-            p.Seed = 21;
-        });
+        // A few soft puffs that leave the cap small and dark, and grow, pale and thin out as they drift up and away;
+        // about as much fill as the squares they replace.
+        var smoke = Effects.Plume(hall, "ChimneySmoke", new(3.1f, 6.2f, 3.4f), rate: 2.5f, lifetime: 4, startSize: 0.6f, endSize: 2.1f,
+            new Color(0.48f, 0.48f, 0.5f, 0.85f), new Color(0.86f, 0.86f, 0.88f, 0f), seed: 21);
+        (smoke.StartSpeed, smoke.SpeedRandomness, smoke.Direction, smoke.ShapeRadius, smoke.GravityModifier) = (1.1f, 0.4f, new Vector3(0.25f, 1, 0.15f), 0.15f, -0.015f);
         hall.With<BoxCollider>(c => { c.Center = new Vector3(0, 1.7f, 2.2f); c.Size = new Vector3(8, 3.4f, 4.4f); });
 
         // Shown only while the factory is for sale: the marked-out plot.

@@ -19,6 +19,22 @@ public static class Effects
         templates.Register(FireHit, root => Burst(root, new Color(1f, 0.75f, 0.2f), new Color(0.9f, 0.15f, 0.02f, 0f), count: 24, speed: 2.5f, lifetime: 0.55f, size: 0.4f, gravity: -0.4f, spread: 40));
     }
 
+    /// <summary>
+    /// A steady plume of soft puffs rising from <paramref name="at"/> (a chimney, an exhaust, a fire), which grow from
+    /// <paramref name="startSize"/> to <paramref name="endSize"/> and fade from <paramref name="start"/> to
+    /// <paramref name="end"/> over <paramref name="lifetime"/>; the rest is the caller's to change.
+    /// </summary>
+    public static ParticleSystem Plume(SceneObject parent, string name, Vector3 at, float rate, float lifetime, float startSize, float endSize,
+        Color start, Color end, int seed)
+    {
+        var p = Content.Build.Object(name, parent).At(at).Add<ParticleSystem>();
+        (p.Round, p.EmissionRate, p.StartSpeed, p.SpreadAngle, p.StartLifetime, p.GravityModifier) = (true, rate, 1.2f, 12, lifetime, -0.02f);
+        (p.StartSize, p.EndSize, p.StartColor, p.EndColor, p.Seed) = (startSize, endSize, start, end, seed);
+        // Enough for the plume, and never more: puffs cost fill.
+        p.MaxParticles = (int)MathF.Ceiling(rate * lifetime) + 1;
+        return p;
+    }
+
     /// <summary>The effects player's list.</summary>
     public static SceneObject[] All() => [Template.Get(Explosion), Template.Get(HitSparks), Template.Get(FireHit)];
 
@@ -46,6 +62,8 @@ public static class Effects
         (smoke.Duration, smoke.Bursts[0]) = (0.4f, new ParticleBurst(0.3f, 45));
         (smoke.StartSize, smoke.EndSize, smoke.SpreadAngle, smoke.GravityModifier, smoke.ShapeRadius, smoke.SpeedRandomness) = (0.5f, 1.2f, 75, -0.1f, 0.6f, 1);
         (smoke.StartColor, smoke.EndColor) = (new Color(0.4f, 0.37f, 0.35f, 0.55f), new Color(0.75f, 0.75f, 0.75f, 0f));
+        // The fireball and its smoke are round; flames and sparks stay sharp.
+        (core.Round, smoke.Round) = (true, true);
 
         var flash = Content.Build.Object("Flash", root).At(0, 1, 0).Add<Light>(l =>
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wreckyard.Content.Templates;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Animation;
 using Wreckyard.Engine.Particles;
@@ -95,20 +96,8 @@ public static class TractorTemplate
         // The exhaust, with a little smoke.
         Part(vehicle, "Exhaust", Round, new(0.3f, 2.0f, 1.25f), new(0.13f, 1.05f, 0.13f), Palette.DarkSteel);
         Part(vehicle, "ExhaustCap", Round, new(0.3f, 2.55f, 1.25f), new(0.2f, 0.08f, 0.2f), Palette.Chassis);
-        Content.Build.Object("Smoke", vehicle).At(0.3f, 2.6f, 1.25f).With<ParticleSystem>(p =>
-        {
-            p.EmissionRate = 5;
-            p.StartSpeed = 1.2f;
-            p.SpreadAngle = 12;
-            p.StartLifetime = 1.4f;
-            p.StartSize = 0.18f;
-            p.EndSize = 0.6f;
-            p.GravityModifier = -0.02f;
-            p.StartColor = new Color(0.35f, 0.35f, 0.38f, 0.55f);
-            p.EndColor = new Color(0.6f, 0.6f, 0.62f, 0f);
-            p.MaxParticles = 16;
-            p.Seed = 3;
-        });
+        Effects.Plume(vehicle, "Smoke", new(0.3f, 2.6f, 1.25f), rate: 5, lifetime: 1.4f, startSize: 0.18f, endSize: 0.6f,
+            new Color(0.35f, 0.35f, 0.38f, 0.55f), new Color(0.6f, 0.6f, 0.62f, 0f), seed: 3);
         // Big rear wheels that spin; small front ones that steer and spin.
         foreach (var x in new[] { -1.02f, 1.02f })
             tractor.wheels.Add(Wheel(vehicle, "RearWheel", new(x, 0.82f, -0.55f), 1.64f, 0.56f));

@@ -23,7 +23,7 @@ public enum ParticleSpace
 public readonly record struct ParticleBurst(float Time, int Count);
 
 /// <summary>
-/// Emits and simulates particles drawn as camera-facing squares. Particles leave along
+/// Emits and simulates particles drawn as camera-facing squares, or soft round puffs (<see cref="Round"/>). Particles leave along
 /// <see cref="Direction"/> (in the emitter's space) within <see cref="SpreadAngle"/>, fall with
 /// gravity, and shrink or grow and change colour over their life.
 /// </summary>
@@ -55,6 +55,8 @@ public sealed class ParticleSystem : Behaviour
     public int Seed;
     /// <summary>Simulates on unscaled time, so it keeps moving while the game is paused.</summary>
     public bool UnscaledTime;
+    /// <summary>Drawn as soft round puffs (smoke, dust) instead of squares.</summary>
+    public bool Round;
 
     [NotCloned] Particle[] particles = Array.Empty<Particle>();
     [NotCloned] int count;

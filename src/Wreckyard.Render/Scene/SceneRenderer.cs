@@ -286,6 +286,7 @@ internal sealed class SceneRenderer : IDisposable
         Opaque.Dispose();
         Transparent.Dispose();
         Blobs.Dispose();
+        Particles.Dispose();
         Water.Dispose();
         shadowMap?.Dispose();
         materials.Dispose();
