@@ -99,18 +99,47 @@ public static class YardKit
         return length >= 0.5f;
     }
 
-    /// <summary>A steel mesh fence from <paramref name="a"/> to <paramref name="b"/>: posts, a top rail, a see-through mesh and one collider.</summary>
+    /// <summary>
+    /// A steel mesh fence from <paramref name="a"/> to <paramref name="b"/>: posts, a top rail, a see-through grid of
+    /// wires and one collider.
+    /// </summary>
     public static void MeshFence(SceneObject parent, Vector3 a, Vector3 b)
     {
         if (!Span(a, b, out var length, out var yaw, out var middle)) return;
         var fence = Build.Object("Mesh fence", parent);
         var posts = Math.Max(1, (int)MathF.Round(length / 3));
+        // Thin posts need no round cylinder: the six-sided one has half the triangles.
         for (var i = 0; i <= posts; i++)
-            Static(fence, "Post", Round, a + (b - a) * i / posts + new Vector3(0, 0.8f, 0), new(0.14f, 1.6f, 0.14f), Palette.DarkSteel);
+            Static(fence, "Post", PrimitiveShape.Cylinder, a + (b - a) * i / posts + new Vector3(0, 0.8f, 0), new(0.14f, 1.6f, 0.14f), Palette.DarkSteel);
         Static(fence, "Rail", PrimitiveShape.Box, middle + new Vector3(0, 1.6f, 0), new(0.08f, 0.08f, length), Palette.Steel, yaw);
-        Static(fence, "Mesh", PrimitiveShape.Box, middle + new Vector3(0, 0.8f, 0), new(0.03f, 1.5f, length), Palette.Steel with { A = 0.45f }, yaw);
+        Static(fence, "Mesh", WireGrid(length, 1.5f), middle + new Vector3(0, 0.8f, 0), Vector3.One, Palette.Steel, yaw);
         Build.Object("FenceCollider", fence).At(middle + new Vector3(0, 0.8f, 0)).Turned(0, yaw, 0)
             .With<BoxCollider>(c => c.Size = new Vector3(0.3f, 1.6f, length));
+    }
+
+    // Wires about this far apart, upright, and four across; each wire as thick as this.
+    const float WireSpacing = 0.6f, Wire = 0.035f;
+
+    /// <summary>
+    /// A fence's mesh of wires, <paramref name="length"/> along z and <paramref name="height"/> high round the origin:
+    /// each wire a flat strip facing both ways (four triangles), opaque, so the view through it costs no blending.
+    /// </summary>
+    static MeshData WireGrid(float length, float height)
+    {
+        var b = new MeshBuilder();
+        void Strip(Vector3 from, Vector3 along, Vector3 across)
+        {
+            Vector3 p0 = from - across / 2, p1 = from + across / 2, p2 = p1 + along, p3 = p0 + along;
+            b.Quad(p0, p1, p2, p3);
+            b.Quad(p0, p3, p2, p1);
+        }
+        float half = length / 2, bottom = -height / 2;
+        var upright = Math.Max(1, (int)MathF.Round(length / WireSpacing));
+        for (var i = 1; i < upright; i++)
+            Strip(new(0, bottom, -half + length * i / upright), new(0, height, 0), new(0, 0, Wire));
+        foreach (var y in new[] { 0.06f, 0.36f, 0.66f, 0.94f })
+            Strip(new(0, bottom + height * y, -half), new(0, 0, length), new(0, Wire, 0));
+        return b.Build("Wire grid");
     }
 
     /// <summary>
