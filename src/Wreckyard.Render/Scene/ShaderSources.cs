@@ -32,8 +32,9 @@ internal static class ShaderSources
 
         """;
 
-    // Faces are flat, so sun and ambient light computed per vertex are exact; the fragment stage keeps one
-    // shadow lookup and the point lights (which vary across a face), as llvmpipe's cost is in the fragments.
+    // Faces are flat, so sun and ambient light computed per vertex are exact, and so are they multiplied by the
+    // colour there: the fragment stage keeps one shadow lookup, the point lights (which vary across a face) and
+    // the distance fade, and as few values to interpolate as that needs, as llvmpipe's cost is in the fragments.
     public static string LitVertex(bool instanced, bool pointLights) => Header(instanced) + (pointLights ? "#define POINT_LIGHTS 1\n" : "") + """
         uniform mat4 lightViewProj;
         uniform float normalOffset;
@@ -42,15 +43,17 @@ internal static class ShaderSources
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform vec3 viewPosition;
-        out vec4 fragColor;
+        uniform vec4 colDiffuse;
+        // The colour under the ambient light, with its alpha; the colour under the sun, before the shadow.
+        out vec4 fragAmbientLit;
+        out vec3 fragSunLit;
         out vec3 fragView;
+        out vec3 fragShadowCoord;
         #ifdef POINT_LIGHTS
+        out vec3 fragColor;
         out vec3 fragPosition;
         out vec3 fragNormal;
         #endif
-        out vec3 fragBaseLight;
-        out vec3 fragSunLight;
-        out vec3 fragShadowCoord;
 
         void main()
         {
@@ -62,13 +65,14 @@ internal static class ShaderSources
             vec3 c0 = m[0].xyz, c1 = m[1].xyz, c2 = m[2].xyz;
             mat3 normalMatrix = mat3(cross(c1, c2), cross(c2, c0), cross(c0, c1));
             vec3 n = normalize(normalMatrix * vertexNormal);
-            fragBaseLight = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vec4 color = tint * vertexColor * colDiffuse;
+            fragAmbientLit = vec4(color.rgb * mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5), color.a);
+            fragSunLit = color.rgb * sunColor * max(dot(n, -sunDirection), 0.0);
             #ifdef POINT_LIGHTS
+            fragColor = color.rgb;
             fragPosition = world.xyz;
             fragNormal = n;
             #endif
-            fragSunLight = sunColor * max(dot(n, -sunDirection), 0.0);
-            fragColor = tint * vertexColor;
             fragView = world.xyz - viewPosition;
             vec4 shadowPos = lightViewProj * vec4(world.xyz + n * normalOffset, 1.0);
             fragShadowCoord = shadowPos.xyz / shadowPos.w * 0.5 + 0.5;
@@ -78,16 +82,15 @@ internal static class ShaderSources
 
     public static string LitFragment(bool hardwareCompare, bool pointLights) => "#version 330\n" +
         (hardwareCompare ? "#define HARDWARE_COMPARE 1\n" : "") + (pointLights ? "#define POINT_LIGHTS 1\n" : "") + """
-        in vec4 fragColor;
-        in vec3 fragBaseLight;
-        in vec3 fragSunLight;
+        in vec4 fragAmbientLit;
+        in vec3 fragSunLit;
         in vec3 fragShadowCoord;
         in vec3 fragView;
-        uniform vec4 colDiffuse;
         uniform vec3 fogColor;
         uniform float fogStart;
         uniform float fogScale;
         #ifdef POINT_LIGHTS
+        in vec3 fragColor;
         in vec3 fragPosition;
         in vec3 fragNormal;
         uniform int pointCount;
@@ -116,22 +119,23 @@ internal static class ShaderSources
 
         void main()
         {
-            vec3 sun = fragSunLight;
+            vec3 sun = fragSunLit;
             if (shadowsOn == 1 && sun.r + sun.g + sun.b > 0.0) sun *= sunVisibility(fragShadowCoord);
-            vec3 light = fragBaseLight + sun;
+            vec3 lit = fragAmbientLit.rgb + sun;
             #ifdef POINT_LIGHTS
+            vec3 points = vec3(0.0);
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 d = pointPositionRange[i].xyz - fragPosition;
                 float dist = length(d);
                 float fall = clamp(1.0 - dist / pointPositionRange[i].w, 0.0, 1.0);
-                light += pointColor[i] * fall * fall * max(dot(fragNormal, d / max(dist, 0.0001)), 0.0);
+                points += pointColor[i] * fall * fall * max(dot(fragNormal, d / max(dist, 0.0001)), 0.0);
             }
+            lit += fragColor * points;
             #endif
-            vec4 base = fragColor * colDiffuse;
             // The distance fade, in this pass rather than one over the whole screen: fill is what costs.
             float fog = clamp((length(fragView) - fogStart) * fogScale, 0.0, 1.0);
-            finalColor = vec4(mix(base.rgb * light, fogColor, fog), base.a);
+            finalColor = vec4(mix(lit, fogColor, fog), fragAmbientLit.a);
         }
         """;
 
