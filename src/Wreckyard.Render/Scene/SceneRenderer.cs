@@ -89,6 +89,7 @@ internal sealed class SceneRenderer : IDisposable
         Water.Clear();
         var frustum = new Frustum(camera.View * camera.Projection);
         Opaque.Culling = frustum;
+        Opaque.NearestFirstFrom = camera.Position;
         Transparent.Culling = frustum;
         Blobs.Culling = frustum;
     }
