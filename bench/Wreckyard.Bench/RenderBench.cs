@@ -203,6 +203,7 @@ internal static partial class RenderBench
             }
             if (screenshot is not null && frame == frames - 1) Screenshot.Save(screenshot);
             Raylib.EndDrawing();
+            renderer.AfterPresent(Width, Height);
             clock.EndFrame(frame);
         }
         var result = clock.Finish(renderer.Stats);

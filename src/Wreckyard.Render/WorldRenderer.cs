@@ -124,6 +124,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
             Raylib.EndDrawing();
             scene.Probe?.Invoke("swap");
         }
+        scene.AfterPresent(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     /// <summary>

@@ -140,8 +140,9 @@ internal sealed class SceneRenderer : IDisposable
     private bool shadowsPrepared;
 
     /// <summary>
-    /// Brings the shadow map up to date; call before drawing into an off-screen target, since the map's pass
-    /// leaves the window's framebuffer bound. <see cref="Draw"/> calls it when it has not been.
+    /// Draws the whole shadow map when it needs a new fit (the parts under changes wait for <see cref="AfterPresent"/>);
+    /// call before drawing into an off-screen target, since the map's pass leaves the window's framebuffer bound.
+    /// <see cref="Draw"/> calls it when it has not been.
     /// </summary>
     public void PrepareShadows(int width, int height)
     {
@@ -237,14 +238,25 @@ internal sealed class SceneRenderer : IDisposable
             map.End(width, height);
             Stats.ShadowRenders++;
             Stats.FullShadowRenders++;
-            return;
         }
+    }
+
+    /// <summary>
+    /// Call once a frame after the frame is shown: redraws the parts of the shadow map under what changed, so the
+    /// software renderer draws them while the next frame is computed, not while the window's pass waits.
+    /// </summary>
+    public void AfterPresent(int width, int height)
+    {
+        if (ShadowsEnabled && shadowMap is not null && Static.ChunkCount > 0 && shadowRendered && !shadowFull) RedrawChanged(width, height);
+    }
+
+    private void RedrawChanged(int width, int height)
+    {
         if (shadowRects.Count == 0 || ++framesSincePartial < PartialRefreshFrames) return;
         framesSincePartial = 0;
         // Only the texels under what changed, redrawn from the pieces whose shadows fall there, all in one binding
-        // of the map: each binding makes the software renderer finish the map before the frame can read it, and
-        // a busy machine makes that wait long. Changes are gathered for a few frames (a knocked piece's shadow
-        // lingers for at most that long).
+        // of the map. Changes are gathered for a few frames (a knocked piece's shadow lingers for at most that long).
+        var map = shadowMap!;
         int triangles = 0;
         map.Begin(whole: false);
         foreach (var rect in shadowRects.Merged())
@@ -263,7 +275,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (shadowMap is null || !shadowRendered || shadowFull || Static.ChunkCount == 0) return -1;
         framesSincePartial = PartialRefreshFrames;
-        RefreshShadows(width, height);
+        RedrawChanged(width, height);
         var kept = shadowMap.ReadDepths();
         shadowMap.Begin();
         int ignored = 0;
