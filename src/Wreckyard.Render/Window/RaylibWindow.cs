@@ -18,6 +18,7 @@ public static class RaylibWindow
             return false;
         }
         NativeTuning.KeepFreedMemory();
+        MethodWarmup.Start();
         TraceLevel = quiet ? TraceLogLevel.Warning : TraceLogLevel.Info;
         Raylib.SetTraceLogLevel(TraceLevel);
         Raylib.SetConfigFlags(resizable ? ConfigFlags.ResizableWindow : 0);

@@ -1,0 +1,76 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Wreckyard.Render.Window;
+
+/// <summary>
+/// Compiles the program's own methods (its assemblies and the libraries beside them, not the runtime's, which
+/// come precompiled) on a background thread while the window opens and the level loads. Otherwise each method
+/// is compiled the first time play reaches it, on the main thread: the first hit, the first detail collected,
+/// the first panel shown each stalled its frame by 5 to 20 ms.
+/// </summary>
+public static class MethodWarmup
+{
+    const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+    static int started;
+
+    /// <summary>Starts the warm-up once; later calls do nothing.</summary>
+    public static void Start()
+    {
+        if (Interlocked.Exchange(ref started, 1) == 1) return;
+        var thread = new Thread(Run) { IsBackground = true, Name = "Method warm-up" };
+        thread.Start();
+    }
+
+    static void Run()
+    {
+        foreach (var assembly in OwnAssemblies())
+        {
+            Type[] types;
+            try { types = assembly.GetTypes(); }
+            catch (ReflectionTypeLoadException e) { types = [.. e.Types.OfType<Type>()]; }
+            foreach (var type in types)
+            {
+                if (type.ContainsGenericParameters) continue;
+                foreach (var method in type.GetMethods(Declared)) Prepare(method);
+                foreach (var constructor in type.GetConstructors(Declared)) Prepare(constructor);
+            }
+        }
+    }
+
+    static void Prepare(MethodBase method)
+    {
+        // Generic methods need their arguments; native entry points have nothing to compile.
+        if (method.IsAbstract || method.ContainsGenericParameters || (method.Attributes & MethodAttributes.PinvokeImpl) != 0
+            || (method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) return;
+        try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
+        // A method that cannot be compiled ahead is compiled when called, as before.
+        catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or MissingMethodException or FileNotFoundException or InvalidProgramException) { }
+    }
+
+    /// <summary>The entry assembly and every assembly it reaches that is not the runtime's own.</summary>
+    static List<Assembly> OwnAssemblies()
+    {
+        var runtime = Path.GetDirectoryName(typeof(object).Assembly.Location) ?? "";
+        var found = new List<Assembly>();
+        var seen = new HashSet<string>();
+        var pending = new Stack<Assembly>();
+        if (Assembly.GetEntryAssembly() is { } entry) pending.Push(entry);
+        while (pending.Count > 0)
+        {
+            var assembly = pending.Pop();
+            if (!seen.Add(assembly.FullName ?? "") || IsRuntime(assembly, runtime)) continue;
+            found.Add(assembly);
+            foreach (var name in assembly.GetReferencedAssemblies())
+            {
+                if (seen.Contains(name.FullName)) continue;
+                try { pending.Push(Assembly.Load(name)); }
+                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException) { }
+            }
+        }
+        return found;
+    }
+
+    static bool IsRuntime(Assembly assembly, string runtime) =>
+        assembly.IsDynamic || string.IsNullOrEmpty(assembly.Location) || Path.GetDirectoryName(assembly.Location) == runtime;
+}
