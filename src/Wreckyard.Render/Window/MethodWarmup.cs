@@ -5,7 +5,7 @@ namespace Wreckyard.Render.Window;
 
 /// <summary>
 /// Compiles the program's own methods (its assemblies and the libraries beside them, not the runtime's, which
-/// come precompiled) on a background thread while the window opens and the level loads. Otherwise each method
+/// come precompiled) on background threads while the window opens and the level loads. Otherwise each method
 /// is compiled the first time play reaches it, on the main thread: the first hit, the first detail collected,
 /// the first panel shown each stalled its frame by 5 to 20 ms.
 /// </summary>
@@ -24,18 +24,20 @@ public static class MethodWarmup
 
     static void Run()
     {
+        var types = new List<Type>();
         foreach (var assembly in OwnAssemblies())
         {
-            Type[] types;
-            try { types = assembly.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { types = [.. e.Types.OfType<Type>()]; }
-            foreach (var type in types)
-            {
-                if (type.ContainsGenericParameters) continue;
-                foreach (var method in type.GetMethods(Declared)) Prepare(method);
-                foreach (var constructor in type.GetConstructors(Declared)) Prepare(constructor);
-            }
+            try { types.AddRange(assembly.GetTypes()); }
+            catch (ReflectionTypeLoadException e) { types.AddRange(e.Types.OfType<Type>()); }
         }
+        // A few threads, so it is done within the first second or two of a level; the rest of the cores draw.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 4, 1, 4) };
+        Parallel.ForEach(types, options, type =>
+        {
+            if (type.ContainsGenericParameters) return;
+            foreach (var method in type.GetMethods(Declared)) Prepare(method);
+            foreach (var constructor in type.GetConstructors(Declared)) Prepare(constructor);
+        });
     }
 
     static void Prepare(MethodBase method)
@@ -48,26 +50,29 @@ public static class MethodWarmup
         catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or MissingMethodException or FileNotFoundException or InvalidProgramException) { }
     }
 
-    /// <summary>The entry assembly and every assembly it reaches that is not the runtime's own.</summary>
+    /// <summary>
+    /// The entry assembly and every assembly it reaches that is not the runtime's own, each after the ones it uses:
+    /// the engine and the game come before the program and whatever else the entry assembly carries.
+    /// </summary>
     static List<Assembly> OwnAssemblies()
     {
         var runtime = Path.GetDirectoryName(typeof(object).Assembly.Location) ?? "";
         var found = new List<Assembly>();
         var seen = new HashSet<string>();
-        var pending = new Stack<Assembly>();
-        if (Assembly.GetEntryAssembly() is { } entry) pending.Push(entry);
-        while (pending.Count > 0)
+        void Visit(Assembly assembly)
         {
-            var assembly = pending.Pop();
-            if (!seen.Add(assembly.FullName ?? "") || IsRuntime(assembly, runtime)) continue;
-            found.Add(assembly);
+            if (!seen.Add(assembly.FullName ?? "") || IsRuntime(assembly, runtime)) return;
             foreach (var name in assembly.GetReferencedAssemblies())
             {
                 if (seen.Contains(name.FullName)) continue;
-                try { pending.Push(Assembly.Load(name)); }
-                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException) { }
+                Assembly used;
+                try { used = Assembly.Load(name); }
+                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException) { continue; }
+                Visit(used);
             }
+            found.Add(assembly);
         }
+        if (Assembly.GetEntryAssembly() is { } entry) Visit(entry);
         return found;
     }
 
