@@ -23,11 +23,12 @@ internal static class UiFont
     }
 
     /// <summary>
-    /// A copy of <paramref name="font"/> whose atlas holds the outline of each glyph drawn in
-    /// <paramref name="alpha"/> (see <see cref="OutlineAtlas"/>), or null when the glyphs' padding in the atlas
-    /// leaves no room for it. The copy shares the glyph tables: unload only its texture.
+    /// Starts making the outline of <paramref name="font"/>'s glyphs drawn in <paramref name="alpha"/>
+    /// (see <see cref="OutlineAtlas"/>): the atlas is read here, on the drawing thread, and composed on the thread
+    /// pool, so the window opens without waiting for it. Null when the glyphs' padding in the atlas leaves no room
+    /// for the outline, or the font is raylib's own.
     /// </summary>
-    public static Font? Outlined(Font font, float alpha)
+    public static Task<OutlineImage>? BakeOutline(Font font, float alpha)
     {
         float shift = font.BaseSize * OutlineAtlas.Share;
         if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id || MathF.Ceiling(shift) > font.GlyphPadding) return null;
@@ -41,29 +42,30 @@ internal static class UiFont
             {
                 new ReadOnlySpan<byte>(atlas.Data, pixels.Length).CopyTo(pixels);
             }
-            var coverage = new byte[width * height];
-            for (int i = 0; i < coverage.Length; i++) coverage[i] = pixels[2 * i + 1];
-            var outline = OutlineAtlas.Bake(coverage, width, height, shift, alpha);
-            for (int i = 0; i < outline.Length; i++)
-            {
-                pixels[2 * i] = 255;
-                pixels[2 * i + 1] = outline[i];
-            }
-            Texture2D texture;
-            unsafe
-            {
-                fixed (byte* data = pixels)
-                    texture = Raylib.LoadTextureFromImage(new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
-            }
-            if (texture.Id == 0) return null;
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            var copy = font;
-            copy.Texture = texture;
-            return copy;
+            return Task.Run(() => new OutlineImage(OutlineAtlas.WhiteGrayAlpha(OutlineAtlas.Bake(pixels, width, height, shift, alpha, stride: 2, channel: 1)), width, height));
         }
         finally
         {
             Raylib.UnloadImage(atlas);
         }
     }
+
+    /// <summary>A copy of <paramref name="font"/> drawing from <paramref name="image"/>; it shares the glyph tables: unload only its texture.</summary>
+    public static Font? WithAtlas(Font font, OutlineImage image)
+    {
+        Texture2D texture;
+        unsafe
+        {
+            fixed (byte* data = image.Pixels)
+                texture = Raylib.LoadTextureFromImage(new Image { Data = data, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
+        }
+        if (texture.Id == 0) return null;
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        var copy = font;
+        copy.Texture = texture;
+        return copy;
+    }
+
+    /// <summary>An atlas image of two bytes a pixel (grey, alpha).</summary>
+    internal sealed record OutlineImage(byte[] Pixels, int Width, int Height);
 }

@@ -18,13 +18,15 @@ internal sealed class UiPainter : IDisposable
     readonly Vector2[] fan = new Vector2[FillShape.MaxFanPoints];
     readonly TextLines lines;
 
-    // The outlines of the glyphs in the default outline colour's alpha, or null (four copies are drawn then).
-    readonly Font? outlineFont;
+    // The outlines of the glyphs in the default outline colour's alpha, made on the thread pool; until they are
+    // ready, or when they cannot be made, outlines are drawn as four copies.
+    Task<UiFont.OutlineImage>? outlineBake;
+    Font? outlineFont;
 
     public UiPainter()
     {
         Font = UiFont.Load();
-        outlineFont = UiFont.Outlined(Font, Text.DefaultOutlineColor.A);
+        outlineBake = UiFont.BakeOutline(Font, Text.DefaultOutlineColor.A);
         lines = new TextLines((text, size) => Raylib.MeasureTextEx(Font, text, size, 0).X);
     }
 
@@ -174,6 +176,13 @@ internal sealed class UiPainter : IDisposable
     void DrawOutline(Text text, string line, Vector2 pos, float size, float alpha)
     {
         var color = text.OutlineColor;
+        if (outlineBake is { IsCompleted: true } bake)
+        {
+            // A failed bake leaves the copies: the exception is read so it is not reported as unobserved.
+            outlineFont = bake.IsCompletedSuccessfully ? UiFont.WithAtlas(Font, bake.Result) : null;
+            _ = bake.Exception;
+            outlineBake = null;
+        }
         if (outlineFont is { } baked && size * OutlineAtlas.Share >= 1f && MathF.Abs(color.A - Text.DefaultOutlineColor.A) < 0.01f)
         {
             Raylib.DrawTextEx(baked, line, pos, size, 0, SceneRenderer.ToRaylib(color.WithAlpha(alpha)));

@@ -32,4 +32,19 @@ public class OutlineAtlasTests
     [MemberData(nameof(Cases))]
     public void The_outline_is_the_four_diagonal_copies_composed(float shift, float alpha, (int, int)[] glyph, string[] expected) =>
         Assert.Equal(expected, Bake(shift, alpha, glyph));
+
+    [Fact]
+    public void The_coverage_is_read_from_one_channel_of_wider_pixels()
+    {
+        // Grey and alpha a pixel, as the font atlas is stored: the grey byte is not coverage.
+        var alpha = new byte[Size * Size];
+        var greyAlpha = new byte[Size * Size * 2];
+        for (int i = 0; i < alpha.Length; i++)
+        {
+            alpha[i] = (byte)(i * 37 % 251);
+            greyAlpha[2 * i] = 255;
+            greyAlpha[2 * i + 1] = alpha[i];
+        }
+        Assert.Equal(OutlineAtlas.Bake(alpha, Size, Size, 1.5f, 0.85f), OutlineAtlas.Bake(greyAlpha, Size, Size, 1.5f, 0.85f, stride: 2, channel: 1));
+    }
 }
