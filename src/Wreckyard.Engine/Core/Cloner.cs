@@ -11,11 +11,30 @@ namespace Wreckyard.Engine;
 /// Copies an object hierarchy with its components. Fields of the components' own classes are copied; references
 /// to objects or components inside the source point to their copies; arrays and lists are copied (elements
 /// remapped); other references are shared. Fields marked <see cref="NotClonedAttribute"/> are left alone.
-/// Each component type gets a compiled constructor and field copier the first time it is cloned.
+/// Each component type gets a compiled constructor and field copier the first time it is cloned, or ahead of it
+/// through <see cref="Prepare"/>.
 /// </summary>
 internal sealed class Cloner(World world)
 {
     static readonly ConcurrentDictionary<Type, ComponentCopier> copiers = new();
+
+    /// <summary>
+    /// Builds a component type's copier ahead of its first clone and runs it once on two throwaway instances, so
+    /// its code is compiled too: otherwise the first spawn of a kind stops its frame for 5 to 20 ms doing this.
+    /// Safe on any thread; a type that cannot be cloned is left to fail where it is cloned, as before.
+    /// </summary>
+    internal static void Prepare(Type type)
+    {
+        if (type.IsAbstract || type.ContainsGenericParameters || type == typeof(Transform) || !typeof(Component).IsAssignableFrom(type)
+            || type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) == null) return;
+        try
+        {
+            var copier = copiers.GetOrAdd(type, static t => new ComponentCopier(t));
+            copier.Copy(copier.Create(), copier.Create(), new Cloner(null!));
+        }
+        // Only a warm-up: whatever fails here fails again, and is reported, where the type is really cloned.
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or NullReferenceException or NotSupportedException or TypeLoadException) { }
+    }
 
     // The source's components, transforms included, each holding its copy until the copy is done. An object is
     // mapped through its transform's note.

@@ -7,7 +7,8 @@ namespace Wreckyard.Render.Window;
 /// Compiles the program's own methods (its assemblies and the libraries beside them, not the runtime's, which
 /// come precompiled) on background threads while the window opens and the level loads. Otherwise each method
 /// is compiled the first time play reaches it, on the main thread: the first hit, the first detail collected,
-/// the first panel shown each stalled its frame by 5 to 20 ms.
+/// the first panel shown each stalled its frame by 5 to 20 ms. The components' copiers, which the first spawn of
+/// each kind would build and compile, are made here too.
 /// </summary>
 public static class MethodWarmup
 {
@@ -37,6 +38,7 @@ public static class MethodWarmup
             if (type.ContainsGenericParameters) return;
             foreach (var method in type.GetMethods(Declared)) Prepare(method);
             foreach (var constructor in type.GetConstructors(Declared)) Prepare(constructor);
+            Wreckyard.Engine.Cloner.Prepare(type);
         });
     }
 

@@ -153,4 +153,40 @@ public class TemplateTests
         Assert.True(e != null, name);
         Assert.StartsWith(message, e.Message);
     }
+
+    sealed class Warmed : Behaviour
+    {
+        public int Health = 3;
+        public Warmed? Sibling;
+        public List<int> Numbers = new();
+    }
+
+    sealed class NoDefault(int health) : Behaviour
+    {
+        public int Health = health;
+    }
+
+    [Fact]
+    public async Task A_copier_prepared_ahead_on_another_thread_clones_as_one_made_on_first_use_and_types_that_cannot_be_cloned_are_passed_over()
+    {
+        await Task.Run(() =>
+        {
+            foreach (var type in new[] { typeof(Warmed), typeof(NoDefault), typeof(Behaviour), typeof(Transform), typeof(string) }) Cloner.Prepare(type);
+        });
+        _ = new CoreFixture();
+        var template = Template.Create("pair");
+        var a = new SceneObject("a", template.Transform).AddComponent<Warmed>();
+        var b = new SceneObject("b", template.Transform).AddComponent<Warmed>();
+        (a.Health, a.Sibling, b.Sibling, a.Numbers) = (9, b, a, [1, 2]);
+
+        var clone = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity, new SceneObject("parent").Transform);
+        var ca = clone.Transform.Find("a")!.Object.GetComponent<Warmed>()!;
+        var cb = clone.Transform.Find("b")!.Object.GetComponent<Warmed>()!;
+
+        Assert.Equal(9, ca.Health);
+        Assert.Same(cb, ca.Sibling);
+        Assert.Same(ca, cb.Sibling);
+        Assert.Equal([1, 2], ca.Numbers);
+        Assert.NotSame(a.Numbers, ca.Numbers);
+    }
 }
