@@ -36,6 +36,48 @@ public class LevelRunsTests
         Assert.True(problems is [], $"{string.Join("; ", problems)}\n{Describe(run)}");
     }
 
+    [LongRunFact("WRECKYARD_LEVEL_RUNS")]
+    public void Two_processes_playing_seed_1_or_3_for_60000_frames_write_the_same_trace_and_save()
+    {
+        // Each process has a hash seed of its own; Jitter2 orders its pairs by it, and the game must not follow.
+        var runs = Task.WhenAll(new[] { 1, 1, 3, 3 }.Select(seed => Task.Run(() => PlayProcess(seed, 60_000)))).GetAwaiter().GetResult();
+        for (int i = 0; i < runs.Length; i += 2)
+        {
+            var (a, b) = (runs[i], runs[i + 1]);
+            Assert.True(a.Trace.Length > 900, string.Join("\n", a.Trace.TakeLast(3)));
+            var first = Enumerable.Range(0, Math.Min(a.Trace.Length, b.Trace.Length)).FirstOrDefault(n => a.Trace[n] != b.Trace[n], -1);
+            Assert.True(first < 0, first < 0 ? "" : $"line {first + 1}:\n{a.Trace[first]}\n{b.Trace[first]}");
+            Assert.Equal(a.Trace.Length, b.Trace.Length);
+            Assert.Equal(a.Save, b.Save);
+        }
+    }
+
+    // The built program headless in a process and a data folder of its own: its trace without the heap figure, and its saved record.
+    static (string[] Trace, string Save) PlayProcess(int seed, int frames)
+    {
+        var dir = Directory.CreateTempSubdirectory($"wreckyard-repeat-{seed}-").FullName;
+        try
+        {
+            var trace = Path.Combine(dir, "trace.jsonl");
+            var info = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { WindowedRun.ProgramDll, "--headless", "--autoplay", "--seed", $"{seed}", "--frames", $"{frames}", "--data-dir", dir, "--trace", trace })
+                info.ArgumentList.Add(a);
+            info.Environment["XDG_DATA_HOME"] = dir;
+            using var process = System.Diagnostics.Process.Start(info)!;
+            var errors = process.StandardError.ReadToEndAsync();
+            process.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
+            if (!process.WaitForExit(TimeSpan.FromMinutes(20))) process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.True(process.ExitCode == 0, errors.Result);
+            var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json"))).RootElement;
+            return (TraceLines.Read(trace), prefs.GetProperty("Data").GetString()!);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
     static LevelRuns.Line L(int frame, int level, string? pos, long heap = 100, int errors = 0) => new(frame, level, pos, heap, errors);
 
     [Fact]

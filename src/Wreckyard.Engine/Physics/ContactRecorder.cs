@@ -5,6 +5,8 @@ namespace Wreckyard.Engine;
 /// <summary>
 /// Records the first contact of each new pair of shapes during a step. Jitter2 raises BeginCollide on
 /// both bodies of a pair and pools its arbiters, so each arbiter is taken once and copied at once.
+/// Jitter2 finds contacts in the order of its broad-phase pair set, hashed with the process's random
+/// <see cref="HashCode"/> seed, so the step's contacts are handed on by shape ids, the same in every process.
 /// </summary>
 internal sealed class ContactRecorder
 {
@@ -23,6 +25,7 @@ internal sealed class ContactRecorder
 
     public void MoveTo(List<PhysicsEvent> events)
     {
+        recorded.Sort(static (x, y) => x.A.ShapeId != y.A.ShapeId ? x.A.ShapeId.CompareTo(y.A.ShapeId) : x.B.ShapeId.CompareTo(y.B.ShapeId));
         events.AddRange(recorded);
         recorded.Clear();
         seen.Clear();

@@ -11,6 +11,9 @@ internal readonly record struct ShapeHit(ColliderShape Shape, Vector3 Point, Vec
 /// Ray casts and sphere overlaps on the Jitter2 tree, filtered by layer mask and trigger flag.
 /// Main thread only: the filters read the current query's settings from fields, so the delegates
 /// are made once and no query allocates once its lists have grown.
+/// The tree's shape differs from one process to the next (Jitter2 hashes its broad-phase pairs with the
+/// process's random <see cref="HashCode"/> seed, which orders contacts, islands and so the tree's updates), so
+/// no result follows the tree's order: hits come by distance, then shape id; overlaps by shape id.
 /// </summary>
 internal sealed class ShapeQueries
 {
@@ -18,6 +21,7 @@ internal sealed class ShapeQueries
     private readonly DynamicTree.RayCastFilterPre acceptShape;
     private readonly DynamicTree.RayCastFilterPost rejectStartInside;
     private readonly DynamicTree.RayCastFilterPost collectHit;
+    private readonly DynamicTree.RayCastFilterPost collectTie;
     private readonly List<IDynamicTreeProxy> candidates = new(64);
     private readonly List<ShapeHit> rayHits = new(16);
 
@@ -25,6 +29,9 @@ internal sealed class ShapeQueries
     private bool hitTriggers;
     private JVector rayOrigin;
     private JVector rayDirection;
+    private float tieLambda;
+    private ColliderShape? tieShape;
+    private JVector tieNormal;
 
     public ShapeQueries(DynamicTree tree)
     {
@@ -32,6 +39,7 @@ internal sealed class ShapeQueries
         acceptShape = proxy => Accepts(proxy);
         rejectStartInside = result => result.Lambda > 0f;
         collectHit = CollectHit;
+        collectTie = CollectTie;
     }
 
     /// <summary>The nearest hit along the ray within maxDistance; a shape the ray starts inside is not hit.</summary>
@@ -42,8 +50,16 @@ internal sealed class ShapeQueries
             return false;
         if (!tree.RayCast(rayOrigin, rayDirection, maxDistance, acceptShape, rejectStartInside, out var proxy, out var normal, out float lambda))
             return false;
+        // The tree keeps the first of hits at the same distance; a second walk, no farther, takes the lowest id.
+        tieLambda = lambda;
+        tieShape = (ColliderShape)proxy!;
+        tieNormal = normal;
+        tree.RayCast(rayOrigin, rayDirection, MathF.BitIncrement(lambda), acceptShape, collectTie, out _, out _, out _);
+        var shape = tieShape;
+        normal = tieNormal;
+        tieShape = null;
         var point = rayOrigin + lambda * rayDirection;
-        hit = new ShapeHit((ColliderShape)proxy!, point.ToNumerics(), normal.ToNumerics(), lambda);
+        hit = new ShapeHit(shape, point.ToNumerics(), normal.ToNumerics(), lambda);
         return true;
     }
 
@@ -56,7 +72,7 @@ internal sealed class ShapeQueries
         rayHits.Clear();
         // The post filter records every hit and rejects it, so the tree goes on to the next one.
         tree.RayCast(rayOrigin, rayDirection, maxDistance, acceptShape, collectHit, out _, out _, out _);
-        rayHits.Sort(static (x, y) => x.Distance.CompareTo(y.Distance));
+        rayHits.Sort(static (x, y) => x.Distance != y.Distance ? x.Distance.CompareTo(y.Distance) : x.Shape.ShapeId.CompareTo(y.Shape.ShapeId));
         results.AddRange(rayHits);
         return results.Count;
     }
@@ -84,6 +100,7 @@ internal sealed class ShapeQueries
                 results.Add(shape);
         }
         candidates.Clear();
+        results.Sort(static (x, y) => x.ShapeId.CompareTo(y.ShapeId));
         return results.Count;
     }
 
@@ -103,6 +120,16 @@ internal sealed class ShapeQueries
         proxy is ColliderShape { IsLive: true } shape
         && (mask & (1u << shape.Layer)) != 0
         && (hitTriggers || !shape.IsTrigger);
+
+    private bool CollectTie(DynamicTree.RayCastResult result)
+    {
+        if (result.Lambda == tieLambda && result.Entity is ColliderShape shape && shape.ShapeId < tieShape!.ShapeId)
+        {
+            tieShape = shape;
+            tieNormal = result.Normal;
+        }
+        return false;
+    }
 
     private bool CollectHit(DynamicTree.RayCastResult result)
     {
