@@ -19,6 +19,12 @@ internal sealed class SceneRenderer : IDisposable
     private bool shadowFull = true;
     private readonly ShadowRects shadowRects = new();
     private const int PartialRefreshFrames = 3;
+    // A second map with the same fit, built in this many slices once the fit has held for a refresh's time.
+    private const int SpareSlices = 8;
+    private int spareBuilt = -1;
+    private ShadowMap? spare, sampled, written;
+    private readonly ShadowRects spareRects = new();
+    private bool spareCurrent, spareFailed;
     private int framesSincePartial = PartialRefreshFrames;
     private Vector3 fittedMin, fittedMax;
     private bool shadowRendered;
@@ -75,7 +81,11 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         foreach (var (changedMin, changedMax) in Static.Changed)
-            shadowRects.Add(StaticChunks.LightFootprint(changedMin, changedMax, shadowMap.LightViewProjection));
+        {
+            var footprint = StaticChunks.LightFootprint(changedMin, changedMax, shadowMap.LightViewProjection);
+            shadowRects.Add(footprint);
+            if (spareCurrent || spareBuilt >= 0) spareRects.Add(footprint);
+        }
     }
 
     /// <summary>Starts a frame seen from <paramref name="camera"/>: moving things added from here on are culled against it.</summary>
@@ -166,14 +176,15 @@ internal sealed class SceneRenderer : IDisposable
         // The projection mirrors X, which flips the winding of every triangle on screen.
         Rlgl.SetCullFace(CullFront);
 
-        materials.SetFrame(Lighting, shadowMap?.LightViewProjection ?? Matrix4x4.Identity, shadows ? shadowMap : null);
+        var read = sampled ?? shadowMap;
+        materials.SetFrame(Lighting, shadowMap?.LightViewProjection ?? Matrix4x4.Identity, shadows ? read : null);
         bool points = Lighting.PointLights.Count > 0;
         var litStatic = materials.LitStatic(points);
         var litInstanced = materials.LitInstanced(points);
         if (shadows)
         {
-            litStatic.Maps[1].Texture = shadowMap!.Texture;
-            litInstanced.Maps[1].Texture = shadowMap.Texture;
+            litStatic.Maps[1].Texture = read!.Texture;
+            litInstanced.Maps[1].Texture = read.Texture;
         }
         var frustum = new Frustum(camera.View * camera.Projection);
         // Blending costs every fragment on a software renderer; opaque things do not need it.
@@ -238,31 +249,87 @@ internal sealed class SceneRenderer : IDisposable
             map.End(width, height);
             Stats.ShadowRenders++;
             Stats.FullShadowRenders++;
+            sampled = map;
+            written = null;
+            spareCurrent = false;
+            spareBuilt = -1;
+            spareRects.Clear();
         }
     }
 
     /// <summary>
     /// Call once a frame after the frame is shown: redraws the parts of the shadow map under what changed, so the
-    /// software renderer draws them while the next frame is computed, not while the window's pass waits.
+    /// software renderer draws them while the next frame is computed. Once the fit has settled a second map with
+    /// the same fit takes turns with the first: a pass writes the map the frames are not reading, and they read it
+    /// from the frame after next, since reading a map in the frame after it was written waits for the renderer.
     /// </summary>
     public void AfterPresent(int width, int height)
     {
-        if (ShadowsEnabled && shadowMap is not null && Static.ChunkCount > 0 && shadowRendered && !shadowFull) RedrawChanged(width, height);
+        if (!ShadowsEnabled || shadowMap is null || Static.ChunkCount == 0 || !shadowRendered || shadowFull) return;
+        if (written is not null)
+        {
+            sampled = written;
+            written = null;
+        }
+        if (++framesSincePartial < PartialRefreshFrames) return;
+        if (!spareCurrent && !spareFailed && Environment.TickCount64 - lastShadowTicks >= ShadowRefreshMilliseconds) DrawSpare(width, height);
+        // One map until the spare is drawn: the frames read what the pass writes.
+        var target = !spareCurrent || sampled == spare ? shadowMap : spare!;
+        var rects = target == spare ? spareRects : shadowRects;
+        if (rects.Count == 0) return;
+        RedrawChanged(target, rects, width, height);
+        if (spareCurrent) written = target;
     }
 
-    private void RedrawChanged(int width, int height)
+    // The spare is drawn a slice of cells at a time, so no frame pays for a whole pass; what changes meanwhile is
+    // redrawn from its rectangles once every cell is in.
+    private void DrawSpare(int width, int height)
     {
-        if (shadowRects.Count == 0 || ++framesSincePartial < PartialRefreshFrames) return;
+        var map = shadowMap!;
+        if (spare is null)
+        {
+            spare = new ShadowMap(map.Size);
+            if (!spare.Ready || spare.HardwareCompare != map.HardwareCompare)
+            {
+                spare.Dispose();
+                spare = null;
+                spareFailed = true;
+                return;
+            }
+        }
+        framesSincePartial = 0;
+        int ignored = 0;
+        if (spareBuilt < 0)
+        {
+            spare.Fit(shadowSun, fittedMin, fittedMax);
+            spare.Begin();
+            spareRects.Clear();
+            spareBuilt = 0;
+        }
+        else spare.Begin(whole: false);
+        int end = spareBuilt + Math.Max(1, (Static.CellCount + SpareSlices - 1) / SpareSlices);
+        Static.DrawCells(materials.DepthStatic, spareBuilt, end, ref ignored);
+        spare.End(width, height);
+        Stats.ShadowRenders++;
+        spareBuilt = end;
+        if (spareBuilt < Static.CellCount) return;
+        spareBuilt = -1;
+        spareCurrent = true;
+        if (spareRects.Count > 0) RedrawChanged(spare, spareRects, width, height);
+        written = spare;
+    }
+
+    private void RedrawChanged(ShadowMap map, ShadowRects rects, int width, int height)
+    {
         framesSincePartial = 0;
         // Only the texels under what changed, redrawn from the pieces whose shadows fall there, all in one binding
         // of the map. Changes are gathered for a few frames (a knocked piece's shadow lingers for at most that long).
-        var map = shadowMap!;
         int triangles = 0;
         map.Begin(whole: false);
-        foreach (var rect in shadowRects.Merged())
+        foreach (var rect in rects.Merged())
             Static.DrawOverlapping(materials.DepthStatic, map.LightViewProjection, map.ClearPart(rect), ref triangles);
         map.End(width, height);
-        shadowRects.Clear();
+        rects.Clear();
         Stats.ShadowRenders++;
         Stats.ShadowTriangles = triangles;
     }
@@ -274,14 +341,20 @@ internal sealed class SceneRenderer : IDisposable
     internal int ShadowMismatch(int width, int height)
     {
         if (shadowMap is null || !shadowRendered || shadowFull || Static.ChunkCount == 0) return -1;
-        framesSincePartial = PartialRefreshFrames;
-        RedrawChanged(width, height);
-        var kept = shadowMap.ReadDepths();
-        shadowMap.Begin();
+        int differ = Mismatch(shadowMap, shadowRects, width, height);
+        if (spareCurrent) differ = Math.Max(differ, Mismatch(spare!, spareRects, width, height));
+        return differ;
+    }
+
+    private int Mismatch(ShadowMap map, ShadowRects rects, int width, int height)
+    {
+        if (rects.Count > 0) RedrawChanged(map, rects, width, height);
+        var kept = map.ReadDepths();
+        map.Begin();
         int ignored = 0;
         Static.Draw(materials.DepthStatic, null, Vector3.Zero, ref ignored);
-        shadowMap.End(width, height);
-        var fresh = shadowMap.ReadDepths();
+        map.End(width, height);
+        var fresh = map.ReadDepths();
         if (kept is null || fresh is null) return -1;
         int differ = 0;
         for (int i = 0; i < kept.Length; i++)
@@ -302,6 +375,7 @@ internal sealed class SceneRenderer : IDisposable
         Particles.Dispose();
         Water.Dispose();
         shadowMap?.Dispose();
+        spare?.Dispose();
         materials.Dispose();
     }
 }

@@ -136,7 +136,22 @@ internal sealed class StaticChunks : IDisposable
         return calls;
     }
 
-    private readonly List<(int First, int Count)> runs = new();
+    private readonly List<(int First, int Count)> runs = new(64);
+
+    public int CellCount => cells.All.Count;
+
+    /// <summary>Draws every chunk of cells [<paramref name="first"/>, <paramref name="end"/>) in no order (for depth alone); returns the draw calls.</summary>
+    public int DrawCells(Material material, int first, int end, ref int triangles)
+    {
+        int calls = 0;
+        for (int i = first; i < Math.Min(end, cells.All.Count); i++)
+            foreach (var chunk in cells.All[i].Chunks)
+            {
+                chunk.Draw(material, ref triangles);
+                calls++;
+            }
+        return calls;
+    }
 
     /// <summary>
     /// The vertex runs (first, count) of the pieces whose light-space footprint overlaps <paramref name="rect"/>,
