@@ -19,7 +19,7 @@ internal sealed class SceneRenderer : IDisposable
     private bool shadowFull = true;
     private readonly ShadowRects shadowRects = new();
     private const int PartialRefreshFrames = 3;
-    // A second map with the same fit, built in this many slices once the fit has held for a refresh's time.
+    // A second map with the same fit, built in this many slices once the fit has held for a refresh's time and the world changes.
     private const int SpareSlices = 8;
     private int spareBuilt = -1;
     private ShadowMap? spare, sampled, written;
@@ -272,7 +272,9 @@ internal sealed class SceneRenderer : IDisposable
             written = null;
         }
         if (++framesSincePartial < PartialRefreshFrames) return;
-        if (!spareCurrent && !spareFailed && Environment.TickCount64 - lastShadowTicks >= ShadowRefreshMilliseconds) DrawSpare(width, height);
+        // A world that never changes needs no spare.
+        if (!spareCurrent && !spareFailed && (spareBuilt >= 0 || shadowRects.Count > 0) && Environment.TickCount64 - lastShadowTicks >= ShadowRefreshMilliseconds)
+            DrawSpare(width, height);
         // One map until the spare is drawn: the frames read what the pass writes.
         var target = !spareCurrent || sampled == spare ? shadowMap : spare!;
         var rects = target == spare ? spareRects : shadowRects;
