@@ -146,7 +146,7 @@ internal static class AutoplayBench
             using var renderer = new WorldRenderer(world);
             world.Drawer = renderer;
 
-            var breakdown = new SlowFrames(world, renderer, args.Contains("--sync-passes"));
+            var breakdown = new SlowFrames(world, renderer, args.Contains("--sync-passes"), frames);
             var times = new List<double>(frames);
             var calls = new List<double>(frames);
             var triangles = new List<double>(frames);

@@ -28,8 +28,9 @@ internal sealed class SlowFrames
     readonly World world;
     readonly WorldRenderer renderer;
     readonly bool syncPasses;
-    readonly List<Frame> frames = new();
-    readonly List<double> frameMs = new();
+    readonly List<Frame> frames;
+    readonly Frame[] made;
+    readonly List<double> frameMs;
     Frame? frame;
     SmashBench.StepTimer? steps;
     int stepsBefore, gc0, gc1, gc2, shadowRenders, fullShadowRenders, pieces;
@@ -43,8 +44,13 @@ internal sealed class SlowFrames
         public readonly double[] Count = new double[Counts.Length];
     }
 
-    public SlowFrames(World world, WorldRenderer renderer, bool syncPasses)
+    /// <summary>Made before the run for <paramref name="capacity"/> frames: measuring then allocates nothing a frame, so it adds no collection.</summary>
+    public SlowFrames(World world, WorldRenderer renderer, bool syncPasses, int capacity)
     {
+        made = new Frame[capacity];
+        for (int i = 0; i < capacity; i++) made[i] = new Frame();
+        frames = new List<Frame>(capacity);
+        frameMs = new List<double>(capacity + 1);
         this.world = world;
         this.renderer = renderer;
         this.syncPasses = syncPasses;
@@ -61,7 +67,7 @@ internal sealed class SlowFrames
             steps = new SceneObject("Step timer").AddComponent<SmashBench.StepTimer>();
             steps.Measuring = true;
         }
-        frame = new Frame();
+        frame = frames.Count < made.Length ? made[frames.Count] : new Frame();
         stepsBefore = steps.Steps.Count;
         (gc0, gc1, gc2) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
         allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -92,17 +98,15 @@ internal sealed class SlowFrames
         var stats = renderer.LastStats;
         int piecesNow = Presentation.Of(world).Renderers.Count;
         int particles = 0;
-        foreach (var ps in Presentation.Of(world).ParticleSystems) particles += ps.ParticleCount;
+        var systems = Presentation.Of(world).ParticleSystems;
+        for (int i = 0; i < systems.Count; i++) particles += systems[i].ParticleCount;
         int full = stats.FullShadowRenders - fullShadowRenders;
         int partial = stats.ShadowRenders - shadowRenders - full;
-        double[] c =
-        [
-            stepCount, GC.CollectionCount(0) - gc0, GC.CollectionCount(1) - gc1, GC.CollectionCount(2) - gc2,
-            (GC.GetAllocatedBytesForCurrentThread() - allocated) / 1024.0, full, partial, partial > 0 ? stats.ShadowTriangles / 1000.0 : 0,
-            piecesNow, Math.Max(0, piecesNow - pieces), particles, stats.DrawCalls, stats.Triangles / 1000.0,
-            JitInfo.GetCompiledMethodCount(currentThread: true) - jitted,
-        ];
-        c.CopyTo(f.Count, 0);
+        var c = f.Count;
+        (c[0], c[1], c[2], c[3]) = (stepCount, GC.CollectionCount(0) - gc0, GC.CollectionCount(1) - gc1, GC.CollectionCount(2) - gc2);
+        (c[4], c[5], c[6], c[7]) = ((GC.GetAllocatedBytesForCurrentThread() - allocated) / 1024.0, full, partial, partial > 0 ? stats.ShadowTriangles / 1000.0 : 0);
+        (c[8], c[9], c[10], c[11], c[12]) = (piecesNow, Math.Max(0, piecesNow - pieces), particles, stats.DrawCalls, stats.Triangles / 1000.0);
+        c[13] = JitInfo.GetCompiledMethodCount(currentThread: true) - jitted;
         frames.Add(f);
         frame = null;
     }
