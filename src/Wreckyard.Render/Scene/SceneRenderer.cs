@@ -189,10 +189,13 @@ internal sealed class SceneRenderer : IDisposable
         var frustum = new Frustum(camera.View * camera.Projection);
         // Blending costs every fragment on a software renderer; opaque things do not need it.
         Rlgl.DisableColorBlend();
-        // Moving things first: they stand on the ground, which the static pass draws after what hides it.
+        // Moving things between what stands and what lies flat: they stand on the ground, which is drawn after
+        // what hides it.
+        Stats.DrawCalls += Static.DrawStanding(litStatic, frustum, camera.Position, ref Stats.Triangles);
+        Probe?.Invoke("static");
         Stats.DrawCalls += Opaque.Draw(litInstanced, ref Stats.Triangles);
         Probe?.Invoke("opaque");
-        Stats.DrawCalls += Static.Draw(litStatic, frustum, camera.Position, ref Stats.Triangles);
+        Stats.DrawCalls += Static.DrawFlat(litStatic, ref Stats.Triangles);
         Probe?.Invoke("static");
         Stats.DrawCalls += Water.Draw(Lighting, ref Stats.Triangles);
         Probe?.Invoke("water");

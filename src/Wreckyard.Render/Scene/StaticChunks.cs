@@ -82,7 +82,14 @@ internal sealed class StaticChunks : IDisposable
     /// lies flat highest first), so the depth test rejects hidden fragments before they are shaded, large pieces
     /// after the layer's cells. Returns the draw calls.
     /// </summary>
-    public int Draw(Material material, Frustum? frustum, Vector3 eye, ref int triangles)
+    public int Draw(Material material, Frustum? frustum, Vector3 eye, ref int triangles) =>
+        DrawStanding(material, frustum, eye, ref triangles) + DrawFlat(material, ref triangles);
+
+    /// <summary>
+    /// The first half of <see cref="Draw"/>: sorts what the frustum can see and draws what stands; what lies flat
+    /// waits for <see cref="DrawFlat"/>, so things drawn in between hide the ground before it is shaded.
+    /// </summary>
+    public int DrawStanding(Material material, Frustum? frustum, Vector3 eye, ref int triangles)
     {
         visible.Clear();
         foreach (var cell in cells.All)
@@ -95,9 +102,20 @@ internal sealed class StaticChunks : IDisposable
                 visible.Add((new DrawOrder((int)cell.Layer, cell.Large && !cover, cover ? -chunk.Max.Y : 0, distance), chunk));
             }
         visible.Sort(static (a, b) => a.Order.CompareTo(b.Order));
-        foreach (var (_, chunk) in visible) chunk.Draw(material, ref triangles);
-        return visible.Count;
+        for (next = 0; next < visible.Count && visible[next].Order.Layer == (int)StaticCells.Layer.Standing; next++)
+            visible[next].Chunk.Draw(material, ref triangles);
+        return next;
     }
+
+    /// <summary>Draws what <see cref="DrawStanding"/> left: what lies flat, the ground, what is below it.</summary>
+    public int DrawFlat(Material material, ref int triangles)
+    {
+        int from = next;
+        for (; next < visible.Count; next++) visible[next].Chunk.Draw(material, ref triangles);
+        return next - from;
+    }
+
+    private int next;
 
     private readonly record struct DrawOrder(int Layer, bool Large, float Height, float Distance) : IComparable<DrawOrder>
     {
