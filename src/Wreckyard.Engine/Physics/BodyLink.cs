@@ -79,6 +79,8 @@ internal sealed class BodyLink
             }
             else
             {
+                // A piece knocked loose: sized now, it settles in its pile without growing its sets in the step.
+                BodySets.Reserve(Body);
                 var (linear, angular) = Rigidbody.StoredVelocity;
                 Body.Velocity = linear.ToJ();
                 Body.AngularVelocity = angular.ToJ();
@@ -86,7 +88,6 @@ internal sealed class BodyLink
         }
         Body.AllowedMotion = Rigidbody.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
         Body.SetActivationState(true);
-        if (IsDynamic) BodySets.Reserve(Body);
         ApplyMass();
     }
 

@@ -36,7 +36,15 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
     {
         this.world = world;
         Simulation = new PhysicsSimulation(world.Layers.Matrix);
+        world.Scenes.SceneUnloaded += OnSceneUnloaded;
     }
+
+    // A level's bodies are gone with it; the spare islands the busiest moment left are let go before the next step.
+    bool releaseIslands;
+
+    void OnSceneUnloaded(Scene scene) => releaseIslands = true;
+
+    internal void ReleaseSpareIslands() => BodySets.ReleaseIslands(Simulation.World);
 
     /// <summary>The world's physics, made and hooked in on first use.</summary>
     public static PhysicsWorld Of(World world)
@@ -77,6 +85,11 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
     public void Step(float dt)
     {
         Prepare(dt);
+        if (releaseIslands)
+        {
+            releaseIslands = false;
+            ReleaseSpareIslands();
+        }
         bool layersChanged = world.LayerRevision != seenLayers || Matrix.Version != seenMatrix;
         bool listenersChanged = world.PhysicsListenerRevision != seenListeners;
         seenLayers = world.LayerRevision;
@@ -394,6 +407,7 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
 
     public void Dispose()
     {
+        world.Scenes.SceneUnloaded -= OnSceneUnloaded;
         if (world.PhysicsStepper == this) world.PhysicsStepper = null;
         Simulation.Dispose();
     }

@@ -22,8 +22,25 @@ public class BodyTests
         Assert.Equal(1, log.Collisions);
         Assert.Same(ground.GetComponent<BoxCollider>(), log.Last);
         Assert.True(log.LastNormal.Y > 0.9f, $"normal {log.LastNormal}");
-        // The body's contact sets were sized up front: Jitter2 still has the fields they are reached through.
+    }
+
+    // Its contact sets are sized when it turns dynamic and spare islands are let go at a scene's unloading, through
+    // fields of Jitter2's own: an upgrade that renames them shows here, not as sets quietly growing in the step.
+    [Fact]
+    public void A_piece_knocked_loose_falls_with_its_sets_sized_and_spare_islands_let_go()
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var piece = f.Box("Piece", new Vector3(0, 3, 0), Vector3.One);
+        var rb = PhysicsFixture.Body(piece, kinematic: true);
+        f.Steps(5);
+        Assert.Equal(3f, piece.Transform.Position.Y, 3);
+        rb.IsKinematic = false;
+        f.Steps(5);
+        f.Physics.ReleaseSpareIslands();
+        f.Steps(300);
         Assert.True(BodySets.Available);
+        Assert.InRange(piece.Transform.Position.Y, 0.45f, 0.55f);
     }
 
     // Contacts are recorded only for bodies with a listener; wherever it sits, it hears the first contact once.
