@@ -77,8 +77,10 @@ internal static class CollapseBench
                 var building = Standing();
                 if (building is null)
                 {
-                    // The hub waits 10 s before it rebuilds, and only with the tractor away.
-                    clock.Run(900, () => Standing() is not null);
+                    // The hub waits 10 s of game time before it rebuilds, and only with the tractor away: frames on the
+                    // real clock, so at 150 fps 900 of them were not enough; up to 30 s of them.
+                    var waitUntil = world.Time.UnscaledElapsed + 30;
+                    clock.Run(int.MaxValue, () => Standing() is not null || world.Time.UnscaledElapsed > waitUntil);
                     building = Standing();
                     if (building is null)
                     {
