@@ -9,8 +9,7 @@ namespace Wreckyard.Bench;
 /// Smashing, over and over: 40 root objects of 30 details (kinematic boxes with colliders and looks) are
 /// spawned from a template, broken (details let go, turned dynamic and thrown), left to fly and settle,
 /// then collected and destroyed, each root on its own staggered cycle, at 60 frames a second on the fixed
-/// clock. Options: --single (physics single-threaded), --cycles N (3), --warm-up N (6 cycles: Jitter2's world lists
-/// grow to the most contacts and islands seen, which takes a few cycles of piles forming and breaking up).
+/// clock. Options: --single (physics single-threaded), --cycles N (3), --warm-up N (2 cycles).
 /// </summary>
 internal static class WreckBench
 {
@@ -30,7 +29,7 @@ internal static class WreckBench
     {
         bool multi = !args.Contains("--single");
         int cycles = RenderBench.IntOption(args, "--cycles", 3);
-        int warmCycles = RenderBench.IntOption(args, "--warm-up", 6, min: 0);
+        int warmCycles = RenderBench.IntOption(args, "--warm-up", 2, min: 0);
 
         var world = new World();
         var physics = PhysicsWorld.Of(world);
