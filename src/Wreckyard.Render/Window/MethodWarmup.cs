@@ -36,9 +36,15 @@ public static class MethodWarmup
         Parallel.ForEach(types, options, type =>
         {
             if (type.ContainsGenericParameters) return;
-            foreach (var method in type.GetMethods(Declared)) Prepare(method);
-            foreach (var constructor in type.GetConstructors(Declared)) Prepare(constructor);
-            Wreckyard.Engine.Cloner.Prepare(type);
+            // Only a head start: a type it cannot take (a constructor that throws what the copier does not expect,
+            // a member that fails to load) is left to the main thread, and never takes the game down from here.
+            try
+            {
+                foreach (var method in type.GetMethods(Declared)) Prepare(method);
+                foreach (var constructor in type.GetConstructors(Declared)) Prepare(constructor);
+                Wreckyard.Engine.Cloner.Prepare(type);
+            }
+            catch (Exception) { }
         });
     }
 
