@@ -18,6 +18,7 @@ namespace Wreckyard.Bench;
 /// then the game's level at several window sizes. Runs alternate, so all see the same machine.
 /// Options: --frames N (300), --runs N (5), --knock-every N (1), --only RUN,RUN (those runs alone, e.g. engine,knock),
 /// --screenshot-dir DIR, --skip-pixels, --pixels-only,
+/// --breakdown (the knock and quiet runs' frames over 1.5 times the quiet median, part by part, beside the middle ones),
 /// --passes (the time of each drawing pass in the pixel runs; the waits for the renderer slow those frames down).
 /// </summary>
 internal static partial class RenderBench
@@ -41,14 +42,17 @@ internal static partial class RenderBench
         bool Runs(string name) => only is null || only.Contains(name);
         var results = names.ToDictionary(n => n, _ => new List<Result>());
         List<PixelResult> pixels = new();
+        bool breakdown = args.Contains("--breakdown");
+        List<Breakdown> knockParts = new(), quietParts = new();
         try
         {
             for (int run = 0; run < runs && !args.Contains("--pixels-only"); run++)
             {
                 if (Runs("bare")) results["bare"].Add(BareLoop(data, frames, Shot(shots, "bench-bare.png")));
-                if (Runs("engine")) results["engine"].Add(EngineLoop(EngineLevelScene.Build(data), frames, Shot(shots, "bench-engine.png")));
+                if (Runs("engine")) results["engine"].Add(EngineLoop(EngineLevelScene.Build(data), frames, Shot(shots, "bench-engine.png"), breakdowns: breakdown ? quietParts : null));
                 if (Runs("engine + AA")) results["engine + AA"].Add(EngineLoop(EngineLevelScene.Build(data), frames, Shot(shots, "bench-engine-aa.png"), settings: new RenderSettings { Antialias = true }));
-                if (Runs("knock")) results["knock"].Add(EngineLoop(EngineLevelScene.Build(data, knockEvery: knockEvery), frames, Shot(shots, "bench-knock.png"), checkShadows: true));
+                if (Runs("knock")) results["knock"].Add(EngineLoop(EngineLevelScene.Build(data, knockEvery: knockEvery), frames, Shot(shots, "bench-knock.png"), checkShadows: true,
+                    breakdowns: breakdown ? knockParts : null));
                 if (Runs("plain raylib")) results["plain raylib"].Add(PlainLoop(data, frames, Shot(shots, "bench-plain.png")));
                 if (Runs("blobs off")) results["blobs off"].Add(EngineLoop(EngineLevelScene.Build(blobData, blobShadows: false), frames, null));
                 if (Runs("blobs on")) results["blobs on"].Add(EngineLoop(EngineLevelScene.Build(blobData, blobShadows: true), frames, Shot(shots, "bench-blobs.png")));
@@ -76,6 +80,11 @@ internal static partial class RenderBench
         {
             Console.WriteLine($"  knock (1 piece every {knockEvery} frame(s)) / engine fps {m["knock"].Fps / m["engine"].Fps:F2}; worst knock frame / engine median {m["knock"].WorstMs / m["engine"].MedianMs:F2}");
             PrintSlowKnocks(results["knock"], results["engine"]);
+            if (breakdown)
+            {
+                PrintBreakdowns("knock", results["knock"], results["engine"], knockParts);
+                PrintBreakdowns("quiet engine", results["engine"], results["engine"], quietParts);
+            }
         }
         if (Runs("knock")) Console.WriteLine($"    shadow map after knocking, texels unlike a whole redraw: {(shadowMismatch < 0 ? "not checked" : shadowMismatch)} (worst run)");
         if (Runs("blobs on") && Runs("blobs off"))
@@ -89,7 +98,7 @@ internal static partial class RenderBench
     private static double rebuildMs, changeMs;
     private static int shadowMismatch = -1;
 
-    private readonly record struct Result(double Fps, double MedianMs, double WorstMs, double BytesPerFrame, int Gen0, int DrawCalls, int Triangles, double[] Sorted);
+    private readonly record struct Result(double Fps, double MedianMs, double WorstMs, double BytesPerFrame, int Gen0, int DrawCalls, int Triangles, double[] Sorted, double[] Times);
 
     private static Result Median(List<Result> results) => results.OrderBy(r => r.Fps).ElementAt(results.Count / 2);
 
@@ -152,9 +161,10 @@ internal static partial class RenderBench
             total.Stop();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
             int collections = GC.CollectionCount(0) - gen0;
-            var sorted = times.Take(count).OrderBy(t => t).ToArray();
+            var inOrder = times.Take(count).ToArray();
+            var sorted = inOrder.Order().ToArray();
             return new Result(count / total.Elapsed.TotalSeconds, sorted[count / 2], sorted[^1], (double)allocated / (count - frames / 2), collections,
-                stats.DrawCalls, stats.Triangles, sorted);
+                stats.DrawCalls, stats.Triangles, sorted, inOrder);
         }
     }
 
@@ -213,7 +223,7 @@ internal static partial class RenderBench
 
     /// <summary>The same scene as engine objects: the world runs whole frames and its renderer draws them.</summary>
     private static Result EngineLoop(World world, int frames, string? screenshot, int width = Width, int height = Height, RenderSettings? settings = null,
-        bool checkShadows = false)
+        bool checkShadows = false, List<Breakdown>? breakdowns = null)
     {
         Presentation.Of(world).SetScreenSize(width, height);
         // Without the edge filter unless asked, as the bare and plain loops draw.
@@ -221,12 +231,17 @@ internal static partial class RenderBench
         using var renderer = new WorldRenderer(world) { ScreenshotPath = screenshot, ScreenshotFrame = Warmup + frames, Settings = settings };
         world.Drawer = renderer;
         var clock = new FrameClock(frames);
+        var parts = breakdowns is null ? null : new Breakdown(renderer, frames);
         for (int frame = -Warmup; frame < frames; frame++)
         {
             clock.BeginFrame(frame);
+            parts?.BeginFrame(frame);
             world.RunFrame(LevelSceneData.FrameTime);
+            parts?.EndFrame();
             clock.EndFrame(frame);
         }
+        parts?.Detach();
+        if (parts is not null) breakdowns!.Add(parts);
         var result = clock.Finish(renderer.LastStats);
         // What the partial redraws kept must be what a whole redraw gives: a knocked piece's shadow gone, the rest there.
         if (checkShadows) shadowMismatch = Math.Max(shadowMismatch, renderer.ShadowMismatch());

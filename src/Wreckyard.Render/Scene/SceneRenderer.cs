@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Wreckyard.Engine.Rendering;
+using Wreckyard.Render.Native;
 using Color = Wreckyard.Engine.Rendering.Color;
 
 namespace Wreckyard.Render.Scene;
@@ -84,7 +85,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             var footprint = StaticChunks.LightFootprint(changedMin, changedMax, shadowMap.LightViewProjection);
             shadowRects.Add(footprint);
-            if (spareCurrent || spareBuilt >= 0) spareRects.Add(footprint);
+            if (spareCurrent || (spareBuilt >= 0 && !GlCopyImage.Available)) spareRects.Add(footprint);
         }
     }
 
@@ -274,10 +275,20 @@ internal sealed class SceneRenderer : IDisposable
             sampled = written;
             written = null;
         }
+        // Copied, the spare takes a slice a frame and the map waits for it: a redraw of the map now would be read by
+        // the next frame.
+        if (spareBuilt >= 0 && GlCopyImage.Available)
+        {
+            DrawSpare(width, height);
+            return;
+        }
         if (++framesSincePartial < PartialRefreshFrames) return;
         // A world that never changes needs no spare.
         if (!spareCurrent && !spareFailed && (spareBuilt >= 0 || shadowRects.Count > 0) && Environment.TickCount64 - lastShadowTicks >= ShadowRefreshMilliseconds)
+        {
             DrawSpare(width, height);
+            if (spareBuilt >= 0 && GlCopyImage.Available) return;
+        }
         // One map until the spare is drawn: the frames read what the pass writes.
         var target = !spareCurrent || sampled == spare ? shadowMap : spare!;
         var rects = target == spare ? spareRects : shadowRects;
@@ -286,8 +297,9 @@ internal sealed class SceneRenderer : IDisposable
         if (spareCurrent) written = target;
     }
 
-    // The spare is drawn a slice of cells at a time, so no frame pays for a whole pass; what changes meanwhile is
-    // redrawn from its rectangles once every cell is in.
+    // The spare is copied from the map a slice of rows a frame, the map's changes waiting until it is whole and then
+    // redrawn into both; where the context cannot copy, it is drawn a slice of cells a pass while the map goes on
+    // being redrawn, and what changes meanwhile is redrawn into it once every cell is in. No frame pays for a whole pass.
     private void DrawSpare(int width, int height)
     {
         var map = shadowMap!;
@@ -303,23 +315,35 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         framesSincePartial = 0;
-        int ignored = 0;
+        bool copy = GlCopyImage.Available;
+        int slices = copy ? map.Size : Static.CellCount;
         if (spareBuilt < 0)
         {
-            spare.Fit(shadowSun, fittedMin, fittedMax);
-            spare.Begin();
             spareRects.Clear();
             spareBuilt = 0;
+            if (copy) spare.FitAs(map);
+            else
+            {
+                spare.Fit(shadowSun, fittedMin, fittedMax);
+                spare.Begin();
+            }
         }
-        else spare.Begin(whole: false);
-        int end = spareBuilt + Math.Max(1, (Static.CellCount + SpareSlices - 1) / SpareSlices);
-        Static.DrawCells(materials.DepthStatic, spareBuilt, end, ref ignored);
-        spare.End(width, height);
+        else if (!copy) spare.Begin(whole: false);
+        int end = Math.Min(slices, spareBuilt + Math.Max(1, (slices + SpareSlices - 1) / SpareSlices));
+        if (copy) spare.CopyRows(map, spareBuilt, end);
+        else
+        {
+            int ignored = 0;
+            Static.DrawCells(materials.DepthStatic, spareBuilt, end, ref ignored);
+            spare.End(width, height);
+        }
         Stats.ShadowRenders++;
         spareBuilt = end;
-        if (spareBuilt < Static.CellCount) return;
+        if (spareBuilt < slices) return;
         spareBuilt = -1;
         spareCurrent = true;
+        if (copy)
+            foreach (var rect in shadowRects.Merged()) spareRects.Add(rect);
         if (spareRects.Count > 0) RedrawChanged(spare, spareRects, width, height);
         written = spare;
     }

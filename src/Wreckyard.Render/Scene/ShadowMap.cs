@@ -110,6 +110,22 @@ internal sealed unsafe class ShadowMap : IDisposable
         Rlgl.SetMatrixModelView(savedModelView);
     }
 
+    /// <summary>Takes the light view of <paramref name="other"/>, so texels can be copied from it.</summary>
+    public void FitAs(ShadowMap other)
+    {
+        LightViewProjection = other.LightViewProjection;
+        NormalOffset = other.NormalOffset;
+        LightView = other.LightView;
+        LightProjection = other.LightProjection;
+    }
+
+    /// <summary>Copies texel rows [<paramref name="y0"/>, <paramref name="y1"/>) from a map of the same size and fit.</summary>
+    public void CopyRows(ShadowMap from, int y0, int y1)
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlCopyImage.Region(from.depthTexture, depthTexture, 0, y0, Size, y1 - y0);
+    }
+
     /// <summary>The map's depths, row by row from the bottom; null where they cannot be read back.</summary>
     public float[]? ReadDepths()
     {
