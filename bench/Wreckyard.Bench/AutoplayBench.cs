@@ -15,7 +15,8 @@ namespace Wreckyard.Bench;
 /// 300 or more details are loose, bytes allocated a frame, loose and awake details, coins earned), then in a
 /// window on the real clock, uncapped, as the program sets it up (median fps, 1 % low, slowest frame, draw calls and triangles, and
 /// what the slowest 1 % of frames did against the middle ones: <see cref="SlowFrames"/>). The
-/// window part needs a display (xvfb-run). Options: --frames N (3600), --window WxH (1280x720), --headless-only, --window-only,
+/// window part needs a display (xvfb-run). Options: --frames N (3600), --window WxH (1280x720), --render-scale S (1; 2/3 draws the
+/// 3D view at two thirds of the window's pixels), --headless-only, --window-only,
 /// --sync-passes (the breakdown's passes wait for the renderer: where the time goes, but fps no longer as played),
 /// --weapon N (0: the new save's hammer; another starts from a save that owns every weapon and holds that one),
 /// --level N (1: a new save; a later level starts from a save at that level holding what the level before leaves,
@@ -33,6 +34,13 @@ internal static class AutoplayBench
         var (width, height) = WindowOptions.ParseSize(RenderBench.StringOption(args, "--window")) ?? (1280, 720);
         weapon = RenderBench.IntOption(args, "--weapon", 0);
         level = RenderBench.IntOption(args, "--level", 1);
+        var scaleText = RenderBench.StringOption(args, "--render-scale");
+        if ((scaleText is null ? 1f : RenderSettings.ParseScale(scaleText)) is not { } scale)
+        {
+            Console.Error.WriteLine($"--render-scale: a fraction from {RenderSettings.MinScale} to 1 such as 2/3, not \"{scaleText}\"");
+            return 2;
+        }
+        renderScale = scale;
         if (level < 1 || level > GameContent.MaxLevels)
         {
             Console.Error.WriteLine($"--level: 1 to {GameContent.MaxLevels}");
@@ -44,6 +52,7 @@ internal static class AutoplayBench
     }
 
     static int weapon, level;
+    static float renderScale;
 
     /// <summary>What the level before leaves the autoplay player with, by level: weapons owned, the one held, coins.</summary>
     static readonly (int Owned, int Held, int Coins)[] Carried = [(1, 0, 0), (1, 0, 0), (2, 1, 100), (3, 2, 100), (3, 0, 200), (4, 0, 300)];
@@ -143,7 +152,7 @@ internal static class AutoplayBench
             using var services = ServiceSet.CreateDefault(dataDir.FullName, 1, headless: false);
             var world = Boot(services);
             GameWorld.AsWindowed(world, width, height);
-            using var renderer = new WorldRenderer(world);
+            using var renderer = new WorldRenderer(world) { Settings = { Scale = renderScale } };
             world.Drawer = renderer;
 
             var breakdown = new SlowFrames(world, renderer, args.Contains("--sync-passes"), frames);
@@ -178,7 +187,7 @@ internal static class AutoplayBench
             var earned = SLS.Data.Game.Coins.Value - coinsBefore;
             world.Drawer = null;
             var slowest = times.OrderByDescending(t => t).Take(Math.Max(1, times.Count / 100)).ToList();
-            Console.WriteLine($"autoplay window: Level_{level} from {Save()} in a {width}x{height} window, uncapped, {frames} frames after {Warmup}, {earned} coins earned meanwhile");
+            Console.WriteLine($"autoplay window: Level_{level} from {Save()} in a {width}x{height} window at render scale {renderScale:0.###}, uncapped, {frames} frames after {Warmup}, {earned} coins earned meanwhile");
             Console.WriteLine($"  fps              median {1000 / Stats.Median(times):F1}   1% low {1000 / slowest.Average():F1}   slowest frame {slowest[0]:F2} ms   p99 frame {Stats.Percentile(times, 0.99):F2} ms");
             Console.WriteLine($"  drawn            median {Stats.Median(calls):F0} draw calls (max {calls.Max():F0}), {Stats.Median(triangles) / 1000:F0}k triangles (max {triangles.Max() / 1000:F0}k)");
             breakdown.Print();
