@@ -16,7 +16,9 @@ namespace Wreckyard.Bench;
 /// window on the real clock, uncapped, as the program sets it up (median fps, 1 % low, slowest frame, draw calls and triangles, and
 /// what the slowest 1 % of frames did against the middle ones: <see cref="SlowFrames"/>). The
 /// window part needs a display (xvfb-run). Options: --frames N (3600), --window WxH (1280x720), --render-scale S (1; 2/3 draws the
-/// 3D view at two thirds of the window's pixels), --headless-only, --window-only,
+/// 3D view at two thirds of the window's pixels), --side-by-side (the window switched every 30 frames between 1280x720 at
+/// scale 1 and 1920x1080 at 2/3, the latter also with the view drawn in its own frame rather than the frame before;
+/// needs a 1920x1080 screen), --headless-only, --window-only,
 /// --sync-passes (the breakdown's passes wait for the renderer: where the time goes, but fps no longer as played),
 /// --weapon N (0: the new save's hammer; another starts from a save that owns every weapon and holds that one),
 /// --level N (1: a new save; a later level starts from a save at that level holding what the level before leaves,
@@ -53,6 +55,15 @@ internal static class AutoplayBench
 
     static int weapon, level;
     static float renderScale;
+
+    // --side-by-side: the window's size and render scale in turn, so a machine busy with other work slows all alike.
+    static readonly (int Width, int Height, float Scale, bool Ahead, string Name)[] Sides =
+    [
+        (1280, 720, 1, true, "1280x720 scale 1"),
+        (1920, 1080, 2f / 3, false, "1920x1080 scale 2/3, view in its own frame"),
+        (1920, 1080, 2f / 3, true, "1920x1080 scale 2/3"),
+    ];
+    const int SideBlock = 30, SideSettle = 6;
 
     /// <summary>What the level before leaves the autoplay player with, by level: weapons owned, the one held, coins.</summary>
     static readonly (int Owned, int Held, int Coins)[] Carried = [(1, 0, 0), (1, 0, 0), (2, 1, 100), (3, 2, 100), (3, 0, 200), (4, 0, 300)];
@@ -163,11 +174,24 @@ internal static class AutoplayBench
             var last = watch.Elapsed.TotalSeconds;
             var coinsBefore = 0;
             // Frame k's time is read at the start of frame k + 1, so the loop runs one frame past the last.
+            var side = args.Contains("--side-by-side");
+            var sideTimes = Sides.Select(_ => new List<double>()).ToArray();
+            int current = 0;
             for (var frame = -Warmup; frame <= frames; frame++)
             {
                 var now = watch.Elapsed.TotalSeconds;
                 var dt = now - last;
                 last = now;
+                if (side && frame >= 1 && (frame - 1) % SideBlock >= SideSettle) sideTimes[current].Add(dt * 1000);
+                if (side && frame >= 0 && frame % SideBlock == 0)
+                {
+                    current = frame / SideBlock % Sides.Length;
+                    var s = Sides[current];
+                    if (Raylib.GetScreenWidth() != s.Width) Raylib.SetWindowSize(s.Width, s.Height);
+                    renderer.Settings.Scale = s.Scale;
+                    renderer.DrawAhead = s.Ahead;
+                }
+                if (side) Presentation.Of(world).SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (frame >= 1)
                 {
                     times.Add(dt * 1000);
@@ -191,6 +215,9 @@ internal static class AutoplayBench
             Console.WriteLine($"  fps              median {1000 / Stats.Median(times):F1}   1% low {1000 / slowest.Average():F1}   slowest frame {slowest[0]:F2} ms   p99 frame {Stats.Percentile(times, 0.99):F2} ms");
             Console.WriteLine($"  drawn            median {Stats.Median(calls):F0} draw calls (max {calls.Max():F0}), {Stats.Median(triangles) / 1000:F0}k triangles (max {triangles.Max() / 1000:F0}k)");
             breakdown.Print();
+            if (side) Console.WriteLine($"  side by side, switched every {SideBlock} frames (the first {SideSettle} of each not counted):");
+            for (int i = 0; side && i < Sides.Length; i++)
+                Console.WriteLine($"    {Sides[i].Name,-44} median fps {1000 / Stats.Median(sideTimes[i]),6:F1}  / first {Stats.Median(sideTimes[0]) / Stats.Median(sideTimes[i]),4:F2}  ({sideTimes[i].Count} frames)");
             return 0;
         }
         finally

@@ -79,31 +79,34 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
     {
         if (!firstFrames.ShouldDraw(presentation)) return;
         scene.Probe?.Invoke("update");
+        draws++;
+        var camera = presentation.MainCamera;
+        // Once a frame, however often the view is drawn in it.
+        var shake = camera != null ? ShakeOffset() : Vector3.Zero;
+        bool drawAhead = false;
         Raylib.BeginDrawing();
         try
         {
             int width = Raylib.GetScreenWidth(), screenHeight = Raylib.GetScreenHeight();
             // The view stands above the strip kept for the banner, which is drawn over the strip's own pixels.
             int reserved = Math.Clamp(presentation.ReservedBottom, 0, screenHeight / 4), height = screenHeight - reserved;
-            var camera = presentation.MainCamera;
             var background = SceneRenderer.ToRaylib(camera?.BackgroundColor ?? Color.Black);
             // Scaled or filtered, the view goes through a target of its own; the interface stays at full resolution.
             if (camera != null && (Settings.Scale < 1f || Settings.Antialias))
             {
                 var (viewWidth, viewHeight) = Settings.ViewSize(width, height);
-                var view = GatherWorld(camera, viewWidth, viewHeight);
-                scene.PrepareShadows(viewWidth, viewHeight);
                 scaledView ??= new ScaledView();
-                scaledView.Begin(viewWidth, viewHeight);
-                Clear(camera, background);
-                scene.Draw(view, viewWidth, viewHeight);
-                scaledView.End();
+                // The view shown is the one drawn in the frame before; the first such frame, or one whose view
+                // size or camera changed, draws its own.
+                if (!DrawAhead || heldAt != draws - 1 || heldCamera != camera || !scaledView.Holds(viewWidth, viewHeight))
+                    DrawScaled(camera, shake, viewWidth, viewHeight);
                 scaledView.Present(width, height, Settings.Antialias);
                 scene.Probe?.Invoke("upscale");
+                drawAhead = DrawAhead;
             }
             else if (camera != null)
             {
-                var view = GatherWorld(camera, width, height);
+                var view = GatherWorld(camera, shake, width, height);
                 Clear(camera, background);
                 scene.PrepareShadows(width, screenHeight);
                 if (reserved > 0) Rlgl.Viewport(0, reserved, width, height);
@@ -118,13 +121,43 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
             // The frame is the run's: frames drawn before the level has a camera are skipped, so counting drawn ones would miss it.
             if (ScreenshotPath != null && ScreenshotWritten == null && world.Time.FrameCount >= ScreenshotFrame)
                 ScreenshotWritten = Screenshot.Save(ScreenshotPath);
+            if (drawAhead)
+            {
+                // The next frame's view, drawn after the window's work is handed over: the software renderer fills
+                // the window (the upscale and the interface) while this is prepared, which is most of what a larger
+                // window adds.
+                Rlgl.DrawRenderBatchActive();
+                GlFlush.Now();
+                var (viewWidth, viewHeight) = Settings.ViewSize(width, height);
+                DrawScaled(camera!, shake, viewWidth, viewHeight);
+                heldAt = draws;
+            }
         }
         finally
         {
             Raylib.EndDrawing();
             scene.Probe?.Invoke("swap");
         }
+        // The next frame's interface is placed over the view it will be shown with.
+        if (heldCamera != null && heldCamera != camera) heldCamera.ShownFrom = null;
+        heldCamera = drawAhead ? camera : null;
+        if (camera != null) camera.ShownFrom = drawAhead ? (camera.Transform.Position, camera.Transform.Rotation) : null;
         scene.AfterPresent(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    long draws, heldAt = -1;
+    Camera? heldCamera;
+    /// <summary>For benchmarks: false draws the scaled view in its own frame, before the interface.</summary>
+    internal bool DrawAhead { get; set; } = true;
+
+    void DrawScaled(Camera camera, Vector3 shake, int viewWidth, int viewHeight)
+    {
+        var view = GatherWorld(camera, shake, viewWidth, viewHeight);
+        scene.PrepareShadows(viewWidth, viewHeight);
+        scaledView!.Begin(viewWidth, viewHeight);
+        Clear(camera, SceneRenderer.ToRaylib(camera.BackgroundColor));
+        scene.Draw(view, viewWidth, viewHeight);
+        scaledView.End();
     }
 
     /// <summary>
@@ -138,9 +171,9 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
     }
 
     /// <summary>Sets up the frame's view and hands the scene everything it draws, for a view of the given size.</summary>
-    CameraView GatherWorld(Camera camera, int width, int height)
+    CameraView GatherWorld(Camera camera, Vector3 shake, int width, int height)
     {
-        var position = camera.Transform.Position + ShakeOffset();
+        var position = camera.Transform.Position + shake;
         var rotation = camera.Transform.Rotation;
         var view = new CameraView(position, rotation, Projection.View(position, rotation),
             Projection.Perspective(camera.FieldOfView, (float)width / height, camera.NearClip, camera.FarClip));
@@ -244,6 +277,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
 
     public void Dispose()
     {
+        if (heldCamera != null) heldCamera.ShownFrom = null;
         scene.Dispose();
         scaledView?.Dispose();
         ui.Dispose();

@@ -7,8 +7,11 @@ public class LevelOneScreenshotTests
 {
     static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
-    [WindowedFact]
-    public void After_driving_a_few_seconds_the_tractor_has_moved_and_is_still_in_the_middle()
+    // At 2/3 each frame shows the view drawn in the frame before.
+    [WindowedTheory]
+    [InlineData("1")]
+    [InlineData("2/3")]
+    public void After_driving_a_few_seconds_the_tractor_has_moved_and_is_still_in_the_middle(string renderScale)
     {
         var dir = Path.Combine(Path.GetTempPath(), "wreckyard-e2e", Guid.NewGuid().ToString("N"));
         var png = Path.Combine(dir, "drove.png");
@@ -18,7 +21,8 @@ public class LevelOneScreenshotTests
         {
             Directory.CreateDirectory(dir);
             File.WriteAllText(script, "0.3 axis 0.6 0.8\n");
-            string[] args = ["--data-dir", Path.Combine(dir, "data"), "--input", script, "--trace", trace, "--screenshot", png, "--screenshot-frame", "200"];
+            string[] args = ["--data-dir", Path.Combine(dir, "data"), "--input", script, "--trace", trace, "--screenshot", png, "--screenshot-frame", "200",
+                "--render-scale", renderScale];
             var (code, output) = WindowedRun.Run(args, withDisplay: true, Timeout);
             Assert.True(code == 0, $"exit {code}: {output}");
 

@@ -98,3 +98,12 @@ public sealed class WindowedFactAttribute : FactAttribute
         if (WindowedRun.Unavailable is { } why && !WindowedRun.InCi) Skip = $"needs a display: {why}";
     }
 }
+
+/// <summary>A theory that needs a display, skipped as <see cref="WindowedFactAttribute"/> is.</summary>
+public sealed class WindowedTheoryAttribute : TheoryAttribute
+{
+    public WindowedTheoryAttribute()
+    {
+        if (WindowedRun.Unavailable is { } why && !WindowedRun.InCi) Skip = $"needs a display: {why}";
+    }
+}

@@ -37,11 +37,24 @@ public sealed class Camera : Behaviour
     public Matrix4x4 ViewMatrix => Projection.View(Transform.Position, Transform.Rotation);
     public Matrix4x4 ProjectionMatrix => Projection.Perspective(FieldOfView, Aspect, NearClip, FarClip);
 
-    public Vector3 WorldToScreenPoint(Vector3 world)
+    /// <summary>
+    /// Where the picture on screen was taken from when the window shows a view drawn in the frame before (the
+    /// renderer sets it while it draws each frame's view ahead for the next); null while the view is drawn in its
+    /// own frame. World canvases are placed by it, so a label stays on what it labels.
+    /// </summary>
+    [field: NotCloned] public (Vector3 Position, Quaternion Rotation)? ShownFrom { get; set; }
+
+    public Vector3 WorldToScreenPoint(Vector3 world) => Project(world, Transform.Position, Transform.Rotation);
+
+    /// <summary>As <see cref="WorldToScreenPoint"/>, on the picture on screen (<see cref="ShownFrom"/>).</summary>
+    public Vector3 WorldToShownPoint(Vector3 world) =>
+        ShownFrom is { } from ? Project(world, from.Position, from.Rotation) : WorldToScreenPoint(world);
+
+    Vector3 Project(Vector3 world, Vector3 position, Quaternion rotation)
     {
         var p = PresentationOrDefault;
-        var clip = Vector4.Transform(new Vector4(world, 1f), ViewMatrix * ProjectionMatrix);
-        float depth = Vector3.Dot(world - Transform.Position, Transform.Forward);
+        var clip = Vector4.Transform(new Vector4(world, 1f), Projection.View(position, rotation) * ProjectionMatrix);
+        float depth = Vector3.Dot(world - position, Vector3.Transform(Vector3.UnitZ, rotation));
         if (MathF.Abs(clip.W) < 1e-6f) return new Vector3(float.NaN, float.NaN, depth);
         float x = (clip.X / clip.W + 1f) * 0.5f * p.ScreenWidth;
         float y = (1f - clip.Y / clip.W) * 0.5f * p.ViewHeight;

@@ -70,7 +70,7 @@ public sealed class Canvas : Behaviour
             return new CanvasFrame(new Vector2(0, HeightIn(p)), ScaleFor(p.ScreenWidth, HeightIn(p)), Size, 0);
         var camera = p.MainCamera;
         if (camera == null) return null;
-        var at = camera.WorldToScreenPoint(Transform.Position);
+        var at = camera.WorldToShownPoint(Transform.Position);
         if (at.Z <= camera.NearClip) return null;
         float pixelsPerWorldUnit = p.ViewHeight / (2f * at.Z * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
         float scale = pixelsPerWorldUnit * Transform.LossyScale.X;

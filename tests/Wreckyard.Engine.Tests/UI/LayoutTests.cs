@@ -65,9 +65,7 @@ public class WorldCanvasTests
     [Fact]
     public void A_world_canvas_hangs_at_its_point_and_shrinks_with_distance()
     {
-        var ui = new UiFixture(1280, 720);
-        var camera = new SceneObject("Camera") { Tag = "MainCamera" }.AddComponent<Engine.Rendering.Camera>();
-        camera.FieldOfView = 90;
+        var (ui, _) = WideView();
         var near = WorldLabel(new Vector3(0, 0, 5));
         var far = WorldLabel(new Vector3(0, 0, 10));
 
@@ -80,6 +78,27 @@ public class WorldCanvasTests
         far.Transform.Parent!.Position = new Vector3(0, 0, -3);
         Assert.DoesNotContain(Engine.Rendering.Presentation.Of(ui.World).Ui.Collect(Engine.Rendering.Presentation.Of(ui.World)),
             e => e.Owner.Object == far.Object);
+    }
+
+    [Fact]
+    public void Over_a_view_drawn_the_frame_before_a_world_canvas_is_placed_from_where_that_view_was_taken()
+    {
+        var (_, camera) = WideView();
+        var label = WorldLabel(new Vector3(0, 0, 5));
+
+        camera.ShownFrom = (new Vector3(1, 0, 0), Quaternion.Identity);
+        Assert.Equal(new Vector2(640 - 72, 360), label.ScreenRect.Center);
+        camera.ShownFrom = null;
+        Assert.Equal(new Vector2(640, 360), label.ScreenRect.Center);
+    }
+
+    // A 1280x720 window seen by a 90 degree camera at the origin looking along +z.
+    static (UiFixture Ui, Engine.Rendering.Camera Camera) WideView()
+    {
+        var ui = new UiFixture(1280, 720);
+        var camera = new SceneObject("Camera") { Tag = "MainCamera" }.AddComponent<Engine.Rendering.Camera>();
+        camera.FieldOfView = 90;
+        return (ui, camera);
     }
 
     static RectTransform WorldLabel(Vector3 at)
