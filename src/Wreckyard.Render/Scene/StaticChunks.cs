@@ -140,7 +140,7 @@ internal sealed class StaticChunks : IDisposable
         foreach (var cell in cells.All)
             foreach (var chunk in cell.Chunks)
             {
-                if (!ShadowRects.Overlap(LightFootprint(chunk.Min, chunk.Max, lightViewProjection), rect)) continue;
+                if (!ShadowRects.Overlap(chunk.LightFootprint(lightViewProjection), rect)) continue;
                 SelectRuns(chunk.Pieces, rect, lightViewProjection, runs);
                 if (runs.Count == 0) continue;
                 if (!begun)
@@ -261,6 +261,20 @@ internal sealed class StaticChunks : IDisposable
 
         public ReadOnlySpan<StaticCells.Piece> Pieces => pieces.AsSpan(0, pieceCount);
 
+        private Matrix4x4 footprintLight;
+        private Vector4 footprint;
+        private bool footprintKnown;
+
+        /// <summary>The chunk's <see cref="StaticChunks.LightFootprint"/>, kept while the chunk and the light stay: a partial redraw asks it of every chunk for every rectangle.</summary>
+        public Vector4 LightFootprint(in Matrix4x4 lightViewProjection)
+        {
+            if (footprintKnown && footprintLight == lightViewProjection) return footprint;
+            footprint = StaticChunks.LightFootprint(Min, Max, lightViewProjection);
+            footprintLight = lightViewProjection;
+            footprintKnown = true;
+            return footprint;
+        }
+
         public bool TryRewrite(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<uint> colors, ReadOnlySpan<StaticCells.Piece> pieces)
         {
             if (positions.Length > capacity) return false;
@@ -282,6 +296,7 @@ internal sealed class StaticChunks : IDisposable
             foreach (var v in positions) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
             Min = min;
             Max = max;
+            footprintKnown = false;
         }
 
         private void SetPieces(ReadOnlySpan<StaticCells.Piece> from)
