@@ -25,7 +25,6 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
     readonly DebugOverlay overlay;
     readonly FirstFrames firstFrames = new();
     ScaledView? scaledView;
-    long builtStaticRevision = -1;
 
     public WorldRenderer(World world, int shadowMapSize = 2048)
     {
@@ -35,7 +34,10 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
         ui = new UiPainter();
         overlay = new DebugOverlay(ui.Font);
         addParticle = scene.Particles.Add;
+        staticFeed = new StaticFeed(presentation);
     }
+
+    readonly StaticFeed staticFeed;
 
     // Made once: a method group passed each frame would allocate a delegate each frame.
     readonly Action<Vector3, float, Color> addParticle;
@@ -234,24 +236,8 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
 
     void RefreshStatic()
     {
-        bool moved = false;
-        foreach (var r in presentation.renderers)
-        {
-            if (!r.IsStatic) continue;
-            long rev = r.Transform.Revision;
-            if (rev != r.seenRevision)
-            {
-                r.seenRevision = rev;
-                moved = true;
-            }
-        }
-        if (!moved && builtStaticRevision == presentation.StaticRevision) return;
-        builtStaticRevision = presentation.StaticRevision;
-        // Every static piece is handed over; only the cells of those that changed are rebuilt.
-        scene.Static.Begin();
-        foreach (var r in presentation.renderers)
-            if (r.IsStatic && r.Mesh != null) scene.Static.Put(new StaticItem(r, r.Mesh, r.Transform.LocalToWorld, r.Color));
-        scene.EndStatic();
+        var handed = staticFeed.Refresh(scene.Static);
+        if (handed != StaticHandOver.Nothing) scene.EndStatic(dropMissing: handed == StaticHandOver.Whole);
     }
 
     void GatherLights()

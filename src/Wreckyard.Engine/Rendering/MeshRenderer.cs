@@ -13,6 +13,8 @@ public sealed class MeshRenderer : Behaviour
     [NotCloned] Presentation? presentation;
     [NotCloned] internal long seenRevision = -1;
     [NotCloned] internal int registryIndex = -1;
+    /// <summary>Set while the renderer waits in its presentation's static changes.</summary>
+    [NotCloned] internal bool staticQueued;
     /// <summary>Unscaled time at which a flash ends, and how long it lasts.</summary>
     [NotCloned] internal float flashEnd, flashLength;
 
@@ -34,7 +36,7 @@ public sealed class MeshRenderer : Behaviour
     public bool IsStatic
     {
         get => isStatic;
-        set { if (isStatic == value) return; isStatic = value; presentation?.StaticChanged(); }
+        set { if (isStatic == value) return; isStatic = value; presentation?.StaticChanged(this); }
     }
 
     /// <summary>
@@ -69,17 +71,17 @@ public sealed class MeshRenderer : Behaviour
     protected override void OnEnable()
     {
         presentation = Presentation.Join(this);
-        if (isStatic) presentation.StaticChanged();
+        if (isStatic) presentation.StaticChanged(this);
     }
 
     protected override void OnDisable()
     {
-        if (isStatic) presentation?.StaticChanged();
+        if (isStatic) presentation?.StaticChanged(this);
         presentation = Presentation.Leave(this, presentation);
     }
 
     void TouchStatic()
     {
-        if (isStatic) presentation?.StaticChanged();
+        if (isStatic) presentation?.StaticChanged(this);
     }
 }

@@ -66,7 +66,44 @@ public sealed class Presentation
         ScreenHeight = Math.Max(1, height);
     }
 
-    internal void StaticChanged() => StaticRevision++;
+    /// <summary>
+    /// The static renderers that appeared, went or changed their look since the drawer last took them, each once, so
+    /// a change is handed over alone; recorded only once a drawer takes them, and past a few thousand dropped (the
+    /// drawer then hands over every piece).
+    /// </summary>
+    internal readonly List<MeshRenderer> staticChanges = new();
+    /// <summary>The <see cref="StaticRevision"/> from which <see cref="staticChanges"/> are recorded.</summary>
+    internal long staticChangesFrom = -1;
+    internal bool staticChangesLost;
+    const int MaxStaticChanges = 4096;
+
+    internal void StaticChanged(MeshRenderer renderer)
+    {
+        StaticRevision++;
+        if (staticChangesFrom < 0 || staticChangesLost || renderer.staticQueued) return;
+        if (staticChanges.Count == MaxStaticChanges)
+        {
+            ForgetStaticChanges();
+            staticChangesLost = true;
+            return;
+        }
+        renderer.staticQueued = true;
+        staticChanges.Add(renderer);
+    }
+
+    /// <summary>The drawer has handed over everything up to now: changes are recorded afresh from here.</summary>
+    internal void StaticChangesTaken()
+    {
+        ForgetStaticChanges();
+        staticChangesLost = false;
+        staticChangesFrom = StaticRevision;
+    }
+
+    void ForgetStaticChanges()
+    {
+        foreach (var r in staticChanges) r.staticQueued = false;
+        staticChanges.Clear();
+    }
 
     /// <summary>Enlists an enabled component in its world's registry; returns that registry for the component to keep.</summary>
     internal static Presentation Join(Component c)

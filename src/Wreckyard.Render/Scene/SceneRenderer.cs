@@ -68,9 +68,9 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Ends a hand-over begun with <see cref="StaticChunks.Begin"/>: rebuilds the changed cells and marks their shadows.</summary>
-    public void EndStatic()
+    public void EndStatic(bool dropMissing = true)
     {
-        if (!Static.End()) return;
+        if (!Static.End(dropMissing)) return;
         if (shadowMap is null || !shadowRendered || shadowFull) { shadowFull = true; return; }
         // Pieces that moved out of the fitted box, or a world much smaller than it, need a new fit.
         var min = Static.CasterBoundsMin;

@@ -9,8 +9,8 @@ public readonly record struct StaticItem(object Key, MeshData Mesh, Matrix4x4 Wo
 
 /// <summary>
 /// Which static pieces live in which square cell of the ground plane, and which cells a change touched.
-/// A sweep hands over every piece; pieces that did not change cost one comparison, pieces that appear, move,
-/// change or are missing at the end mark their old and new cells dirty. Nothing is allocated once the
+/// A sweep hands over every piece, or only the pieces that changed and the ones to take out; pieces that did not
+/// change cost one comparison, pieces that appear, move, change or go mark their old and new cells dirty. Nothing is allocated once the
 /// pieces and cells have been seen, so knocking pieces out frame after frame makes no garbage.
 /// </summary>
 internal sealed class StaticCells
@@ -96,10 +96,22 @@ internal sealed class StaticCells
         Place(index, item);
     }
 
-    /// <summary>Drops the pieces this sweep did not hand over; returns whether any cell changed.</summary>
-    public bool EndSweep()
+    /// <summary>Takes one piece out (a sweep of changes alone); nothing when it is not there.</summary>
+    public void Remove(object key)
     {
-        for (int i = 0; i < slotCount; i++)
+        if (!slotOf.Remove(key, out int index)) return;
+        Leave(index);
+        slots[index] = default;
+        freeSlots.Push(index);
+    }
+
+    /// <summary>
+    /// Drops the pieces this sweep did not hand over, unless it handed over changes alone
+    /// (<paramref name="dropMissing"/> false); returns whether any cell changed.
+    /// </summary>
+    public bool EndSweep(bool dropMissing = true)
+    {
+        for (int i = 0; i < slotCount && dropMissing; i++)
         {
             ref var slot = ref slots[i];
             if (slot.Key is null || slot.Sweep == sweep) continue;

@@ -10,7 +10,7 @@ namespace Wreckyard.Render.Scene;
 /// only the changed cells' vertex buffers in place (they keep room to grow), so knocking pieces loose costs
 /// what they touch and makes no garbage.
 /// </summary>
-internal sealed class StaticChunks : IDisposable
+internal sealed class StaticChunks : IStaticTarget, IDisposable
 {
     private readonly StaticCells cells = new();
     private readonly List<(DrawOrder Order, Chunk Chunk)> visible = new();
@@ -26,15 +26,20 @@ internal sealed class StaticChunks : IDisposable
     public ReadOnlySpan<(Vector3 Min, Vector3 Max)> Changed => cells.Changed;
     public IReadOnlyList<StaticCells.Cell> Cells => cells.All;
 
-    /// <summary>Starts handing over the whole static world: <see cref="Put"/> each piece, then <see cref="End"/>.</summary>
+    /// <summary>
+    /// Starts handing over the whole static world (<see cref="Put"/> each piece), or only its changes (<see cref="Put"/>
+    /// the changed, <see cref="Remove"/> the gone); then <see cref="End"/>.
+    /// </summary>
     public void Begin() => cells.BeginSweep();
 
     public void Put(in StaticItem item) => cells.Put(item);
 
-    /// <summary>Rebuilds the cells that changed; returns whether any did.</summary>
-    public bool End()
+    public void Remove(object key) => cells.Remove(key);
+
+    /// <summary>Rebuilds the cells that changed, after a whole hand-over dropping what it left out; returns whether any did.</summary>
+    public bool End(bool dropMissing = true)
     {
-        cells.EndSweep();
+        cells.EndSweep(dropMissing);
         CellsRebuilt = cells.Dirty.Count;
         if (CellsRebuilt == 0) return false;
         foreach (var cell in cells.Dirty)
