@@ -78,9 +78,23 @@ internal static partial class RenderBench
         public void Detach() => renderer.Probe = null;
     }
 
-    /// <summary>Per run: the frames over 1.5 times the quiet median of their round against the middle frames, part by part, and the slowest one by one.</summary>
-    private static void PrintBreakdowns(string name, List<Result> runs, List<Result> quiet, List<Breakdown> breakdowns)
+    /// <summary>
+    /// Per run: the frames over 1.5 times the quiet median of their round against the middle frames, part by part, and
+    /// the slowest one by one; first the frames whose CPU (the main thread's, all threads') is over 1.5 times the quiet
+    /// run's median of it, which a busy machine blurs far less than wall time.
+    /// </summary>
+    private static void PrintBreakdowns(string name, List<Result> runs, List<Result> quiet, List<Breakdown> breakdowns, List<Breakdown> quietBreakdowns)
     {
+        int overMain = 0, overAll = 0, frames = 0;
+        for (int r = 0; r < Math.Min(breakdowns.Count, quietBreakdowns.Count); r++)
+        {
+            var q = quietBreakdowns[r].Count;
+            double main = q.Select(c => c[0]).Order().ElementAt(q.Length / 2), all = q.Select(c => c[1]).Order().ElementAt(q.Length / 2);
+            overMain += breakdowns[r].Count.Count(c => c[0] > 1.5 * main);
+            overAll += breakdowns[r].Count.Count(c => c[1] > 1.5 * all);
+            frames += breakdowns[r].Count.Length;
+        }
+        Console.WriteLine($"    {name}: frames over 1.5 x the quiet median of CPU: main thread {overMain}, all threads {overAll} of {frames}");
         var over = new List<(int Run, int Frame, double Ms)>();
         var middle = new List<(int Run, int Frame)>();
         for (int r = 0; r < Math.Min(runs.Count, Math.Min(quiet.Count, breakdowns.Count)); r++)

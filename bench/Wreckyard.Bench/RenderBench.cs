@@ -82,8 +82,8 @@ internal static partial class RenderBench
             PrintSlowKnocks(results["knock"], results["engine"]);
             if (breakdown)
             {
-                PrintBreakdowns("knock", results["knock"], results["engine"], knockParts);
-                PrintBreakdowns("quiet engine", results["engine"], results["engine"], quietParts);
+                PrintBreakdowns("knock", results["knock"], results["engine"], knockParts, quietParts);
+                PrintBreakdowns("quiet engine", results["engine"], results["engine"], quietParts, quietParts);
             }
         }
         if (Runs("knock")) Console.WriteLine($"    shadow map after knocking, texels unlike a whole redraw: {(shadowMismatch < 0 ? "not checked" : shadowMismatch)} (worst run)");
