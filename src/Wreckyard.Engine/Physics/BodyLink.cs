@@ -80,7 +80,7 @@ internal sealed class BodyLink
             else
             {
                 // A piece knocked loose: sized now, it settles in its pile without growing its sets in the step.
-                BodySets.Reserve(Body);
+                World.Simulation.KnockedLoose(Body);
                 var (linear, angular) = Rigidbody.StoredVelocity;
                 Body.Velocity = linear.ToJ();
                 Body.AngularVelocity = angular.ToJ();

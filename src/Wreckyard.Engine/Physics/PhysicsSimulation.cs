@@ -16,12 +16,14 @@ internal sealed class PhysicsSimulation : IDisposable
     private readonly TriggerTracker triggers;
     private readonly ContactRecorder contacts;
     private readonly ShapeSlots slots = new();
+    private readonly IslandSets islandSets = new();
 
     public PhysicsSimulation(CollisionMatrix? matrix = null)
     {
         Matrix = matrix ?? new CollisionMatrix();
         World = new JitterWorld();
         World.BroadPhaseFilter = new PhysicsFilter(Matrix, triggerPairs);
+        StepReserves.SizeTable(World);
         triggers = new TriggerTracker(Matrix, slots);
         contacts = new ContactRecorder(shapesById);
         Queries = new ShapeQueries(World.DynamicTree);
@@ -131,6 +133,8 @@ internal sealed class PhysicsSimulation : IDisposable
     {
         events.Clear();
         triggerPairs.Clear();
+        islandSets.Balance(World, StepIndex);
+        StepReserves.StockArbiters(World);
         long before = GC.GetAllocatedBytesForCurrentThread();
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         World.Step(dt, MultiThreaded);
@@ -151,6 +155,19 @@ internal sealed class PhysicsSimulation : IDisposable
         StepIndex++;
         return contactsFrom;
     }
+
+    /// <summary>A body knocked loose (kinematic to dynamic): its sets are sized before it lands anywhere.</summary>
+    public void KnockedLoose(RigidBody body)
+    {
+        BodySets.Reserve(body);
+        islandSets.Loosened(body);
+    }
+
+    /// <summary>Lets go of Jitter2's spare islands and the spare island sets, before the next step.</summary>
+    public void ReleaseSpareIslands() => islandSets.Release(World);
+
+    /// <summary>Island sets made so far (see <see cref="IslandSets"/>).</summary>
+    public int IslandSetsMade => islandSets.Made;
 
     public void Dispose() => World.Dispose();
 

@@ -44,7 +44,7 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
 
     void OnSceneUnloaded(Scene scene) => releaseIslands = true;
 
-    internal void ReleaseSpareIslands() => BodySets.ReleaseIslands(Simulation.World);
+    internal void ReleaseSpareIslands() => Simulation.ReleaseSpareIslands();
 
     /// <summary>The world's physics, made and hooked in on first use.</summary>
     public static PhysicsWorld Of(World world)

@@ -24,23 +24,33 @@ public class BodyTests
         Assert.True(log.LastNormal.Y > 0.9f, $"normal {log.LastNormal}");
     }
 
-    // Its contact sets are sized when it turns dynamic and spare islands are let go at a scene's unloading, through
-    // fields of Jitter2's own: an upgrade that renames them shows here, not as sets quietly growing in the step.
+    // Its contact sets are sized when it turns dynamic, island sets are handed round as the heap's islands merge and
+    // split, and spare islands are let go at a scene's unloading, all through fields of Jitter2's own: an upgrade that
+    // renames them shows here, not as sets quietly growing in the step. A body left out of its island's set would
+    // never fall asleep with it.
     [Fact]
-    public void A_piece_knocked_loose_falls_with_its_sets_sized_and_spare_islands_let_go()
+    public void Pieces_knocked_loose_settle_in_a_heap_with_their_sets_sized_and_spare_islands_let_go()
     {
         var f = new PhysicsFixture();
         f.Ground();
-        var piece = f.Box("Piece", new Vector3(0, 3, 0), Vector3.One);
-        var rb = PhysicsFixture.Body(piece, kinematic: true);
+        var pieces = new List<Rigidbody>();
+        for (int i = 0; i < 12; i++)
+            pieces.Add(PhysicsFixture.Body(f.Box("Piece", new Vector3(i % 3 * 0.6f, 3 + i / 3 * 0.6f, 0), new Vector3(0.5f)), kinematic: true));
         f.Steps(5);
-        Assert.Equal(3f, piece.Transform.Position.Y, 3);
-        rb.IsKinematic = false;
+        Assert.Equal(3f, pieces[0].Transform.Position.Y, 3);
+        foreach (var rb in pieces) rb.IsKinematic = false;
         f.Steps(5);
         f.Physics.ReleaseSpareIslands();
-        f.Steps(300);
+        f.Steps(400);
+        int made = f.Physics.Simulation.IslandSetsMade;
+        f.Steps(100);
         Assert.True(BodySets.Available);
-        Assert.InRange(piece.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Equal(made, f.Physics.Simulation.IslandSetsMade);
+        Assert.All(pieces, rb =>
+        {
+            Assert.True(rb.IsSleeping);
+            Assert.InRange(rb.Transform.Position.Y, 0.2f, 2f);
+        });
     }
 
     // Contacts are recorded only for bodies with a listener; wherever it sits, it hears the first contact once.
