@@ -29,7 +29,7 @@ internal sealed class IslandSets
     public const int SpareIslands = 32;
 
     // Spare sets by size: under Few, Few to Roomy, Roomy and more; and how many of each size were made.
-    readonly List<HashSet<RigidBody>>[] spare = [new(64), new(64), new(64)];
+    readonly List<HashSet<RigidBody>>[] spare = [new(256), new(256), new(256)];
     readonly int[] made = new int[3];
 
     /// <summary>Sets made so far, those in the reserves included.</summary>
@@ -103,13 +103,9 @@ internal sealed class IslandSets
         if (capacity >= Few && capacity < Roomy) return;
         if (count == 1 && Moving(set))
         {
-            // A small set with no spare to change for grows where it is; a roomy one waits for a spare.
-            if (capacity >= Roomy)
-            {
-                if (Spare(1, Few) is { } few) Swap(ref set, few);
-            }
-            else if ((Spare(1, Few) ?? Spare(2, Few)) is { } bigger) Swap(ref set, bigger);
-            else set.EnsureCapacity(Few);
+            // With no spare for a few, a small set grows where it is and a roomy one waits.
+            if (Spare(1, Few) is { } few) Swap(ref set, few);
+            else if (capacity < Few) set.EnsureCapacity(Few);
         }
         else if (capacity >= Roomy)
         {
@@ -154,7 +150,8 @@ internal sealed class IslandSets
         set = fresh;
     }
 
-    // A spare set of the size with at least the capacity: any small or few one, the smallest roomy one that fits.
+    // A spare set of the size with at least the capacity: any small or few one, the smallest roomy one that fits and
+    // is not more than four times as big (clearing a set clears all its room).
     HashSet<RigidBody>? Spare(int size, int capacity)
     {
         var sets = spare[size];
@@ -167,7 +164,7 @@ internal sealed class IslandSets
             for (int i = 0; i < sets.Count; i++)
             {
                 int c = sets[i].EnsureCapacity(0);
-                if (c >= capacity && c < bestCapacity) (best, bestCapacity) = (i, c);
+                if (c >= capacity && c <= 4 * capacity && c < bestCapacity) (best, bestCapacity) = (i, c);
             }
             if (best < 0) return null;
         }
