@@ -36,6 +36,16 @@ internal static class DebrisBench
         new((i % side - side / 2) * 0.6f, 2 + i / (side * side) * 0.6f, (i / side % side - side / 2) * 0.6f);
 
     // The same kick for both worlds: up and outwards, varied per box.
+    // A collection left over from the steps would land in one side's timed removal and not the other's; it runs
+    // beforehand, outside the step's time.
+    static void SettleHeap(Stopwatch step)
+    {
+        step.Stop();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        step.Start();
+    }
+
     static Vector3 Kick(int i) => new(MathF.Sin(i * 1.7f) * 3, 5 + i % 7 * 0.5f, MathF.Cos(i * 2.3f) * 3);
 
     static void Scenario(int count, int steps, bool multi, bool report)
@@ -97,6 +107,7 @@ internal static class DebrisBench
             if (s == removeAt)
             {
                 for (int i = 0; i < count; i += 2) SceneObject.Destroy(boxes[i].Object);
+                SettleHeap(sw);
                 removal.Restart();
                 world.Destroyer.RunDue();
                 removal.Stop();
@@ -115,6 +126,7 @@ internal static class DebrisBench
             bare.Step(Dt, multi);
             if (s == removeAt)
             {
+                SettleHeap(sw);
                 removal.Restart();
                 for (int i = 0; i < count; i += 2) bare.Remove(bodies[i]);
                 removal.Stop();
