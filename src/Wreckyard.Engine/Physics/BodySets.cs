@@ -21,8 +21,9 @@ internal static class BodySets
         if (!Available) return;
         try
         {
-            Contacts(body).EnsureCapacity(Touches);
-            if (Connections(body).Capacity < Touches) Connections(body).Capacity = Touches;
+            // The set rounds its room up to a prime; the list gets as much, or a ninth touch grows it after all.
+            int room = Contacts(body).EnsureCapacity(Touches);
+            if (Connections(body).Capacity < room) Connections(body).Capacity = room;
         }
         catch (MissingFieldException)
         {
