@@ -35,7 +35,6 @@ internal static class DebrisBench
     static Vector3 Start(int i, int side) =>
         new((i % side - side / 2) * 0.6f, 2 + i / (side * side) * 0.6f, (i / side % side - side / 2) * 0.6f);
 
-    // The same kick for both worlds: up and outwards, varied per box.
     // A collection left over from the steps would land in one side's timed removal and not the other's; it runs
     // beforehand, outside the step's time.
     static void SettleHeap(Stopwatch step)
@@ -46,6 +45,7 @@ internal static class DebrisBench
         step.Start();
     }
 
+    // The same kick for both worlds: up and outwards, varied per box.
     static Vector3 Kick(int i) => new(MathF.Sin(i * 1.7f) * 3, 5 + i % 7 * 0.5f, MathF.Cos(i * 2.3f) * 3);
 
     static void Scenario(int count, int steps, bool multi, bool report)

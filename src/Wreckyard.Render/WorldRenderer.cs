@@ -101,7 +101,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
                 // The view shown is the one drawn in the frame before; the first such frame, or one whose view
                 // size or camera changed, draws its own.
                 if (!DrawAhead || heldAt != draws - 1 || heldCamera != camera || !scaledView.Holds(viewWidth, viewHeight))
-                    DrawScaled(camera, shake, viewWidth, viewHeight);
+                    DrawScaled(camera, shake, background, viewWidth, viewHeight);
                 scaledView.Present(width, height, Settings.Antialias);
                 scene.Probe?.Invoke("upscale");
                 drawAhead = DrawAhead;
@@ -131,7 +131,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
                 Rlgl.DrawRenderBatchActive();
                 GlFlush.Now();
                 var (viewWidth, viewHeight) = Settings.ViewSize(width, height);
-                DrawScaled(camera!, shake, viewWidth, viewHeight);
+                DrawScaled(camera!, shake, background, viewWidth, viewHeight);
                 heldAt = draws;
             }
         }
@@ -152,12 +152,12 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
     /// <summary>For benchmarks: false draws the scaled view in its own frame, before the interface.</summary>
     internal bool DrawAhead { get; set; } = true;
 
-    void DrawScaled(Camera camera, Vector3 shake, int viewWidth, int viewHeight)
+    void DrawScaled(Camera camera, Vector3 shake, Raylib_cs.Color background, int viewWidth, int viewHeight)
     {
         var view = GatherWorld(camera, shake, viewWidth, viewHeight);
         scene.PrepareShadows(viewWidth, viewHeight);
         scaledView!.Begin(viewWidth, viewHeight);
-        Clear(camera, SceneRenderer.ToRaylib(camera.BackgroundColor));
+        Clear(camera, background);
         scene.Draw(view, viewWidth, viewHeight);
         scaledView.End();
     }
