@@ -76,22 +76,27 @@ internal static class CommandLine
             if (r.Tokens.Count == 1 && Gallery.Find(r.Tokens[0].Value) == null)
                 r.AddError($"--gallery has no scene '{r.Tokens[0].Value}'; it has: {string.Join(", ", Gallery.Entries.Select(e => e.Name))}.");
         });
-        // A bad script is reported before anything runs.
+        foreach (var (option, output) in new[] { (trace, true), (record, true), (screenshot, true), (input, false), (replay, false) })
+            option.Validators.Add(r =>
+            {
+                if (r.Tokens.Count == 1 && PathOptions.FileProblem(option.Name, r.Tokens[0].Value, output) is { } problem) r.AddError(problem);
+            });
+        // A bad script is reported before anything runs; the script read here is the one the run plays.
+        InputScript? script = null;
         input.Validators.Add(r =>
         {
-            if (r.Tokens.Count == 1 && InputScriptProblem(r.Tokens[0].Value) is { } problem) r.AddError($"--input {r.Tokens[0].Value}: {problem}");
-        });
-        foreach (var output in new[] { trace, record })
-            output.Validators.Add(r =>
+            if (!UsablePath(r, output: false)) return;
+            try { script = InputScript.Load(r.Tokens[0].Value); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InputScriptException)
             {
-                if (r.Tokens.Count == 1 && Path.GetDirectoryName(Path.GetFullPath(r.Tokens[0].Value)) is { } folder && !Directory.Exists(folder))
-                    r.AddError($"{output.Name} {r.Tokens[0].Value}: no folder '{folder}'.");
-            });
+                r.AddError($"--input {Printable.Escape(r.Tokens[0].Value)}: {e.Message}");
+            }
+        });
         replay.Validators.Add(r =>
         {
-            if (r.Tokens.Count != 1) return;
+            if (!UsablePath(r, output: false)) return;
             try { ReplayRunner.Load(r.Tokens[0].Value); }
-            catch (RecordingException e) { r.AddError($"--replay {r.Tokens[0].Value}: {e.Message}."); }
+            catch (RecordingException e) { r.AddError($"--replay {Printable.Escape(r.Tokens[0].Value)}: {e.Message}"); }
         });
 
         var root = new RootCommand("Wreckyard: drive the tractor, smash everything, bring the pieces home.")
@@ -114,6 +119,27 @@ internal static class CommandLine
                 r.AddError("--replay cannot use the player's own data folder; give an empty --data-dir.");
             else if (File.Exists(Path.Combine(folder, FilePreferences.FileName)))
                 r.AddError($"--replay needs a --data-dir without a save; {folder} holds {FilePreferences.FileName}.");
+        });
+        // No output may replace the save, the log or the file the run reads, whatever the path's spelling.
+        root.Validators.Add(r =>
+        {
+            var folder = r.GetValue(dataDir) is { } given && given.Trim().Length > 0 ? given : GameOptions.DefaultDataDir();
+            var outputs = new[] { trace, record, screenshot }.Where(o => UsablePath(r.GetResult(o), output: true)).ToList();
+            var inputs = new[] { input, replay }.Where(o => UsablePath(r.GetResult(o), output: false)).ToList();
+            var seen = new List<(Option<string?> Option, string Path)>();
+            foreach (var output in outputs)
+            {
+                var value = r.GetResult(output)!.Tokens[0].Value;
+                var path = PathOptions.Resolved(value);
+                var shown = Printable.Escape(value);
+                if (PathOptions.OwnFile(folder, value) is { } own)
+                    r.AddError($"{output.Name} {shown} is {own}; give another path");
+                else if (inputs.FirstOrDefault(i => PathOptions.SamePath(path, PathOptions.Resolved(r.GetResult(i)!.Tokens[0].Value))) is { } read)
+                    r.AddError($"{output.Name} {shown} is the file {read.Name} reads; give another path");
+                else if (seen.FirstOrDefault(s => PathOptions.SamePath(s.Path, path)) is { Option: { } other })
+                    r.AddError($"{other.Name} and {output.Name} both name {shown}; give each its own file");
+                seen.Add((output, path));
+            }
         });
         root.Validators.Add(r =>
         {
@@ -142,6 +168,7 @@ internal static class CommandLine
                 ScreenshotFrame = ScreenshotFrame(parsed.GetValue(screenshotFrame), parsed.GetValue(frames), screenshotPath != null, error),
                 Gallery = parsed.GetValue(demo) ? DemoScene.Name : parsed.GetValue(gallery),
                 InputPath = FullPath(parsed.GetValue(input)),
+                InputScript = script,
                 TracePath = FullPath(parsed.GetValue(trace)),
                 RenderScale = parsed.GetValue(renderScale),
                 Antialias = RenderSettings.ParseSwitch(parsed.GetValue(antialias)) ?? RenderSettings.DefaultAntialias,
@@ -162,11 +189,74 @@ internal static class CommandLine
     /// <summary>Parses and runs; bad arguments get one line each on <paramref name="error"/> and exit code 1.</summary>
     public static int Run(string[] args, Func<GameOptions, int> run, TextWriter error)
     {
-        var parsed = Build(run, error).Parse(args);
-        if (parsed.Errors.Count == 0) return parsed.Invoke();
+        var root = Build(run, error);
+        // Unknown words are told apart here: a mistyped option gets one line and a suggestion, not one per word.
+        root.TreatUnmatchedTokensAsErrors = false;
+        var parsed = root.Parse(args);
+        var problems = Unmatched(root, args, parsed.UnmatchedTokens).Concat(parsed.Errors.Select(e => e.Message)).ToList();
+        if (problems.Count == 0) return parsed.Invoke();
         // One line per problem, each with the pointer to --help, rather than the whole help text.
-        foreach (var e in parsed.Errors) error.WriteLine($"wreckyard: {e.Message} See 'wreckyard --help'.");
+        foreach (var problem in problems) error.WriteLine($"wreckyard: {Sentence(problem)} See 'wreckyard --help'.");
         return 1;
+    }
+
+    /// <summary>A line for each word the options do not take; the value after an unknown option goes with it.</summary>
+    static IEnumerable<string> Unmatched(RootCommand root, string[] args, IReadOnlyList<string> unmatched)
+    {
+        var names = root.Options.Where(o => !o.Hidden).Select(o => o.Name).ToList();
+        var at = 0;
+        for (var i = 0; i < unmatched.Count; i++)
+        {
+            var word = unmatched[i];
+            var shown = Printable.Escape(word);
+            at = Array.IndexOf(args, word, at);
+            if (!word.StartsWith('-') || word.Length < 2)
+            {
+                yield return $"unexpected argument '{shown}'";
+                continue;
+            }
+            var name = word.Split('=', 2)[0];
+            yield return Nearest(name, names) is { } near ? $"no option '{Printable.Escape(name)}'; did you mean {near}?" : $"no option '{Printable.Escape(name)}'";
+            // "--widnow 800x600": the value is the mistyped option's, not a second problem.
+            if (at >= 0 && i + 1 < unmatched.Count && at + 1 < args.Length && args[at + 1] == unmatched[i + 1] && !unmatched[i + 1].StartsWith('-'))
+            {
+                i++;
+                at++;
+            }
+            if (at >= 0) at++;
+        }
+    }
+
+    /// <summary>The option a mistyped name most likely meant: a few edits away, else none.</summary>
+    static string? Nearest(string word, IEnumerable<string> names)
+    {
+        var best = names.Select(n => (Name: n, Distance: Distance(word.ToLowerInvariant(), n))).MinBy(c => c.Distance);
+        return best.Name != null && best.Distance <= Math.Max(2, best.Name.Length / 4) ? best.Name : null;
+    }
+
+    /// <summary>Edits (insert, delete, change, swap of neighbours) between two words.</summary>
+    static int Distance(string a, string b)
+    {
+        var d = new int[a.Length + 1, b.Length + 1];
+        for (var i = 0; i <= a.Length; i++) d[i, 0] = i;
+        for (var j = 0; j <= b.Length; j++) d[0, j] = j;
+        for (var i = 1; i <= a.Length; i++)
+            for (var j = 1; j <= b.Length; j++)
+            {
+                var cost = a[i - 1] == b[j - 1] ? 0 : 1;
+                d[i, j] = Math.Min(Math.Min(d[i - 1, j] + 1, d[i, j - 1] + 1), d[i - 1, j - 1] + cost);
+                if (i > 1 && j > 1 && a[i - 1] == b[j - 2] && a[i - 2] == b[j - 1]) d[i, j] = Math.Min(d[i, j], d[i - 2, j - 2] + 1);
+            }
+        return d[a.Length, b.Length];
+    }
+
+    /// <summary>A problem as one sentence: no line breaks, and one full stop however the text it quotes ends.</summary>
+    static string Sentence(string problem)
+    {
+        // Whatever was quoted from the command line or a file reaches the terminal escaped.
+        var line = Printable.Escape(problem.ReplaceLineEndings(" ").TrimEnd(), max: 1000);
+        while (line.EndsWith("..", StringComparison.Ordinal)) line = line[..^1];
+        return line.EndsWith('.') || line.EndsWith('?') ? line : line + ".";
     }
 
     static T Bad<T>(ArgumentResult r, string message, T fallback)
@@ -177,18 +267,9 @@ internal static class CommandLine
 
     static string? FullPath(string? path) => path == null ? null : Path.GetFullPath(path);
 
-    static string? InputScriptProblem(string path)
-    {
-        try
-        {
-            InputScript.Load(path);
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InputScriptException)
-        {
-            return e.Message;
-        }
-    }
+    /// <summary>The option's one value names a file that can be looked at; its own validator reports it otherwise.</summary>
+    static bool UsablePath(OptionResult? r, bool output) =>
+        r is { Tokens.Count: 1 } && PathOptions.FileProblem(r.Option.Name, r.Tokens[0].Value, output) == null;
 
     /// <summary>Reads an int of at least <paramref name="min"/>; anything else is an error that names the valid range.</summary>
     static int? WholeNumber(ArgumentResult r, string option, int min)

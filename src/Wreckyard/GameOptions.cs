@@ -24,6 +24,8 @@ public sealed record GameOptions
     public string? Gallery { get; init; }
     /// <summary>An input script to replay, as if a player gave it.</summary>
     public string? InputPath { get; init; }
+    /// <summary>The script at <see cref="InputPath"/>, as the command line already read it; null to read it at the start.</summary>
+    public InputScript? InputScript { get; init; }
     /// <summary>Where to write the trace of the run.</summary>
     public string? TracePath { get; init; }
     /// <summary>The game plays itself through the stick.</summary>

@@ -1,12 +1,14 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Text;
 using Wreckyard.Engine.Services;
 using Wreckyard.Render.Window;
 
 namespace Wreckyard;
 
 /// <summary>What one line of an input script does.</summary>
-public enum InputCommand
+public enum InputCommand : byte
 {
     /// <summary>Holds the stick at <see cref="InputEvent.Value"/> until the next axis line.</summary>
     Axis,
@@ -19,8 +21,29 @@ public enum InputCommand
 }
 
 /// <summary>One line of an input script: at <see cref="Time"/> seconds from the first frame, do the command.</summary>
-public sealed record InputEvent(int Line, double Time, InputCommand Command, Vector2 Value = default,
-    Key Key = Key.None, string? Button = null);
+/// <remarks>A long script holds millions of these: a small value, its button an index into the script's buttons.</remarks>
+[StructLayout(LayoutKind.Auto)]
+public readonly record struct InputEvent
+{
+    readonly byte button;
+
+    public InputEvent(int line, double time, InputCommand command, Vector2 value = default, Key key = Key.None, string? button = null)
+    {
+        Line = line;
+        Time = time;
+        Command = command;
+        Value = value;
+        Key = key;
+        this.button = button == null ? (byte)0 : (byte)(InputScript.ButtonIndex(button) + 1);
+    }
+
+    public int Line { get; }
+    public double Time { get; }
+    public InputCommand Command { get; }
+    public Vector2 Value { get; }
+    public Key Key { get; }
+    public string? Button => button == 0 ? null : InputScript.Buttons[button - 1];
+}
 
 /// <summary>A malformed script: the line (from 1) and what is wrong with it.</summary>
 public sealed class InputScriptException(int line, string problem) : Exception($"line {line}: {problem}")
@@ -43,29 +66,81 @@ public sealed class InputScript
 
     public IReadOnlyList<InputEvent> Events { get; }
 
-    InputScript(List<InputEvent> events) => Events = events;
+    InputScript(List<InputEvent> events)
+    {
+        events.TrimExcess();
+        Events = events;
+    }
 
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path));
+    /// <summary>Lines longer than this are no script's: the file is refused rather than held whole.</summary>
+    public const int MaxLineLength = 4096;
 
-    public static InputScript Parse(string text)
+    /// <summary>Reads the file once, line by line: a large script is held as its events, not as its text.</summary>
+    public static InputScript Load(string path)
+    {
+        using var reader = new StreamReader(path, Encoding.UTF8, detectEncodingFromByteOrderMarks: true, new FileStreamOptions { Options = FileOptions.SequentialScan });
+        return Parse(reader);
+    }
+
+    public static InputScript Parse(string text) => Parse(new StringReader(text));
+
+    static InputScript Parse(TextReader reader)
     {
         var events = new List<InputEvent>();
-        var lines = text.Split('\n');
-        for (var i = 0; i < lines.Length; i++)
+        var line = new StringBuilder();
+        var number = 0;
+        var sorted = true;
+        var buffer = new char[16384];
+        int read;
+        var ended = false;
+        while (!ended)
         {
-            var line = lines[i].Trim();
-            if (line.Length == 0 || line.StartsWith('#')) continue;
-            events.Add(ParseLine(i + 1, line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries)));
+            read = reader.Read(buffer, 0, buffer.Length);
+            ended = read == 0;
+            var span = buffer.AsSpan(0, read);
+            while (true)
+            {
+                var end = span.IndexOf('\n');
+                var piece = end < 0 ? span : span[..end];
+                if (line.Length + piece.Length > MaxLineLength)
+                    throw new InputScriptException(number + 1, $"is longer than {MaxLineLength} characters");
+                line.Append(piece);
+                if (end < 0 && !ended) break;
+                number++;
+                if (Event(number, line.ToString()) is { } e)
+                {
+                    sorted &= events.Count == 0 || events[^1].Time <= e.Time;
+                    events.Add(e);
+                }
+                line.Clear();
+                if (end < 0) break;
+                span = span[(end + 1)..];
+            }
         }
-        // Stable, so lines of one time keep their order.
-        return new InputScript(events.OrderBy(e => e.Time).ToList());
+        // Lines of one time keep their order: the line number breaks the tie.
+        if (!sorted) events.Sort((a, b) => a.Time != b.Time ? a.Time.CompareTo(b.Time) : a.Line.CompareTo(b.Line));
+        return new InputScript(events);
+    }
+
+    static InputEvent? Event(int number, string text)
+    {
+        var line = text.Trim();
+        if (line.Length == 0 || line.StartsWith('#')) return null;
+        return ParseLine(number, line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    internal static int ButtonIndex(string name)
+    {
+        for (var i = 0; i < Buttons.Count; i++)
+            if (Buttons[i] == name) return i;
+        throw new ArgumentException($"no button '{name}'", nameof(name));
     }
 
     static InputEvent ParseLine(int line, string[] words)
     {
         if (words.Length < 2) throw new InputScriptException(line, "wants TIME COMMAND ARGS, e.g. \"0.5 axis 0 1\"");
         if (!TryNumber(words[0], out var time) || time < 0)
-            throw new InputScriptException(line, $"time '{words[0]}' is not a number of seconds, 0 or more");
+            throw new InputScriptException(line, $"time '{Printable.Escape(words[0])}' is not a number of seconds, 0 or more");
         var command = words[1].ToLowerInvariant();
         switch (command)
         {
@@ -81,12 +156,12 @@ public sealed class InputScript
                 Arguments(line, words, "key NAME", 1);
                 var name = words[2];
                 if (Buttons.FirstOrDefault(b => string.Equals(b, name, StringComparison.OrdinalIgnoreCase)) is { } button)
-                    return new InputEvent(line, time, InputCommand.Button, Button: button);
+                    return new InputEvent(line, time, InputCommand.Button, button: button);
                 if (Enum.GetNames<Key>().FirstOrDefault(k => k != nameof(Key.None) && string.Equals(k, name, StringComparison.OrdinalIgnoreCase)) is { } key)
-                    return new InputEvent(line, time, InputCommand.Key, Key: Enum.Parse<Key>(key));
-                throw new InputScriptException(line, $"no key or button '{name}'; buttons: {string.Join(", ", Buttons)}; keys such as Z, Space, Enter, Digit1, F1");
+                    return new InputEvent(line, time, InputCommand.Key, key: Enum.Parse<Key>(key));
+                throw new InputScriptException(line, $"no key or button '{Printable.Escape(name)}'; buttons: {string.Join(", ", Buttons)}; keys such as Z, Space, Enter, Digit1, F1");
             default:
-                throw new InputScriptException(line, $"unknown command '{words[1]}'; commands: axis, key, click");
+                throw new InputScriptException(line, $"unknown command '{Printable.Escape(words[1])}'; commands: axis, key, click");
         }
     }
 
@@ -98,7 +173,7 @@ public sealed class InputScript
     static float InRange(int line, string word, string what, float min, float max)
     {
         if (!TryNumber(word, out var value) || value < min || value > max)
-            throw new InputScriptException(line, $"{what} '{word}' is not a number from {min} to {max}");
+            throw new InputScriptException(line, $"{what} '{Printable.Escape(word)}' is not a number from {min} to {max}");
         return (float)value;
     }
 

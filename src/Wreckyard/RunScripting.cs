@@ -15,10 +15,10 @@ internal sealed class RunScripting
         if (options.InputPath is { } input)
         {
             InputScript script;
-            try { script = InputScript.Load(input); }
+            try { script = options.InputScript ?? InputScript.Load(input); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InputScriptException)
             {
-                error.WriteLine($"wreckyard: --input {input}: {e.Message}");
+                error.WriteLine($"wreckyard: --input {Printable.Escape(input)}: {e.Message}");
                 return null;
             }
             Join(world, new InputScriptSource(world, script));

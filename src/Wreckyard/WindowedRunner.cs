@@ -19,7 +19,7 @@ public static class WindowedRunner
         if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return 2;
+            return 1;
         }
         using var services = HeadlessRunner.OpenServices(options, headless: false);
         if (services == null) return 1;

@@ -35,7 +35,17 @@ public class HeadlessProgramTests
     [InlineData("--frames wants a whole number from 0 to 2147483647, not '99999999999'", "--headless", "--frames", "99999999999")]
     [InlineData("--seed wants a whole number from -2147483648 to 2147483647, not '1.5'", "--headless", "--seed", "1.5")]
     [InlineData("--screenshot-frame wants a whole number from 1 to 2147483647, not '0'", "--screenshot-frame", "0")]
-    [InlineData("Unrecognized command or argument '--bogus'", "--headless", "--bogus")]
+    [InlineData("no option '--bogus'.", "--headless", "--bogus")]
+    [InlineData("no option '--widnow'; did you mean --window?", "--widnow", "800x600")]
+    [InlineData("no option '--hedless'; did you mean --headless?", "--hedless", "--frames", "5")]
+    [InlineData("unexpected argument 'extra'.", "--headless", "extra")]
+    [InlineData("--trace wants a file name.", "--headless", "--trace", "")]
+    [InlineData("--record wants a file name.", "--headless", "--record", " ")]
+    [InlineData("--input wants a file name.", "--headless", "--input", "")]
+    [InlineData("--replay wants a file name.", "--headless", "--replay", "")]
+    [InlineData("--screenshot wants a file name.", "--screenshot", "")]
+    [InlineData("--input /nonexistent-wreckyard/x: there is no such file.", "--headless", "--input", "/nonexistent-wreckyard/x")]
+    [InlineData("--trace /nonexistent-wreckyard/t.jsonl: there is no folder /nonexistent-wreckyard.", "--headless", "--trace", "/nonexistent-wreckyard/t.jsonl")]
     [InlineData("--window wants WxH", "--window", "12")]
     [InlineData("each side from 64 to 16384 pixels, not '99999x99999'", "--window", "99999x99999")]
     [InlineData("--gallery has no scene 'nope'", "--headless", "--gallery", "nope")]
@@ -53,6 +63,57 @@ public class HeadlessProgramTests
         Assert.Contains(message, line);
         Assert.Contains("--help", line);
         Assert.DoesNotContain("System.", line);
+    }
+
+    // D is a data folder holding a save; every row must leave it as it was, in one line and exit 1.
+    [Theory]
+    [InlineData("--trace {D}/prefs.json is one of the data folder's own files", "--trace", "{D}/prefs.json")]
+    [InlineData("--record {D}/sub/../prefs.json is one of the data folder's own files", "--record", "{D}/sub/../prefs.json")]
+    [InlineData("--trace {D}/./PREFS.json.bak is one of the data folder's own files", "--trace", "{D}/./PREFS.json.bak")]
+    [InlineData("--trace {D}/game.previous.log is one of", "--trace", "{D}/game.previous.log")]
+    [InlineData("--record {D}/analytics.jsonl is one of", "--record", "{D}/analytics.jsonl")]
+    [InlineData("--trace {D}/wreckyard.lock is one of", "--trace", "{D}/wreckyard.lock")]
+    [InlineData("--trace {L}/prefs.json is one of the data folder's own files", "--trace", "{L}/prefs.json")]
+    [InlineData("--trace {T}/save-link is one of the data folder's own files", "--trace", "{T}/save-link")]
+    [InlineData("--record {D}/recordings/recording-1.wyrec is in the data folder's recordings", "--record", "{D}/recordings/recording-1.wyrec")]
+    [InlineData("--trace {T}/script.txt is the file --input reads", "--input", "{T}/script.txt", "--trace", "{T}/script.txt")]
+    [InlineData("--record {T}/../{t}/script.txt is the file --input reads", "--input", "{T}/script.txt", "--record", "{T}/../{t}/script.txt")]
+    [InlineData("--trace and --record both name {T}/out", "--trace", "{T}/out", "--record", "{T}/out")]
+    [InlineData("--trace {T} is a folder; give a file name.", "--trace", "{T}")]
+    [InlineData("--input {T} is a folder; give a file name.", "--input", "{T}")]
+    public void An_output_never_names_the_data_folders_own_files_nor_the_input_being_read(string message, params string[] args)
+    {
+        var top = Directory.CreateTempSubdirectory("wreckyard-paths-").FullName;
+        try
+        {
+            var data = Path.Combine(top, "data");
+            Directory.CreateDirectory(Path.Combine(data, "sub"));
+            Directory.CreateDirectory(Path.Combine(data, "recordings"));
+            const string save = """{"Data":"{\"Game\":{\"Coins\":{\"Value\":480}}}"}""";
+            File.WriteAllText(Path.Combine(data, "prefs.json"), save);
+            File.WriteAllText(Path.Combine(top, "script.txt"), "0 axis 0 1\n");
+            Directory.CreateSymbolicLink(Path.Combine(top, "data-link"), data);
+            File.CreateSymbolicLink(Path.Combine(top, "save-link"), Path.Combine(data, "prefs.json"));
+            string Fill(string text) => text.Replace("{D}", data).Replace("{L}", Path.Combine(top, "data-link")).Replace("{T}", top).Replace("{t}", Path.GetFileName(top));
+
+            var (code, error) = Run([.. args.Select(Fill), "--headless", "--frames", "5", "--data-dir", data]);
+
+            Assert.Equal(1, code);
+            var line = Assert.Single(error.TrimEnd().Split('\n'));
+            Assert.Contains(Fill(message), line);
+            Assert.EndsWith(" See 'wreckyard --help'.", line);
+            Assert.Equal(save, File.ReadAllText(Path.Combine(data, "prefs.json")));
+            Assert.Equal(["prefs.json", "recordings", "sub"], Directory.EnumerateFileSystemEntries(data).Select(Path.GetFileName).Order());
+        }
+        finally { Directory.Delete(top, true); }
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_says_so_in_one_line_and_exits_one()
+    {
+        var (code, output) = WindowedRun.Run(["--frames", "5"], withDisplay: false, TimeSpan.FromSeconds(60));
+        Assert.Equal(1, code);
+        Assert.Equal("wreckyard: no display found; run with --headless to play without a window.", output.Trim());
     }
 
     [Theory]

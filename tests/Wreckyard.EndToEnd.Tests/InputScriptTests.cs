@@ -33,12 +33,21 @@ public class InputScriptTests
     [InlineData("0 axis 0 0\n\n\n1 click 10 2000", 4, "Y '2000'")]
     [InlineData("1 click 10,5 20", 1, "X '10,5'")]
     [InlineData("1", 1, "wants TIME COMMAND ARGS")]
+    [InlineData("1 key \u001b[2J\u0007", 1, "no key or button '\\u001b[2J\\u0007'")]
+    [InlineData("0 axis 0 0\n\u009b31m key Z", 2, "time '\\u009b31m'")]
     public void Malformed_lines_are_named_by_number(string text, int line, string problem)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text));
         Assert.Equal(line, e.Line);
         Assert.StartsWith($"line {line}: ", e.Message);
         Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void A_line_too_long_for_a_script_is_refused_without_holding_it_whole()
+    {
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse("0 axis 0 1\n" + new string('9', 10 * InputScript.MaxLineLength)));
+        Assert.Equal("line 2: is longer than 4096 characters", e.Message);
     }
 
     [Fact]

@@ -65,7 +65,7 @@ public class TraceRunTests
 
     [Theory]
     [InlineData("0 axis 0 1\n\n1.5 key Cancle\n", "line 3: no key or button 'Cancle'")]
-    [InlineData(null, "Could not find file")]
+    [InlineData(null, "there is no such file")]
     public void A_bad_script_fails_before_the_first_frame(string? text, string message)
     {
         var dir = Directory.CreateTempSubdirectory("wreckyard-trace-").FullName;
@@ -88,7 +88,7 @@ public class TraceRunTests
     {
         var (code, error) = Run("--headless", "--trace", "/nonexistent-wreckyard/t.jsonl");
         Assert.NotEqual(0, code);
-        Assert.Contains("--trace /nonexistent-wreckyard/t.jsonl: no folder", error);
+        Assert.Contains("--trace /nonexistent-wreckyard/t.jsonl: there is no folder", error);
     }
 
     [Fact]

@@ -11,7 +11,8 @@ public static class Printable
 
     /// <summary>
     /// <paramref name="text"/> with every control, format, private or unpaired character written as an escape
-    /// (\n, \t, \u001b, \ud800), so that no escape sequence reaches the terminal and no line is split; cut to
+    /// (\n, \t, \u001b, \ud800), so that no escape sequence reaches the terminal and no line is split (a backslash
+    /// stays as it is, for the paths of systems that separate with it); cut to
     /// <paramref name="max"/> characters with an ellipsis.
     /// </summary>
     public static string Escape(string? text, int max = MaxQuoted)
@@ -37,7 +38,6 @@ public static class Printable
             }
             result.Append(c switch
             {
-                '\\' => "\\\\",
                 '\n' => "\\n",
                 '\r' => "\\r",
                 '\t' => "\\t",

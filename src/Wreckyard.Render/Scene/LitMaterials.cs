@@ -56,7 +56,7 @@ internal sealed unsafe class LitMaterials : IDisposable
         var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         // raylib falls back to its default shader when compiling fails; drawing would then go quietly wrong.
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
-            throw new NotSupportedException("The graphics driver could not build the game's shaders (OpenGL 3.3 is needed).");
+            throw new NotSupportedException("the graphics driver could not build the game's shaders (OpenGL 3.3 is needed).");
         return shader;
     }
 

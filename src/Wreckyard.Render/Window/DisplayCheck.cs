@@ -3,7 +3,7 @@ namespace Wreckyard.Render.Window;
 /// <summary>Tells whether a window can open here, before raylib tries and aborts.</summary>
 public static class DisplayCheck
 {
-    public const string NoDisplayMessage = "No display found: run with --headless to play without a window.";
+    public const string NoDisplayMessage = "wreckyard: no display found; run with --headless to play without a window.";
 
     public static bool HasDisplay()
     {

@@ -13,11 +13,11 @@ namespace Wreckyard.Render.Window;
 /// </summary>
 public static class WindowRunner
 {
-    /// <summary>0 after a normal close or a written screenshot; 1 when the screenshot failed or was never taken; 2 without a display
-    /// or without the OpenGL the renderer needs.</summary>
+    /// <summary>0 after a normal close or a written screenshot; 1 when the screenshot failed or was never taken, or without a
+    /// display or the OpenGL the renderer needs.</summary>
     public static int Run(World world, WindowOptions options)
     {
-        if (!RaylibWindow.Open(options.Width, options.Height, options.Title)) return 2;
+        if (!RaylibWindow.Open(options.Width, options.Height, options.Title)) return 1;
         WorldRenderer renderer;
         try
         {
@@ -31,9 +31,9 @@ public static class WindowRunner
         }
         catch (NotSupportedException e)
         {
-            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine($"wreckyard: {e.Message}");
             RaylibWindow.Close();
-            return 2;
+            return 1;
         }
         var previousSource = world.Services.InputSource;
         if (options.DeviceInput)

@@ -10,7 +10,7 @@ public sealed class PrintableTests
     [InlineData("a\u001b[2Jb", "a\\u001b[2Jb")]
     [InlineData("two\nlines\r\tx", "two\\nlines\\r\\tx")]
     [InlineData("right\u202eleft", "right\\u202eleft")]
-    [InlineData("back\\slash", "back\\\\slash")]
+    [InlineData("C:\\Users\\me", "C:\\Users\\me")]
     [InlineData("bell\u0007 del\u007f c1\u009b", "bell\\u0007 del\\u007f c1\\u009b")]
     public void Outside_text_is_shown_with_every_unprintable_character_escaped(string text, string shown) =>
         Assert.Equal(shown, Printable.Escape(text));
