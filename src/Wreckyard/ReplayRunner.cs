@@ -8,15 +8,44 @@ namespace Wreckyard;
 /// <summary>Runs a recording again, headless or in a window, into a data folder of its own.</summary>
 public static class ReplayRunner
 {
-    /// <summary>The recording, or the one line that says why it cannot be replayed by this build.</summary>
+    /// <summary>The recording, read and checked through, or the one line that says why this build cannot replay it.</summary>
     public static RunRecording.Contents Load(string path)
     {
         RunRecording.Contents contents;
-        try { contents = RunRecording.Read(File.ReadAllBytes(path)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new RecordingException(e.Message); }
+        try { contents = RunRecording.Read(ReadFile(path)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new RecordingException($"the file cannot be read ({Printable.Escape(e.Message.TrimEnd('.'), MessageLength)})");
+        }
         if (contents.Header.Version != RunRecordings.ProgramVersion)
-            throw new RecordingException($"recorded by Wreckyard {contents.Header.Version}; this is {RunRecordings.ProgramVersion}, and a replay needs the same version");
+            throw new RecordingException($"recorded by Wreckyard {Printable.Escape(contents.Header.Version)}; this is {RunRecordings.ProgramVersion}, and a replay needs the same version");
         return contents;
+    }
+
+    // A system's message names the path, which may be long.
+    const int MessageLength = 600;
+
+    /// <summary>Hundreds of hours of play: what is larger is no recording.</summary>
+    public const long MaxFileBytes = 1L << 30;
+
+    // Whatever the path names (a device, a pipe), no more is read than its start when that is no recording, nor
+    // more than a recording can hold.
+    static byte[] ReadFile(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        var magic = new byte[RunRecording.Magic.Length];
+        var got = stream.ReadAtLeast(magic, magic.Length, throwOnEndOfStream: false);
+        if (!magic.AsSpan(0, got).SequenceEqual(RunRecording.Magic)) return magic[..got];
+        if (stream.CanSeek && stream.Length > MaxFileBytes) throw new RecordingException($"the file is larger than a recording can be ({MaxFileBytes >> 20} MiB)");
+        using var whole = new MemoryStream(stream.CanSeek ? (int)stream.Length : 0);
+        whole.Write(magic);
+        var buffer = new byte[1 << 16];
+        for (int read; (read = stream.Read(buffer)) > 0;)
+        {
+            if (whole.Length + read > MaxFileBytes) throw new RecordingException($"the file is larger than a recording can be ({MaxFileBytes >> 20} MiB)");
+            whole.Write(buffer, 0, read);
+        }
+        return whole.Length == whole.Capacity ? whole.GetBuffer() : whole.ToArray();
     }
 
     public static int Run(GameOptions options)
@@ -26,7 +55,7 @@ public static class ReplayRunner
         try { contents = Load(path); }
         catch (RecordingException e)
         {
-            Console.Error.WriteLine($"wreckyard: --replay {path}: {e.Message}");
+            Console.Error.WriteLine($"wreckyard: --replay {path}: {e.Message}.");
             return 1;
         }
         var header = contents.Header;
@@ -40,8 +69,7 @@ public static class ReplayRunner
         if (header.StartRecord != null)
         {
             var prefs = Path.Combine(options.DataDir, FilePreferences.FileName);
-            var document = PrefsDocument.Parse(System.Text.Encoding.UTF8.GetBytes($"{{\"{SaveLoadSystem.DataKey}\":{header.StartRecord}}}"));
-            File.WriteAllBytes(prefs, PrefsDocument.Serialize(document));
+            File.WriteAllBytes(prefs, PrefsDocument.Serialize(RunRecording.StartPrefs(SaveLoadSystem.DataKey, header.StartRecord)));
             services.Prefs = new FilePreferences(options.DataDir, services.Log);
         }
         var world = HeadlessRunner.Boot(services, prepare: w => RunRecordings.UseFrameClock(w, header.StartClock));

@@ -1,4 +1,6 @@
+using System.Text;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using Wreckyard;
 using Wreckyard.Engine.Services;
 
@@ -68,6 +70,21 @@ public class RecordReplayTests
     static byte[] Recording(string? version = null) =>
         [.. RunRecording.WriteHeader(new RecordingHeader { Version = version ?? RunRecordings.ProgramVersion, Seed = 1 }), 0, 0, 0];
 
+    // The recording with one header member given as this JSON, or dropped for null.
+    static byte[] WithMember(string name, string? json)
+    {
+        var header = RunRecording.WriteHeader(new RecordingHeader { Version = RunRecordings.ProgramVersion, Seed = 1, StartRecord = "\"{}\"" });
+        var text = Encoding.UTF8.GetString(header.AsSpan(14, header.Length - 18));
+        var member = new Regex($"\"{name}\":(\\[[^\\]]*\\]|\"[^\"]*\"|[^,}}]*),?");
+        Assert.Matches(member, text);
+        text = member.Replace(text, m => json == null ? "" : $"\"{name}\":{json}{(m.Value.EndsWith(',') ? "," : "")}").Replace(",}", "}");
+        return [.. RunRecording.FrameHeader(Encoding.UTF8.GetBytes(text)), 0, 0, 0];
+    }
+
+    static byte[] Header(string json) => RunRecording.FrameHeader(Encoding.UTF8.GetBytes(json));
+
+    const string Sides = "outside 64 to 16384 pixels a side";
+
     public static TheoryData<string, byte[], string> Damaged => new()
     {
         { "not a recording", "0 axis 0 1\n"u8.ToArray(), "not a Wreckyard recording" },
@@ -77,7 +94,35 @@ public class RecordReplayTests
         { "a byte changed in the header", Changed(Recording(), 30), "the recording's header is damaged (its check does not match)" },
         { "the header's length changed", Changed(Recording(), 13), "the recording's header is cut short or damaged" },
         { "another version", Recording("0.9.0+0123abc"), $"recorded by Wreckyard 0.9.0+0123abc; this is {RunRecordings.ProgramVersion}, and a replay needs the same version" },
+        { "another version with a terminal escape", Recording("0.9\u001b[2J\n"), $"recorded by Wreckyard 0.9\\u001b[2J\\n; this is {RunRecordings.ProgramVersion}, and a replay needs the same version" },
         { "a frame holding no key", [.. Recording(), 4, 1, 200], "the recording is damaged at frame 4: no key 200" },
+        { "a frame's window of 0x720", [.. Recording(), 64, 0, 0, 208, 2], $"the recording is damaged at frame 4: a window size of 0x720, {Sides}" },
+        { "a frame's window of 65535x65535", [.. Recording(), 64, 255, 255, 255, 255], $"the recording is damaged at frame 4: a window size of 65535x65535, {Sides}" },
+        { "the header no JSON", Header("{\"version\":"), "the recording's header is not valid JSON" },
+        { "the header no object", Header("[1280, 720]"), "the recording's header is not a JSON object" },
+        { "a member given twice", Header("{\"seed\":1,\"seed\":2}"), "the recording's header is not valid JSON" },
+        { "clock null", WithMember("clock", "null"), "the recording's header has no clock" },
+        { "no clock", WithMember("clock", null), "the recording's header has no clock" },
+        { "no seed", WithMember("seed", null), "the recording's header has no seed" },
+        { "no start", WithMember("start", null), "the recording's header has no start" },
+        { "version no text", WithMember("version", "7"), "the recording's header has a version that is not text" },
+        { "version a lone surrogate", WithMember("version", "\"\\ud800\""), "the recording's header has a version that is not text" },
+        { "seed as text", WithMember("seed", "\"1\""), "the recording's header has a seed that is not a whole number" },
+        { "seed past an int", WithMember("seed", "2147483648"), "the recording's header has a seed that is not a whole number" },
+        { "window not a flag", WithMember("window", "1"), "the recording's header has a window that is not true or false" },
+        { "debug keys null", WithMember("debugKeys", "null"), "the recording's header has no debugKeys" },
+        { "screen one number", WithMember("screen", "[1280]"), "the recording's header has a screen that is not [width, height] in whole pixels" },
+        { "screen of text", WithMember("screen", "\"1280x720\""), "the recording's header has a screen that is not [width, height] in whole pixels" },
+        { "screen 65535x65535", WithMember("screen", "[65535,65535]"), $"the recording's header has a window size of 65535x65535, {Sides}" },
+        { "screen 2147483647 wide", WithMember("screen", "[2147483647,720]"), $"the recording's header has a window size of 2147483647x720, {Sides}" },
+        { "screen -1 high", WithMember("screen", "[1280,-1]"), $"the recording's header has a window size of 1280x-1, {Sides}" },
+        { "screen 0x0", WithMember("screen", "[0,0]"), $"the recording's header has a window size of 0x0, {Sides}" },
+        { "watch from -1", WithMember("watchFrom", "-1"), "the recording's header has a watchFrom that is not a whole number from 0" },
+        { "clock no time", WithMember("clock", "\"2026-13-45T99:00:00\""), "the recording's header has a clock that is not a time yyyy-MM-ddTHH:mm:ss before the year 9001" },
+        { "clock at the end of time", WithMember("clock", "\"9999-12-31T23:59:59\""), "the recording's header has a clock that is not a time yyyy-MM-ddTHH:mm:ss before the year 9001" },
+        { "start a lone surrogate", WithMember("start", "\"\\ud800\""), "the recording's header has a start save that is not valid JSON" },
+        { "start holding a lone surrogate", WithMember("start", "{\"a\":[\"\\udc00\"]}"), "the recording's header has a start save that is not valid JSON" },
+        { "start repeating a key", WithMember("start", "{\"a\":1,\"a\":2}"), "the recording's header is not valid JSON" },
     };
 
     static byte[] Changed(byte[] bytes, int at)
@@ -99,6 +144,21 @@ public class RecordReplayTests
             Assert.True(code != 0, what);
             Assert.Equal([$"wreckyard: --replay {path}: {message}. See 'wreckyard --help'."], error.TrimEnd().Split('\n'));
             Assert.False(Directory.Exists(Path.Combine(dir, "data")));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Theory]
+    [InlineData("/dev/zero", "not a Wreckyard recording")]
+    [InlineData("/no/such/run.wyrec", "the file cannot be read (Could not find a part of the path '/no/such/run.wyrec')")]
+    public void A_path_that_holds_no_recording_file_is_refused_in_one_line(string path, string message)
+    {
+        var dir = Directory.CreateTempSubdirectory("wreckyard-replay-").FullName;
+        try
+        {
+            var (code, error) = Run("--headless", "--replay", path, "--data-dir", Path.Combine(dir, "data"));
+            Assert.Equal(1, code);
+            Assert.Equal([$"wreckyard: --replay {path}: {message}. See 'wreckyard --help'."], error.TrimEnd().Split('\n'));
         }
         finally { Directory.Delete(dir, recursive: true); }
     }

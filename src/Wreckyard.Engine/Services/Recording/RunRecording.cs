@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using Wreckyard.Engine.Rendering;
 
 namespace Wreckyard.Engine.Services;
 
@@ -48,6 +49,9 @@ public static class RunRecording
     public static ReadOnlySpan<byte> Magic => "WRECKREC"u8;
     const int PrefixLength = 8 + 2 + 4, CheckLength = 4;
     public const float FirstDeltaTime = 1f / 60f;
+    const string ClockFormat = "yyyy-MM-ddTHH:mm:ss";
+    // The game's clock runs on from the start by the frame times: a start this late leaves it room.
+    const int LastClockYear = 9000;
 
     [Flags]
     enum Has : byte
@@ -63,7 +67,13 @@ public static class RunRecording
         return bytes;
     }
 
-    public static byte[] WriteHeader(RecordingHeader header)
+    /// <summary>A window side a recording may hold: one a window can have.</summary>
+    public static bool IsScreenSide(int side) => side is >= Presentation.MinScreenSide and <= Presentation.MaxScreenSide;
+
+    static string OutsideScreen(int width, int height) =>
+        $"a window size of {width}x{height}, outside {Presentation.MinScreenSide} to {Presentation.MaxScreenSide} pixels a side";
+
+    public static byte[] WriteHeader(RecordingHeader header, ushort format = Format)
     {
         using var body = new MemoryStream();
         // Readable as it stands: the version's "+" stays a "+".
@@ -81,18 +91,24 @@ public static class RunRecording
             json.WriteBoolean("physicsDeterministic", header.PhysicsDeterministic);
             json.WriteBoolean("debugKeys", header.DebugKeys);
             json.WriteNumber("watchFrom", header.WatchFrom);
-            json.WriteString("clock", header.StartClock.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture));
+            json.WriteString("clock", header.StartClock.ToString(ClockFormat, CultureInfo.InvariantCulture));
             json.WritePropertyName("start");
             if (header.StartRecord == null) json.WriteNullValue();
             else json.WriteRawValue(header.StartRecord);
             json.WriteEndObject();
         }
-        var bytes = new byte[PrefixLength + body.Length + CheckLength];
+        return FrameHeader(body.GetBuffer().AsSpan(0, (int)body.Length), format);
+    }
+
+    /// <summary>A header of the JSON given, with the magic, format, length and check around it (for a header made by hand).</summary>
+    public static byte[] FrameHeader(ReadOnlySpan<byte> json, ushort format = Format)
+    {
+        var bytes = new byte[PrefixLength + json.Length + CheckLength];
         Magic.CopyTo(bytes);
-        BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(8), Format);
-        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(10), (uint)body.Length);
-        body.ToArray().CopyTo(bytes, PrefixLength);
-        Check(bytes.AsSpan(8, 2 + 4 + (int)body.Length)).CopyTo(bytes.AsSpan(bytes.Length - CheckLength));
+        BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(8), format);
+        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(10), (uint)json.Length);
+        json.CopyTo(bytes.AsSpan(PrefixLength));
+        Check(bytes.AsSpan(8, 2 + 4 + json.Length)).CopyTo(bytes.AsSpan(bytes.Length - CheckLength));
         return bytes;
     }
 
@@ -209,34 +225,94 @@ public static class RunRecording
         return new Contents(header, frames, EndsInsideFrame: false);
     }
 
+    static RecordingException HeaderFault(string what) => new($"the recording's header {what}");
+
+    static RecordingException NotA(string member, string what) => HeaderFault($"has a {member} that is not {what}");
+
     static RecordingHeader ReadHeader(ReadOnlySpan<byte> json)
     {
-        try
+        JsonDocument document;
+        try { document = JsonDocument.Parse(json.ToArray(), new JsonDocumentOptions { AllowDuplicateProperties = false }); }
+        catch (JsonException) { throw HeaderFault("is not valid JSON"); }
+        using (document)
         {
-            using var document = JsonDocument.Parse(json.ToArray());
             var root = document.RootElement;
-            var screen = root.GetProperty("screen");
-            var start = root.GetProperty("start");
+            if (root.ValueKind != JsonValueKind.Object) throw HeaderFault("is not a JSON object");
+            var version = Text(root, "version");
+            var seed = WholeNumber(root, "seed", int.MinValue);
+            var window = Switch(root, "window");
+            var screen = Member(root, "screen");
+            if (screen.ValueKind != JsonValueKind.Array || screen.GetArrayLength() != 2 || !Whole(screen[0], out var width) || !Whole(screen[1], out var height))
+                throw NotA("screen", "[width, height] in whole pixels");
+            if (!IsScreenSide(width) || !IsScreenSide(height)) throw HeaderFault("has " + OutsideScreen(width, height));
+            var physicsThreads = Switch(root, "physicsThreads");
+            var physicsDeterministic = Switch(root, "physicsDeterministic");
+            var debugKeys = Switch(root, "debugKeys");
+            var watchFrom = WholeNumber(root, "watchFrom", 0);
+            if (!DateTime.TryParseExact(Text(root, "clock"), ClockFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var clock) || clock.Year > LastClockYear)
+                throw NotA("clock", $"a time {ClockFormat} before the year {LastClockYear + 1}");
+            var start = Member(root, "start", orNull: true);
+            var record = start.ValueKind == JsonValueKind.Null ? null : start.GetRawText();
+            // Checked as the replay will write it into the preferences (under the game's key; any key checks alike).
+            if (record != null)
+                try { PrefsDocument.Serialize(StartPrefs("Data", record)); }
+                catch (Exception e) when (e is JsonException or InvalidOperationException) { throw HeaderFault("has a start save that is not valid JSON"); }
             return new RecordingHeader
             {
-                Version = root.GetProperty("version").GetString() ?? throw new FormatException("no version"),
-                Seed = root.GetProperty("seed").GetInt32(),
-                Window = root.GetProperty("window").GetBoolean(),
-                ScreenWidth = screen[0].GetInt32(),
-                ScreenHeight = screen[1].GetInt32(),
-                PhysicsThreads = root.GetProperty("physicsThreads").GetBoolean(),
-                PhysicsDeterministic = root.GetProperty("physicsDeterministic").GetBoolean(),
-                DebugKeys = root.GetProperty("debugKeys").GetBoolean(),
-                WatchFrom = root.GetProperty("watchFrom").GetInt32(),
-                StartClock = DateTime.ParseExact(root.GetProperty("clock").GetString()!, "yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
-                StartRecord = start.ValueKind == JsonValueKind.Null ? null : start.GetRawText(),
+                Version = version,
+                Seed = seed,
+                Window = window,
+                ScreenWidth = width,
+                ScreenHeight = height,
+                PhysicsThreads = physicsThreads,
+                PhysicsDeterministic = physicsDeterministic,
+                DebugKeys = debugKeys,
+                WatchFrom = watchFrom,
+                StartClock = clock,
+                StartRecord = record,
             };
         }
-        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IndexOutOfRangeException)
-        {
-            throw new RecordingException("the recording's header is damaged: " + e.Message);
-        }
     }
+
+    static JsonElement Member(JsonElement root, string name, bool orNull = false)
+    {
+        if (!root.TryGetProperty(name, out var value) || (!orNull && value.ValueKind == JsonValueKind.Null)) throw HeaderFault($"has no {name}");
+        return value;
+    }
+
+    static bool Whole(JsonElement value, out int number)
+    {
+        number = 0;
+        return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out number);
+    }
+
+    static int WholeNumber(JsonElement root, string name, int min) =>
+        Whole(Member(root, name), out var number) && number >= min ? number
+        : throw NotA(name, min == 0 ? "a whole number from 0" : "a whole number");
+
+    static bool Switch(JsonElement root, string name) => Member(root, name).ValueKind switch
+    {
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        _ => throw NotA(name, "true or false"),
+    };
+
+    static string Text(JsonElement root, string name)
+    {
+        var value = Member(root, name);
+        if (value.ValueKind == JsonValueKind.String)
+        {
+            // An unpaired surrogate escape (\ud800) is valid JSON but no text.
+            try { return value.GetString()!; }
+            catch (InvalidOperationException) { }
+        }
+        throw NotA(name, "text");
+    }
+
+    /// <summary>The preferences a replay starts from: the recorded save under <paramref name="key"/>.</summary>
+    /// <exception cref="JsonException">The save would not write back as it was read.</exception>
+    public static Dictionary<string, object> StartPrefs(string key, string startRecord) =>
+        PrefsDocument.Parse(Encoding.UTF8.GetBytes($"{{\"{key}\":{startRecord}}}"));
 
     /// <summary>Reads one frame over the frame before; 0 when the data ends inside it.</summary>
     static int ReadFrame(ReadOnlySpan<byte> data, ref RecordedFrame frame, int number)
@@ -297,6 +373,7 @@ public static class RunRecording
             frame.ScreenWidth = BinaryPrimitives.ReadUInt16LittleEndian(data[at..]);
             frame.ScreenHeight = BinaryPrimitives.ReadUInt16LittleEndian(data[(at + 2)..]);
             at += 4;
+            if (!IsScreenSide(frame.ScreenWidth) || !IsScreenSide(frame.ScreenHeight)) throw Damaged(number, OutsideScreen(frame.ScreenWidth, frame.ScreenHeight));
         }
         if (flags.HasFlag(Has.Cut))
         {
