@@ -216,4 +216,25 @@ public class RecordReplayTests
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
+
+    [Fact]
+    public void A_record_file_on_a_full_disk_is_said_once_and_the_run_goes_on_to_its_save()
+    {
+        var dir = Directory.CreateTempSubdirectory("wreckyard-replay-").FullName;
+        try
+        {
+            string At(string name) => Path.Combine(dir, name);
+            string[] run = ["--headless", "--frames", "300", "--seed", "5", "--autoplay"];
+            var (code, output) = WindowedRun.Run([.. run, "--data-dir", At("written"), "--record", At("run.wyrec")], withDisplay: false, TimeSpan.FromMinutes(2));
+            Assert.True(code == 0, output);
+            // Writing to /dev/full fails as a full disk does.
+            var (fullCode, _, errors) = WindowedRun.RunApart([.. run, "--data-dir", At("full"), "--record", "/dev/full"], withDisplay: false, TimeSpan.FromMinutes(2));
+            Assert.True(fullCode == 0, errors);
+            var lines = errors.TrimEnd().Split('\n');
+            Assert.Single(lines, l => l.StartsWith("wreckyard: --record /dev/full: cannot write (", StringComparison.Ordinal) && l.EndsWith("); the run goes on without it.", StringComparison.Ordinal));
+            Assert.Single(lines, l => l.Contains("ERROR recording: cannot write /dev/full", StringComparison.Ordinal));
+            AssertSameFiles(At("written"), At("full"), "prefs.json");
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
 }

@@ -107,4 +107,49 @@ public sealed class RunRecordingTests
         Assert.True(recorder.Full);
         Assert.Equal(4, recorder.Frames);
     }
+
+    /// <summary>A disk with room for so many bytes, then full.</summary>
+    sealed class FullDisk(int room) : MemoryStream
+    {
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            if (Length + count > room) throw new IOException("No space left on device");
+            base.Write(buffer, offset, count);
+        }
+
+        public override void Write(ReadOnlySpan<byte> buffer) => Write(buffer.ToArray(), 0, buffer.Length);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_file_that_cannot_be_written_is_let_go_once_and_the_run_and_its_copy_go_on(bool headerFits)
+    {
+        var dir = Directory.CreateTempSubdirectory("wreckyard-rec-").FullName;
+        try
+        {
+            var services = ServiceSet.CreateForTests();
+            var world = new World(services);
+            var script = new ScriptedInput();
+            var disk = new FullDisk(headerFits ? RunRecording.WriteHeader(Header).Length : 0);
+            var failures = new List<string>();
+            var recorder = new RunRecorder(world, Header, disk, dir, outputFailed: e => failures.Add(e.Message));
+            services.InputSource = new CompositeInputSource(script, recorder);
+            foreach (var (dt, change) in Script)
+            {
+                change(script, Presentation.Of(world));
+                world.RunFrame(dt);
+            }
+            recorder.Finish();
+
+            Assert.True(recorder.OutputFailed);
+            Assert.Equal(["No space left on device"], failures);
+            Assert.False(disk.CanWrite);
+            Assert.Equal(0, world.ErrorCount);
+            // What reached the file still reads.
+            if (headerFits) Assert.Empty(RunRecording.Read(disk.ToArray()).Frames);
+            Assert.Equal(Script.Length, RunRecording.Read(File.ReadAllBytes(recorder.SaveCopy())).Frames.Count);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
 }

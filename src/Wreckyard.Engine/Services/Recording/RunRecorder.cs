@@ -6,7 +6,8 @@ namespace Wreckyard.Engine.Services;
 /// Records the run as it goes: joined last to the world's input, it sees each frame's input after every device
 /// has reported. A frame is written when the next one starts (or at <see cref="Finish"/>), once its physics has
 /// run; it goes to the file, flushed, so a crash leaves every frame before the one it hit, and to a copy kept in
-/// memory up to <see cref="KeptBytes"/> for the pause menu, whose copy starts showing at the last level start.
+/// memory up to <see cref="KeptBytes"/> for the pause menu, whose copy starts showing at the last level start. A
+/// file that cannot be written is let go: the run and the copy go on without it.
 /// </summary>
 public sealed class RunRecorder : IInputSource, IRunRecording
 {
@@ -21,6 +22,7 @@ public sealed class RunRecorder : IInputSource, IRunRecording
     readonly Presentation screen;
     readonly RecordingHeader header;
     readonly Stream? file;
+    readonly Action<Exception>? outputFailed;
     readonly MemoryStream kept = new();
     readonly string copyFolder;
     byte[] buffer = new byte[512];
@@ -29,17 +31,18 @@ public sealed class RunRecorder : IInputSource, IRunRecording
 
     /// <param name="file">Where the recording goes as it is made, or null to keep it in memory only.</param>
     /// <param name="copyFolder">Where <see cref="SaveCopy"/> writes.</param>
-    public RunRecorder(World world, RecordingHeader header, Stream? file, string copyFolder, long keptBytes = DefaultKeptBytes)
+    /// <param name="outputFailed">Told, once, why <paramref name="file"/> could not be written.</param>
+    public RunRecorder(World world, RecordingHeader header, Stream? file, string copyFolder, long keptBytes = DefaultKeptBytes, Action<Exception>? outputFailed = null)
     {
         this.world = world;
         screen = Presentation.Of(world);
         this.header = header;
         this.file = file;
         this.copyFolder = copyFolder;
+        this.outputFailed = outputFailed;
         KeptBytes = keptBytes;
         before = RunRecording.Start(header);
-        file?.Write(RunRecording.WriteHeader(header));
-        file?.Flush();
+        Output(RunRecording.WriteHeader(header));
     }
 
     public long KeptBytes { get; }
@@ -51,6 +54,9 @@ public sealed class RunRecorder : IInputSource, IRunRecording
     public long FrameBytes { get; private set; }
 
     public bool Full { get; private set; }
+
+    /// <summary>The file could not be written: the recorder let it go, and what it holds ends at its last whole frame.</summary>
+    public bool OutputFailed { get; private set; }
 
     /// <summary>Frames before the last level start, where a copy starts showing.</summary>
     public int LevelStart { get; private set; }
@@ -110,9 +116,25 @@ public sealed class RunRecorder : IInputSource, IRunRecording
             if (kept.Length + length <= KeptBytes) kept.Write(buffer, 0, length);
             else Full = true;
         }
-        if (file == null) return;
-        file.Write(buffer, 0, length);
-        file.Flush();
+        Output(buffer.AsSpan(0, length));
+    }
+
+    void Output(ReadOnlySpan<byte> bytes)
+    {
+        if (file == null || OutputFailed) return;
+        try
+        {
+            file.Write(bytes);
+            file.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full disk, say: the game goes on, and what the file holds up to here still replays.
+            OutputFailed = true;
+            try { file.Dispose(); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+            outputFailed?.Invoke(e);
+        }
     }
 
     public string SaveCopy()
@@ -124,10 +146,20 @@ public sealed class RunRecorder : IInputSource, IRunRecording
             FileStream stream;
             try { stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read); }
             catch (IOException) when (File.Exists(path)) { continue; }
-            using (stream)
+            try
             {
-                stream.Write(RunRecording.WriteHeader(header with { WatchFrom = LevelStart }));
-                kept.WriteTo(stream);
+                using (stream)
+                {
+                    stream.Write(RunRecording.WriteHeader(header with { WatchFrom = LevelStart }));
+                    kept.WriteTo(stream);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // No part-written copy is left to look like a recording.
+                try { File.Delete(path); }
+                catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+                throw;
             }
             return path;
         }
