@@ -54,20 +54,34 @@ internal static class ReplayMemoryBench
         file.Write(RunRecording.WriteHeader(header));
         var before = RunRecording.Start(header);
         var buffer = new byte[RunRecording.MaxFrameBytes(before)];
+        var records = new MemoryStream();
         (float, float)[] directions = [(0, 1), (1, 1), (1, 0), (1, -1), (0, -1), (-1, -1), (-1, 0), (-1, 1)];
         long written = 0;
-        var count = 0;
+        int count = 0, inBlock = 0;
+        // Blocks as a headless run closes them: a second of frames each.
+        const int BlockFrames = 60;
         for (; written < frameBytes || count < minFrames; count++)
         {
             var frame = before;
             frame.CutAfterSteps = -1;
             if (count % 90 == 0) (frame.Horizontal, frame.Vertical) = directions[count / 90 % directions.Length];
             var length = RunRecording.WriteFrame(buffer, frame, before);
-            file.Write(buffer, 0, length);
+            records.Write(buffer, 0, length);
             written += length;
             before = frame;
+            if (++inBlock == BlockFrames) Flush();
         }
+        Flush();
+        file.Write(RunRecording.EndMark);
         return count;
+
+        void Flush()
+        {
+            if (inBlock == 0) return;
+            file.Write(RunRecording.Block(records.GetBuffer().AsSpan(0, (int)records.Length), inBlock));
+            records.SetLength(0);
+            inBlock = 0;
+        }
     }
 
     static (long Peak, double Seconds, int Code, string Output) Replay(string path, string dataDir, int frames)

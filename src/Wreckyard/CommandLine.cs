@@ -87,10 +87,12 @@ internal static class CommandLine
                 if (r.Tokens.Count == 1 && Path.GetDirectoryName(Path.GetFullPath(r.Tokens[0].Value)) is { } folder && !Directory.Exists(folder))
                     r.AddError($"{output.Name} {r.Tokens[0].Value}: no folder '{folder}'.");
             });
+        // Read once, here: the run takes what was read.
+        RunRecording.Contents? replayed = null;
         replay.Validators.Add(r =>
         {
             if (r.Tokens.Count != 1) return;
-            try { ReplayRunner.Load(r.Tokens[0].Value); }
+            try { replayed = ReplayRunner.Load(r.Tokens[0].Value); }
             catch (RecordingException e) { r.AddError($"--replay {r.Tokens[0].Value}: {e.Message}."); }
         });
 
@@ -148,6 +150,7 @@ internal static class CommandLine
                 Autoplay = parsed.GetValue(autoplay),
                 RecordPath = FullPath(parsed.GetValue(record)),
                 ReplayPath = FullPath(parsed.GetValue(replay)),
+                Replay = replayed,
                 DebugKeys = parsed.GetValue(debugKeys),
                 Mute = parsed.GetValue(mute),
             });

@@ -52,16 +52,19 @@ public static class ReplayRunner
     {
         var path = options.ReplayPath ?? throw new ArgumentException("no recording to replay");
         RunRecording.Contents contents;
-        try { contents = Load(path); }
+        // The command line has read it already; read here only when called without it.
+        try { contents = options.Replay ?? Load(path); }
         catch (RecordingException e)
         {
             Console.Error.WriteLine($"wreckyard: --replay {path}: {e.Message}.");
             return 1;
         }
         var header = contents.Header;
-        var frames = contents.Frames;
-        if (contents.EndsInsideFrame)
-            Console.Error.WriteLine($"wreckyard: --replay {path}: the file ends inside frame {frames.Count + 1}, as a crash leaves it; replaying its {frames.Count} whole frames.");
+        var frameCount = contents.FrameCount;
+        if (!contents.Finished)
+            Console.Error.WriteLine($"wreckyard: --replay {path}: " + (contents.Format == RunRecording.UncheckedFormat
+                ? $"the file ends inside frame {frameCount + 1}, as a crash leaves it; replaying its {frameCount} whole frames."
+                : $"the file ends {(contents.EndsInsideFrame ? "inside the block" : "with no end mark")} after frame {frameCount}, as a crash leaves it; replaying its {frameCount} whole frames."));
 
         // The services the recorded run had: a window's wait for the viewer of an advertisement, headless its grants.
         using var services = HeadlessRunner.OpenServices(options with { Seed = header.Seed }, headless: !header.Window);
@@ -77,13 +80,13 @@ public static class ReplayRunner
         physics.MultiThreaded = header.PhysicsThreads;
         physics.Deterministic = header.PhysicsDeterministic;
         if (header.Window) AdsOverlay.Attach(world);
-        var replay = new ReplayInput(world, frames);
+        var replay = new ReplayInput(world, contents);
         services.InputSource = replay;
         if (RunScripting.Attach(world, options with { DebugKeys = header.DebugKeys }, Console.Error) is not { } scripting) return 1;
 
-        var count = Math.Min(options.Frames ?? frames.Count, frames.Count);
-        if (options.Frames > frames.Count)
-            Console.Error.WriteLine($"wreckyard: --replay {path} holds {frames.Count} frames; the replay ends there, before --frames {options.Frames}.");
+        var count = Math.Min(options.Frames ?? frameCount, frameCount);
+        if (options.Frames > frameCount)
+            Console.Error.WriteLine($"wreckyard: --replay {path} holds {frameCount} frames; the replay ends there, before --frames {options.Frames}.");
         var code = 0;
         if (options.Headless) world.Run(replay, count);
         else
@@ -99,11 +102,11 @@ public static class ReplayRunner
                 services.Log.Info($"replaying the first {header.WatchFrom} frames unseen, up to the last level start");
                 world.Run(replay, header.WatchFrom);
             }
-            var first = world.Time.FrameCount < frames.Count ? frames[world.Time.FrameCount] : RunRecording.Start(header);
+            var (width, height) = replay.NextScreenSize;
             code = WindowRunner.Run(world, new WindowOptions
             {
-                Width = first.ScreenWidth,
-                Height = first.ScreenHeight,
+                Width = width,
+                Height = height,
                 Title = "Wreckyard (replay)",
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotFrame = options.ScreenshotFrame,
@@ -118,7 +121,7 @@ public static class ReplayRunner
         scripting.Finish();
         SaveLoadSystem.WritePending();
         services.Prefs.Flush();
-        services.Log.Info($"replay of {path} ended after {world.Time.FrameCount} of its {frames.Count} frames, {world.ErrorCount} errors");
+        services.Log.Info($"replay of {path} ended after {world.Time.FrameCount} of its {frameCount} frames, {world.ErrorCount} errors");
         return code;
     }
 }

@@ -47,7 +47,7 @@ internal static class RunRecordings
         var path = options.RecordPath;
         if (path != null)
         {
-            // Unbuffered: each frame goes out in one write.
+            // Unbuffered: each block goes out in one write.
             try { file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -38,7 +38,7 @@ public class RecordReplayTests
             var (code, error) = Run("--headless", "--frames", $"{Frames}", "--seed", "3", "--data-dir", At("played"), "--autoplay", "--debug-keys", "--input", At("pause.txt"),
                 "--trace", At("played.jsonl"), "--record", At("run.wyrec"));
             Assert.True(code == 0, error);
-            Assert.Equal(Frames, RunRecording.Read(File.ReadAllBytes(At("run.wyrec"))).Frames.Count);
+            Assert.Equal(Frames, RunRecording.Read(File.ReadAllBytes(At("run.wyrec"))).FrameCount);
 
             // In a process of its own, as a player's report is replayed.
             var (replayCode, output) = WindowedRun.Run(["--headless", "--replay", At("run.wyrec"), "--data-dir", At("replayed"), "--trace", At("replayed.jsonl")],
@@ -66,9 +66,15 @@ public class RecordReplayTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
-    // A recording of this build: its header and three quiet frames.
-    static byte[] Recording(string? version = null) =>
-        [.. RunRecording.WriteHeader(new RecordingHeader { Version = version ?? RunRecordings.ProgramVersion, Seed = 1 }), 0, 0, 0];
+    // A recording of this build: its header and three quiet frames, in a block, and the blocks given after them.
+    static byte[] Recording(string? version = null, params byte[][] blocks) =>
+        [.. RunRecording.WriteHeader(new RecordingHeader { Version = version ?? RunRecordings.ProgramVersion, Seed = 1 }), .. Quiet, .. blocks.SelectMany(b => b), .. RunRecording.EndMark];
+
+    static readonly byte[] Quiet = RunRecording.Block([0, 0, 0], 3);
+
+    // The same in format 1: the header and three quiet frames, to the end of the file.
+    static byte[] FormatOne(params byte[] frames) =>
+        [.. RunRecording.WriteHeader(new RecordingHeader { Version = RunRecordings.ProgramVersion, Seed = 1 }, RunRecording.UncheckedFormat), 0, 0, 0, .. frames];
 
     // The recording with one header member given as this JSON, or dropped for null.
     static byte[] WithMember(string name, string? json)
@@ -78,10 +84,10 @@ public class RecordReplayTests
         var member = new Regex($"\"{name}\":(\\[[^\\]]*\\]|\"[^\"]*\"|[^,}}]*),?");
         Assert.Matches(member, text);
         text = member.Replace(text, m => json == null ? "" : $"\"{name}\":{json}{(m.Value.EndsWith(',') ? "," : "")}").Replace(",}", "}");
-        return [.. RunRecording.FrameHeader(Encoding.UTF8.GetBytes(text)), 0, 0, 0];
+        return [.. RunRecording.FrameHeader(Encoding.UTF8.GetBytes(text)), .. Quiet, .. RunRecording.EndMark];
     }
 
-    static byte[] Header(string json) => RunRecording.FrameHeader(Encoding.UTF8.GetBytes(json));
+    static byte[] Header(string json) => [.. RunRecording.FrameHeader(Encoding.UTF8.GetBytes(json)), .. RunRecording.EndMark];
 
     const string Sides = "outside 64 to 16384 pixels a side";
 
@@ -95,9 +101,15 @@ public class RecordReplayTests
         { "the header's length changed", Changed(Recording(), 13), "the recording's header is cut short or damaged" },
         { "another version", Recording("0.9.0+0123abc"), $"recorded by Wreckyard 0.9.0+0123abc; this is {RunRecordings.ProgramVersion}, and a replay needs the same version" },
         { "another version with a terminal escape", Recording("0.9\u001b[2J\n"), $"recorded by Wreckyard 0.9\\u001b[2J\\n; this is {RunRecordings.ProgramVersion}, and a replay needs the same version" },
-        { "a frame holding no key", [.. Recording(), 4, 1, 200], "the recording is damaged at frame 4: no key 200" },
-        { "a frame's window of 0x720", [.. Recording(), 64, 0, 0, 208, 2], $"the recording is damaged at frame 4: a window size of 0x720, {Sides}" },
-        { "a frame's window of 65535x65535", [.. Recording(), 64, 255, 255, 255, 255], $"the recording is damaged at frame 4: a window size of 65535x65535, {Sides}" },
+        { "another format", [.. RunRecording.WriteHeader(new RecordingHeader { Version = RunRecordings.ProgramVersion }, 3)], "the recording has format 3; this version reads formats 1 and 2" },
+        { "a frame holding no key", Recording(null, RunRecording.Block([4, 1, 200], 1)), "the recording is damaged at frame 4: no key 200" },
+        { "a format 1 frame holding no key", FormatOne(4, 1, 200), "the recording is damaged at frame 4: no key 200" },
+        { "a frame's window of 65535x65535", Recording(null, RunRecording.Block([64, 255, 255, 255, 255], 1)), $"the recording is damaged at frame 4: a window size of 65535x65535, {Sides}" },
+        { "a format 1 frame's window of 0x720", FormatOne(64, 0, 0, 208, 2), $"the recording is damaged at frame 4: a window size of 0x720, {Sides}" },
+        { "a bit flipped in a frame", Changed(Recording(null, RunRecording.Block([2, 0, 0, 128, 63, 0, 0, 0, 0], 1)), -14), "the recording is damaged in the block from frame 4 (its check does not match)" },
+        { "a block's frame count changed", Changed(Recording(), -(4 + 3 + 4 + RunRecording.EndMark.Length)), "the recording is damaged in the block from frame 1 (35 frames in 3 bytes is no block)" },
+        { "a block with fewer frames than it holds", Recording(null, RunRecording.Block([0, 0, 0], 2)), "the recording is damaged in the block from frame 4 (its frames do not fill it)" },
+        { "something after the end", [.. Recording(), 0], "the recording is damaged after frame 3 (there is more after its end mark)" },
         { "the header no JSON", Header("{\"version\":"), "the recording's header is not valid JSON" },
         { "the header no object", Header("[1280, 720]"), "the recording's header is not a JSON object" },
         { "a member given twice", Header("{\"seed\":1,\"seed\":2}"), "the recording's header is not valid JSON" },
@@ -125,9 +137,10 @@ public class RecordReplayTests
         { "start repeating a key", WithMember("start", "{\"a\":1,\"a\":2}"), "the recording's header is not valid JSON" },
     };
 
+    // Counted from the end when negative.
     static byte[] Changed(byte[] bytes, int at)
     {
-        bytes[at] ^= 0x20;
+        bytes[at < 0 ? bytes.Length + at : at] ^= 0x20;
         return bytes;
     }
 
@@ -204,15 +217,22 @@ public class RecordReplayTests
                 "--trace", At("played.jsonl"), "--record", At("run.wyrec"));
             Assert.True(code == 0, error);
             var bytes = File.ReadAllBytes(At("run.wyrec"));
-            File.WriteAllBytes(At("cut.wyrec"), bytes[..^3]);
+            // Inside the last block, which holds the last second's frames (a headless second is 60 frames).
+            File.WriteAllBytes(At("cut.wyrec"), bytes[..^(RunRecording.EndMark.Length + 3)]);
 
             var (replayCode, output) = WindowedRun.Run(["--headless", "--replay", At("cut.wyrec"), "--trace", At("replayed.jsonl")], withDisplay: false, TimeSpan.FromMinutes(2));
             Assert.True(replayCode == 0, output);
-            Assert.Contains($"--replay {At("cut.wyrec")}: the file ends inside frame 600, as a crash leaves it; replaying its 599 whole frames.", output);
+            Assert.Contains($"--replay {At("cut.wyrec")}: the file ends inside the block after frame 540, as a crash leaves it; replaying its 540 whole frames.", output);
             var whole = TraceLines.Read(At("played.jsonl"));
             var part = TraceLines.Read(At("replayed.jsonl"));
             Assert.Equal(whole[..9], part[..9]);
-            Assert.Contains("\"frame\":599,", part[^1]);
+            Assert.Contains("\"frame\":540,", part[^1]);
+
+            // Cut between two blocks, the file still says it is cut short.
+            File.WriteAllBytes(At("cut.wyrec"), bytes[..^RunRecording.EndMark.Length]);
+            (replayCode, output) = WindowedRun.Run(["--headless", "--replay", At("cut.wyrec"), "--frames", "1"], withDisplay: false, TimeSpan.FromMinutes(2));
+            Assert.True(replayCode == 0, output);
+            Assert.Contains($"--replay {At("cut.wyrec")}: the file ends with no end mark after frame 600, as a crash leaves it; replaying its 600 whole frames.", output);
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
