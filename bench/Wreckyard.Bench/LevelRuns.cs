@@ -200,22 +200,24 @@ public static class LevelRuns
     /// <summary>
     /// The bytes the run's own copy of its recording holds on the heap after a frame (every run is recorded, up to
     /// <see cref="RunRecorder.DefaultKeptBytes"/>, for the pause menu's "Save a recording of this game"): the
-    /// buffer of a memory stream holding the frames so far, 256 bytes doubled as it fills.
+    /// buffer of a memory stream holding the frames so far (their blocks' 8 bytes a second left out), 256 bytes
+    /// doubled as it fills.
     /// </summary>
     static Func<int, long> KeptRecording(string path)
     {
         RunRecording.Contents contents;
         try { contents = RunRecording.Read(File.ReadAllBytes(path)); }
         catch (Exception e) when (e is IOException or RecordingException) { return _ => 0; }
-        var sums = new long[contents.Frames.Count + 1];
+        var sums = new long[contents.FrameCount + 1];
         var before = RunRecording.Start(contents.Header);
         var buffer = new byte[256];
-        for (var i = 0; i < contents.Frames.Count; i++)
+        var i = 0;
+        foreach (var frame in contents.ReadFrames())
         {
-            var frame = contents.Frames[i];
             if (buffer.Length < RunRecording.MaxFrameBytes(frame)) buffer = new byte[RunRecording.MaxFrameBytes(frame)];
             sums[i + 1] = sums[i] + RunRecording.WriteFrame(buffer, frame, before);
             before = frame;
+            i++;
         }
         return frame =>
         {

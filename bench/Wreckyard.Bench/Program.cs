@@ -16,6 +16,7 @@ var benches = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal
     ["steady"] = SteadyBench.Run,
     ["kill"] = KillBench.Run,
     ["record"] = RecordBench.Run,
+    ["replay-memory"] = ReplayMemoryBench.Run,
     ["levels"] = LevelsBench.Run,
     // The game the kill benchmark starts and kills; not a benchmark of its own.
     ["kill-child"] = KillBench.Child,

@@ -8,10 +8,10 @@ namespace Wreckyard.Bench;
 /// <summary>
 /// What recording a run costs: the whole game on Level_1 headless, the stick turning through eight directions
 /// every 1.5 s, with the recorder joined to the input as the program joins it. Side by side: a fixed 1/60 s step
-/// kept in memory only, the same with a --record file (flushed each frame), and a window's clock at 60 and 144
+/// kept in memory only, the same with a --record file (a block of frames written at a time), and a window's clock at 60 and 144
 /// fps (a time step of its own every frame), and the autoplay player, which moves the stick every frame. Reports the recording's size per
-/// minute of play and the recorder's time per frame (mean, 99th percentile, worst, after the first 120 frames)
-/// beside the whole frame's median.
+/// minute of play (its frame records, and the whole file with its blocks' counts, lengths and checks) and the
+/// recorder's time per frame (mean, 99th percentile, worst, after the first 120 frames) beside the whole frame's median.
 /// Then the window's physics solver beside the others (see <see cref="Solvers"/>). Options: --frames N (7200).
 /// </summary>
 internal static class RecordBench
@@ -34,7 +34,7 @@ internal static class RecordBench
     {
         int frames = RenderBench.IntOption(args, "--frames", 7200);
         Console.WriteLine($"record bench: Level_1 headless, driving, {frames} frames each");
-        Console.WriteLine($"  {"clock",-24} {"file",5} {"play min",8} {"KiB/min",8} {"rec us mean",11} {"p99",7} {"worst",7} {"frame us",9}");
+        Console.WriteLine($"  {"clock",-24} {"file",5} {"play min",8} {"KiB/min",8} {"file KiB/min",12} {"rec us mean",11} {"p99",7} {"worst",7} {"frame us",9}");
         foreach (var (name, fps, file, autoplay) in new[]
         {
             ("fixed 1/60 s", 0, false, false), ("fixed 1/60 s", 0, true, false), ("window clock, 60 fps", 60, true, false),
@@ -86,7 +86,8 @@ internal static class RecordBench
         {
             using var services = ServiceSet.CreateDefault(dir.FullName, 1, headless: true);
             var world = GameWorld.Boot(services);
-            using var file = toFile ? new FileStream(Path.Combine(dir.FullName, "run.wyrec"), FileMode.Create, FileAccess.Write, FileShare.Read) : null;
+            var path = Path.Combine(dir.FullName, "run.wyrec");
+            using var file = toFile ? new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0) : null;
             var header = new RecordingHeader { Version = "bench", Seed = 1, StartClock = new DateTime(2026, 1, 1) };
             var recorder = new RunRecorder(world, header, file, dir.FullName);
             var times = new double[frames];
@@ -114,9 +115,10 @@ internal static class RecordBench
             }
             recorder.Finish();
             var perMinute = recorder.FrameBytes / (played / 60) / 1024;
+            var filePerMinute = toFile ? $"{(new FileInfo(path).Length - RunRecording.WriteHeader(header).Length) / (played / 60) / 1024:F1}" : "-";
             // The first frames are the code being compiled.
             var list = times.Skip(Warmup).ToList();
-            Console.WriteLine($"  {name,-24} {(toFile ? "yes" : "no"),5} {played / 60,8:F2} {perMinute,8:F1} {list.Average(),11:F2} {Stats.Percentile(list, 0.99),7:F2} {list.Max(),7:F1} {Stats.Median(frameTimes.Skip(Warmup).ToList()),9:F0}");
+            Console.WriteLine($"  {name,-24} {(toFile ? "yes" : "no"),5} {played / 60,8:F2} {perMinute,8:F1} {filePerMinute,12} {list.Average(),11:F2} {Stats.Percentile(list, 0.99),7:F2} {list.Max(),7:F1} {Stats.Median(frameTimes.Skip(Warmup).ToList()),9:F0}");
         }
         finally
         {

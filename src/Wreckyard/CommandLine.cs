@@ -92,10 +92,12 @@ internal static class CommandLine
                 r.AddError($"--input {Printable.Escape(r.Tokens[0].Value)}: {e.Message}");
             }
         });
+        // Read once, here: the run takes what was read.
+        RunRecording.Contents? replayed = null;
         replay.Validators.Add(r =>
         {
             if (!UsablePath(r, output: false)) return;
-            try { ReplayRunner.Load(r.Tokens[0].Value); }
+            try { replayed = ReplayRunner.Load(r.Tokens[0].Value); }
             catch (RecordingException e) { r.AddError($"--replay {Printable.Escape(r.Tokens[0].Value)}: {e.Message}"); }
         });
 
@@ -175,6 +177,7 @@ internal static class CommandLine
                 Autoplay = parsed.GetValue(autoplay),
                 RecordPath = FullPath(parsed.GetValue(record)),
                 ReplayPath = FullPath(parsed.GetValue(replay)),
+                Replay = replayed,
                 DebugKeys = parsed.GetValue(debugKeys),
                 Mute = parsed.GetValue(mute),
             });

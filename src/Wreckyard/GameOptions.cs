@@ -1,3 +1,4 @@
+using Wreckyard.Engine.Services;
 using Wreckyard.Render;
 using Wreckyard.Render.Window;
 
@@ -34,6 +35,8 @@ public sealed record GameOptions
     public string? RecordPath { get; init; }
     /// <summary>A recording to run again instead of playing.</summary>
     public string? ReplayPath { get; init; }
+    /// <summary>The recording at <see cref="ReplayPath"/> as the command line read and checked it, so it is read once.</summary>
+    public RunRecording.Contents? Replay { get; init; }
     /// <summary>Keys 1 to 6 switch the tractor's weapon, for trying them out.</summary>
     public bool DebugKeys { get; init; }
     /// <summary>The window leaves the sound device closed.</summary>

@@ -1,4 +1,6 @@
+using System.Text;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using Wreckyard;
 using Wreckyard.Engine.Services;
 
@@ -36,7 +38,7 @@ public class RecordReplayTests
             var (code, error) = Run("--headless", "--frames", $"{Frames}", "--seed", "3", "--data-dir", At("played"), "--autoplay", "--debug-keys", "--input", At("pause.txt"),
                 "--trace", At("played.jsonl"), "--record", At("run.wyrec"));
             Assert.True(code == 0, error);
-            Assert.Equal(Frames, RunRecording.Read(File.ReadAllBytes(At("run.wyrec"))).Frames.Count);
+            Assert.Equal(Frames, RunRecording.Read(File.ReadAllBytes(At("run.wyrec"))).FrameCount);
 
             // In a process of its own, as a player's report is replayed.
             var (replayCode, output) = WindowedRun.Run(["--headless", "--replay", At("run.wyrec"), "--data-dir", At("replayed"), "--trace", At("replayed.jsonl")],
@@ -64,9 +66,30 @@ public class RecordReplayTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
-    // A recording of this build: its header and three quiet frames.
-    static byte[] Recording(string? version = null) =>
-        [.. RunRecording.WriteHeader(new RecordingHeader { Version = version ?? RunRecordings.ProgramVersion, Seed = 1 }), 0, 0, 0];
+    // A recording of this build: its header and three quiet frames, in a block, and the blocks given after them.
+    static byte[] Recording(string? version = null, params byte[][] blocks) =>
+        [.. RunRecording.WriteHeader(new RecordingHeader { Version = version ?? RunRecordings.ProgramVersion, Seed = 1 }), .. Quiet, .. blocks.SelectMany(b => b), .. RunRecording.EndMark];
+
+    static readonly byte[] Quiet = RunRecording.Block([0, 0, 0], 3);
+
+    // The same in format 1: the header and three quiet frames, to the end of the file.
+    static byte[] FormatOne(params byte[] frames) =>
+        [.. RunRecording.WriteHeader(new RecordingHeader { Version = RunRecordings.ProgramVersion, Seed = 1 }, RunRecording.UncheckedFormat), 0, 0, 0, .. frames];
+
+    // The recording with one header member given as this JSON, or dropped for null.
+    static byte[] WithMember(string name, string? json)
+    {
+        var header = RunRecording.WriteHeader(new RecordingHeader { Version = RunRecordings.ProgramVersion, Seed = 1, StartRecord = "\"{}\"" });
+        var text = Encoding.UTF8.GetString(header.AsSpan(14, header.Length - 18));
+        var member = new Regex($"\"{name}\":(\\[[^\\]]*\\]|\"[^\"]*\"|[^,}}]*),?");
+        Assert.Matches(member, text);
+        text = member.Replace(text, m => json == null ? "" : $"\"{name}\":{json}{(m.Value.EndsWith(',') ? "," : "")}").Replace(",}", "}");
+        return [.. RunRecording.FrameHeader(Encoding.UTF8.GetBytes(text)), .. Quiet, .. RunRecording.EndMark];
+    }
+
+    static byte[] Header(string json) => [.. RunRecording.FrameHeader(Encoding.UTF8.GetBytes(json)), .. RunRecording.EndMark];
+
+    const string Sides = "outside 64 to 16384 pixels a side";
 
     public static TheoryData<string, byte[], string> Damaged => new()
     {
@@ -77,12 +100,47 @@ public class RecordReplayTests
         { "a byte changed in the header", Changed(Recording(), 30), "the recording's header is damaged (its check does not match)" },
         { "the header's length changed", Changed(Recording(), 13), "the recording's header is cut short or damaged" },
         { "another version", Recording("0.9.0+0123abc"), $"recorded by Wreckyard 0.9.0+0123abc; this is {RunRecordings.ProgramVersion}, and a replay needs the same version" },
-        { "a frame holding no key", [.. Recording(), 4, 1, 200], "the recording is damaged at frame 4: no key 200" },
+        { "another version with a terminal escape", Recording("0.9\u001b[2J\n"), $"recorded by Wreckyard 0.9\\u001b[2J\\n; this is {RunRecordings.ProgramVersion}, and a replay needs the same version" },
+        { "another format", [.. RunRecording.WriteHeader(new RecordingHeader { Version = RunRecordings.ProgramVersion }, 3)], "the recording has format 3; this version reads formats 1 and 2" },
+        { "a frame holding no key", Recording(null, RunRecording.Block([4, 1, 200], 1)), "the recording is damaged at frame 4: no key 200" },
+        { "a format 1 frame holding no key", FormatOne(4, 1, 200), "the recording is damaged at frame 4: no key 200" },
+        { "a frame's window of 65535x65535", Recording(null, RunRecording.Block([64, 255, 255, 255, 255], 1)), $"the recording is damaged at frame 4: a window size of 65535x65535, {Sides}" },
+        { "a format 1 frame's window of 0x720", FormatOne(64, 0, 0, 208, 2), $"the recording is damaged at frame 4: a window size of 0x720, {Sides}" },
+        { "a bit flipped in a frame", Changed(Recording(null, RunRecording.Block([2, 0, 0, 128, 63, 0, 0, 0, 0], 1)), -14), "the recording is damaged in the block from frame 4 (its check does not match)" },
+        { "a block's frame count changed", Changed(Recording(), -(4 + 3 + 4 + RunRecording.EndMark.Length)), "the recording is damaged in the block from frame 1 (35 frames in 3 bytes is no block)" },
+        { "a block with fewer frames than it holds", Recording(null, RunRecording.Block([0, 0, 0], 2)), "the recording is damaged in the block from frame 4 (its frames do not fill it)" },
+        { "something after the end", [.. Recording(), 0], "the recording is damaged after frame 3 (there is more after its end mark)" },
+        { "the header no JSON", Header("{\"version\":"), "the recording's header is not valid JSON" },
+        { "the header no object", Header("[1280, 720]"), "the recording's header is not a JSON object" },
+        { "a member given twice", Header("{\"seed\":1,\"seed\":2}"), "the recording's header is not valid JSON" },
+        { "clock null", WithMember("clock", "null"), "the recording's header has no clock" },
+        { "no clock", WithMember("clock", null), "the recording's header has no clock" },
+        { "no seed", WithMember("seed", null), "the recording's header has no seed" },
+        { "no start", WithMember("start", null), "the recording's header has no start" },
+        { "version no text", WithMember("version", "7"), "the recording's header has a version that is not text" },
+        { "version a lone surrogate", WithMember("version", "\"\\ud800\""), "the recording's header has a version that is not text" },
+        { "seed as text", WithMember("seed", "\"1\""), "the recording's header has a seed that is not a whole number" },
+        { "seed past an int", WithMember("seed", "2147483648"), "the recording's header has a seed that is not a whole number" },
+        { "window not a flag", WithMember("window", "1"), "the recording's header has a window that is not true or false" },
+        { "debug keys null", WithMember("debugKeys", "null"), "the recording's header has no debugKeys" },
+        { "screen one number", WithMember("screen", "[1280]"), "the recording's header has a screen that is not [width, height] in whole pixels" },
+        { "screen of text", WithMember("screen", "\"1280x720\""), "the recording's header has a screen that is not [width, height] in whole pixels" },
+        { "screen 65535x65535", WithMember("screen", "[65535,65535]"), $"the recording's header has a window size of 65535x65535, {Sides}" },
+        { "screen 2147483647 wide", WithMember("screen", "[2147483647,720]"), $"the recording's header has a window size of 2147483647x720, {Sides}" },
+        { "screen -1 high", WithMember("screen", "[1280,-1]"), $"the recording's header has a window size of 1280x-1, {Sides}" },
+        { "screen 0x0", WithMember("screen", "[0,0]"), $"the recording's header has a window size of 0x0, {Sides}" },
+        { "watch from -1", WithMember("watchFrom", "-1"), "the recording's header has a watchFrom that is not a whole number from 0" },
+        { "clock no time", WithMember("clock", "\"2026-13-45T99:00:00\""), "the recording's header has a clock that is not a time yyyy-MM-ddTHH:mm:ss before the year 9001" },
+        { "clock at the end of time", WithMember("clock", "\"9999-12-31T23:59:59\""), "the recording's header has a clock that is not a time yyyy-MM-ddTHH:mm:ss before the year 9001" },
+        { "start a lone surrogate", WithMember("start", "\"\\ud800\""), "the recording's header has a start save that is not valid JSON" },
+        { "start holding a lone surrogate", WithMember("start", "{\"a\":[\"\\udc00\"]}"), "the recording's header has a start save that is not valid JSON" },
+        { "start repeating a key", WithMember("start", "{\"a\":1,\"a\":2}"), "the recording's header is not valid JSON" },
     };
 
+    // Counted from the end when negative.
     static byte[] Changed(byte[] bytes, int at)
     {
-        bytes[at] ^= 0x20;
+        bytes[at < 0 ? bytes.Length + at : at] ^= 0x20;
         return bytes;
     }
 
@@ -99,6 +157,21 @@ public class RecordReplayTests
             Assert.True(code != 0, what);
             Assert.Equal([$"wreckyard: --replay {path}: {message}. See 'wreckyard --help'."], error.TrimEnd().Split('\n'));
             Assert.False(Directory.Exists(Path.Combine(dir, "data")));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Theory]
+    [InlineData("/dev/zero", "not a Wreckyard recording")]
+    [InlineData("/no/such/run.wyrec", "there is no such file")]
+    public void A_path_that_holds_no_recording_file_is_refused_in_one_line(string path, string message)
+    {
+        var dir = Directory.CreateTempSubdirectory("wreckyard-replay-").FullName;
+        try
+        {
+            var (code, error) = Run("--headless", "--replay", path, "--data-dir", Path.Combine(dir, "data"));
+            Assert.Equal(1, code);
+            Assert.Equal([$"wreckyard: --replay {path}: {message}. See 'wreckyard --help'."], error.TrimEnd().Split('\n'));
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
@@ -144,15 +217,43 @@ public class RecordReplayTests
                 "--trace", At("played.jsonl"), "--record", At("run.wyrec"));
             Assert.True(code == 0, error);
             var bytes = File.ReadAllBytes(At("run.wyrec"));
-            File.WriteAllBytes(At("cut.wyrec"), bytes[..^3]);
+            // Inside the last block, which holds the last second's frames (a headless second is 60 frames).
+            File.WriteAllBytes(At("cut.wyrec"), bytes[..^(RunRecording.EndMark.Length + 3)]);
 
             var (replayCode, output) = WindowedRun.Run(["--headless", "--replay", At("cut.wyrec"), "--trace", At("replayed.jsonl")], withDisplay: false, TimeSpan.FromMinutes(2));
             Assert.True(replayCode == 0, output);
-            Assert.Contains($"--replay {At("cut.wyrec")}: the file ends inside frame 600, as a crash leaves it; replaying its 599 whole frames.", output);
+            Assert.Contains($"--replay {At("cut.wyrec")}: the file ends inside the block after frame 540, as a crash leaves it; replaying its 540 whole frames.", output);
             var whole = TraceLines.Read(At("played.jsonl"));
             var part = TraceLines.Read(At("replayed.jsonl"));
             Assert.Equal(whole[..9], part[..9]);
-            Assert.Contains("\"frame\":599,", part[^1]);
+            Assert.Contains("\"frame\":540,", part[^1]);
+
+            // Cut between two blocks, the file still says it is cut short.
+            File.WriteAllBytes(At("cut.wyrec"), bytes[..^RunRecording.EndMark.Length]);
+            (replayCode, output) = WindowedRun.Run(["--headless", "--replay", At("cut.wyrec"), "--frames", "1"], withDisplay: false, TimeSpan.FromMinutes(2));
+            Assert.True(replayCode == 0, output);
+            Assert.Contains($"--replay {At("cut.wyrec")}: the file ends with no end mark after frame 600, as a crash leaves it; replaying its 600 whole frames.", output);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
+    public void A_record_file_on_a_full_disk_is_said_once_and_the_run_goes_on_to_its_save()
+    {
+        var dir = Directory.CreateTempSubdirectory("wreckyard-replay-").FullName;
+        try
+        {
+            string At(string name) => Path.Combine(dir, name);
+            string[] run = ["--headless", "--frames", "300", "--seed", "5", "--autoplay"];
+            var (code, output) = WindowedRun.Run([.. run, "--data-dir", At("written"), "--record", At("run.wyrec")], withDisplay: false, TimeSpan.FromMinutes(2));
+            Assert.True(code == 0, output);
+            // Writing to /dev/full fails as a full disk does.
+            var (fullCode, _, errors) = WindowedRun.RunApart([.. run, "--data-dir", At("full"), "--record", "/dev/full"], withDisplay: false, TimeSpan.FromMinutes(2));
+            Assert.True(fullCode == 0, errors);
+            var lines = errors.TrimEnd().Split('\n');
+            Assert.Single(lines, l => l.StartsWith("wreckyard: --record /dev/full: cannot write (", StringComparison.Ordinal) && l.EndsWith("); the run goes on without it.", StringComparison.Ordinal));
+            Assert.Single(lines, l => l.Contains("ERROR recording: cannot write /dev/full", StringComparison.Ordinal));
+            AssertSameFiles(At("written"), At("full"), "prefs.json");
         }
         finally { Directory.Delete(dir, recursive: true); }
     }

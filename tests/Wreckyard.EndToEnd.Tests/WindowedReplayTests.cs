@@ -55,11 +55,12 @@ public class WindowedReplayTests
 
             var recording = RunRecording.Read(File.ReadAllBytes(At("run.wyrec")));
             Assert.True(recording.Header.Window);
-            Assert.Equal(420, recording.Frames.Count);
+            Assert.Equal(420, recording.FrameCount);
+            Assert.True(recording.Finished);
             // The keys came through the window's devices as a player's would.
-            Assert.Contains(recording.Frames, f => RecordedFrame.HasKey(f.Keys, Key.W) && f.Vertical == 1);
-            Assert.Contains(recording.Frames, f => RecordedFrame.HasKey(f.Keys, Key.D) && f.Horizontal == 1);
-            Assert.Contains(recording.Frames, f => f.Buttons.Contains("Cancel"));
+            Assert.Contains(recording.ReadFrames(), f => RecordedFrame.HasKey(f.Keys, Key.W) && f.Vertical == 1);
+            Assert.Contains(recording.ReadFrames(), f => RecordedFrame.HasKey(f.Keys, Key.D) && f.Horizontal == 1);
+            Assert.Contains(recording.ReadFrames(), f => f.Buttons.Contains("Cancel"));
 
             var error = new StringWriter();
             var code = CommandLine.Run(["--headless", "--replay", At("run.wyrec"), "--data-dir", At("replayed"), "--trace", At("replayed.jsonl")], CommandLine.RunGame, error);

@@ -25,6 +25,10 @@ public sealed class Presentation
     /// <summary>The presentation of <see cref="World.Current"/>.</summary>
     public static Presentation Current => Of(World.Current ?? throw new InvalidOperationException("No world is running"));
 
+    /// <summary>The sides a window may have: from a usable window to the largest framebuffer GL drivers commonly
+    /// make. The window keeps within them, so a recording's sizes do too and a replay can refuse any other.</summary>
+    public const int MinScreenSide = 64, MaxScreenSide = 16384;
+
     /// <summary>Window size in pixels; set by the window (1280 x 720 until then, also headless).</summary>
     public int ScreenWidth { get; private set; } = 1280;
     public int ScreenHeight { get; private set; } = 720;

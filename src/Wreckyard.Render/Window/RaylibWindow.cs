@@ -28,6 +28,8 @@ public static class RaylibWindow
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return false;
         }
+        // Dragged smaller, the window would report sides a recording may not hold.
+        if (resizable) Raylib.SetWindowMinSize(WindowOptions.MinSide, WindowOptions.MinSide);
         // Esc is the game's Cancel, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         return true;

@@ -1,3 +1,5 @@
+using Wreckyard.Engine.Rendering;
+
 namespace Wreckyard.Render.Window;
 
 /// <summary>How the window runs: size, and optionally a screenshot of one frame after which the run ends.</summary>
@@ -6,8 +8,8 @@ public sealed record WindowOptions
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     public const int DefaultScreenshotFrame = 60;
-    /// <summary>The sides <see cref="ParseSize"/> takes: from a usable window to the largest framebuffer GL drivers commonly make.</summary>
-    public const int MinSide = 64, MaxSide = 16384;
+    /// <summary>The sides <see cref="ParseSize"/> takes: the presentation's (a recording's sizes are checked against the same).</summary>
+    public const int MinSide = Presentation.MinScreenSide, MaxSide = Presentation.MaxScreenSide;
 
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;

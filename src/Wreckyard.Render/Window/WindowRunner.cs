@@ -65,7 +65,9 @@ public static class WindowRunner
                     // An unset rate (-1) gets the usual 60.
                     Raylib.SetTargetFPS(appliedFps > 0 ? appliedFps : appliedFps == 0 ? 0 : 60);
                 }
-                presentation.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                // A minimised window may report no size: the game (and so a recording) only sees sides a window can have.
+                presentation.SetScreenSize(Math.Clamp(Raylib.GetScreenWidth(), WindowOptions.MinSide, WindowOptions.MaxSide),
+                    Math.Clamp(Raylib.GetScreenHeight(), WindowOptions.MinSide, WindowOptions.MaxSide));
                 // Before the first frame raylib reports 0; the engine clamps long stalls itself.
                 float dt = options.FrameTime?.Invoke() ?? Raylib.GetFrameTime();
                 world.RunFrame(dt > 0 ? dt : 1f / 60f);

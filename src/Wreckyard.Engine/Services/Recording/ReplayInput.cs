@@ -4,21 +4,32 @@ namespace Wreckyard.Engine.Services;
 
 /// <summary>
 /// Plays a recording back as the world's only input and clock: each frame gets its recorded time step, input,
-/// window size and physics backlog drop, so the run goes as it went.
+/// window size and physics backlog drop, so the run goes as it went. The frames are decoded as they are played.
 /// </summary>
-public sealed class ReplayInput(World world, IReadOnlyList<RecordedFrame> frames) : IInputSource, IClock
+public sealed class ReplayInput(World world, RunRecording.Contents recording) : IInputSource, IClock
 {
     readonly Presentation screen = Presentation.Of(world);
-    int clockFrame, inputFrame;
+    FrameCursor clock = recording.Frames(), input = recording.Frames();
 
-    public int FrameCount => frames.Count;
+    public int FrameCount => recording.FrameCount;
 
-    public float NextFrameTime() => clockFrame < frames.Count ? frames[clockFrame++].DeltaTime : RunRecording.FirstDeltaTime;
+    public float NextFrameTime() => clock.Next() ? clock.Current.DeltaTime : RunRecording.FirstDeltaTime;
+
+    /// <summary>The window size of the next frame <see cref="Poll"/> plays (after the last, the last one's).</summary>
+    public (int Width, int Height) NextScreenSize
+    {
+        get
+        {
+            var ahead = input;
+            ahead.Next();
+            return (ahead.Current.ScreenWidth, ahead.Current.ScreenHeight);
+        }
+    }
 
     public void Poll(InputState state)
     {
-        if (inputFrame >= frames.Count) return;
-        var frame = frames[inputFrame++];
+        if (!input.Next()) return;
+        var frame = input.Current;
         screen.SetScreenSize(frame.ScreenWidth, frame.ScreenHeight);
         world.Time.ReplayStepsBeforeDrop = frame.CutAfterSteps;
         state.FeedAxes(frame.Horizontal, frame.Vertical);

@@ -5,8 +5,11 @@ namespace Wreckyard.Engine.Services;
 /// <summary>
 /// Records the run as it goes: joined last to the world's input, it sees each frame's input after every device
 /// has reported. A frame is written when the next one starts (or at <see cref="Finish"/>), once its physics has
-/// run; it goes to the file, flushed, so a crash leaves every frame before the one it hit, and to a copy kept in
-/// memory up to <see cref="KeptBytes"/> for the pause menu, whose copy starts showing at the last level start.
+/// run, into the open block of frames; a block goes to the file, flushed, once it closes (every
+/// <see cref="RunRecording.MaxBlockFrames"/> frames or <see cref="RunRecording.BlockSeconds"/> of frame time), so
+/// a crash leaves every block before, and to a copy kept in memory up to <see cref="KeptBytes"/> for the pause
+/// menu, whose copy starts showing at the last level start. A file that cannot be written is let go: the run and
+/// the copy go on without it.
 /// </summary>
 public sealed class RunRecorder : IInputSource, IRunRecording
 {
@@ -21,25 +24,31 @@ public sealed class RunRecorder : IInputSource, IRunRecording
     readonly Presentation screen;
     readonly RecordingHeader header;
     readonly Stream? file;
+    readonly Action<Exception>? outputFailed;
     readonly MemoryStream kept = new();
     readonly string copyFolder;
     byte[] buffer = new byte[512];
+    // The open block: room for its count and length, its frames' records, room for its check.
+    byte[] block = new byte[4096];
+    int blockBytes, blockFrames;
+    double blockSeconds;
     RecordedFrame before, pending;
-    bool hasPending;
+    bool hasPending, finished;
 
     /// <param name="file">Where the recording goes as it is made, or null to keep it in memory only.</param>
     /// <param name="copyFolder">Where <see cref="SaveCopy"/> writes.</param>
-    public RunRecorder(World world, RecordingHeader header, Stream? file, string copyFolder, long keptBytes = DefaultKeptBytes)
+    /// <param name="outputFailed">Told, once, why <paramref name="file"/> could not be written.</param>
+    public RunRecorder(World world, RecordingHeader header, Stream? file, string copyFolder, long keptBytes = DefaultKeptBytes, Action<Exception>? outputFailed = null)
     {
         this.world = world;
         screen = Presentation.Of(world);
         this.header = header;
         this.file = file;
         this.copyFolder = copyFolder;
+        this.outputFailed = outputFailed;
         KeptBytes = keptBytes;
         before = RunRecording.Start(header);
-        file?.Write(RunRecording.WriteHeader(header));
-        file?.Flush();
+        Output(RunRecording.WriteHeader(header));
     }
 
     public long KeptBytes { get; }
@@ -51,6 +60,9 @@ public sealed class RunRecorder : IInputSource, IRunRecording
     public long FrameBytes { get; private set; }
 
     public bool Full { get; private set; }
+
+    /// <summary>The file could not be written: the recorder let it go, and what it holds ends at its last whole block.</summary>
+    public bool OutputFailed { get; private set; }
 
     /// <summary>Frames before the last level start, where a copy starts showing.</summary>
     public int LevelStart { get; private set; }
@@ -65,11 +77,14 @@ public sealed class RunRecorder : IInputSource, IRunRecording
         hasPending = true;
     }
 
-    /// <summary>After the last frame: writes it and flushes the file.</summary>
+    /// <summary>After the last frame: writes it, closes its block and ends the file.</summary>
     public void Finish()
     {
         if (hasPending) Write();
         hasPending = false;
+        CloseBlock();
+        if (!finished) Output(RunRecording.EndMark);
+        finished = true;
     }
 
     void Capture(InputState state)
@@ -105,14 +120,49 @@ public sealed class RunRecorder : IInputSource, IRunRecording
         before = pending;
         Frames++;
         FrameBytes += length;
-        if (!Full)
+        // The copy ends at the last frame that fits: the open block's frames so far go in as a block of their own.
+        if (!Full && kept.Length + RunRecording.BlockOverhead + blockBytes + length > KeptBytes)
         {
-            if (kept.Length + length <= KeptBytes) kept.Write(buffer, 0, length);
-            else Full = true;
+            Full = true;
+            if (blockFrames > 0) kept.Write(SealedBlock());
         }
-        if (file == null) return;
-        file.Write(buffer, 0, length);
-        file.Flush();
+        var need = RunRecording.BlockOverhead + blockBytes + length;
+        if (block.Length < need) Array.Resize(ref block, Math.Max(need, 2 * block.Length));
+        buffer.AsSpan(0, length).CopyTo(block.AsSpan(RunRecording.BlockRecordsAt + blockBytes));
+        blockBytes += length;
+        blockFrames++;
+        blockSeconds += pending.DeltaTime;
+        if (blockFrames == RunRecording.MaxBlockFrames || blockSeconds >= RunRecording.BlockSeconds) CloseBlock();
+    }
+
+    ReadOnlySpan<byte> SealedBlock() => block.AsSpan(0, RunRecording.SealBlock(block, blockBytes, blockFrames));
+
+    void CloseBlock()
+    {
+        if (blockFrames == 0) return;
+        var sealedBlock = SealedBlock();
+        if (!Full) kept.Write(sealedBlock);
+        Output(sealedBlock);
+        blockBytes = blockFrames = 0;
+        blockSeconds = 0;
+    }
+
+    void Output(ReadOnlySpan<byte> bytes)
+    {
+        if (file == null || OutputFailed) return;
+        try
+        {
+            file.Write(bytes);
+            file.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full disk, say: the game goes on, and what the file holds up to here still replays.
+            OutputFailed = true;
+            try { file.Dispose(); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+            outputFailed?.Invoke(e);
+        }
     }
 
     public string SaveCopy()
@@ -124,10 +174,23 @@ public sealed class RunRecorder : IInputSource, IRunRecording
             FileStream stream;
             try { stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read); }
             catch (IOException) when (File.Exists(path)) { continue; }
-            using (stream)
+            try
             {
-                stream.Write(RunRecording.WriteHeader(header with { WatchFrom = LevelStart }));
-                kept.WriteTo(stream);
+                using (stream)
+                {
+                    stream.Write(RunRecording.WriteHeader(header with { WatchFrom = LevelStart }));
+                    kept.WriteTo(stream);
+                    // The frames of the open block too, as a block of the copy's own.
+                    if (!Full && blockFrames > 0) stream.Write(SealedBlock());
+                    stream.Write(RunRecording.EndMark);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // No part-written copy is left to look like a recording.
+                try { File.Delete(path); }
+                catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+                throw;
             }
             return path;
         }

@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using Wreckyard.Engine.Rendering;
 
 namespace Wreckyard.Engine.Services;
 
@@ -35,19 +36,42 @@ public sealed class RecordingException(string message) : Exception(message);
 
 /// <summary>
 /// The recording file: "WRECKREC", the format number (u16), the header's length (u32) and the header as UTF-8
-/// JSON, the first 4 bytes of the SHA-256 of those three; then one record per frame until the end of the file.
-/// A frame record is a flags byte and, for each flag set, in this order: time step (f32), axes (2 f32), held keys
-/// (u8 count, a u8 per key), held buttons (u8 count, each a u8 length and UTF-8), pointer position (2 f32),
+/// JSON, the first 4 bytes of the SHA-256 of those three; then the frames in blocks, each written once it closes:
+/// a block is its frame count (u8, 1 to <see cref="MaxBlockFrames"/>), the length of its frame records (u24), the
+/// records, and the first 4 bytes of the SHA-256 of the count, length and records; a block of no frames ends the
+/// file. A frame record is a flags byte and, for each flag set, in this order: time step (f32), axes (2 f32), held
+/// keys (u8 count, a u8 per key), held buttons (u8 count, each a u8 length and UTF-8), pointer position (2 f32),
 /// window size (2 u16), physics steps before the backlog was dropped (u8). Each value is given only when it
 /// differs from the frame before (the first frame compares with 1/60 s, nothing held, the header's window
-/// size); the pointer-held flag is the state itself. Little-endian throughout.
+/// size); the pointer-held flag is the state itself. Little-endian throughout. Format 1, still read, has the
+/// same records one after another to the end of the file, without blocks.
 /// </summary>
 public static class RunRecording
 {
-    public const ushort Format = 1;
+    public const ushort Format = 2;
+    /// <summary>The format whose frame records follow the header unchecked to the end of the file.</summary>
+    public const ushort UncheckedFormat = 1;
     public static ReadOnlySpan<byte> Magic => "WRECKREC"u8;
     const int PrefixLength = 8 + 2 + 4, CheckLength = 4;
     public const float FirstDeltaTime = 1f / 60f;
+    /// <summary>The most frames a block holds.</summary>
+    public const int MaxBlockFrames = 64;
+    /// <summary>A block closes once its frames' time steps add up to this: a crash loses about a second at most.</summary>
+    public const double BlockSeconds = 1;
+    /// <summary>Where a block's frame records start, after its frame count and length.</summary>
+    public const int BlockRecordsAt = 4;
+    /// <summary>A block's bytes besides its frame records.</summary>
+    public const int BlockOverhead = BlockRecordsAt + CheckLength;
+    // The longest record a reader takes: every field, 255 key codes, 255 buttons of 255 bytes.
+    const int MaxRecordBytes = 1 + 4 + 8 + 1 + 255 + 1 + 255 * 256 + 8 + 4 + 1;
+    const string ClockFormat = "yyyy-MM-ddTHH:mm:ss";
+    // The game's clock runs on from the start by the frame times: a start this late leaves it room.
+    const int LastClockYear = 9000;
+
+    static readonly byte[] endMark = Block([], 0);
+
+    /// <summary>The block of no frames that ends a finished recording.</summary>
+    public static ReadOnlySpan<byte> EndMark => endMark;
 
     [Flags]
     enum Has : byte
@@ -63,7 +87,13 @@ public static class RunRecording
         return bytes;
     }
 
-    public static byte[] WriteHeader(RecordingHeader header)
+    /// <summary>A window side a recording may hold: one a window can have.</summary>
+    public static bool IsScreenSide(int side) => side is >= Presentation.MinScreenSide and <= Presentation.MaxScreenSide;
+
+    static string OutsideScreen(int width, int height) =>
+        $"a window size of {width}x{height}, outside {Presentation.MinScreenSide} to {Presentation.MaxScreenSide} pixels a side";
+
+    public static byte[] WriteHeader(RecordingHeader header, ushort format = Format)
     {
         using var body = new MemoryStream();
         // Readable as it stands: the version's "+" stays a "+".
@@ -81,22 +111,67 @@ public static class RunRecording
             json.WriteBoolean("physicsDeterministic", header.PhysicsDeterministic);
             json.WriteBoolean("debugKeys", header.DebugKeys);
             json.WriteNumber("watchFrom", header.WatchFrom);
-            json.WriteString("clock", header.StartClock.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture));
+            json.WriteString("clock", header.StartClock.ToString(ClockFormat, CultureInfo.InvariantCulture));
             json.WritePropertyName("start");
             if (header.StartRecord == null) json.WriteNullValue();
             else json.WriteRawValue(header.StartRecord);
             json.WriteEndObject();
         }
-        var bytes = new byte[PrefixLength + body.Length + CheckLength];
+        return FrameHeader(body.GetBuffer().AsSpan(0, (int)body.Length), format);
+    }
+
+    /// <summary>A header of the JSON given, with the magic, format, length and check around it (for a header made by hand).</summary>
+    public static byte[] FrameHeader(ReadOnlySpan<byte> json, ushort format = Format)
+    {
+        var bytes = new byte[PrefixLength + json.Length + CheckLength];
         Magic.CopyTo(bytes);
-        BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(8), Format);
-        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(10), (uint)body.Length);
-        body.ToArray().CopyTo(bytes, PrefixLength);
-        Check(bytes.AsSpan(8, 2 + 4 + (int)body.Length)).CopyTo(bytes.AsSpan(bytes.Length - CheckLength));
+        BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(8), format);
+        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(10), (uint)json.Length);
+        json.CopyTo(bytes.AsSpan(PrefixLength));
+        Check(bytes.AsSpan(8, 2 + 4 + json.Length), bytes.AsSpan(bytes.Length - CheckLength));
         return bytes;
     }
 
-    static byte[] Check(ReadOnlySpan<byte> covered) => SHA256.HashData(covered)[..CheckLength];
+    static void Check(ReadOnlySpan<byte> covered, Span<byte> into)
+    {
+        Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
+        SHA256.HashData(covered, hash);
+        hash[..CheckLength].CopyTo(into);
+    }
+
+    static bool Checks(ReadOnlySpan<byte> covered, ReadOnlySpan<byte> check)
+    {
+        Span<byte> expected = stackalloc byte[CheckLength];
+        Check(covered, expected);
+        return expected.SequenceEqual(check);
+    }
+
+    /// <summary>
+    /// Fills in the frame count, length and check of the block whose <paramref name="recordBytes"/> bytes of frame
+    /// records stand at <see cref="BlockRecordsAt"/> in <paramref name="block"/>, with room for the check after
+    /// them; returns the block's length.
+    /// </summary>
+    public static int SealBlock(Span<byte> block, int recordBytes, int frames)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThan((uint)frames, (uint)MaxBlockFrames, nameof(frames));
+        ArgumentOutOfRangeException.ThrowIfGreaterThan((uint)recordBytes, 0xFF_FFFFu, nameof(recordBytes));
+        block[0] = (byte)frames;
+        block[1] = (byte)recordBytes;
+        block[2] = (byte)(recordBytes >> 8);
+        block[3] = (byte)(recordBytes >> 16);
+        var end = BlockRecordsAt + recordBytes;
+        Check(block[..end], block.Slice(end, CheckLength));
+        return end + CheckLength;
+    }
+
+    /// <summary>A block of <paramref name="frames"/> frames whose records are <paramref name="records"/>.</summary>
+    public static byte[] Block(ReadOnlySpan<byte> records, int frames)
+    {
+        var block = new byte[BlockOverhead + records.Length];
+        records.CopyTo(block.AsSpan(BlockRecordsAt));
+        SealBlock(block, records.Length, frames);
+        return block;
+    }
 
     /// <summary>Writes <paramref name="frame"/> as it differs from <paramref name="before"/>; returns the bytes written.</summary>
     public static int WriteFrame(Span<byte> into, in RecordedFrame frame, in RecordedFrame before)
@@ -178,13 +253,54 @@ public static class RunRecording
         CutAfterSteps = -1,
     };
 
-    /// <summary>A recording read back: its header, its whole frames, and whether the file ended inside a frame.</summary>
-    public sealed record Contents(RecordingHeader Header, IReadOnlyList<RecordedFrame> Frames, bool EndsInsideFrame);
-
-    /// <exception cref="RecordingException">Not a recording, or one whose header is cut short or damaged, or
-    /// whose frames are damaged.</exception>
-    public static Contents Read(ReadOnlySpan<byte> file)
+    /// <summary>
+    /// A recording read back and checked through: its header, and its whole frames kept as the file's bytes, to be
+    /// decoded one after another as they are played (<see cref="Frames"/>).
+    /// </summary>
+    public sealed class Contents
     {
+        readonly ReadOnlyMemory<byte> frames;
+
+        internal Contents(RecordingHeader header, ushort format, ReadOnlyMemory<byte> frames, int frameCount, bool endsInsideFrame, bool finished)
+        {
+            Header = header;
+            Format = format;
+            this.frames = frames;
+            FrameCount = frameCount;
+            EndsInsideFrame = endsInsideFrame;
+            Finished = finished;
+        }
+
+        public RecordingHeader Header { get; }
+
+        public ushort Format { get; }
+
+        /// <summary>The whole frames: in format 2, those of the whole blocks.</summary>
+        public int FrameCount { get; }
+
+        /// <summary>The file ends inside a frame (format 1) or a block (format 2), as a crash leaves it.</summary>
+        public bool EndsInsideFrame { get; }
+
+        /// <summary>The file ends as its writer finished it: format 2 with its end mark, format 1 after a whole frame.</summary>
+        public bool Finished { get; }
+
+        /// <summary>A cursor before the first frame.</summary>
+        public FrameCursor Frames() => new(frames, Format == RunRecording.Format, FrameCount, Start(Header));
+
+        /// <summary>Every frame, decoded anew: for looking through a recording rather than playing it.</summary>
+        public IEnumerable<RecordedFrame> ReadFrames()
+        {
+            var cursor = Frames();
+            while (cursor.Next()) yield return cursor.Current;
+        }
+    }
+
+    /// <summary>Reads and checks a whole recording, frames and all, without keeping a frame.</summary>
+    /// <exception cref="RecordingException">Not a recording, or one whose header is cut short, damaged or out of
+    /// range, or whose frames are damaged or out of range.</exception>
+    public static Contents Read(ReadOnlyMemory<byte> recording)
+    {
+        var file = recording.Span;
         if (file.Length < Magic.Length || !file[..Magic.Length].SequenceEqual(Magic))
             throw new RecordingException("not a Wreckyard recording");
         if (file.Length < PrefixLength) throw new RecordingException("the recording's header is cut short");
@@ -192,54 +308,172 @@ public static class RunRecording
         var length = BinaryPrimitives.ReadUInt32LittleEndian(file[10..]);
         if (length > file.Length - PrefixLength - CheckLength) throw new RecordingException("the recording's header is cut short or damaged");
         var end = PrefixLength + (int)length;
-        if (!file.Slice(end, CheckLength).SequenceEqual(Check(file[8..end])))
+        if (!Checks(file[8..end], file.Slice(end, CheckLength)))
             throw new RecordingException("the recording's header is damaged (its check does not match)");
-        if (format != Format) throw new RecordingException($"the recording has format {format}; this version reads format {Format}");
+        if (format is not (Format or UncheckedFormat))
+            throw new RecordingException($"the recording has format {format}; this version reads formats {UncheckedFormat} and {Format}");
         var header = ReadHeader(file[PrefixLength..end]);
-        var frames = new List<RecordedFrame>();
+        var frames = recording[(end + CheckLength)..];
+        return format == Format ? ReadBlocks(header, frames) : ReadUnchecked(header, frames);
+    }
+
+    static Contents ReadUnchecked(RecordingHeader header, ReadOnlyMemory<byte> frames)
+    {
+        var rest = frames.Span;
         var frame = Start(header);
-        var rest = file[(end + CheckLength)..];
+        var count = 0;
         while (rest.Length > 0)
         {
-            var used = ReadFrame(rest, ref frame, frames.Count + 1);
-            if (used == 0) return new Contents(header, frames, EndsInsideFrame: true);
-            frames.Add(frame);
+            var used = ReadFrame(rest, ref frame, count + 1);
+            if (used == 0) return new Contents(header, UncheckedFormat, frames, count, endsInsideFrame: true, finished: false);
+            count++;
             rest = rest[used..];
         }
-        return new Contents(header, frames, EndsInsideFrame: false);
+        return new Contents(header, UncheckedFormat, frames, count, endsInsideFrame: false, finished: true);
     }
+
+    static Contents ReadBlocks(RecordingHeader header, ReadOnlyMemory<byte> frames)
+    {
+        var data = frames.Span;
+        var frame = Start(header);
+        var count = 0;
+        var at = 0;
+        Contents Cut(bool inside) => new(header, Format, frames, count, inside, finished: false);
+        while (true)
+        {
+            var rest = data[at..];
+            if (rest.Length < BlockRecordsAt) return Cut(inside: rest.Length > 0);
+            int blockFrames = rest[0];
+            var length = rest[1] | rest[2] << 8 | rest[3] << 16;
+            var first = count + 1;
+            if (blockFrames > MaxBlockFrames || length < blockFrames || length > blockFrames * MaxRecordBytes || (blockFrames == 0 && length != 0))
+                throw BlockDamaged(first, $"{blockFrames} frames in {length} bytes is no block");
+            if (blockFrames == 0)
+            {
+                if (rest.Length < BlockOverhead) return Cut(inside: true);
+                if (!Checks(rest[..BlockRecordsAt], rest.Slice(BlockRecordsAt, CheckLength)))
+                    throw new RecordingException($"the recording is damaged after frame {count} (its end mark's check does not match)");
+                if (rest.Length > BlockOverhead) throw new RecordingException($"the recording is damaged after frame {count} (there is more after its end mark)");
+                return new Contents(header, Format, frames, count, endsInsideFrame: false, finished: true);
+            }
+            var whole = rest.Length >= BlockOverhead + length;
+            if (whole && !Checks(rest[..(BlockRecordsAt + length)], rest.Slice(BlockRecordsAt + length, CheckLength)))
+                throw BlockDamaged(first, "its check does not match");
+            // The block's frames fill it exactly; in a block the file ends inside, they run out of data first.
+            var records = rest.Slice(BlockRecordsAt, Math.Min(length, rest.Length - BlockRecordsAt));
+            var next = frame;
+            var used = 0;
+            for (var i = 0; i < blockFrames; i++)
+            {
+                var read = used < records.Length ? ReadFrame(records[used..], ref next, first + i) : 0;
+                if (read == 0)
+                {
+                    if (!whole) return Cut(inside: true);
+                    throw BlockDamaged(first, "its frames do not fill it");
+                }
+                used += read;
+            }
+            if (used != length) throw BlockDamaged(first, "its frames do not fill it");
+            if (!whole) return Cut(inside: true);
+            frame = next;
+            count += blockFrames;
+            at += BlockOverhead + length;
+        }
+    }
+
+    static RecordingException BlockDamaged(int first, string what) => new($"the recording is damaged in the block from frame {first} ({what})");
+
+    static RecordingException HeaderFault(string what) => new($"the recording's header {what}");
+
+    static RecordingException NotA(string member, string what) => HeaderFault($"has a {member} that is not {what}");
 
     static RecordingHeader ReadHeader(ReadOnlySpan<byte> json)
     {
-        try
+        JsonDocument document;
+        try { document = JsonDocument.Parse(json.ToArray(), new JsonDocumentOptions { AllowDuplicateProperties = false }); }
+        catch (JsonException) { throw HeaderFault("is not valid JSON"); }
+        using (document)
         {
-            using var document = JsonDocument.Parse(json.ToArray());
             var root = document.RootElement;
-            var screen = root.GetProperty("screen");
-            var start = root.GetProperty("start");
+            if (root.ValueKind != JsonValueKind.Object) throw HeaderFault("is not a JSON object");
+            var version = Text(root, "version");
+            var seed = WholeNumber(root, "seed", int.MinValue);
+            var window = Switch(root, "window");
+            var screen = Member(root, "screen");
+            if (screen.ValueKind != JsonValueKind.Array || screen.GetArrayLength() != 2 || !Whole(screen[0], out var width) || !Whole(screen[1], out var height))
+                throw NotA("screen", "[width, height] in whole pixels");
+            if (!IsScreenSide(width) || !IsScreenSide(height)) throw HeaderFault("has " + OutsideScreen(width, height));
+            var physicsThreads = Switch(root, "physicsThreads");
+            var physicsDeterministic = Switch(root, "physicsDeterministic");
+            var debugKeys = Switch(root, "debugKeys");
+            var watchFrom = WholeNumber(root, "watchFrom", 0);
+            if (!DateTime.TryParseExact(Text(root, "clock"), ClockFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var clock) || clock.Year > LastClockYear)
+                throw NotA("clock", $"a time {ClockFormat} before the year {LastClockYear + 1}");
+            var start = Member(root, "start", orNull: true);
+            var record = start.ValueKind == JsonValueKind.Null ? null : start.GetRawText();
+            // Checked as the replay will write it into the preferences (under the game's key; any key checks alike).
+            if (record != null)
+                try { PrefsDocument.Serialize(StartPrefs("Data", record)); }
+                catch (Exception e) when (e is JsonException or InvalidOperationException) { throw HeaderFault("has a start save that is not valid JSON"); }
             return new RecordingHeader
             {
-                Version = root.GetProperty("version").GetString() ?? throw new FormatException("no version"),
-                Seed = root.GetProperty("seed").GetInt32(),
-                Window = root.GetProperty("window").GetBoolean(),
-                ScreenWidth = screen[0].GetInt32(),
-                ScreenHeight = screen[1].GetInt32(),
-                PhysicsThreads = root.GetProperty("physicsThreads").GetBoolean(),
-                PhysicsDeterministic = root.GetProperty("physicsDeterministic").GetBoolean(),
-                DebugKeys = root.GetProperty("debugKeys").GetBoolean(),
-                WatchFrom = root.GetProperty("watchFrom").GetInt32(),
-                StartClock = DateTime.ParseExact(root.GetProperty("clock").GetString()!, "yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
-                StartRecord = start.ValueKind == JsonValueKind.Null ? null : start.GetRawText(),
+                Version = version,
+                Seed = seed,
+                Window = window,
+                ScreenWidth = width,
+                ScreenHeight = height,
+                PhysicsThreads = physicsThreads,
+                PhysicsDeterministic = physicsDeterministic,
+                DebugKeys = debugKeys,
+                WatchFrom = watchFrom,
+                StartClock = clock,
+                StartRecord = record,
             };
-        }
-        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IndexOutOfRangeException)
-        {
-            throw new RecordingException("the recording's header is damaged: " + e.Message);
         }
     }
 
+    static JsonElement Member(JsonElement root, string name, bool orNull = false)
+    {
+        if (!root.TryGetProperty(name, out var value) || (!orNull && value.ValueKind == JsonValueKind.Null)) throw HeaderFault($"has no {name}");
+        return value;
+    }
+
+    static bool Whole(JsonElement value, out int number)
+    {
+        number = 0;
+        return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out number);
+    }
+
+    static int WholeNumber(JsonElement root, string name, int min) =>
+        Whole(Member(root, name), out var number) && number >= min ? number
+        : throw NotA(name, min == 0 ? "a whole number from 0" : "a whole number");
+
+    static bool Switch(JsonElement root, string name) => Member(root, name).ValueKind switch
+    {
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        _ => throw NotA(name, "true or false"),
+    };
+
+    static string Text(JsonElement root, string name)
+    {
+        var value = Member(root, name);
+        if (value.ValueKind == JsonValueKind.String)
+        {
+            // An unpaired surrogate escape (\ud800) is valid JSON but no text.
+            try { return value.GetString()!; }
+            catch (InvalidOperationException) { }
+        }
+        throw NotA(name, "text");
+    }
+
+    /// <summary>The preferences a replay starts from: the recorded save under <paramref name="key"/>.</summary>
+    /// <exception cref="JsonException">The save would not write back as it was read.</exception>
+    public static Dictionary<string, object> StartPrefs(string key, string startRecord) =>
+        PrefsDocument.Parse(Encoding.UTF8.GetBytes($"{{\"{key}\":{startRecord}}}"));
+
     /// <summary>Reads one frame over the frame before; 0 when the data ends inside it.</summary>
-    static int ReadFrame(ReadOnlySpan<byte> data, ref RecordedFrame frame, int number)
+    internal static int ReadFrame(ReadOnlySpan<byte> data, ref RecordedFrame frame, int number)
     {
         var flags = (Has)data[0];
         var at = 1;
@@ -297,6 +531,7 @@ public static class RunRecording
             frame.ScreenWidth = BinaryPrimitives.ReadUInt16LittleEndian(data[at..]);
             frame.ScreenHeight = BinaryPrimitives.ReadUInt16LittleEndian(data[(at + 2)..]);
             at += 4;
+            if (!IsScreenSide(frame.ScreenWidth) || !IsScreenSide(frame.ScreenHeight)) throw Damaged(number, OutsideScreen(frame.ScreenWidth, frame.ScreenHeight));
         }
         if (flags.HasFlag(Has.Cut))
         {
