@@ -130,4 +130,60 @@ public class HeadlessProgramTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    [Fact]
+    public void A_save_the_disk_will_not_give_back_is_left_in_place_and_the_program_stops_before_a_game_starts()
+    {
+        var dir = Directory.CreateTempSubdirectory("wreckyard-e2e-").FullName;
+        try
+        {
+            // Reading the process's own memory at its start fails with an input/output error, as a failing disk does.
+            var prefs = Path.Combine(dir, "prefs.json");
+            File.CreateSymbolicLink(prefs, "/proc/self/mem");
+            File.WriteAllText(Path.Combine(dir, "prefs.json.bak"), "{}");
+
+            var (code, output, errors) = WindowedRun.RunApart(["--headless", "--frames", "60", "--data-dir", dir], withDisplay: false, TimeSpan.FromSeconds(60));
+
+            Assert.Equal(1, code);
+            Assert.Equal($"wreckyard: cannot read {prefs}: input/output error; it is left as it is: check the disk, then start again.", errors.Trim());
+            Assert.Equal("/proc/self/mem", new FileInfo(prefs).LinkTarget);
+            Assert.Equal(["game.log", "prefs.json", "prefs.json.bak", "wreckyard.lock"], Directory.GetFileSystemEntries(dir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+            Assert.DoesNotContain("run ended", File.ReadAllText(Path.Combine(dir, "game.log")));
+            Assert.DoesNotContain("run ended", output);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [UserFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_save_the_player_may_not_read_is_left_in_place_and_the_program_says_how_to_fix_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("wreckyard-e2e-").FullName;
+        var prefs = Path.Combine(dir, "prefs.json");
+        try
+        {
+            File.WriteAllText(prefs, """{"Data":"{}"}""");
+            File.SetUnixFileMode(prefs, UnixFileMode.None);
+
+            var (code, _, errors) = WindowedRun.RunApart(["--headless", "--frames", "60", "--data-dir", dir], withDisplay: false, TimeSpan.FromSeconds(60));
+
+            Assert.Equal(1, code);
+            Assert.Equal($"wreckyard: cannot read {prefs}: permission denied; give your user read and write access to it (chmod u+rw) and start again.", errors.Trim());
+            Assert.DoesNotContain(Directory.GetFiles(dir), f => f.Contains(".corrupt-", StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.SetUnixFileMode(prefs, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            Directory.Delete(dir, true);
+        }
+    }
+}
+
+/// <summary>A fact about file permissions: root reads and writes whatever a file's mode says, so it runs only for a user.</summary>
+public sealed class UserFactAttribute : FactAttribute
+{
+    public UserFactAttribute()
+    {
+        if (Environment.UserName == "root") Skip = "root ignores permission bits; run the tests as a user to check this";
+    }
 }
