@@ -87,10 +87,15 @@ public static class ReplayRunner
                 OnClosing = SaveLoadSystem.WritePending,
             });
         }
-        scripting.Finish();
-        SaveLoadSystem.WritePending();
-        services.Prefs.Flush();
-        services.Log.Info($"replay of {path} ended after {world.Time.FrameCount} of its {frames.Count} frames, {world.ErrorCount} errors");
-        return code;
+        var outputs = new RunOutputs(services, scripting);
+        outputs.Watch(() => code == WindowRunner.ScreenshotMissing);
+        try { scripting.Finish(); }
+        finally
+        {
+            SaveLoadSystem.WritePending();
+            services.Prefs.Flush();
+        }
+        services.Log.Info($"replay of {path} ended after {world.Time.FrameCount} of its {frames.Count} frames, {outputs.Counts(world, services.Prefs)}");
+        return RunOutputs.ExitCode(services.Prefs, code);
     }
 }

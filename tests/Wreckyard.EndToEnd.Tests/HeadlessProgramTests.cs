@@ -24,7 +24,7 @@ public class HeadlessProgramTests
             Assert.Equal(0, code);
             var log = File.ReadAllText(Path.Combine(dir, "game.log"));
             Assert.Contains("random seed 7", log);
-            Assert.Contains("after 300 frames, 0 errors", log);
+            Assert.Contains("after 300 frames, 0 errors, 0 saves failed, 0 outputs failed", log);
         }
         finally { Directory.Delete(dir, true); }
     }
@@ -121,10 +121,12 @@ public class HeadlessProgramTests
 
             var (code, output, errors) = WindowedRun.RunApart(["--headless", "--frames", "200", "--data-dir", dir], withDisplay: false, TimeSpan.FromSeconds(60));
 
-            Assert.Equal(0, code);
-            Assert.Single(errors.Split('\n'), l => l.Contains("cannot write", StringComparison.Ordinal));
+            // The run went on, and its end says the saves failed: the last one is not on disk.
+            Assert.Equal(RunOutputs.LastSaveFailed, code);
+            var told = Assert.Single(errors.Split('\n'), l => l.Contains("cannot write", StringComparison.Ordinal));
+            Assert.EndsWith("prefs.json: it is a folder, not a file", told);
             Assert.DoesNotContain("ERROR", output);
-            Assert.Contains("after 200 frames", output);
+            Assert.Matches(@"after 200 frames, 0 errors, [1-9][0-9]* saves? failed, 0 outputs failed", output);
             // The last good file stays as it was.
             Assert.Equal(backup, File.ReadAllText(Path.Combine(dir, "prefs.json.bak")));
         }

@@ -255,6 +255,7 @@ public sealed class FilePreferencesTests : IDisposable
         prefs.SetInt("Coins", 20);
         Assert.Equal(20, prefs.GetInt("Coins"));
         Assert.Single(_log.Errors);
+        Assert.Equal(2, prefs.FailedWrites);
 
         Directory.CreateDirectory(_dir.Path);
         prefs.Flush();

@@ -219,7 +219,11 @@ public sealed class FilePreferences : PreferenceStore
     private void Write()
     {
         _dirty = true;
-        if (!CanWrite) return;
+        if (!CanWrite)
+        {
+            ReportWrite(succeeded: false);
+            return;
+        }
         try
         {
             using (var file = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
