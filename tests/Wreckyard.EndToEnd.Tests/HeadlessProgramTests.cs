@@ -134,6 +134,25 @@ public class HeadlessProgramTests
     }
 
     [Fact]
+    public void A_replay_whose_saves_cannot_be_written_plays_all_its_frames_and_says_so_in_its_exit_code()
+    {
+        var dir = Directory.CreateTempSubdirectory("wreckyard-e2e-").FullName;
+        try
+        {
+            var recording = Path.Combine(dir, "run.wyrec");
+            Assert.Equal(0, Run("--headless", "--frames", "120", "--seed", "2", "--data-dir", Path.Combine(dir, "played"), "--record", recording).code);
+            var replayed = Path.Combine(dir, "replayed");
+            Directory.CreateDirectory(Path.Combine(replayed, "prefs.json"));
+
+            var (code, output, _) = WindowedRun.RunApart(["--headless", "--replay", recording, "--data-dir", replayed], withDisplay: false, TimeSpan.FromSeconds(60));
+
+            Assert.Equal(RunOutputs.LastSaveFailed, code);
+            Assert.Matches(@"ended after 120 of its 120 frames, 0 errors, [1-9][0-9]* saves? failed, 0 outputs failed", output);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public void A_save_the_disk_will_not_give_back_is_left_in_place_and_the_program_stops_before_a_game_starts()
     {
         var dir = Directory.CreateTempSubdirectory("wreckyard-e2e-").FullName;
