@@ -51,6 +51,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
         {
             screenshotPath = value;
             ScreenshotWritten = null;
+            ScreenshotProblem = null;
         }
     }
 
@@ -58,6 +59,8 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
     public int ScreenshotFrame { get; set; } = 1;
     /// <summary>Set once the screenshot was written (true) or failed (false); null before.</summary>
     public bool? ScreenshotWritten { get; private set; }
+    /// <summary>Why the screenshot was not written, one line; null unless it failed.</summary>
+    public string? ScreenshotProblem { get; private set; }
     /// <summary>Render scale and anti-aliasing, read every frame.</summary>
     public RenderSettings Settings { get; set; } = new();
     public bool OverlayVisible { get => overlay.Visible; set => overlay.Visible = value; }
@@ -122,7 +125,10 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
             scene.Probe?.Invoke("ui");
             // The frame is the run's: frames drawn before the level has a camera are skipped, so counting drawn ones would miss it.
             if (ScreenshotPath != null && ScreenshotWritten == null && world.Time.FrameCount >= ScreenshotFrame)
-                ScreenshotWritten = Screenshot.Save(ScreenshotPath);
+            {
+                ScreenshotProblem = Screenshot.Save(ScreenshotPath);
+                ScreenshotWritten = ScreenshotProblem == null;
+            }
             if (drawAhead)
             {
                 // The next frame's view, drawn after the window's work is handed over: the software renderer fills

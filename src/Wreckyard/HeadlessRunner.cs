@@ -22,14 +22,23 @@ public static class HeadlessRunner
         if (RunScripting.Attach(world, options, Console.Error) is not { } scripting) return 1;
         var recorder = options.Gallery == null ? RunRecordings.Start(world, options, startRecord, startClock, window: false, Console.Error) : null;
         if (recorder == null && options.Gallery == null) return 1;
+        var outputs = new RunOutputs(services, scripting);
+        outputs.Watch(recorder);
         var frames = options.Frames ?? GameOptions.DefaultHeadlessFrames;
         world.Run(new FixedClock(FrameTime), frames);
-        recorder?.Finish();
-        scripting.Finish();
-        SaveLoadSystem.WritePending();
-        services.Prefs.Flush();
-        services.Log.Info($"headless run ended after {world.Time.FrameCount} frames, {world.ErrorCount} errors");
-        return 0;
+        try
+        {
+            recorder?.Finish();
+            scripting.Finish();
+        }
+        finally
+        {
+            // Whatever became of the outputs, the game's progress is written.
+            SaveLoadSystem.WritePending();
+            services.Prefs.Flush();
+        }
+        services.Log.Info($"headless run ended after {world.Time.FrameCount} frames, {outputs.Counts(world, services.Prefs)}");
+        return RunOutputs.ExitCode(services.Prefs, 0);
     }
 
     /// <summary>The run's services, or null after one line on standard error when the data folder cannot be used.</summary>

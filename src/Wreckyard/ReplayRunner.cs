@@ -118,10 +118,15 @@ public static class ReplayRunner
                 OnClosing = SaveLoadSystem.WritePending,
             });
         }
-        scripting.Finish();
-        SaveLoadSystem.WritePending();
-        services.Prefs.Flush();
-        services.Log.Info($"replay of {path} ended after {world.Time.FrameCount} of its {frameCount} frames, {world.ErrorCount} errors");
-        return code;
+        var outputs = new RunOutputs(services, scripting);
+        outputs.Watch(() => options.ScreenshotPath != null && code == WindowRunner.ScreenshotMissing);
+        try { scripting.Finish(); }
+        finally
+        {
+            SaveLoadSystem.WritePending();
+            services.Prefs.Flush();
+        }
+        services.Log.Info($"replay of {path} ended after {world.Time.FrameCount} of its {frameCount} frames, {outputs.Counts(world, services.Prefs)}");
+        return RunOutputs.ExitCode(services.Prefs, code);
     }
 }

@@ -51,17 +51,13 @@ internal static class RunRecordings
             try { file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                error.WriteLine($"wreckyard: --record {path}: {e.Message}");
+                error.WriteLine($"wreckyard: {FileProblem.Sentence($"--record {Printable.Escape(path)}", e)}");
                 return null;
             }
         }
         // A disk that fills up ends the recording, not the run.
-        void OutputFailed(Exception e)
-        {
-            var why = Printable.Escape(e.Message.TrimEnd('.'), 600);
-            services.Log.Error($"recording: cannot write {path} ({why}); the run goes on without it");
-            error.WriteLine($"wreckyard: --record {path}: cannot write ({why}); the run goes on without it.");
-        }
+        void OutputFailed(Exception e) =>
+            RunOutputs.Tell(error, services.Log, $"--record {Printable.Escape(path)}: cannot write ({FileProblem.Describe(e)}); the run goes on without it.");
         var recorder = new RunRecorder(world, header, file, Path.Combine(options.DataDir, RunRecorder.CopyFolderName), outputFailed: OutputFailed);
         if (services.InputSource is CompositeInputSource devices) devices.Add(recorder);
         else services.InputSource = new CompositeInputSource(services.InputSource, recorder);

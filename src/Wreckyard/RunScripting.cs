@@ -31,7 +31,7 @@ internal sealed class RunScripting
         }
         if (options.TracePath is { } path)
         {
-            try { scripting.trace = TraceWriter.Attach(world, path); }
+            try { scripting.trace = TraceWriter.Attach(world, path, error); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 error.WriteLine($"wreckyard: --trace {path}: {e.Message}");
@@ -50,4 +50,7 @@ internal sealed class RunScripting
 
     /// <summary>After the last frame: the trace's closing line.</summary>
     public void Finish() => trace?.Finish();
+
+    /// <summary>The trace stopped early: its file could not be written.</summary>
+    public bool OutputFailed => trace?.Failed == true;
 }

@@ -1,11 +1,14 @@
 using System.Text.Json;
 using Wreckyard.Engine;
+using Wreckyard.Engine.Services;
 
 namespace Wreckyard;
 
 /// <summary>
 /// Writes the run's trace: one JSON object a line after every whole second of the frame clock and once at the
 /// end. Each line holds the members of <see cref="Members"/> in order; new members go at the end of the table.
+/// A line that cannot be written (a full disk) stops the trace: said once, the file cut back to its whole lines,
+/// and the game goes on.
 /// </summary>
 [ExecutionOrder(int.MaxValue)]
 public sealed class TraceWriter : Behaviour
@@ -47,17 +50,31 @@ public sealed class TraceWriter : Behaviour
 
     [NotCloned] Stream? output;
     [NotCloned] World? world;
+    [NotCloned] string path = "";
+    [NotCloned] TextWriter? error;
     [NotCloned] double clock;
     [NotCloned] int nextSecond = 1;
+    [NotCloned] long whole;
+    [NotCloned] readonly MemoryStream line = new();
+
+    /// <summary>The trace stopped early: its file could not be written.</summary>
+    public bool Failed { get; private set; }
 
     /// <summary>Creates the trace file (replacing one there) and a writer for it in the current scene.</summary>
-    public static TraceWriter Attach(World world, string path)
+    /// <param name="error">Where a trace that stops says so, beside the log.</param>
+    public static TraceWriter Attach(World world, string path, TextWriter? error = null) =>
+        // Unbuffered: a line that fails leaves nothing held back, and the file can be cut back to its whole lines.
+        Attach(world, path, new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0), error);
+
+    /// <param name="output">The file's stream; tests hand in a disk that fails.</param>
+    internal static TraceWriter Attach(World world, string path, Stream output, TextWriter? error)
     {
-        var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
         world.MakeCurrent();
         var writer = new SceneObject("Trace").AddComponent<TraceWriter>();
-        writer.output = stream;
+        writer.output = output;
         writer.world = world;
+        writer.path = path;
+        writer.error = error;
         return writer;
     }
 
@@ -71,24 +88,24 @@ public sealed class TraceWriter : Behaviour
         }
     }
 
-    /// <summary>The last line, then the file is closed.</summary>
+    /// <summary>The last line, then the file is closed; never throws, so the run's last save follows.</summary>
     public void Finish()
     {
         if (output == null) return;
         world?.MakeCurrent();
         WriteLine();
-        output.Dispose();
-        output = null;
+        Close();
     }
 
-    protected override void OnDestroyed() => output?.Dispose();
+    protected override void OnDestroyed() => Close();
 
     void WriteLine()
     {
         if (output == null || world == null) return;
         // After a full collection, so that lines compare what stays alive; a collection costs a few ms at most.
         var moment = new Moment(clock, world.Time.FrameCount, world, GC.GetTotalMemory(forceFullCollection: true));
-        using (var json = new Utf8JsonWriter(output))
+        line.SetLength(0);
+        using (var json = new Utf8JsonWriter(line))
         {
             json.WriteStartObject();
             foreach (var (name, write) in Members)
@@ -98,8 +115,48 @@ public sealed class TraceWriter : Behaviour
             }
             json.WriteEndObject();
         }
-        output.WriteByte((byte)'\n');
-        output.Flush();
+        line.WriteByte((byte)'\n');
+        try
+        {
+            output.Write(line.GetBuffer(), 0, (int)line.Length);
+            output.Flush();
+            whole += line.Length;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Stop(e, moment.Frame);
+        }
+    }
+
+    void Stop(Exception e, int frame)
+    {
+        Failed = true;
+        try
+        {
+            // A line cut short would spoil the file for a reader; truncating frees space, so it works on a full disk.
+            output?.SetLength(whole);
+        }
+        catch (Exception again) when (again is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // Not a plain file (a device, a pipe), or the disk refuses even that: the file stays as it is.
+        }
+        Close();
+        RunOutputs.Tell(error, world!.Services.Log,
+            $"--trace {path}: cannot write it ({FileProblem.Describe(e)}); the trace stops at frame {frame} and the game goes on.");
+    }
+
+    void Close()
+    {
+        var stream = output;
+        output = null;
+        try
+        {
+            stream?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing is held back (the file is unbuffered); the handle is released all the same.
+        }
     }
 
     // The tractor of the level being played; none before its hub starts or once its scene is gone.

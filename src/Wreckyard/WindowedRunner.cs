@@ -38,6 +38,8 @@ public static class WindowedRunner
         if (RunScripting.Attach(world, options, Console.Error) is not { } scripting) return 1;
         var recorder = options.Gallery == null ? RunRecordings.Start(world, options, startRecord, startClock, window: true, Console.Error) : null;
         if (recorder == null && options.Gallery == null) return 1;
+        var outputs = new RunOutputs(services, scripting);
+        outputs.Watch(recorder);
         // The window as the player last left it, unless the command line asks for a size.
         var stored = WindowPreferences.Read(services.Prefs);
         var code = WindowRunner.Run(world, new WindowOptions
@@ -56,7 +58,8 @@ public static class WindowedRunner
         });
         recorder?.Finish();
         scripting.Finish();
-        services.Log.Info($"window closed after {world.Time.FrameCount} frames, {world.ErrorCount} errors");
+        outputs.Watch(() => options.ScreenshotPath != null && code == WindowRunner.ScreenshotMissing);
+        services.Log.Info($"window closed after {world.Time.FrameCount} frames, {outputs.Counts(world, services.Prefs)}");
         return code;
     }
 }

@@ -24,7 +24,7 @@ public class HeadlessProgramTests
             Assert.Equal(0, code);
             var log = File.ReadAllText(Path.Combine(dir, "game.log"));
             Assert.Contains("random seed 7", log);
-            Assert.Contains("after 300 frames, 0 errors", log);
+            Assert.Contains("after 300 frames, 0 errors, 0 saves failed, 0 outputs failed", log);
         }
         finally { Directory.Delete(dir, true); }
     }
@@ -182,13 +182,90 @@ public class HeadlessProgramTests
 
             var (code, output, errors) = WindowedRun.RunApart(["--headless", "--frames", "200", "--data-dir", dir], withDisplay: false, TimeSpan.FromSeconds(60));
 
-            Assert.Equal(0, code);
-            Assert.Single(errors.Split('\n'), l => l.Contains("cannot write", StringComparison.Ordinal));
+            // The run went on, and its end says the saves failed: the last one is not on disk.
+            Assert.Equal(RunOutputs.LastSaveFailed, code);
+            var told = Assert.Single(errors.Split('\n'), l => l.Contains("cannot write", StringComparison.Ordinal));
+            Assert.EndsWith("prefs.json: it is a folder, not a file", told);
             Assert.DoesNotContain("ERROR", output);
-            Assert.Contains("after 200 frames", output);
+            Assert.Matches(@"after 200 frames, 0 errors, [1-9][0-9]* saves? failed, 0 outputs failed", output);
             // The last good file stays as it was.
             Assert.Equal(backup, File.ReadAllText(Path.Combine(dir, "prefs.json.bak")));
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_replay_whose_saves_cannot_be_written_plays_all_its_frames_and_says_so_in_its_exit_code()
+    {
+        var dir = Directory.CreateTempSubdirectory("wreckyard-e2e-").FullName;
+        try
+        {
+            var recording = Path.Combine(dir, "run.wyrec");
+            Assert.Equal(0, Run("--headless", "--frames", "120", "--seed", "2", "--data-dir", Path.Combine(dir, "played"), "--record", recording).code);
+            var replayed = Path.Combine(dir, "replayed");
+            Directory.CreateDirectory(Path.Combine(replayed, "prefs.json"));
+
+            var (code, output, _) = WindowedRun.RunApart(["--headless", "--replay", recording, "--data-dir", replayed], withDisplay: false, TimeSpan.FromSeconds(60));
+
+            Assert.Equal(RunOutputs.LastSaveFailed, code);
+            Assert.Matches(@"ended after 120 of its 120 frames, 0 errors, [1-9][0-9]* saves? failed, 0 outputs failed", output);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_save_the_disk_will_not_give_back_is_left_in_place_and_the_program_stops_before_a_game_starts()
+    {
+        var dir = Directory.CreateTempSubdirectory("wreckyard-e2e-").FullName;
+        try
+        {
+            // Reading the process's own memory at its start fails with an input/output error, as a failing disk does.
+            var prefs = Path.Combine(dir, "prefs.json");
+            File.CreateSymbolicLink(prefs, "/proc/self/mem");
+            File.WriteAllText(Path.Combine(dir, "prefs.json.bak"), "{}");
+
+            var (code, output, errors) = WindowedRun.RunApart(["--headless", "--frames", "60", "--data-dir", dir], withDisplay: false, TimeSpan.FromSeconds(60));
+
+            Assert.Equal(1, code);
+            Assert.Equal($"wreckyard: cannot read {prefs}: input/output error; it is left as it is: check the disk, then start again.", errors.Trim());
+            Assert.Equal("/proc/self/mem", new FileInfo(prefs).LinkTarget);
+            Assert.Equal(["game.log", "prefs.json", "prefs.json.bak", "wreckyard.lock"], Directory.GetFileSystemEntries(dir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+            Assert.DoesNotContain("run ended", File.ReadAllText(Path.Combine(dir, "game.log")));
+            Assert.DoesNotContain("run ended", output);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [UserFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_save_the_player_may_not_read_is_left_in_place_and_the_program_says_how_to_fix_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("wreckyard-e2e-").FullName;
+        var prefs = Path.Combine(dir, "prefs.json");
+        try
+        {
+            File.WriteAllText(prefs, """{"Data":"{}"}""");
+            File.SetUnixFileMode(prefs, UnixFileMode.None);
+
+            var (code, _, errors) = WindowedRun.RunApart(["--headless", "--frames", "60", "--data-dir", dir], withDisplay: false, TimeSpan.FromSeconds(60));
+
+            Assert.Equal(1, code);
+            Assert.Equal($"wreckyard: cannot read {prefs}: permission denied; give your user read and write access to it (chmod u+rw) and start again.", errors.Trim());
+            Assert.DoesNotContain(Directory.GetFiles(dir), f => f.Contains(".corrupt-", StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.SetUnixFileMode(prefs, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            Directory.Delete(dir, true);
+        }
+    }
+}
+
+/// <summary>A fact about file permissions: root reads and writes whatever a file's mode says, so it runs only for a user.</summary>
+public sealed class UserFactAttribute : FactAttribute
+{
+    public UserFactAttribute()
+    {
+        if (Environment.UserName == "root") Skip = "root ignores permission bits; run the tests as a user to check this";
     }
 }

@@ -251,8 +251,11 @@ public class RecordReplayTests
             var (fullCode, _, errors) = WindowedRun.RunApart([.. run, "--data-dir", At("full"), "--record", "/dev/full"], withDisplay: false, TimeSpan.FromMinutes(2));
             Assert.True(fullCode == 0, errors);
             var lines = errors.TrimEnd().Split('\n');
-            Assert.Single(lines, l => l.StartsWith("wreckyard: --record /dev/full: cannot write (", StringComparison.Ordinal) && l.EndsWith("); the run goes on without it.", StringComparison.Ordinal));
-            Assert.Single(lines, l => l.Contains("ERROR recording: cannot write /dev/full", StringComparison.Ordinal));
+            Assert.Single(lines, l => l.Contains("/dev/full", StringComparison.Ordinal));
+            Assert.Contains("wreckyard: --record /dev/full: cannot write (no space left on device); the run goes on without it.", lines);
+            var log = File.ReadAllLines(At("full/game.log"));
+            Assert.Single(log, l => l.Contains("ERROR --record /dev/full: cannot write", StringComparison.Ordinal));
+            Assert.Contains(log, l => l.EndsWith(", 0 saves failed, 1 output failed", StringComparison.Ordinal));
             AssertSameFiles(At("written"), At("full"), "prefs.json");
         }
         finally { Directory.Delete(dir, recursive: true); }

@@ -116,4 +116,51 @@ public class TraceRunTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    [Fact]
+    public void A_trace_on_a_full_disk_says_so_once_and_the_run_goes_on_to_its_last_save()
+    {
+        var dir = Directory.CreateTempSubdirectory("wreckyard-trace-").FullName;
+        try
+        {
+            // Every write to /dev/full fails as on a full disk.
+            var (code, output, errors) = WindowedRun.RunApart(["--headless", "--frames", "600", "--data-dir", dir, "--seed", "1", "--autoplay", "--trace", "/dev/full"],
+                withDisplay: false, TimeSpan.FromSeconds(120));
+
+            Assert.Equal(0, code);
+            Assert.Equal("wreckyard: --trace /dev/full: cannot write it (no space left on device); the trace stops at frame 60 and the game goes on.", errors.Trim());
+            var log = File.ReadAllLines(Path.Combine(dir, "game.log"));
+            Assert.Single(log, l => l.Contains(" ERROR ", StringComparison.Ordinal));
+            Assert.Contains(log, l => l.EndsWith(" ERROR --trace /dev/full: cannot write it (no space left on device); the trace stops at frame 60 and the game goes on.", StringComparison.Ordinal));
+            Assert.Contains("headless run ended after 600 frames, 0 errors, 0 saves failed, 1 output failed", output);
+            Assert.True(File.Exists(Path.Combine(dir, "prefs.json")));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_trace_that_fills_the_disk_keeps_its_whole_lines_and_writes_no_more()
+    {
+        var services = Wreckyard.Engine.Services.ServiceSet.CreateForTests();
+        var world = HeadlessRunner.Boot(services);
+        var disk = new Wreckyard.Engine.Testing.FullDiskStream(room: long.MaxValue);
+        var error = new StringWriter();
+        var trace = TraceWriter.Attach(world, "/disk/trace.jsonl", disk, error);
+        var clock = new Wreckyard.Engine.FixedClock(HeadlessRunner.FrameTime);
+        world.Run(clock, 120);
+        var whole = disk.Written;
+        // Room for half the next line.
+        disk.Room = whole.Length + whole.Length / 4;
+        world.Run(clock, 600);
+        trace.Finish();
+
+        Assert.True(trace.Failed);
+        Assert.Equal(1, disk.Failures);
+        Assert.Equal(whole, disk.Written);
+        Assert.Equal(2, System.Text.Encoding.UTF8.GetString(whole).Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.Equal("wreckyard: --trace /disk/trace.jsonl: cannot write it (no space left on device); the trace stops at frame 180 and the game goes on.", error.ToString().Trim());
+        var logged = Assert.Single(((Wreckyard.Engine.Testing.MemoryLog)services.Log).Errors);
+        Assert.StartsWith("--trace /disk/trace.jsonl: cannot write it", logged, StringComparison.Ordinal);
+        Assert.Equal(720, world.Time.FrameCount);
+    }
 }

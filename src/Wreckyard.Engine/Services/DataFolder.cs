@@ -14,9 +14,9 @@ public sealed class DataFolder : IDisposable
 {
     public const string LockFileName = "wreckyard.lock";
 
-    private readonly FileStream _lock;
+    private readonly Stream _lock;
 
-    private DataFolder(string path, FileStream lockFile)
+    private DataFolder(string path, Stream lockFile)
     {
         Path = path;
         _lock = lockFile;
@@ -25,36 +25,37 @@ public sealed class DataFolder : IDisposable
     public string Path { get; }
 
     /// <exception cref="DataFolderException">The folder cannot be made or written, or another copy holds it.</exception>
-    public static DataFolder Open(string path)
+    public static DataFolder Open(string path) => Open(path, OpenLock);
+
+    /// <param name="openLock">Opens the lock file for this run alone; tests hand in a disk that fails.</param>
+    internal static DataFolder Open(string path, Func<string, Stream> openLock)
     {
         if (FileInPath(path) is { } file)
-            throw Refused(path, file == System.IO.Path.GetFullPath(path) ? "it is a file, not a folder" : $"{file} is a file, not a folder");
+            throw Refused(path, file == System.IO.Path.GetFullPath(path) ? "it is a file, not a folder." : $"{file} is a file, not a folder.");
         try
         {
             Directory.CreateDirectory(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw Refused(path, $"it cannot be made ({e.Message})");
+            // The remedies speak of the folder itself, which is not there.
+            throw Refused(path, $"it cannot be made ({FileProblem.Describe(e)}).");
         }
 
         var lockPath = System.IO.Path.Combine(path, LockFileName);
-        FileStream lockFile;
+        Stream lockFile;
         try
         {
-            lockFile = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            lockFile = openLock(lockPath);
         }
-        catch (UnauthorizedAccessException e)
+        catch (IOException) when (Held(lockPath))
         {
-            throw Refused(path, $"it cannot be written ({e.Message})");
+            throw Refused(path, $"another copy of the game is running on it (its {LockFileName} is held).");
         }
-        catch (IOException) when (File.Exists(lockPath))
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw Refused(path, $"another copy of the game is running on it (its {LockFileName} is held)");
-        }
-        catch (IOException e)
-        {
-            throw Refused(path, $"it cannot be written ({e.Message})");
+            // A lock file left by an earlier run on a folder that has become read-only lands here too.
+            throw Refused(path, "it cannot be written", e);
         }
 
         try
@@ -62,17 +63,52 @@ public sealed class DataFolder : IDisposable
             // The lock file says who holds it, and writing it proves the folder takes writes.
             lockFile.SetLength(0);
             lockFile.Write(Encoding.UTF8.GetBytes($"{Environment.ProcessId}\n"));
-            lockFile.Flush(flushToDisk: true);
+            if (lockFile is FileStream disk) disk.Flush(flushToDisk: true);
+            else lockFile.Flush();
             var probe = System.IO.Path.Combine(path, $".write-check-{Environment.ProcessId}");
             File.WriteAllBytes(probe, []);
             File.Delete(probe);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            lockFile.Dispose();
-            throw Refused(path, $"it cannot be written ({e.Message})");
+            Release(lockFile);
+            throw Refused(path, "it cannot be written", e);
         }
         return new DataFolder(path, lockFile);
+    }
+
+    private static Stream OpenLock(string path) => new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+
+    /// <summary>Another process holds the lock: the file is there and even a shared read of it is refused.</summary>
+    private static bool Held(string lockPath)
+    {
+        if (!File.Exists(lockPath)) return false;
+        try
+        {
+            new FileStream(lockPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite).Dispose();
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
+
+    /// <summary>Closes a lock file whose writes failed; closing flushes the same bytes again, and fails the same way.</summary>
+    private static void Release(Stream lockFile)
+    {
+        try
+        {
+            lockFile.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The handle is closed all the same; what it held back was only the process id.
+        }
     }
 
     /// <summary>The path itself or the nearest folder above it when that is a file, else null.</summary>
@@ -86,8 +122,14 @@ public sealed class DataFolder : IDisposable
         return null;
     }
 
+    /// <param name="why">A clause that ends with its full stop.</param>
     private static DataFolderException Refused(string path, string why) =>
         new($"cannot use the data folder {path}: {why.ReplaceLineEndings(" ")}");
+
+    private static DataFolderException Refused(string path, string what, Exception e) =>
+        new(FileProblem.Remedy(e, folder: true) is { } remedy
+            ? $"cannot use the data folder {path}: {what} ({FileProblem.Describe(e)}); {remedy}."
+            : $"cannot use the data folder {path}: {what} ({FileProblem.Describe(e)}).");
 
     public void Dispose() => _lock.Dispose();
 }

@@ -17,6 +17,9 @@ public interface IPreferences
     /// <summary>The last write did not reach storage; the last good copy stays and the next write tries again.</summary>
     bool WriteFailing { get; }
 
+    /// <summary>Writes of this run that did not reach storage, each retry counted.</summary>
+    int FailedWrites { get; }
+
     /// <summary>Raised once when writes start failing, again only after one has succeeded.</summary>
     event Action? WriteFailed;
 }

@@ -42,15 +42,29 @@ public sealed class ServiceSet(
     /// no haptics and rewarded advertisements granted at once; a window gets an empty composite input source for
     /// the devices to join, a camera shake and advertisements left for the overlay.
     /// </summary>
-    /// <exception cref="DataFolderException">The folder cannot be used; nothing has been written.</exception>
+    /// <exception cref="DataFolderException">
+    /// The folder cannot be used, and nothing has been written; or a save in it may not be read, which stays as it
+    /// is (the log says so).
+    /// </exception>
     public static ServiceSet CreateDefault(string dataDir, int? seed, bool headless)
     {
         var folder = DataFolder.Open(dataDir);
         var log = new FileLog(dataDir, Console.Out, Console.Error, LogMarkup.ConsoleHasColour(Console.IsOutputRedirected));
         var random = new SeededRandom(seed ?? SeededRandom.SeedFromClock());
         log.Info($"random seed {random.Seed}");
+        FilePreferences prefs;
+        try
+        {
+            prefs = new FilePreferences(dataDir, log);
+        }
+        catch (DataFolderException)
+        {
+            log.Dispose();
+            folder.Dispose();
+            throw;
+        }
         return new ServiceSet(
-            new FilePreferences(dataDir, log),
+            prefs,
             log,
             headless ? new ScriptedInput() : new CompositeInputSource(),
             new LocalAdsSimulator(dataDir, headless, log),

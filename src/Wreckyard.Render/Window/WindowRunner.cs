@@ -13,8 +13,11 @@ namespace Wreckyard.Render.Window;
 /// </summary>
 public static class WindowRunner
 {
-    /// <summary>0 after a normal close or a written screenshot; 1 when the screenshot failed or was never taken, or without a
-    /// display or the OpenGL the renderer needs.</summary>
+    /// <summary>The exit code of a run whose screenshot could not be written or was never taken.</summary>
+    public const int ScreenshotMissing = 1;
+
+    /// <summary>0 after a normal close or a written screenshot; <see cref="ScreenshotMissing"/> when the screenshot failed or was
+    /// never taken, and 1 too without a display or without the OpenGL the renderer needs.</summary>
     public static int Run(World world, WindowOptions options)
     {
         if (!RaylibWindow.Open(options.Width, options.Height, options.Title)) return 1;
@@ -98,9 +101,9 @@ public static class WindowRunner
             RaylibWindow.Close();
         }
         if (options.ScreenshotPath == null || renderer.ScreenshotWritten == true) return 0;
-        Console.Error.WriteLine(renderer.ScreenshotWritten == false
-            ? $"wreckyard: could not write the screenshot {options.ScreenshotPath}."
-            : $"wreckyard: the run ended before frame {renderer.ScreenshotFrame}; no screenshot was taken.");
-        return 1;
+        var problem = renderer.ScreenshotProblem ?? $"the run ended before frame {renderer.ScreenshotFrame}; no screenshot was taken.";
+        Console.Error.WriteLine($"wreckyard: {problem}");
+        world.Services.Log.Error(problem, echo: false);
+        return ScreenshotMissing;
     }
 }

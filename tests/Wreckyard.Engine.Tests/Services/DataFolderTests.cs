@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.Versioning;
 using Wreckyard.Engine.Services;
+using Wreckyard.Engine.Testing;
 
 namespace Wreckyard.Engine.Tests.Services;
 
@@ -33,7 +34,39 @@ public sealed class DataFolderTests : IDisposable
         Assert.Contains(_dir.Path, refused.Message, StringComparison.Ordinal);
         Assert.Contains("another copy of the game is running on it", refused.Message, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', refused.Message);
+        Assert.EndsWith("held).", refused.Message, StringComparison.Ordinal);
     }
+
+    /// <summary>Where the lock fails, the system's error number, and what the player is told after the folder's name.</summary>
+    public static TheoryData<string, int, string> Unwritable => new()
+    {
+        { "open", 13, "it cannot be written (permission denied); give your user read and write access to it (chmod u+rwx) and start again." },
+        { "open", 1, "it cannot be written (operation not permitted); it may be marked immutable (lsattr shows it, chattr -i clears it); then start again." },
+        { "open", 30, "it cannot be written (the file system is read-only); mount it writable or choose another place, then start again." },
+        // Closing the lock after its failed write flushes it again, and that fails too.
+        { "write", 28, "it cannot be written (no space left on device); free some space and start again." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unwritable))]
+    public void A_folder_that_cannot_be_written_is_refused_saying_why_though_a_lock_file_is_left_from_an_earlier_run(string failing, int errno, string why)
+    {
+        File.WriteAllText(_dir.File(DataFolder.LockFileName), "4242\n");
+        Func<string, Stream> openLock = failing == "open" ? _ => throw SystemError(errno) : _ => new FullDiskStream(buffered: true);
+
+        var refused = Assert.Throws<DataFolderException>(() => DataFolder.Open(_dir.Path, openLock));
+
+        Assert.Equal($"cannot use the data folder {_dir.Path}: {why}", refused.Message);
+    }
+
+    /// <summary>The exception .NET gives for the system's error number on Linux.</summary>
+    private static Exception SystemError(int errno) => errno switch
+    {
+        1 => new UnauthorizedAccessException("Access to the path is denied.", new IOException("Operation not permitted", errno)),
+        13 => new UnauthorizedAccessException("Access to the path is denied.", new IOException("Permission denied", errno)),
+        30 => new IOException("Read-only file system : 'wreckyard.lock'", errno),
+        _ => new IOException($"error {errno}", errno),
+    };
 
     [Theory]
     [InlineData("file", "is a file")]
@@ -64,6 +97,7 @@ public sealed class DataFolderTests : IDisposable
 
             Assert.Contains(path, refused.Message, StringComparison.Ordinal);
             Assert.Contains("cannot be written", refused.Message, StringComparison.Ordinal);
+            Assert.Matches(@"[^.]\.$", refused.Message);
             Assert.Empty(Directory.GetFileSystemEntries(path));
         }
     }

@@ -1,4 +1,5 @@
 using Wreckyard.Engine.Services;
+using Wreckyard.Engine.Testing;
 
 namespace Wreckyard.Engine.Tests.Services;
 
@@ -64,8 +65,38 @@ public sealed class FileLogTests : IDisposable
             log.Info("after");
         }
 
-        Assert.Equal(["before", "after"], disk.Text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l[(l.IndexOf(' ') + 1)..]));
-        Assert.Single(_errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("cannot write", StringComparison.Ordinal));
+        Assert.Equal(["before", "after"], disk.Lines);
+        var told = Assert.Single(_errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("cannot write", StringComparison.Ordinal));
+        Assert.Equal($"wreckyard: cannot write {_dir.File(FileLog.FileName)}: no space left on device; the game goes on and later lines try the file again.", told.TrimEnd());
+    }
+
+    [Fact]
+    public void A_console_sent_to_a_full_disk_never_stops_the_game_and_the_file_says_so_once()
+    {
+        var disk = new FlakyDisk();
+        var console = new FullConsole();
+        using (var log = new FileLog(_dir.Path, console, console, colour: false, open: disk.Open))
+        {
+            log.Info("one");
+            log.Error("two");
+            // The file's disk fills as well: still nothing reaches the game.
+            disk.Full = true;
+            log.Info("lost");
+            disk.Full = false;
+            log.Info("three");
+            Assert.True(log.LinesLost);
+            Assert.Equal(2, log.ErrorLines);
+        }
+
+        Assert.Equal(["ERROR log: cannot write to the console: no space left on device; the lines go on in this file", "one", "ERROR two", "three"], disk.Lines);
+    }
+
+    /// <summary>Standard output and error redirected to a file on a full disk.</summary>
+    private sealed class FullConsole : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+
+        public override void Write(char value) => throw FullDiskStream.Full();
     }
 
     /// <summary>One file that refuses every write while full.</summary>
@@ -76,6 +107,9 @@ public sealed class FileLogTests : IDisposable
         public bool Full { get; set; }
 
         public string Text => System.Text.Encoding.UTF8.GetString(_content.ToArray());
+
+        /// <summary>The lines written, without their times.</summary>
+        public IEnumerable<string> Lines => Text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l[(l.IndexOf(' ') + 1)..]);
 
         public Stream Open(string path, FileMode mode)
         {
@@ -97,7 +131,7 @@ public sealed class FileLogTests : IDisposable
 
             public override void Write(byte[] buffer, int offset, int count)
             {
-                if (disk.Full) throw new IOException("No space left on device");
+                if (disk.Full) throw FullDiskStream.Full();
                 disk._content.Write(buffer, offset, count);
             }
         }

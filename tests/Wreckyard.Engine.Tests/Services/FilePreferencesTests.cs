@@ -255,9 +255,54 @@ public sealed class FilePreferencesTests : IDisposable
         prefs.SetInt("Coins", 20);
         Assert.Equal(20, prefs.GetInt("Coins"));
         Assert.Single(_log.Errors);
+        Assert.Equal(2, prefs.FailedWrites);
 
         Directory.CreateDirectory(_dir.Path);
         prefs.Flush();
         Assert.Equal(20, Open().GetInt("Coins"));
+    }
+
+    [Fact]
+    public void A_prefs_json_that_is_a_folder_is_said_to_be_one()
+    {
+        File.WriteAllText(_dir.File("prefs.json.bak"), """{"Level":3}""");
+        Directory.CreateDirectory(PrefsPath);
+
+        var prefs = Open();
+        prefs.SetInt("Level", 4);
+
+        Assert.Equal($"prefs: cannot write {PrefsPath}: it is a folder, not a file", Assert.Single(_log.Errors));
+        Assert.True(prefs.WriteFailing);
+    }
+
+    /// <summary>The file the system refuses, the files there, the system's error number and what the player is told.</summary>
+    public static TheoryData<string, string, int, string> Refused => new()
+    {
+        { "prefs.json", "prefs.json prefs.json.bak", 13, "permission denied; give your user read and write access to it (chmod u+rw) and start again." },
+        { "prefs.json", "prefs.json", 5, "input/output error; it is left as it is: check the disk, then start again." },
+        // A reason the store has no words of its own for is the system's, without its full stop.
+        { "prefs.json", "prefs.json", 116, "Stale file handle; it is left as it is: check the disk, then start again." },
+        { "prefs.json.bak", "prefs.json.bak", 13, "permission denied; give your user read and write access to it (chmod u+rw) and start again." },
+        { "prefs.json.tmp", "prefs.json prefs.json.tmp", 13, "permission denied; give your user read and write access to it (chmod u+rw) and start again." },
+        { "prefs.json", "prefs.json prefs.json.tmp", 13, "permission denied; give your user read and write access to it (chmod u+rw) and start again." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void A_save_the_system_will_not_let_the_store_read_is_left_where_it_is_and_no_new_game_starts_over_it(string refused, string present, int errno, string why)
+    {
+        foreach (var name in present.Split(' ')) File.WriteAllText(_dir.File(name), $$"""{"Level":{{name.Length}}}""");
+        var before = _dir.Names().ToDictionary(n => n, n => File.ReadAllBytes(_dir.File(n)));
+        Exception Denied() => errno == 13
+            ? new UnauthorizedAccessException("Access to the path is denied.", new IOException("Permission denied", errno))
+            : new IOException(errno == 5 ? "Input/output error" : "Stale file handle.", errno);
+        byte[] Read(string path) => System.IO.Path.GetFileName(path) == refused ? throw Denied() : File.ReadAllBytes(path);
+
+        var stopped = Assert.Throws<DataFolderException>(() => new FilePreferences(_dir.Path, _log, Read));
+
+        Assert.Equal($"cannot read {_dir.File(refused)}: {why}", stopped.Message);
+        Assert.Equal($"prefs: {stopped.Message}", Assert.Single(_log.Errors));
+        Assert.Equal(before.Keys, _dir.Names());
+        Assert.All(before, file => Assert.Equal(file.Value, File.ReadAllBytes(_dir.File(file.Key))));
     }
 }

@@ -5,8 +5,9 @@ namespace Wreckyard.Engine.Services;
 /// <summary>
 /// Writes each line to the console and to DIR/game.log: normal lines to the console's output, error lines to its
 /// error stream; the console shows them without the debug markup, the file keeps them as they are. The previous
-/// run's log is kept as game.previous.log, so a crash report survives one restart. A write that fails is said
-/// once on the console, and the next line tries the file again.
+/// run's log is kept as game.previous.log, so a crash report survives one restart. A write to the file that fails
+/// is said once on the console, and the next line tries the file again; a console that cannot be written (output
+/// sent to a full disk) is said once in the file. Neither ever stops the game.
 /// </summary>
 public sealed class FileLog : ILog, IDisposable
 {
@@ -21,6 +22,7 @@ public sealed class FileLog : ILog, IDisposable
     private readonly Func<string, FileMode, Stream> _open;
     private StreamWriter? _file;
     private bool _failing;
+    private bool _consoleFailing;
     private bool _disposed;
     private int _errorLines;
 
@@ -46,43 +48,60 @@ public sealed class FileLog : ILog, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Echo($"{ErrorMark}log: cannot keep the previous log: {e.Message}", error: true);
+            Echo($"{ErrorMark}log: cannot keep the previous log: {FileProblem.Describe(e)}", error: true);
         }
-        TryOpen(FileMode.Create);
+        // A console that failed above may have opened the file already.
+        if (_file == null) TryOpen(FileMode.Create);
     }
 
     public string Path { get; }
 
-    public void Info(string message) => Write(message, error: false);
+    public void Info(string message) => Write(message, error: false, echo: true);
 
-    public void Error(string message)
+    public void Error(string message) => Error(message, echo: true);
+
+    public void Error(string message, bool echo)
     {
         Interlocked.Increment(ref _errorLines);
-        Write(message, error: true);
+        Write(message, error: true, echo);
     }
 
     public int ErrorLines => Volatile.Read(ref _errorLines);
 
+    /// <summary>Some line of this run did not reach the file.</summary>
+    public bool LinesLost { get; private set; }
+
     private static Stream OpenFile(string path, FileMode mode) =>
         new FileStream(path, mode, FileAccess.Write, FileShare.Read);
 
-    private void Write(string message, bool error)
+    private void Write(string message, bool error, bool echo)
     {
         var line = error ? ErrorMark + message : message;
         lock (_gate)
         {
-            Echo(line, error);
-            if (_file == null && !_disposed) TryOpen(FileMode.Append);
-            try
-            {
-                _file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}");
-                if (_file != null) _failing = false;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
-            {
-                Drop();
-                Failed(e);
-            }
+            if (echo) Echo(line, error);
+            WriteFile(line);
+        }
+    }
+
+    private void WriteFile(string line)
+    {
+        if (_file == null && !_disposed) TryOpen(FileMode.Append);
+        if (_file == null)
+        {
+            LinesLost |= !_disposed;
+            return;
+        }
+        try
+        {
+            _file.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}");
+            _failing = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            LinesLost = true;
+            Drop();
+            Failed(e);
         }
     }
 
@@ -103,7 +122,7 @@ public sealed class FileLog : ILog, IDisposable
     {
         if (_failing) return;
         _failing = true;
-        Echo($"{ErrorMark}log: cannot write {Path}: {e.Message}; trying again with the next line", error: true);
+        Echo($"wreckyard: cannot write {Path}: {FileProblem.Describe(e)}; the game goes on and later lines try the file again.", error: true);
     }
 
     /// <summary>Lets go of a file that failed; its buffer holds lines that will not be written.</summary>
@@ -121,8 +140,22 @@ public sealed class FileLog : ILog, IDisposable
         }
     }
 
-    private void Echo(string line, bool error) =>
-        (error ? _errors : _console)?.WriteLine(LogMarkup.ForConsole(line, _colour));
+    private void Echo(string line, bool error)
+    {
+        try
+        {
+            (error ? _errors : _console)?.WriteLine(LogMarkup.ForConsole(line, _colour));
+            _consoleFailing = false;
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // Output sent to a full disk or a closed stream: the file keeps the lines, and says so once.
+            if (_consoleFailing) return;
+            _consoleFailing = true;
+            Interlocked.Increment(ref _errorLines);
+            WriteFile($"{ErrorMark}log: cannot write to the console: {FileProblem.Describe(e)}; the lines go on in this file");
+        }
+    }
 
     public void Dispose()
     {

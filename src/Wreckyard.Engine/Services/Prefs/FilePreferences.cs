@@ -4,8 +4,10 @@ namespace Wreckyard.Engine.Services;
 
 /// <summary>
 /// Preferences in DIR/prefs.json. Every change rewrites the whole file: a temp file of this store's own, flushed
-/// to disk, then renamed over prefs.json while the previous file stays as prefs.json.bak. A file that cannot be
-/// read is moved aside and reported, never overwritten.
+/// to disk, then renamed over prefs.json while the previous file stays as prefs.json.bak. A file whose content
+/// cannot be read is moved aside and reported, never overwritten; a file the system will not let the program
+/// read (permissions, a failing disk) is left where it is and the store refuses to open, so that no new game
+/// starts over the player's progress.
 /// </summary>
 public sealed class FilePreferences : PreferenceStore
 {
@@ -19,11 +21,20 @@ public sealed class FilePreferences : PreferenceStore
 
     private readonly ILog _log;
     private readonly string _dataDir;
+    private readonly Func<string, byte[]> _readFile;
     private bool _dirty;
 
+    /// <exception cref="DataFolderException">A file of the store is there but may not be read; it is left as it is.</exception>
     public FilePreferences(string dataDir, ILog log)
+        : this(dataDir, log, File.ReadAllBytes)
+    {
+    }
+
+    /// <param name="readFile">Reads a file whole; tests hand in one the system refuses.</param>
+    internal FilePreferences(string dataDir, ILog log, Func<string, byte[]> readFile)
     {
         _log = log;
+        _readFile = readFile;
         _dataDir = dataDir;
         Path = System.IO.Path.Combine(dataDir, FileName);
         // Unique per writer, so no writer ever truncates a file another one has written or renamed.
@@ -77,15 +88,25 @@ public sealed class FilePreferences : PreferenceStore
     }
 
     /// <summary>Temp files of earlier writers, the newest first.</summary>
-    private IEnumerable<string> LeftoverTemps() =>
-        Directory.EnumerateFiles(_dataDir, FileName + TempMark + "*")
-            .Where(f => !System.IO.Path.GetFileName(f).Contains(AsideMark, StringComparison.Ordinal))
-            .OrderByDescending(File.GetLastWriteTimeUtc)
-            .ToList();
+    /// <exception cref="DataFolderException">The folder's files may not be listed.</exception>
+    private List<string> LeftoverTemps()
+    {
+        try
+        {
+            return Directory.EnumerateFiles(_dataDir, FileName + TempMark + "*")
+                .Where(f => !System.IO.Path.GetFileName(f).Contains(AsideMark, StringComparison.Ordinal))
+                .OrderByDescending(File.GetLastWriteTimeUtc)
+                .ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw Refuse(FileProblem.Sentence($"cannot list the files of {_dataDir}", e, folder: true));
+        }
+    }
 
     private void Adopt(string temp)
     {
-        if (File.Exists(Path) && !CanRead(Path)) MoveAside(Path);
+        if (Read(Path, out var current) && current == null) MoveAside(Path);
         if (!CanWrite) return;
         try
         {
@@ -96,42 +117,62 @@ public sealed class FilePreferences : PreferenceStore
         {
             // The values are in memory and the temp file stays where it is; the next write puts them in place.
             _dirty = true;
-            _log.Error($"prefs: cannot finish the interrupted write from {temp}: {e.Message}");
+            _log.Error($"prefs: cannot finish the interrupted write from {temp}: {FileProblem.Describe(e)}");
         }
     }
 
     /// <summary>Takes the file's values if it reads whole; moves it aside if it exists but does not.</summary>
     private bool TryLoad(string path)
     {
-        if (!File.Exists(path)) return false;
-        try
+        if (!Read(path, out var values)) return false;
+        if (values == null)
         {
-            ReplaceAll(PrefsDocument.Parse(File.ReadAllBytes(path)));
-            return true;
-        }
-        catch (Exception e) when (IsUnreadable(e))
-        {
-            _log.Error($"prefs: cannot read {path}: {e.Message}");
             MoveAside(path);
             return false;
         }
+        ReplaceAll(values);
+        return true;
     }
 
-    private static bool CanRead(string path)
+    /// <summary>
+    /// False when the file is not there; else its values, or null (with an error line) when what it holds is not
+    /// a whole preferences file.
+    /// </summary>
+    /// <exception cref="DataFolderException">The file cannot be read at all, which says nothing of its content.</exception>
+    private bool Read(string path, out Dictionary<string, object>? values)
     {
+        values = null;
+        if (!File.Exists(path)) return false;
+        byte[] bytes;
         try
         {
-            PrefsDocument.Parse(File.ReadAllBytes(path));
-            return true;
+            bytes = _readFile(path);
         }
-        catch (Exception e) when (IsUnreadable(e))
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             return false;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw Refuse(FileProblem.Sentence($"cannot read {path}", e, otherwise: "it is left as it is: check the disk, then start again"));
+        }
+        try
+        {
+            values = PrefsDocument.Parse(bytes);
+        }
+        catch (JsonException e)
+        {
+            _log.Error($"prefs: cannot read {path}: {e.Message}");
+        }
+        return true;
     }
 
-    private static bool IsUnreadable(Exception e) =>
-        e is JsonException or IOException or UnauthorizedAccessException;
+    /// <summary>The store does not open: the program tells the player (the log keeps the line) and stops.</summary>
+    private DataFolderException Refuse(string message)
+    {
+        _log.Error($"prefs: {message}", echo: false);
+        return new DataFolderException(message);
+    }
 
     private void MoveAside(string path)
     {
@@ -146,7 +187,7 @@ public sealed class FilePreferences : PreferenceStore
         {
             // Writing now would overwrite the only copy of whatever the file holds.
             CanWrite = false;
-            _log.Error($"prefs: cannot move {path} aside ({e.Message}); changes stay in memory for this run");
+            _log.Error($"prefs: cannot move {path} aside ({FileProblem.Describe(e)}); changes stay in memory for this run");
             ReportWrite(succeeded: false);
         }
     }
@@ -170,7 +211,7 @@ public sealed class FilePreferences : PreferenceStore
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                _log.Error($"prefs: cannot remove the old leftover {file}: {e.Message}");
+                _log.Error($"prefs: cannot remove the old leftover {file}: {FileProblem.Describe(e)}");
             }
         }
     }
@@ -178,7 +219,11 @@ public sealed class FilePreferences : PreferenceStore
     private void Write()
     {
         _dirty = true;
-        if (!CanWrite) return;
+        if (!CanWrite)
+        {
+            ReportWrite(succeeded: false);
+            return;
+        }
         try
         {
             using (var file = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -196,7 +241,7 @@ public sealed class FilePreferences : PreferenceStore
         {
             // Keep playing on the last good file; the next change or Flush tries again. One line per failing
             // stretch, not per write.
-            if (!WriteFailing) _log.Error($"prefs: cannot write {Path}: {e.Message}");
+            if (!WriteFailing) _log.Error($"prefs: cannot write {Path}: {(Directory.Exists(Path) ? "it is a folder, not a file" : FileProblem.Describe(e))}");
             DeleteTemp();
             ReportWrite(succeeded: false);
         }

@@ -44,6 +44,8 @@ public abstract class PreferenceStore : IPreferences
 
     public bool WriteFailing { get; private set; }
 
+    public int FailedWrites { get; private set; }
+
     public event Action? WriteFailed;
 
     /// <summary>Stores call this after each write; the first failure of a failing stretch raises <see cref="WriteFailed"/>.</summary>
@@ -54,6 +56,7 @@ public abstract class PreferenceStore : IPreferences
             WriteFailing = false;
             return;
         }
+        FailedWrites++;
         if (WriteFailing) return;
         WriteFailing = true;
         WriteFailed?.Invoke();
