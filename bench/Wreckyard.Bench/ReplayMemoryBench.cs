@@ -8,7 +8,8 @@ namespace Wreckyard.Bench;
 /// The memory a replay takes for the recording it plays: the built program replays, headless and in a process of
 /// its own, a recording of a few frames and one with about 10 MiB of frames (a headless run's quiet one-byte frames,
 /// the stick turning every 1.5 s: the most frames a byte of file holds), each for 60 frames; its peak resident
-/// memory (VmHWM) is read from /proc while it runs. Options: --mib N (10), --frames N (60).
+/// memory (VmHWM) is read from /proc while it runs. Then the same for an input script of a few lines and one of
+/// about 50 MiB (a line a frame). Options: --mib N (10), --script-mib N (50), --frames N (60).
 /// </summary>
 internal static class ReplayMemoryBench
 {
@@ -18,23 +19,27 @@ internal static class ReplayMemoryBench
     {
         var mib = RenderBench.IntOption(args, "--mib", 10);
         var frames = RenderBench.IntOption(args, "--frames", 60);
+        var scriptMib = RenderBench.IntOption(args, "--script-mib", 50);
         Console.WriteLine($"replay-memory bench: the program replays headless for {frames} frames, peak resident memory");
         Console.WriteLine($"  {"recording",-12} {"frames",10} {"file MiB",9} {"peak MiB",9} {"over the small",15} {"per file byte",14} {"seconds",8}");
         var dir = Directory.CreateTempSubdirectory("wreckyard-replay-memory-");
         try
         {
             long small = 0;
-            foreach (var (name, bytes) in new[] { ("small", 0L), ($"{mib} MiB", (long)mib << 20) })
+            var cases = new[] { ("small", 0L, false), ($"{mib} MiB", (long)mib << 20, false), ("script", 0L, true), ($"script {scriptMib} MiB", (long)scriptMib << 20, true) };
+            foreach (var (name, bytes, script) in cases)
             {
-                var path = Path.Combine(dir.FullName, $"run-{bytes}.wyrec");
-                var count = Write(path, bytes, frames);
-                var (peak, seconds, code, output) = Replay(path, Path.Combine(dir.FullName, $"data-{bytes}"), frames);
+                var path = Path.Combine(dir.FullName, script ? $"script-{bytes}.txt" : $"run-{bytes}.wyrec");
+                var count = script ? WriteScript(path, bytes, frames) : Write(path, bytes, frames);
+                string[] run = script ? ["--headless", "--input", path, "--seed", "1"] : ["--headless", "--replay", path];
+                var (peak, seconds, code, output) = Replay(run, Path.Combine(dir.FullName, $"data-{name.Replace(' ', '-')}"), frames);
                 if (code != 0)
                 {
                     Console.WriteLine($"  {name}: the replay failed with exit code {code}: {output}");
                     return 1;
                 }
                 if (bytes == 0) small = peak;
+                if (bytes == 0 && script) Console.WriteLine($"  {"",-12} (below: the program reads an input script, then runs {frames} frames)");
                 var file = new FileInfo(path).Length;
                 var over = peak - small;
                 Console.WriteLine($"  {name,-12} {count,10} {file / 1048576.0,9:F2} {peak / 1048576.0,9:F1} {over / 1048576.0,15:F1} {(bytes == 0 ? "-" : $"{(double)over / file:F2}"),14} {seconds,8:F2}");
@@ -84,10 +89,29 @@ internal static class ReplayMemoryBench
         }
     }
 
-    static (long Peak, double Seconds, int Code, string Output) Replay(string path, string dataDir, int frames)
+    /// <summary>An input script of at least <paramref name="bytes"/> bytes, a line a frame of stick and keys; its line count.</summary>
+    static int WriteScript(string path, long bytes, int minLines)
+    {
+        using var file = new StreamWriter(path, append: false, System.Text.Encoding.ASCII, 1 << 16);
+        var random = new Random(1);
+        long written = 0;
+        var lines = 0;
+        for (; written < bytes || lines < minLines; lines++)
+        {
+            var time = lines / 60.0;
+            var line = lines % 10 == 9
+                ? FormattableString.Invariant($"{time:F3} key W")
+                : FormattableString.Invariant($"{time:F3} axis {random.NextDouble() * 2 - 1:F3} {random.NextDouble() * 2 - 1:F3}");
+            file.WriteLine(line);
+            written += line.Length + 1;
+        }
+        return lines;
+    }
+
+    static (long Peak, double Seconds, int Code, string Output) Replay(string[] run, string dataDir, int frames)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { ProgramDll, "--headless", "--replay", path, "--data-dir", dataDir, "--frames", $"{frames}" }) info.ArgumentList.Add(a);
+        foreach (var a in (string[])[ProgramDll, .. run, "--data-dir", dataDir, "--frames", $"{frames}"]) info.ArgumentList.Add(a);
         // Never the player's own data folder, whatever the program falls back on.
         info.Environment["XDG_DATA_HOME"] = dataDir;
         var watch = Stopwatch.StartNew();
