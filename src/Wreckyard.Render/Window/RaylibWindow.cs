@@ -28,6 +28,7 @@ public static class RaylibWindow
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return false;
         }
+        WindowIcon.Apply();
         // Esc is the game's Cancel, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         return true;
