@@ -17,6 +17,7 @@ var benches = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal
     ["kill"] = KillBench.Run,
     ["record"] = RecordBench.Run,
     ["levels"] = LevelsBench.Run,
+    ["startup"] = StartupBench.Run,
     // The game the kill benchmark starts and kills; not a benchmark of its own.
     ["kill-child"] = KillBench.Child,
 };

@@ -140,6 +140,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
             Raylib.EndDrawing();
             scene.Probe?.Invoke("swap");
         }
+        if (camera != null) StartupMark.LevelShown();
         // The next frame's interface is placed over the view it will be shown with.
         if (heldCamera != null && heldCamera != camera) heldCamera.ShownFrom = null;
         heldCamera = drawAhead ? camera : null;
