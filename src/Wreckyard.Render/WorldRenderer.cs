@@ -61,6 +61,8 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
     /// <summary>Render scale and anti-aliasing, read every frame.</summary>
     public RenderSettings Settings { get; set; } = new();
     public bool OverlayVisible { get => overlay.Visible; set => overlay.Visible = value; }
+    /// <summary>F12's screenshots, or null where the window takes none.</summary>
+    public WindowCapture? Capture { get; set; }
     public RenderStats LastStats => scene.Stats;
     /// <summary>For checks: texels in which the kept shadow map differs from one drawn afresh (-1: nothing to check).</summary>
     internal int ShadowMismatch() => scene.ShadowMismatch(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -123,6 +125,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
             // The frame is the run's: frames drawn before the level has a camera are skipped, so counting drawn ones would miss it.
             if (ScreenshotPath != null && ScreenshotWritten == null && world.Time.FrameCount >= ScreenshotFrame)
                 ScreenshotWritten = Screenshot.Save(ScreenshotPath);
+            Capture?.OnFrameDrawn(ui.Font);
             if (drawAhead)
             {
                 // The next frame's view, drawn after the window's work is handed over: the software renderer fills
