@@ -64,6 +64,8 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
     /// <summary>Render scale and anti-aliasing, read every frame.</summary>
     public RenderSettings Settings { get; set; } = new();
     public bool OverlayVisible { get => overlay.Visible; set => overlay.Visible = value; }
+    /// <summary>F12's screenshots, or null where the window takes none.</summary>
+    public WindowCapture? Capture { get; set; }
     public RenderStats LastStats => scene.Stats;
     /// <summary>For checks: texels in which the kept shadow map differs from one drawn afresh (-1: nothing to check).</summary>
     internal int ShadowMismatch() => scene.ShadowMismatch(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -129,6 +131,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
                 ScreenshotProblem = Screenshot.Save(ScreenshotPath);
                 ScreenshotWritten = ScreenshotProblem == null;
             }
+            Capture?.OnFrameDrawn(ui.Font);
             if (drawAhead)
             {
                 // The next frame's view, drawn after the window's work is handed over: the software renderer fills
@@ -146,6 +149,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
             Raylib.EndDrawing();
             scene.Probe?.Invoke("swap");
         }
+        if (camera != null) StartupMark.LevelShown();
         // The next frame's interface is placed over the view it will be shown with.
         if (heldCamera != null && heldCamera != camera) heldCamera.ShownFrom = null;
         heldCamera = drawAhead ? camera : null;

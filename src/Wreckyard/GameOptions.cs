@@ -44,13 +44,8 @@ public sealed record GameOptions
 
     public const int DefaultHeadlessFrames = 300;
 
-    /// <summary>$XDG_DATA_HOME/wreckyard, else ~/.local/share/wreckyard.</summary>
-    public static string DefaultDataDir()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "wreckyard");
-    }
+    /// <summary>The platform's place for it: $XDG_DATA_HOME/wreckyard, else ~/.local/share/wreckyard on Linux;
+    /// %APPDATA%\Wreckyard on Windows; ~/Library/Application Support/Wreckyard on macOS.</summary>
+    public static string DefaultDataDir() =>
+        PlatformDataFolder.For(PlatformDataFolder.Current, Environment.GetEnvironmentVariable, Environment.GetFolderPath);
 }

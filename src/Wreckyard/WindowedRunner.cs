@@ -49,6 +49,7 @@ public static class WindowedRunner
             Fullscreen = !options.WindowGiven && stored.Fullscreen,
             FollowPreferences = true,
             ScreenshotPath = options.ScreenshotPath,
+            CaptureFolder = Path.Combine(options.DataDir, "screenshots"),
             ScreenshotFrame = options.ScreenshotFrame,
             MaxFrames = options.Frames,
             Sound = !options.Mute,

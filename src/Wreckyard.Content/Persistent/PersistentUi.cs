@@ -3,6 +3,7 @@ using UI;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Animation;
 using Wreckyard.Engine.Rendering;
+using Wreckyard.Engine.Services;
 using Wreckyard.Engine.UI;
 using static Wreckyard.Content.UiKit;
 
@@ -149,6 +150,8 @@ public static class PersistentUi
         Button("Quit", card, Center, new Vector2(-ColumnX, -160), new Vector2(420, 110), "QUIT", pause, nameof(PauseMenu.Quit), Palette.ButtonAlt);
         pause.RecordingNote = Label("RecordingNote", card, Bottom, new Vector2(0, 45), new Vector2(1240, 50), "", 22);
         pause.RecordingNote.Object.SetActive(false);
+        // Which build this is, for a player's report.
+        Label("Version", card, new Vector2(1, 1), new Vector2(-170, -40), new Vector2(300, 36), "v" + ProgramVersion.Shown, 22, TextAlignment.MiddleRight, Palette.Text with { A = 0.6f });
 
         Panel("Divider", card, Center, new Vector2(0, -30), new Vector2(4, 400), Palette.PanelEdge with { A = 0.35f }, 2).RaycastTarget = false;
         pause.SoundSwitch = SwitchRow("Sound", card, 135, "SOUND", pause, nameof(PauseMenu.ToggleSound));

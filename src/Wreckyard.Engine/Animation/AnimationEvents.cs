@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Wreckyard.Engine.Animation;
@@ -32,6 +33,8 @@ internal static class AnimationEvents
             target.World.Services.Log.Error($"Animation event '{name}' on {target.Name} has no receiver.");
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The player's build keeps every member of the program's own assemblies.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The player's build keeps every member of the program's own assemblies.")]
     static MethodInfo? Find(Type type, string name)
     {
         for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)

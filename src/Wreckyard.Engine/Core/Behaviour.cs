@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Wreckyard.Engine;
@@ -207,6 +208,7 @@ internal sealed class BehaviourKind
 
     public bool Has(Moment m) => (Moments & m) != 0;
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The player's build keeps every member of the program's own assemblies.")]
     static Moment Check(Type t, string name, Moment m, params Type[] parameters)
     {
         var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);

@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
 
 namespace Wreckyard.Engine;
 
@@ -23,6 +25,7 @@ internal sealed class Cloner(World world)
     /// its code is compiled too: otherwise the first spawn of a kind stops its frame for 5 to 20 ms doing this.
     /// Safe on any thread; a type that cannot be cloned is left to fail where it is cloned, as before.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The player's build keeps every member of the program's own assemblies.")]
     internal static void Prepare(Type type)
     {
         if (type.IsAbstract || type.ContainsGenericParameters || type == typeof(Transform) || !typeof(Component).IsAssignableFrom(type)
@@ -165,12 +168,28 @@ internal sealed class Cloner(World world)
                     for (var i = 0; i < copy.Length; i++) copy.SetValue(Remap(copy.GetValue(i)), i);
                 return copy;
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                var newList = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                var newList = NewList(value.GetType(), list.Count);
                 foreach (var item in list) newList.Add(Remap(item));
                 return newList;
             default:
                 return value;
         }
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "A list a component holds is a type the program builds, and List<T> keeps its constructors.")]
+    internal static IList NewList(Type listType, int capacity) => (IList)Activator.CreateInstance(listType, capacity)!;
+
+    /// <summary>
+    /// A list of the same type with the same items, for the build that cannot make code as it runs. The list the
+    /// copy's constructor made is filled when there is one: that build can make a list of a type only where the
+    /// code does.
+    /// </summary>
+    internal IList CopyAnyList(IList list, IList? made, bool remap)
+    {
+        var copy = made != null && made != list && made.GetType() == list.GetType() ? made : NewList(list.GetType(), list.Count);
+        copy.Clear();
+        foreach (var item in list) copy.Add(remap ? Remap(item) : item);
+        return copy;
     }
 }
 
@@ -180,10 +199,18 @@ internal sealed class ComponentCopier
     readonly Func<Component> create;
     readonly Action<Component, Component, Cloner> copy;
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The player's build keeps every member of the program's own assemblies.")]
     public ComponentCopier(Type type)
     {
         var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
             ?? throw new InvalidOperationException($"{type.Name} needs a constructor without parameters to be cloned");
+        // Compiled ahead of time there is no code generation: the fields are copied through reflection instead.
+        if (!RuntimeFeature.IsDynamicCodeSupported)
+        {
+            create = () => (Component)ctor.Invoke(null);
+            copy = ReflectedCopy(type);
+            return;
+        }
         // A method of its own for the type: no shared generic code, no reflection per copy.
         var method = new DynamicMethod("New" + type.Name, typeof(Component), Type.EmptyTypes, typeof(ComponentCopier).Module, skipVisibility: true);
         var il = method.GetILGenerator();
@@ -197,6 +224,7 @@ internal sealed class ComponentCopier
 
     public void Copy(Component from, Component to, Cloner cloner) => copy(from, to, cloner);
 
+    [RequiresDynamicCode("Compiles the copy.")]
     static Action<Component, Component, Cloner> BuildCopy(Type type)
     {
         var from = Expression.Parameter(typeof(Component), "from");
@@ -214,7 +242,46 @@ internal sealed class ComponentCopier
         return Expression.Lambda<Action<Component, Component, Cloner>>(Expression.Block([source, target], body), from, to, cloner).Compile();
     }
 
+    enum FieldCopy : byte { Value, Object, Component, ValueArray, Array, ValueList, List, Other }
+
+    // The same copies as the compiled form, chosen once per field and made through reflection.
+    static Action<Component, Component, Cloner> ReflectedCopy(Type type)
+    {
+        var fields = FieldsOf(type).Select(f => (Field: f, Kind: KindOf(f.FieldType))).ToArray();
+        return (from, to, cloner) =>
+        {
+            foreach (var (field, kind) in fields)
+            {
+                var value = field.GetValue(from);
+                field.SetValue(to, value == null ? null : kind switch
+                {
+                    FieldCopy.Object => cloner.MapObject((SceneObject)value),
+                    FieldCopy.Component => cloner.MapComponent((Component)value),
+                    FieldCopy.ValueArray => ((Array)value).Clone(),
+                    FieldCopy.Array or FieldCopy.Other => cloner.Remap(value),
+                    FieldCopy.ValueList or FieldCopy.List => cloner.CopyAnyList((IList)value, field.GetValue(to) as IList, kind == FieldCopy.List),
+                    _ => value,
+                });
+            }
+        };
+    }
+
+    static FieldCopy KindOf(Type t)
+    {
+        if (t.IsValueType || t == typeof(string)) return FieldCopy.Value;
+        if (t == typeof(SceneObject)) return FieldCopy.Object;
+        if (typeof(Component).IsAssignableFrom(t)) return FieldCopy.Component;
+        if (t.IsArray && t.IsSZArray) return IsValue(t.GetElementType()!) ? FieldCopy.ValueArray : FieldCopy.Array;
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
+            return IsValue(t.GetGenericArguments()[0]) ? FieldCopy.ValueList : FieldCopy.List;
+        return t.IsSealed && !t.IsArray ? FieldCopy.Value : FieldCopy.Other;
+    }
+
+    static bool IsValue(Type t) => t.IsValueType || t == typeof(string);
+
     // What a field's copy is, decided once from its declared type.
+    [RequiresDynamicCode("Names generic methods by their element type.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The methods named are the cloner's own, kept with the engine.")]
     static Expression CopyOf(Expression value, Type t, ParameterExpression cloner)
     {
         if (t.IsValueType || t == typeof(string)) return value;
@@ -240,6 +307,8 @@ internal sealed class ComponentCopier
         return Expression.Convert(Expression.Call(cloner, nameof(Cloner.Remap), null, Expression.Convert(value, typeof(object))), t);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The player's build keeps every member of the program's own assemblies.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The player's build keeps every member of the program's own assemblies.")]
     static List<FieldInfo> FieldsOf(Type t)
     {
         var list = new List<FieldInfo>();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Jitter2.Dynamics;
@@ -23,6 +24,8 @@ internal static class StepReserves
     const BindingFlags Own = BindingFlags.NonPublic | BindingFlags.Instance;
     static readonly FieldInfo? TableField = typeof(JitterWorld).GetField("arbiters", Own);
 
+    [DynamicDependency(DynamicallyAccessedMemberTypes.NonPublicFields, "Jitter2.DataStructures.ShardedDictionary`2", "Jitter2")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The table's fields are kept by the dependency above.")]
     public static void SizeTable(JitterWorld world)
     {
         var table = TableField?.GetValue(world);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Wreckyard.Engine.Rendering;
 
@@ -111,6 +112,8 @@ public sealed class Button : Behaviour
     static MethodInfo? FindNumberMethod(Type type, string name) =>
         FindMethod(type, name, typeof(int)) is { } m && m.GetParameters()[0].ParameterType == typeof(int) ? m : FindMethod(type, name, typeof(float));
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The player's build keeps every member of the program's own assemblies.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The player's build keeps every member of the program's own assemblies.")]
     static MethodInfo? FindMethod(Type type, string name, Type? parameter = null)
     {
         Type[] parameters = parameter == null ? Type.EmptyTypes : [parameter];

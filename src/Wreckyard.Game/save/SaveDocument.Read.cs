@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Text.Json;
 
@@ -108,6 +109,7 @@ internal static partial class SaveDocument
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The save's arrays hold scalars, whose default needs no constructor.")]
     private static Array? ReadArray(JsonElement element, Array defaults, string path, SaveProblems problems)
     {
         if (element.ValueKind != JsonValueKind.Array)
@@ -118,7 +120,7 @@ internal static partial class SaveDocument
 
         var elementType = defaults.GetType().GetElementType()!;
         var stored = element.GetArrayLength();
-        var result = Array.CreateInstance(elementType, Math.Max(stored, defaults.Length));
+        var result = Array.CreateInstanceFromArrayType(defaults.GetType(), Math.Max(stored, defaults.Length));
         Array.Copy(defaults, result, defaults.Length);
         var index = 0;
         foreach (var item in element.EnumerateArray())

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 
@@ -10,10 +11,14 @@ internal static partial class SaveDocument
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldsByType = new();
 
-    /// <summary>The public instance fields of a record class, in declaration order.</summary>
+    /// <summary>
+    /// The public instance fields of a record class, in declaration order: the metadata's, or where the build
+    /// compiled ahead keeps no tokens, the order it lists them in, which is the declaration's.
+    /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The player's build keeps every member of the program's own assemblies.")]
     private static FieldInfo[] SavedFields(Type type) =>
         fieldsByType.GetOrAdd(type, t => t.GetFields(BindingFlags.Public | BindingFlags.Instance)
-            .OrderBy(f => f.MetadataToken)
+            .OrderBy(f => f.HasMetadataToken() ? f.MetadataToken : 0)
             .ToArray());
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -8,7 +9,8 @@ namespace Wreckyard.Render.Window;
 /// come precompiled) on background threads while the window opens and the level loads. Otherwise each method
 /// is compiled the first time play reaches it, on the main thread: the first hit, the first detail collected,
 /// the first panel shown each stalled its frame by 5 to 20 ms. The components' copiers, which the first spawn of
-/// each kind would build and compile, are made here too.
+/// each kind would build and compile, are made here too. Compiled ahead of time there is nothing to compile and
+/// no code to make, so it does nothing.
 /// </summary>
 public static class MethodWarmup
 {
@@ -18,11 +20,13 @@ public static class MethodWarmup
     /// <summary>Starts the warm-up once; later calls do nothing.</summary>
     public static void Start()
     {
-        if (Interlocked.Exchange(ref started, 1) == 1) return;
+        if (!RuntimeFeature.IsDynamicCodeSupported || Interlocked.Exchange(ref started, 1) == 1) return;
         var thread = new Thread(Run) { IsBackground = true, Name = "Method warm-up" };
         thread.Start();
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Runs only where code is compiled as it runs: the player's build, compiled ahead, skips it.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Runs only where code is compiled as it runs: the player's build, compiled ahead, skips it.")]
     static void Run()
     {
         var types = new List<Type>();
@@ -62,6 +66,8 @@ public static class MethodWarmup
     /// The entry assembly and every assembly it reaches that is not the runtime's own, each after the ones it uses:
     /// the engine and the game come before the program and whatever else the entry assembly carries.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Runs only where code is compiled as it runs: the player's build, compiled ahead, skips it.")]
+    [UnconditionalSuppressMessage("SingleFile", "IL3000", Justification = "Runs only where code is compiled as it runs: the player's build, compiled ahead, skips it.")]
     static List<Assembly> OwnAssemblies()
     {
         var runtime = Path.GetDirectoryName(typeof(object).Assembly.Location) ?? "";
@@ -84,6 +90,7 @@ public static class MethodWarmup
         return found;
     }
 
+    [UnconditionalSuppressMessage("SingleFile", "IL3000", Justification = "Runs only where code is compiled as it runs: the player's build, compiled ahead, skips it.")]
     static bool IsRuntime(Assembly assembly, string runtime) =>
         assembly.IsDynamic || string.IsNullOrEmpty(assembly.Location) || Path.GetDirectoryName(assembly.Location) == runtime;
 }

@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using ELFSharp.ELF;
 using ELFSharp.ELF.Sections;
+using ELFSharp.MachO;
 using Raylib_cs;
 
 namespace Wreckyard.Render.Window;
@@ -10,11 +11,12 @@ namespace Wreckyard.Render.Window;
 /// <summary>
 /// Hears every mouse button press and release as the window system reports it. raylib keeps only the state
 /// at the end of its event poll, so a click shorter than a frame vanishes; GLFW's own button callback sees
-/// it. raylib does not export GLFW's functions, but on Linux its library keeps its symbol table, so
-/// <c>glfwSetMouseButtonCallback</c> is found there (checked against an exported function first) and ours
-/// is chained in front of raylib's. Where that cannot be done the window polls as before.
+/// it. raylib does not export GLFW's functions, but on Linux and macOS its library keeps its symbol table (ELF,
+/// Mach-O), so <c>glfwSetMouseButtonCallback</c> is found there (checked against exported functions first) and
+/// ours is chained in front of raylib's. raylib.dll keeps no symbols: on Windows the window's own message
+/// handler is wrapped instead (<see cref="WindowsButtonHook"/>). Where none can be done the window polls as before.
 /// </summary>
-internal static unsafe class MouseButtonHook
+internal static unsafe partial class MouseButtonHook
 {
     const int LeftButton = 0, Press = 1, Release = 0;
 
@@ -27,6 +29,7 @@ internal static unsafe class MouseButtonHook
     public static bool Install(Action<bool> onLeftButton)
     {
         Uninstall();
+        if (OperatingSystem.IsWindows()) return WindowsButtonHook.Install(onLeftButton);
         var setCallback = FindSetCallback();
         var window = (IntPtr)Raylib.GetWindowHandle();
         if (setCallback == null || window == IntPtr.Zero) return false;
@@ -42,6 +45,7 @@ internal static unsafe class MouseButtonHook
     /// <summary>Gives raylib its callback back, before the window closes.</summary>
     public static void Uninstall()
     {
+        if (OperatingSystem.IsWindows()) WindowsButtonHook.Uninstall();
         if (hookedWindow == IntPtr.Zero) return;
         var set = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)FindSetCallback();
         if (set != null) set(hookedWindow, (IntPtr)raylibCallback);
@@ -68,37 +72,71 @@ internal static unsafe class MouseButtonHook
     {
         if (searched) return found;
         searched = true;
-        if (!OperatingSystem.IsLinux()) return null;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return null;
         try
         {
             if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
-                || !NativeLibrary.TryGetExport(library, nameof(Raylib.InitWindow), out var exported)
-                || MappedFile(exported) is not { } mapped) return null;
-            var path = mapped.Path;
-            if (!ELFReader.TryLoad(path, out IELF elf)) return null;
-            using (elf)
-            {
-                if (!elf.TryGetSection(".symtab", out ISection section) || section is not SymbolTable<ulong> symbols) return null;
-                ulong initWindow = 0, setCallback = 0;
-                foreach (var entry in symbols.Entries)
-                {
-                    if (entry.Type != SymbolType.Function) continue;
-                    if (entry.Name == nameof(Raylib.InitWindow)) initWindow = entry.Value;
-                    else if (entry.Name == "glfwSetMouseButtonCallback") setCallback = entry.Value;
-                }
-                if (initWindow == 0 || setCallback == 0) return null;
-                // The table must describe the library in memory: the exported function sits where it says.
-                var bias = (nint)exported - (nint)initWindow;
-                if (bias != (nint)mapped.Base) return null;
-                found = (void*)(bias + (nint)setCallback);
-                return found;
-            }
+                || !NativeLibrary.TryGetExport(library, nameof(Raylib.InitWindow), out var exported)) return null;
+            found = OperatingSystem.IsLinux() ? FromElf(exported) : FromMachO(library, exported);
+            return found;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
             return null;
         }
     }
+
+    static void* FromElf(IntPtr exported)
+    {
+        if (MappedFile(exported) is not { } mapped || !ELFReader.TryLoad(mapped.Path, out IELF elf)) return null;
+        using (elf)
+        {
+            if (!elf.TryGetSection(".symtab", out ISection section) || section is not SymbolTable<ulong> symbols) return null;
+            ulong initWindow = 0, setCallback = 0;
+            foreach (var entry in symbols.Entries)
+            {
+                if (entry.Type != SymbolType.Function) continue;
+                if (entry.Name == nameof(Raylib.InitWindow)) initWindow = entry.Value;
+                else if (entry.Name == "glfwSetMouseButtonCallback") setCallback = entry.Value;
+            }
+            if (initWindow == 0 || setCallback == 0) return null;
+            // The table must describe the library in memory: the exported function sits where it says.
+            var bias = (nint)exported - (nint)initWindow;
+            if (bias != (nint)mapped.Base) return null;
+            return (void*)(bias + (nint)setCallback);
+        }
+    }
+
+    // Mach-O names carry a leading underscore. The library's file is the one the loader says holds the export; the
+    // table must place two exported functions where they are, by one and the same slide.
+    static void* FromMachO(IntPtr library, IntPtr exported)
+    {
+        if (!NativeLibrary.TryGetExport(library, nameof(Raylib.CloseWindow), out var second)) return null;
+        Dl_info info;
+        if (dladdr(exported, &info) == 0 || info.dli_fname == IntPtr.Zero || Marshal.PtrToStringUTF8(info.dli_fname) is not { } path) return null;
+        if (MachOReader.TryLoad(path, out MachO machO) != MachOResult.OK) return null;
+        long initWindow = 0, closeWindow = 0, setCallback = 0;
+        foreach (var table in machO.GetCommandsOfType<ELFSharp.MachO.SymbolTable>())
+            foreach (var symbol in table.Symbols)
+            {
+                if (symbol.Name == "_" + nameof(Raylib.InitWindow)) initWindow = symbol.Value;
+                else if (symbol.Name == "_" + nameof(Raylib.CloseWindow)) closeWindow = symbol.Value;
+                else if (symbol.Name == "_glfwSetMouseButtonCallback") setCallback = symbol.Value;
+            }
+        if (initWindow == 0 || closeWindow == 0 || setCallback == 0) return null;
+        var slide = (nint)exported - (nint)initWindow;
+        if ((nint)second - (nint)closeWindow != slide) return null;
+        return (void*)(slide + (nint)setCallback);
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct Dl_info
+    {
+        public IntPtr dli_fname, dli_fbase, dli_sname, dli_saddr;
+    }
+
+    [LibraryImport("libSystem.dylib")]
+    private static partial int dladdr(IntPtr address, Dl_info* info);
 
     // The file mapped at the address and where its first mapping starts, from the process's own memory map.
     static (string Path, ulong Base)? MappedFile(IntPtr address)

@@ -30,6 +30,7 @@ public static class RaylibWindow
         }
         // Dragged smaller, the window would report sides a recording may not hold.
         if (resizable) Raylib.SetWindowMinSize(WindowOptions.MinSide, WindowOptions.MinSide);
+        WindowIcon.Apply();
         // Esc is the game's Cancel, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         return true;

@@ -15,6 +15,8 @@ public sealed record WindowOptions
     public int Height { get; init; } = DefaultHeight;
     public string Title { get; init; } = "Wreckyard";
     public string? ScreenshotPath { get; init; }
+    /// <summary>Where F12 puts its screenshots; null: F12 takes none.</summary>
+    public string? CaptureFolder { get; init; }
     /// <summary>Starts with the F3 debug overlay shown.</summary>
     public bool ShowDebugOverlay { get; init; }
     /// <summary>The frame (counted from 1) the screenshot shows.</summary>

@@ -29,6 +29,7 @@ public static class WindowRunner
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotFrame = Math.Max(1, options.ScreenshotFrame),
                 OverlayVisible = options.ShowDebugOverlay,
+                Capture = options.CaptureFolder is { } captures ? new WindowCapture(captures) : null,
                 Settings = options.Render,
             };
         }
@@ -83,6 +84,7 @@ public static class WindowRunner
                 }
                 follower?.Follow();
                 if (world.Services.Input.GetKeyDown(Key.F3)) renderer.OverlayVisible = !renderer.OverlayVisible;
+                if (world.Services.Input.GetKeyDown(Key.F12)) renderer.Capture?.Request();
                 if (renderer.ScreenshotWritten != null) break;
             }
             options.OnClosing?.Invoke();

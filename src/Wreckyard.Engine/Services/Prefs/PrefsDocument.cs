@@ -73,7 +73,7 @@ public static class PrefsDocument
     /// <summary>One value as the file holds it.</summary>
     public static string ValueJson(object value) => value switch
     {
-        string text => JsonSerializer.Serialize(text),
+        string text => JsonSerializer.Serialize(text, PrefsJson.Default.String),
         int number => number.ToString(System.Globalization.CultureInfo.InvariantCulture),
         JsonElement kept => kept.GetRawText(),
         _ => throw new InvalidOperationException($"unexpected preference value {value.GetType()}"),

@@ -27,6 +27,12 @@ public static partial class SoundBank
 
     public static IReadOnlyList<SoundClip> All => clips.Value;
 
+    /// <summary>
+    /// Starts making the clips on a pool thread: made on the first frame they held it up by about 40 ms, while the
+    /// window was still opening on the main thread. Each clip has its own seed, so where it is made changes nothing.
+    /// </summary>
+    public static void MakeAhead() => ThreadPool.QueueUserWorkItem(static _ => _ = clips.Value);
+
     public static SoundClip Get(GameSound sound) => clips.Value[(int)sound];
 
     /// <summary>The hit of weapon <paramref name="weapon"/> (0 to 5, the weapon index).</summary>

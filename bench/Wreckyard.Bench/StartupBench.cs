@@ -1,0 +1,202 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Wreckyard.Bench;
+
+/// <summary>
+/// The player's build against a bare Raylib-cs program that opens a 1280x720 window and draws one frame, both
+/// built as the player gets them (native, publish/), run in turn for several rounds (the order swapped each
+/// round): the time from the start to the first frame that shows the level (the bare program's first frame),
+/// timed from outside as the program's line arrives; the processor time the program had used by then, as it
+/// reports it; then the peak resident memory of 600 frames of Level_1 in the window. Each game run starts on a
+/// new data folder, as a player's first start does. Needs a display: run it under xvfb-run.
+/// Ends with "startup ratio=R cpu=C memory=MMB": medians, the game over the bare program.
+/// </summary>
+internal static class StartupBench
+{
+    const string Mark = "startup-mark cpu_ms=";
+
+    public static int Run(string[] args)
+    {
+        var rounds = Option(args, "--rounds", 7);
+        var memoryRuns = Option(args, "--memory-runs", 3);
+        var root = RepoRoot();
+        // --game another build to time in its place (a .dll runs through dotnet), e.g. the one dotnet run uses.
+        var game = OptionText(args, "--game") ?? Path.Combine(root, "publish", "linux-x64", "wreckyard");
+        var bare = Path.Combine(root, "publish", "bare-linux-x64", "Wreckyard.BareWindow");
+        if (!args.Contains("--no-publish"))
+        {
+            // The builds as they stand in the tree, made the way a player's is.
+            if (Shell(root, "bash", "publish.sh", "linux-x64") != 0
+                || Shell(root, "dotnet", "publish", "bench/Wreckyard.BareWindow", "-c", "Release", "-r", "linux-x64",
+                    "-p:DebugType=none", "-o", Path.GetDirectoryName(bare)!, "-v", "quiet", "-nologo") != 0)
+                return 1;
+        }
+        foreach (var program in new[] { game, bare })
+            if (!File.Exists(program))
+            {
+                Console.Error.WriteLine($"startup: {program} is missing; run ./publish.sh linux-x64 or leave out --no-publish.");
+                return 1;
+            }
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("startup: no display; run it under xvfb-run.");
+            return 1;
+        }
+
+        var gameRuns = new List<(double Wall, double Cpu)>();
+        var bareRuns = new List<(double Wall, double Cpu)>();
+        for (var round = 0; round < rounds + 1; round++)
+        {
+            // The first round warms the file cache and is not counted.
+            var order = round % 2 == 0 ? new[] { false, true } : new[] { true, false };
+            foreach (var isGame in order)
+            {
+                var run = isGame ? StartGame(game, frames: 20) : Start(bare, []);
+                if (run is not { } r) return 1;
+                if (round == 0) continue;
+                (isGame ? gameRuns : bareRuns).Add(r);
+                Console.WriteLine($"round {round} {(isGame ? "game" : "bare")}: first frame {r.Wall:F0} ms, cpu {r.Cpu:F0} ms");
+            }
+        }
+
+        var peaks = new List<double>();
+        for (var i = 0; i < memoryRuns; i++)
+        {
+            var peak = PeakMemory(game);
+            if (peak < 0) return 1;
+            peaks.Add(peak);
+            Console.WriteLine($"memory run {i + 1}: 600 frames of Level_1, peak {peak:F0} MB");
+        }
+
+        double gameWall = Median(gameRuns.Select(r => r.Wall)), bareWall = Median(bareRuns.Select(r => r.Wall));
+        double gameCpu = Median(gameRuns.Select(r => r.Cpu)), bareCpu = Median(bareRuns.Select(r => r.Cpu));
+        Console.WriteLine($"game: first level frame {gameWall:F0} ms, cpu {gameCpu:F0} ms (median of {gameRuns.Count})");
+        Console.WriteLine($"bare: first frame {bareWall:F0} ms, cpu {bareCpu:F0} ms (median of {bareRuns.Count})");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"startup ratio={gameWall / bareWall:F2} cpu={gameCpu / bareCpu:F2} memory={Median(peaks):F0}MB"));
+        return 0;
+    }
+
+    static (double Wall, double Cpu)? StartGame(string game, int frames)
+    {
+        var data = Directory.CreateTempSubdirectory("wreckyard-startup-").FullName;
+        try { return Start(game, ["--data-dir", data, "--window", "1280x720", "--frames", frames.ToString(CultureInfo.InvariantCulture)]); }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+
+    // Milliseconds to the program's mark and the processor time it reported with it.
+    static (double Wall, double Cpu)? Start(string program, string[] arguments)
+    {
+        var info = Info(program, arguments);
+        info.Environment["WRECKYARD_STARTUP_MARK"] = "1";
+        double wall = -1, cpu = -1;
+        var watch = Stopwatch.StartNew();
+        using var process = Process.Start(info)!;
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line && line.StartsWith(Mark, StringComparison.Ordinal) && wall < 0)
+            {
+                wall = watch.Elapsed.TotalMilliseconds;
+                cpu = double.Parse(line[Mark.Length..], CultureInfo.InvariantCulture);
+            }
+        };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(60_000))
+        {
+            process.Kill(entireProcessTree: true);
+            Console.Error.WriteLine($"startup: {Path.GetFileName(program)} did not finish in 60 s.");
+            return null;
+        }
+        process.WaitForExit();
+        if (wall < 0)
+        {
+            Console.Error.WriteLine($"startup: {Path.GetFileName(program)} exited {process.ExitCode} without showing a frame.");
+            return null;
+        }
+        return (wall, cpu);
+    }
+
+    // The resident high-water mark of a 600-frame window run, read from /proc while it runs (it only rises).
+    static double PeakMemory(string game)
+    {
+        var data = Directory.CreateTempSubdirectory("wreckyard-startup-").FullName;
+        try
+        {
+            var info = Info(game, ["--data-dir", data, "--window", "1280x720", "--frames", "600"]);
+            using var process = Process.Start(info)!;
+            process.OutputDataReceived += (_, _) => { };
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            long peakKb = 0;
+            var status = $"/proc/{process.Id}/status";
+            var watch = Stopwatch.StartNew();
+            while (!process.HasExited && watch.Elapsed.TotalSeconds < 120)
+            {
+                try
+                {
+                    foreach (var line in File.ReadLines(status))
+                        if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                            peakKb = Math.Max(peakKb, long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture));
+                }
+                catch (IOException) { }
+                Thread.Sleep(10);
+            }
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+                Console.Error.WriteLine("startup: the 600-frame run did not finish in 120 s.");
+                return -1;
+            }
+            return peakKb / 1024.0;
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+
+    static ProcessStartInfo Info(string program, string[] arguments)
+    {
+        var dll = program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var info = new ProcessStartInfo(dll ? "dotnet" : program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (dll) info.ArgumentList.Add(program);
+        foreach (var a in arguments) info.ArgumentList.Add(a);
+        return info;
+    }
+
+    static int Shell(string dir, string program, params string[] arguments)
+    {
+        var info = new ProcessStartInfo(program) { WorkingDirectory = dir, UseShellExecute = false };
+        foreach (var a in arguments) info.ArgumentList.Add(a);
+        using var process = Process.Start(info)!;
+        process.WaitForExit();
+        if (process.ExitCode != 0) Console.Error.WriteLine($"startup: {program} {string.Join(' ', arguments)} failed ({process.ExitCode}).");
+        return process.ExitCode;
+    }
+
+    static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Wreckyard.sln"))) return dir.FullName;
+        throw new InvalidOperationException("the benchmark runs from inside the source tree");
+    }
+
+    static int Option(string[] args, string name, int fallback)
+    {
+        var at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? int.Parse(args[at + 1], CultureInfo.InvariantCulture) : fallback;
+    }
+
+    static string? OptionText(string[] args, string name)
+    {
+        var at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+    }
+
+    static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length == 0 ? double.NaN : sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+    }
+}
