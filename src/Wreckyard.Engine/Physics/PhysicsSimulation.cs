@@ -16,20 +16,29 @@ internal sealed class PhysicsSimulation : IDisposable
     private readonly TriggerTracker triggers;
     private readonly ContactRecorder contacts;
     private readonly ShapeSlots slots = new();
-    private readonly IslandSets islandSets = new();
+    private readonly IslandSets islandSets;
+    private readonly bool stockArbiters, sizeBodySets;
 
-    public PhysicsSimulation(CollisionMatrix? matrix = null)
+    /// <param name="insides">Jitter2's private fields; tests hand in a package that lacks some.</param>
+    public PhysicsSimulation(CollisionMatrix? matrix = null, JitterInsides? insides = null)
     {
         Matrix = matrix ?? new CollisionMatrix();
+        Insides = insides ?? JitterInsides.Resolved;
         World = new JitterWorld();
         World.BroadPhaseFilter = new PhysicsFilter(Matrix, triggerPairs);
-        StepReserves.SizeTable(World);
+        if (Insides.Applies(JitterTweak.ArbiterTable)) StepReserves.SizeTable(World);
+        stockArbiters = Insides.Applies(JitterTweak.ArbiterPool);
+        sizeBodySets = Insides.Applies(JitterTweak.BodySets);
+        islandSets = new IslandSets(Insides);
         triggers = new TriggerTracker(Matrix, slots);
         contacts = new ContactRecorder(shapesById);
         Queries = new ShapeQueries(World.DynamicTree);
     }
 
     public JitterWorld World { get; }
+
+    /// <summary>Which of the tweaks to Jitter2's own sets and pools this world's package lets it apply.</summary>
+    public JitterInsides Insides { get; }
 
     public CollisionMatrix Matrix { get; }
 
@@ -134,7 +143,7 @@ internal sealed class PhysicsSimulation : IDisposable
         events.Clear();
         triggerPairs.Clear();
         islandSets.Balance(World, StepIndex);
-        StepReserves.StockArbiters(World);
+        if (stockArbiters) StepReserves.StockArbiters(World);
         long before = GC.GetAllocatedBytesForCurrentThread();
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         World.Step(dt, MultiThreaded);
@@ -159,7 +168,7 @@ internal sealed class PhysicsSimulation : IDisposable
     /// <summary>A body knocked loose (kinematic to dynamic): its sets are sized before it lands anywhere.</summary>
     public void KnockedLoose(RigidBody body)
     {
-        BodySets.Reserve(body);
+        if (sizeBodySets) BodySets.Reserve(body);
         islandSets.Loosened(body);
     }
 

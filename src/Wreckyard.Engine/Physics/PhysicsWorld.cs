@@ -32,11 +32,13 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
     internal readonly List<ShapeHit> QueryHits = new();
     internal readonly List<ColliderShape> QueryShapes = new();
 
-    PhysicsWorld(World world)
+    PhysicsWorld(World world, JitterInsides insides)
     {
         this.world = world;
-        Simulation = new PhysicsSimulation(world.Layers.Matrix);
+        Simulation = new PhysicsSimulation(world.Layers.Matrix, insides);
         world.Scenes.SceneUnloaded += OnSceneUnloaded;
+        // Once a world: each has a log of its own.
+        if (insides.Unapplied is { } off) world.Services.Log.Info(off);
     }
 
     // A level's bodies are gone with it; the spare islands the busiest moment left are let go before the next step.
@@ -47,12 +49,15 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
     internal void ReleaseSpareIslands() => Simulation.ReleaseSpareIslands();
 
     /// <summary>The world's physics, made and hooked in on first use.</summary>
-    public static PhysicsWorld Of(World world)
+    public static PhysicsWorld Of(World world) => Of(world, JitterInsides.Resolved);
+
+    /// <summary>The world's physics, made with the given view of Jitter2's private fields if it is not made yet.</summary>
+    internal static PhysicsWorld Of(World world, JitterInsides insides)
     {
         if (world.PhysicsStepper is PhysicsWorld existing) return existing;
         if (world.PhysicsStepper != null)
             throw new InvalidOperationException("the world already has another physics stepper");
-        var physics = new PhysicsWorld(world);
+        var physics = new PhysicsWorld(world, insides);
         world.PhysicsStepper = physics;
         return physics;
     }

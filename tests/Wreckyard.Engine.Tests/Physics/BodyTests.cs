@@ -25,9 +25,9 @@ public class BodyTests
     }
 
     // Its contact sets are sized when it turns dynamic, island sets are handed round as the heap's islands merge and
-    // split, and spare islands are let go at a scene's unloading, all through fields of Jitter2's own: an upgrade that
-    // renames them shows here, not as sets quietly growing in the step. A body left out of its island's set would
-    // never fall asleep with it.
+    // split, and spare islands are let go at a scene's unloading, all through fields of Jitter2's own (an upgrade that
+    // renames them shows in JitterInsidesTests, not as sets quietly growing in the step). A body left out of its
+    // island's set would never fall asleep with it.
     [Fact]
     public void Pieces_knocked_loose_settle_in_a_heap_with_their_sets_sized_and_spare_islands_let_go()
     {
@@ -44,7 +44,7 @@ public class BodyTests
         f.Steps(400);
         int made = f.Physics.Simulation.IslandSetsMade;
         f.Steps(100);
-        Assert.True(BodySets.Available);
+        Assert.Null(f.Physics.Simulation.Insides.Unapplied);
         Assert.Equal(made, f.Physics.Simulation.IslandSetsMade);
         Assert.All(pieces, rb =>
         {

@@ -11,11 +11,12 @@ internal sealed class PhysicsFixture
     // The engine names no layers; these stand in for the game's.
     static readonly (string, int)[] layers = [("Default", 0), ("Ground", 6), ("AttachedDetails", 7), ("DettachedDetails", 8), ("Weapon", 10), ("Nothing", 11)];
 
-    public PhysicsFixture()
+    /// <param name="insides">Jitter2's private fields as a package that lacks some would have them.</param>
+    public PhysicsFixture(JitterInsides? insides = null)
     {
         World = new World { RethrowErrors = true };
         foreach (var (name, layer) in layers) World.Layers.Register(name, layer);
-        Physics = PhysicsWorld.Of(World);
+        Physics = PhysicsWorld.Of(World, insides ?? JitterInsides.Resolved);
         Physics.Deterministic = true;
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using JitterWorld = Jitter2.World;
@@ -14,10 +13,11 @@ namespace Wreckyard.Engine;
 /// once), and any other lone body gives a roomy set back; a pooled island keeps what it has. Spare sets wait in this world's reserves, and one that
 /// runs dry grows by a quarter, so a settling heap allocates nothing and the sets are only a little more than the
 /// busiest moment needed. Jitter2's pool keeps a few islands, so that a step's splits make none. The reserves and
-/// the spare islands are let go when a scene unloads. The sets and the pool are Jitter2's own fields, reached as in
-/// <see cref="BodySets"/>; should an upgrade rename them, the sets grow as before.
+/// the spare islands are let go when a scene unloads. The sets and the pool are Jitter2's own fields, reached through
+/// <see cref="JitterInsides"/>: <see cref="JitterTweak.IslandSets"/> and <see cref="JitterTweak.IslandPool"/>, each
+/// done only where its fields are there.
 /// </summary>
-internal sealed class IslandSets
+internal sealed class IslandSets(JitterInsides insides)
 {
     /// <summary>A lone moving body's set: room for the singles that land on it in one step.</summary>
     public const int Few = 16;
@@ -31,23 +31,24 @@ internal sealed class IslandSets
     // Spare sets by size: under Few, Few to Roomy, Roomy and more; and how many of each size were made.
     readonly List<HashSet<RigidBody>>[] spare = [new(256), new(256), new(256)];
     readonly int[] made = new int[3];
+    readonly bool handRound = insides.Applies(JitterTweak.IslandSets);
+    readonly bool stockPool = insides.Applies(JitterTweak.IslandPool);
 
     /// <summary>Sets made so far, those in the reserves included.</summary>
     public int Made => made[0] + made[1] + made[2];
 
     /// <summary>
     /// Hands the sets round before a step: piles every step, lone bodies each in one step of eight (a lone body that
-    /// needs another set is rare and can wait; looking at each costs more than the rest).
+    /// needs another set is rare and can wait; looking at each costs more than the rest); then stocks Jitter2's pool.
     /// </summary>
     public void Balance(JitterWorld world, long step)
     {
-        if (!BodySets.Available) return;
-        try
+        if (handRound)
         {
             var awake = world.Islands.Active;
             for (int i = 0; i < awake.Length; i++)
             {
-                ref var set = ref Bodies(awake[i]);
+                ref var set = ref JitterInsides.IslandBodies(awake[i]);
                 int count = set.Count;
                 if (count >= 2 && set.EnsureCapacity(0) < Math.Max(Roomy, count + count / 2))
                 {
@@ -59,41 +60,31 @@ internal sealed class IslandSets
                     Lone(ref set, count);
                 }
             }
-            // The islands a step takes first are on top of the pool; one Jitter2 made when it ran dry has an empty set.
-            var pool = IslandPool(world);
-            int looked = 0;
-            foreach (var island in pool)
-            {
-                if (looked++ == SpareIslands) break;
-                ref var set = ref Bodies(island);
-                if (set.EnsureCapacity(0) == 0) Swap(ref set, Spare(0, 1) ?? Make(0, 1));
-            }
-            while (pool.Count < SpareIslands)
-            {
-                var island = new Island();
-                Bodies(island) = Spare(0, 1) ?? Make(0, 1);
-                pool.Push(island);
-            }
         }
-        catch (MissingFieldException)
+        if (!stockPool) return;
+        // The islands a step takes first are on top of the pool; one Jitter2 made when it ran dry has an empty set.
+        var pool = JitterInsides.IslandPool(world);
+        int looked = 0;
+        foreach (var island in pool)
         {
-            BodySets.MarkUnavailable();
+            if (looked++ == SpareIslands) break;
+            ref var set = ref JitterInsides.IslandBodies(island);
+            if (set.EnsureCapacity(0) == 0) Swap(ref set, Spare(0, 1) ?? Make(0, 1));
+        }
+        while (pool.Count < SpareIslands)
+        {
+            var island = new Island();
+            JitterInsides.IslandBodies(island) = Spare(0, 1) ?? Make(0, 1);
+            pool.Push(island);
         }
     }
 
     /// <summary>A piece knocked loose gets its set for a few now: it may land on others at once.</summary>
     public void Loosened(RigidBody body)
     {
-        if (!BodySets.Available || body.Island is not { } island) return;
-        try
-        {
-            ref var set = ref Bodies(island);
-            if (set.Count == 1) Lone(ref set, 1);
-        }
-        catch (MissingFieldException)
-        {
-            BodySets.MarkUnavailable();
-        }
+        if (!handRound || body.Island is not { } island) return;
+        ref var set = ref JitterInsides.IslandBodies(island);
+        if (set.Count == 1) Lone(ref set, 1);
     }
 
     // A lone moving body's set for a few; any other lone body gives a roomy set back.
@@ -118,17 +109,10 @@ internal sealed class IslandSets
     {
         foreach (var sets in spare) sets.Clear();
         Array.Clear(made);
-        if (!BodySets.Available) return;
-        try
-        {
-            var pool = IslandPool(world);
-            pool.Clear();
-            pool.TrimExcess();
-        }
-        catch (MissingFieldException)
-        {
-            BodySets.MarkUnavailable();
-        }
+        if (!stockPool) return;
+        var pool = JitterInsides.IslandPool(world);
+        pool.Clear();
+        pool.TrimExcess();
     }
 
     static bool Moving(HashSet<RigidBody> set)
@@ -183,10 +167,4 @@ internal sealed class IslandSets
         for (int i = 1; i < batch; i++) spare[size].Add(new HashSet<RigidBody>(capacity));
         return new HashSet<RigidBody>(capacity);
     }
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
-    private static extern ref Stack<Island> IslandPool(JitterWorld world);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
-    private static extern ref HashSet<RigidBody> Bodies(Island island);
 }
