@@ -1,4 +1,5 @@
 using Wreckyard.Content;
+using Wreckyard.TestSupport;
 
 namespace Wreckyard.Bench;
 

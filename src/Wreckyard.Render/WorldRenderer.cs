@@ -195,7 +195,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
         RefreshStatic();
         scene.Probe?.Invoke("regroup");
         float now = world.Time.UnscaledElapsed;
-        foreach (var r in presentation.renderers)
+        foreach (var r in presentation.Renderers)
         {
             if (r.IsStatic || r.Mesh == null) continue;
             var color = r.Color;
@@ -204,16 +204,16 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
             if (flash > 0) color = Color.Lerp(color, new Color(1, 1, 1, color.A), 0.8f * flash);
             batches.Add(r.Mesh, r.Transform.LocalToWorld, color);
         }
-        foreach (var blob in presentation.blobShadows)
-            if (blob.visible) scene.Blobs.Add(Primitives.Disc, blob.placement, new Color(0, 0, 0, blob.alpha));
+        foreach (var blob in presentation.BlobShadows)
+            if (blob.Visible) scene.Blobs.Add(Primitives.Disc, blob.Placement, new Color(0, 0, 0, blob.Alpha));
         float time = world.Time.Elapsed;
-        foreach (var water in presentation.waterSurfaces)
+        foreach (var water in presentation.WaterSurfaces)
         {
             float scale = 1 / MathF.Max(water.TileSize, 0.01f);
             scene.Water.Add(new WaterItem(water.Transform.LocalToWorld, water.Round, water.Shallow, water.Deep, water.Glint, scale,
                 Scroll(water.Flow, time, scale), Scroll(water.CrossFlow, time, scale)));
         }
-        foreach (var ps in presentation.particleSystems)
+        foreach (var ps in presentation.ParticleSystems)
         {
             scene.Particles.Round = ps.Round;
             ps.ForEachParticle(addParticle);
@@ -262,7 +262,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
             lighting.SunDirection = sun.Transform.Forward;
             lighting.SunColor = ToVector(sun.Color) * sun.Intensity;
         }
-        foreach (var light in presentation.lights)
+        foreach (var light in presentation.Lights)
         {
             if (light.Type != LightType.Point || lighting.PointLights.Count == SceneLighting.MaxPointLights) continue;
             lighting.PointLights.Add(new PointLightData(light.Transform.Position, light.Range, ToVector(light.Color) * light.Intensity));

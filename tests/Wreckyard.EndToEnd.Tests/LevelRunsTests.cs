@@ -1,5 +1,5 @@
-using Wreckyard.Bench;
 using Wreckyard.Content;
+using Wreckyard.TestSupport;
 
 namespace Wreckyard.EndToEnd.Tests;
 

@@ -1,6 +1,7 @@
 using Wreckyard.Engine;
 using Wreckyard.Engine.Services;
 using Wreckyard.Engine.Testing;
+using Wreckyard.Engine.UI;
 
 /// <summary>A headless world on the test doubles, with a save system in it.</summary>
 internal sealed class GameFixture
@@ -56,4 +57,18 @@ internal sealed class GameFixture
     public void RunSeconds(float seconds) => RunFrames((int)MathF.Round(seconds / FrameTime));
 
     public void RunFrames(int frames) => World.Run(new FixedClock(FrameTime), frames);
+
+    /// <summary>A form on an object of its own with the <see cref="RectTransform"/> every form on a canvas has.</summary>
+    public static T Form<T>(string name, bool active = true, Transform? parent = null)
+        where T : UI.UIForm, new()
+    {
+        var o = new SceneObject(name, parent);
+        if (!active)
+        {
+            o.SetActive(false);
+        }
+
+        o.AddComponent<RectTransform>();
+        return o.AddComponent<T>();
+    }
 }

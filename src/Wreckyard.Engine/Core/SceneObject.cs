@@ -40,7 +40,7 @@ public sealed class SceneObject
         Name = name;
         templateRoot = asTemplate && parent == null;
         components = new List<Component>(componentCount);
-        Transform = new Transform(childCount);
+        Transform = new Transform(world, childCount);
         Transform.Attach(this);
         components.Add(Transform);
         if (parent != null)

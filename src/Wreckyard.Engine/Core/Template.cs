@@ -11,5 +11,11 @@ public static class Template
 
     public static T Get<T>(string name) where T : Component => Registry.Get<T>(name);
 
+    /// <summary>
+    /// Builds a component type's copier ahead of its first copy and compiles it, off the main thread, so the first
+    /// spawn of a kind does not stop its frame for it. Safe on any thread; any type may be passed.
+    /// </summary>
+    public static void PrepareCopier(Type componentType) => Cloner.Prepare(componentType);
+
     static TemplateRegistry Registry => (World.Current ?? throw new InvalidOperationException("no world")).Templates;
 }

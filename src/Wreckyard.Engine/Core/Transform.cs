@@ -8,8 +8,6 @@ namespace Wreckyard.Engine;
 /// </summary>
 public sealed class Transform : Component
 {
-    static long stampCounter;
-
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
@@ -20,14 +18,19 @@ public sealed class Transform : Component
     bool dirty = true;
     Matrix4x4 localToWorld;
     Quaternion worldRotation;
-    long stamp = ++stampCounter;
+    long stamp;
 
     /// <summary>Told when this transform's world pose may have changed: on every set of its own values, and
     /// when an ancestor's move makes it dirty. A dirty transform is not told again until something reads
     /// its world values, so a watcher keeps what it watches clean.</summary>
     internal ITransformWatcher? Watcher;
 
-    internal Transform(int children = 0) => this.children = new List<Transform>(children);
+    // Stamps come from the world, not a shared counter, so worlds on different threads share nothing.
+    internal Transform(World world, int children = 0)
+    {
+        this.children = new List<Transform>(children);
+        stamp = world.NextStamp();
+    }
 
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
@@ -172,7 +175,7 @@ public sealed class Transform : Component
 
     void Changed()
     {
-        stamp = ++stampCounter;
+        stamp = Object.World.NextStamp();
         Watcher?.TransformMoved(this);
         if (dirty) return;
         dirty = true;

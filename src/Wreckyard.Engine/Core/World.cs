@@ -28,6 +28,7 @@ public sealed class World
 
     float physicsAccumulator;
     long behaviourSequence;
+    long transformStamps;
     int objectIds;
     readonly Action<Exception> reportListenerError;
     int creationDepth;
@@ -157,6 +158,9 @@ public sealed class World
     internal long NextSequence() => ++behaviourSequence;
 
     internal int NextObjectId() => ++objectIds;
+
+    /// <summary>The next stamp for a transform whose world pose may have changed.</summary>
+    internal long NextStamp() => ++transformStamps;
 
     // Objects made together (a scene build, an instantiated template) run their creation together at the end.
     internal void BeginCreation() => creationDepth++;

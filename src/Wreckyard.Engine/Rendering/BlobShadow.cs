@@ -22,9 +22,12 @@ public sealed class BlobShadow : Behaviour
     public const int RecastFrames = 8;
 
     [NotCloned] Presentation? presentation;
-    [NotCloned] internal bool visible;
-    [NotCloned] internal Matrix4x4 placement;
-    [NotCloned] internal float alpha;
+    /// <summary>Whether the disc is drawn this frame, as placed and darkened by the last late frame.</summary>
+    [field: NotCloned] public bool Visible { get; private set; }
+    /// <summary>The disc's scale, tilt to the ground and place, a little above it.</summary>
+    [field: NotCloned] public Matrix4x4 Placement { get; private set; }
+    /// <summary>How dark the disc is: <see cref="Opacity"/> fading with the height above the ground.</summary>
+    [field: NotCloned] public float Alpha { get; private set; }
     // The ground last found by a ray, and where from: a resting piece need not cast every frame.
     [NotCloned] bool hasCast, groundFound;
     [NotCloned] Vector3 castFrom, groundPoint, groundNormal;
@@ -42,7 +45,7 @@ public sealed class BlobShadow : Behaviour
     protected override void OnDisable()
     {
         presentation = Presentation.Leave(this, presentation);
-        visible = false;
+        Visible = false;
     }
 
     // After game code and animation have moved the object this frame.
@@ -67,7 +70,7 @@ public sealed class BlobShadow : Behaviour
             }
             if (!groundFound || origin.Y < groundPoint.Y)
             {
-                visible = false;
+                Visible = false;
                 return;
             }
             // Straight under the object, on the plane the last ray found.
@@ -80,16 +83,16 @@ public sealed class BlobShadow : Behaviour
             point = new Vector3(origin.X, GroundHeight, origin.Z);
             if (origin.Y < GroundHeight || origin.Y - GroundHeight > MaxHeight)
             {
-                visible = false;
+                Visible = false;
                 return;
             }
         }
         float height = Vector3.Distance(origin, point);
-        alpha = Opacity * Math.Clamp(1f - height / MaxHeight, 0f, 1f);
-        visible = alpha > 0.01f;
+        Alpha = Opacity * Math.Clamp(1f - height / MaxHeight, 0f, 1f);
+        Visible = Alpha > 0.01f;
         // Lifted a little off the surface so it never fights the ground for depth.
         var tilt = TiltFromUp(normal);
-        placement = Matrix4x4.CreateScale(Radius * 2, 1, Radius * 2) * Matrix4x4.CreateFromQuaternion(tilt) *
+        Placement = Matrix4x4.CreateScale(Radius * 2, 1, Radius * 2) * Matrix4x4.CreateFromQuaternion(tilt) *
                     Matrix4x4.CreateTranslation(point + normal * 0.03f);
     }
 

@@ -11,7 +11,6 @@ public sealed class MeshRenderer : Behaviour
     Color color = Color.White;
     bool isStatic;
     [NotCloned] Presentation? presentation;
-    [NotCloned] internal long seenRevision = -1;
     [NotCloned] internal int registryIndex = -1;
     /// <summary>Set while the renderer waits in its presentation's static changes.</summary>
     [NotCloned] internal bool staticQueued;
@@ -19,6 +18,13 @@ public sealed class MeshRenderer : Behaviour
     [NotCloned] internal float flashEnd, flashLength;
 
     public const float FlashSeconds = 0.12f;
+
+    /// <summary>In its world's presentation: it joins while enabled on an active object.</summary>
+    public bool InPresentation => registryIndex >= 0;
+
+    /// <summary>The transform revision at which the window backend last took this static renderer: the backend's
+    /// own mark, kept here so finding the moved pieces costs a field read each rather than a lookup.</summary>
+    [field: NotCloned] public long SeenRevision { get; set; } = -1;
 
     public MeshData? Mesh
     {
@@ -50,7 +56,7 @@ public sealed class MeshRenderer : Behaviour
     }
 
     /// <summary>How far towards white the flash has it at <paramref name="now"/> (unscaled time): 0 once over.</summary>
-    internal float FlashAmount(float now) => flashEnd > now ? (flashEnd - now) / flashLength : 0;
+    public float FlashAmount(float now) => flashEnd > now ? (flashEnd - now) / flashLength : 0;
 
     /// <summary>Flashes every renderer of <paramref name="root"/> and below it, active or not.</summary>
     public static void FlashAll(SceneObject root, float seconds = FlashSeconds)

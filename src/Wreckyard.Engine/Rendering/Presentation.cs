@@ -36,12 +36,14 @@ public sealed class Presentation
     /// <summary>Changes whenever a static renderer appears, goes, moves or changes its look.</summary>
     public long StaticRevision { get; private set; }
 
-    public IReadOnlyList<MeshRenderer> Renderers => renderers;
-    public IReadOnlyList<Camera> Cameras => cameras;
-    public IReadOnlyList<Light> Lights => lights;
-    public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
-    public IReadOnlyList<Canvas> Canvases => canvases;
-    public IReadOnlyList<WaterSurface> WaterSurfaces => waterSurfaces;
+    // What the window backend reads: it sees the engine's public surface only.
+    public RegistryList<MeshRenderer> Renderers => new(renderers);
+    public RegistryList<Camera> Cameras => new(cameras);
+    public RegistryList<Light> Lights => new(lights);
+    public RegistryList<ParticleSystem> ParticleSystems => new(particleSystems);
+    public RegistryList<Canvas> Canvases => new(canvases);
+    public RegistryList<BlobShadow> BlobShadows => new(blobShadows);
+    public RegistryList<WaterSurface> WaterSurfaces => new(waterSurfaces);
 
     public UiSystem Ui { get; } = new();
 
@@ -75,10 +77,16 @@ public sealed class Presentation
     /// a change is handed over alone; recorded only once a drawer takes them, and past a few thousand dropped (the
     /// drawer then hands over every piece).
     /// </summary>
-    internal readonly List<MeshRenderer> staticChanges = new();
-    /// <summary>The <see cref="StaticRevision"/> from which <see cref="staticChanges"/> are recorded.</summary>
-    internal long staticChangesFrom = -1;
-    internal bool staticChangesLost;
+    public RegistryList<MeshRenderer> StaticChanges => new(staticChanges);
+    /// <summary>The <see cref="StaticRevision"/> from which <see cref="StaticChanges"/> are recorded: -1 until a
+    /// drawer first takes them.</summary>
+    public long StaticChangesFrom => staticChangesFrom;
+    /// <summary>Set when more changes came than are kept: the drawer hands over every piece.</summary>
+    public bool StaticChangesLost => staticChangesLost;
+
+    readonly List<MeshRenderer> staticChanges = new();
+    long staticChangesFrom = -1;
+    bool staticChangesLost;
     const int MaxStaticChanges = 4096;
 
     internal void StaticChanged(MeshRenderer renderer)
@@ -96,7 +104,7 @@ public sealed class Presentation
     }
 
     /// <summary>The drawer has handed over everything up to now: changes are recorded afresh from here.</summary>
-    internal void StaticChangesTaken()
+    public void StaticChangesTaken()
     {
         ForgetStaticChanges();
         staticChangesLost = false;

@@ -11,6 +11,8 @@ public class WeaponView : UIForm
     public SceneObject[] weapons = [];
     public int weaponid;
 
+    protected override bool InWorld => true;
+
     public override void ShowInternal()
     {
         base.ShowInternal();

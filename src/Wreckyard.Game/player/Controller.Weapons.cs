@@ -79,8 +79,8 @@ public partial class Controller
             }
         }
 
-        UpdateBar();
         GameC.Instance.GameScript.ShopPanel.ReloadButtons();
+        UpdateBar();
     }
 
     public void AllowPunch() => canPunch = true;

@@ -1,4 +1,5 @@
 using Wreckyard.Engine;
+using Wreckyard.Engine.UI;
 
 namespace UI;
 
@@ -14,10 +15,15 @@ public enum CloseAction
 
 /// <summary>
 /// Base of every panel: shown by activating its object, hidden by deactivating it. Subclasses add
-/// their work in the Internal overrides, calling the base first.
+/// their work in the Internal overrides, calling the base first. A form lies on a canvas, so its object
+/// needs a <see cref="RectTransform"/> (one shown in the world instead says so with <see cref="InWorld"/>):
+/// a form enabled without one logs an error. A subclass that overrides <see cref="OnEnable"/> calls the base.
 /// </summary>
 public class UIForm : Behaviour
 {
+    /// <summary>Shown in the world, not on a canvas (the weapon showcase): it needs no <see cref="RectTransform"/>.</summary>
+    protected virtual bool InWorld => false;
+
     /// <summary>Whether <see cref="Init"/> hides the form.</summary>
     public bool AutoHideOnInit;
 
@@ -26,6 +32,15 @@ public class UIForm : Behaviour
     public event Action<UIForm>? OnClose;
 
     public CloseAction CloseAction;
+
+    protected override void OnEnable()
+    {
+        // Without its own rectangle the panel fills its parent's instead of keeping its place on the canvas.
+        if (!InWorld && GetComponent<RectTransform>() == null)
+        {
+            Platform.Log.Error($"The form {Object.Name} has no RectTransform: a form on a canvas needs one.");
+        }
+    }
 
     public virtual void InitInternal()
     {

@@ -27,26 +27,26 @@ internal sealed class StaticFeed(Presentation presentation)
     public StaticHandOver Refresh<TTarget>(TTarget target) where TTarget : IStaticTarget
     {
         moved.Clear();
-        foreach (var r in presentation.renderers)
+        foreach (var r in presentation.Renderers)
         {
             if (!r.IsStatic) continue;
             long revision = r.Transform.Revision;
-            if (revision == r.seenRevision) continue;
-            r.seenRevision = revision;
+            if (revision == r.SeenRevision) continue;
+            r.SeenRevision = revision;
             moved.Add(r);
         }
         if (moved.Count == 0 && built == presentation.StaticRevision) return StaticHandOver.Nothing;
-        bool whole = built < 0 || built != presentation.staticChangesFrom || presentation.staticChangesLost;
+        bool whole = built < 0 || built != presentation.StaticChangesFrom || presentation.StaticChangesLost;
         target.Begin();
         if (whole)
         {
-            foreach (var r in presentation.renderers)
+            foreach (var r in presentation.Renderers)
                 if (r.IsStatic && r.Mesh != null) target.Put(Item(r));
         }
         else
         {
             foreach (var r in moved) Hand(target, r);
-            foreach (var r in presentation.staticChanges) Hand(target, r);
+            foreach (var r in presentation.StaticChanges) Hand(target, r);
         }
         presentation.StaticChangesTaken();
         built = presentation.StaticRevision;
@@ -56,7 +56,7 @@ internal sealed class StaticFeed(Presentation presentation)
     private static void Hand<TTarget>(TTarget target, MeshRenderer r) where TTarget : IStaticTarget
     {
         // Disabled renderers have left the registry.
-        if (r.registryIndex >= 0 && r.IsStatic && r.Mesh != null) target.Put(Item(r));
+        if (r.InPresentation && r.IsStatic && r.Mesh != null) target.Put(Item(r));
         else target.Remove(r);
     }
 

@@ -46,7 +46,7 @@ public static class MethodWarmup
             {
                 foreach (var method in type.GetMethods(Declared)) Prepare(method);
                 foreach (var constructor in type.GetConstructors(Declared)) Prepare(constructor);
-                Wreckyard.Engine.Cloner.Prepare(type);
+                Wreckyard.Engine.Template.PrepareCopier(type);
             }
             catch (Exception) { }
         });

@@ -62,6 +62,44 @@ public class TransformTests
         Near(Vector3.UnitZ, child.Transform.Forward);
     }
 
+    [Fact]
+    public async Task Worlds_on_two_threads_keep_their_own_transform_stamps()
+    {
+        // Two threads take turns, one step each, through the same script in worlds of their own; each world's
+        // revisions must read as they do in a world that runs alone.
+        var turns = new[] { new SemaphoreSlim(1), new SemaphoreSlim(0) };
+        // Long-running tasks get threads of their own, and a failed assertion comes back to this one.
+        var runs = new Task<List<long>>[2];
+        for (var i = 0; i < 2; i++)
+        {
+            var me = i;
+            runs[i] = Task.Factory.StartNew(() => StampScript(step =>
+            {
+                Assert.True(turns[me].Wait(TimeSpan.FromSeconds(10)), "the other thread stopped taking turns");
+                try { step(); }
+                finally { turns[1 - me].Release(); }
+            }), TaskCreationOptions.LongRunning);
+        }
+        var journals = await Task.WhenAll(runs);
+
+        var alone = StampScript(step => step());
+        Assert.Equal(alone, journals[0]);
+        Assert.Equal(alone, journals[1]);
+    }
+
+    // Makes a world, a parent and a child, and moves them, noting both revisions after each step.
+    static List<long> StampScript(Action<Action> turn)
+    {
+        var journal = new List<long>();
+        SceneObject parent = null!, child = null!;
+        void Note() { journal.Add(parent.Transform.Revision); journal.Add(child.Transform.Revision); }
+        turn(() => { _ = new CoreFixture(); parent = new SceneObject("p"); child = new SceneObject("c", parent.Transform); Note(); });
+        turn(() => { parent.Transform.Position = Vector3.UnitX; Note(); });
+        turn(() => { child.Transform.LocalScale = new Vector3(2, 2, 2); Note(); });
+        turn(() => { child.Transform.SetParent(null); Note(); });
+        return journal;
+    }
+
     [Theory]
     [InlineData(0f, 10f, 3f, 3f)]
     [InlineData(9f, 10f, 3f, 10f)]

@@ -20,10 +20,10 @@ public class BlobShadowTests
         blob.MaxHeight = 6;
         world.RunFrame(0.02f);
 
-        Assert.Equal(alpha > 0, blob.visible);
+        Assert.Equal(alpha > 0, blob.Visible);
         if (alpha <= 0) return;
-        Assert.Equal(alpha, blob.alpha, 0.001f);
-        Assert.Equal(new Vector3(2, 1.03f, 5), blob.placement.Translation);
+        Assert.Equal(alpha, blob.Alpha, 0.001f);
+        Assert.Equal(new Vector3(2, 1.03f, 5), blob.Placement.Translation);
     }
 
     [Theory]
@@ -47,8 +47,8 @@ public class BlobShadowTests
         }
 
         Assert.Equal(casts, blob.rayCasts);
-        Assert.True(blob.visible);
-        Assert.Equal(16 * step, blob.placement.Translation.X, 1e-4f);
-        Assert.Equal(0.03f, blob.placement.Translation.Y, 1e-4f);
+        Assert.True(blob.Visible);
+        Assert.Equal(16 * step, blob.Placement.Translation.X, 1e-4f);
+        Assert.Equal(0.03f, blob.Placement.Translation.Y, 1e-4f);
     }
 }

@@ -68,7 +68,7 @@ internal sealed class GameFlowFixture
     private T Form<T>(string name, bool autoHide)
         where T : UIForm, new()
     {
-        var form = new SceneObject(name).AddComponent<T>();
+        var form = GameFixture.Form<T>(name);
         form.AutoHideOnInit = autoHide;
         return form;
     }

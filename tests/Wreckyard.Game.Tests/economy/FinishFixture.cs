@@ -42,8 +42,8 @@ internal sealed class FinishFixture
         Level.Game.EffectsManager = effects;
         Level.Game.LevelManager = new SceneObject("LevelManager").AddComponent<LevelManager>();
         var menu = MenuUI.Instance;
-        menu.GameUI = new SceneObject("GameUI").AddComponent<UIForm>();
-        menu.ActiveSplash = LevelFixture.Inactive("Splash").AddComponent<ActiveSplash>();
+        menu.GameUI = GameFixture.Form<UIForm>("GameUI");
+        menu.ActiveSplash = GameFixture.Form<ActiveSplash>("Splash", active: false);
         menu.ActiveSplash.bg = menu.ActiveSplash.Object.AddComponent<Image>();
         menu.ActiveSplash.bg.Color = menu.ActiveSplash.bg.Color with { A = 0 };
     }

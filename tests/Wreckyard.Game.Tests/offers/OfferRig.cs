@@ -13,7 +13,7 @@ internal static class OfferRig
     public static LevelFixture WithOffers(this LevelFixture level, float offerSeconds = 10, bool clock = false)
     {
         var hub = level.Hub;
-        var offer = LevelFixture.Inactive("RewardPanel").AddComponent<RewardPanel>();
+        var offer = GameFixture.Form<RewardPanel>("RewardPanel", active: false);
         offer.cD = offer.Object.AddComponent<Text>();
         offer.rewardIcon = new SceneObject("Icon", offer.Transform).AddComponent<Image>();
         offer.cDImage = new SceneObject("Ring", offer.Transform).AddComponent<Image>();
@@ -22,7 +22,7 @@ internal static class OfferRig
         offer.defoultCD = offerSeconds;
         hub.RewardPanel = offer;
 
-        var countDown = LevelFixture.Inactive("RewardPanelCountDown").AddComponent<RewardPanelCountDown>();
+        var countDown = GameFixture.Form<RewardPanelCountDown>("RewardPanelCountDown", active: false);
         countDown.rewardIcon = new SceneObject("Icon", countDown.Transform).AddComponent<Image>();
         countDown.cDImage = new SceneObject("Ring", countDown.Transform).AddComponent<Image>();
         countDown.icons = Icons;
@@ -30,7 +30,7 @@ internal static class OfferRig
         countDown.defoultCD = Controller.BoostSeconds;
         hub.rewardPanelCountDown = countDown;
 
-        var money = LevelFixture.Inactive("ExtraMoneyPanel").AddComponent<ExtraMoneyPanel>();
+        var money = GameFixture.Form<ExtraMoneyPanel>("ExtraMoneyPanel", active: false);
         money.priceText = money.Object.AddComponent<Text>();
         hub.ExtraMoneyPanel = money;
         var pickup = Template.Create("Extra money");

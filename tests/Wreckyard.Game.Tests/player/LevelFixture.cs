@@ -51,7 +51,7 @@ internal sealed class LevelFixture
 
         Game = Instance<GameC>("GameC");
         var menu = Instance<MenuUI>("MenuUI");
-        var fade = new SceneObject("LoadFade").AddComponent<LoadFade>();
+        var fade = GameFixture.Form<LoadFade>("LoadFade");
         fade.image = fade.Object.AddComponent<Image>();
         fade.StepTimer = 0.1f;
         fade.Step = 0.5f;
@@ -74,8 +74,8 @@ internal sealed class LevelFixture
         Hub.ShopPanel = Shop();
         Hub.SkillShopPanel = SkillShop();
         Hub.NoMoney = Toast();
-        Hub.BuyNewBuilding = Inactive("BuyNewBuilding").AddComponent<BuyNewBuilding>();
-        Hub.GatePanel = Inactive("GatePanel").AddComponent<GatePanel>();
+        Hub.BuyNewBuilding = GameFixture.Form<BuyNewBuilding>("BuyNewBuilding", active: false);
+        Hub.GatePanel = GameFixture.Form<GatePanel>("GatePanel", active: false);
         Hub.GatePanel.cost = Hub.GatePanel.Object.AddComponent<Text>();
         Hub.MuseumPanel = Museum();
 
@@ -137,7 +137,7 @@ internal sealed class LevelFixture
     // A weapon shop with a button image, a price and two looks per weapon, hidden as in a level.
     private static ShopPanel Shop()
     {
-        var shop = Inactive("ShopPanel").AddComponent<ShopPanel>();
+        var shop = GameFixture.Form<ShopPanel>("ShopPanel", active: false);
         shop.Images = [.. Enumerable.Range(0, 6).Select(i => new SceneObject("Weapon " + i, shop.Transform).AddComponent<Image>())];
         shop.costs = [.. shop.Images.Select(i => i.Object.AddComponent<Text>())];
         shop.Sprites = [.. Enumerable.Range(0, 12).Select(i => Sprite.Paint("look " + i, 1, 1, (_, _) => Color.White))];
@@ -148,7 +148,7 @@ internal sealed class LevelFixture
     // A skill shop with its labels, a picture per weapon and the highlights, hidden as in a level.
     private static SkillShopPanel SkillShop()
     {
-        var shop = Inactive("SkillShopPanel").AddComponent<SkillShopPanel>();
+        var shop = GameFixture.Form<SkillShopPanel>("SkillShopPanel", active: false);
         Text Label(string name) => new SceneObject(name, shop.Transform).AddComponent<Text>();
         (shop.weaponText, shop.bagText, shop.weaponCost, shop.bagCost) = (Label("WeaponLevel"), Label("BagLevel"), Label("WeaponCost"), Label("BagCost"));
         shop.weaponImage = new SceneObject("Weapon", shop.Transform).AddComponent<Image>();
@@ -161,7 +161,7 @@ internal sealed class LevelFixture
     // A museum of three kinds with a count, a price and a light each, and an exhibit per kind, hidden as in a level.
     private static MuseumPanel Museum()
     {
-        var museum = Inactive("MuseumPanel").AddComponent<MuseumPanel>();
+        var museum = GameFixture.Form<MuseumPanel>("MuseumPanel", active: false);
         museum.items = [.. Enumerable.Range(0, 3).Select(i => new SceneObject("Held " + i, museum.Transform).AddComponent<Text>())];
         museum.price = [.. Enumerable.Range(0, 3).Select(i => new SceneObject("Price " + i, museum.Transform).AddComponent<Text>())];
         museum.costs = [150, 250, 400];
@@ -173,7 +173,7 @@ internal sealed class LevelFixture
     /// <summary>A notice toast, hidden, that fades in and out over a second or so.</summary>
     public static NoMoney Toast(string name = "NoMoney")
     {
-        var toast = Inactive(name).AddComponent<NoMoney>();
+        var toast = GameFixture.Form<NoMoney>(name, active: false);
         toast.Text = new SceneObject("Text", toast.Transform).AddComponent<Text>();
         toast.Image = [toast.Object.AddComponent<Image>()];
         (toast.StepTimer, toast.Step, toast.WaitTimer) = (0.1f, 0.5f, 1);

@@ -1,5 +1,6 @@
 using Wreckyard.Engine;
 using Wreckyard.Engine.Particles;
+using Wreckyard.Engine.Rendering;
 
 public class WeaponSelectionTests
 {
@@ -53,6 +54,20 @@ public class WeaponSelectionTests
         Assert.Equal(window, player.IsPunchActive);
         Assert.Equal(capacity, player.CurrentMaxDetails);
         Assert.Equal(to is 2 or 3 ? 1 : 0, player.WeaponParticles.Length);
+    }
+
+    [Fact]
+    public void A_new_weapon_marks_the_shop_buttons_before_the_bag_bar_is_shown_for_it()
+    {
+        // 2000 details half fill the bulldozer's hopper and overfill the body's bag: its last scrap comes into view.
+        var level = new LevelFixture($"{{\"Game\":{{\"Weapon\":{{\"Value\":4}},\"Details\":{{\"Value\":2000}},{AllOwned}}}}}");
+        level.Frames(1);
+        var probe = level.Player.bodyBagObjects[^1].AddComponent<ShopMarkProbe>();
+        probe.Shop = level.Hub.ShopPanel;
+
+        level.Player.SetWeapon(0);
+
+        Assert.Equal(["bag shown, the shop marks weapon 0"], probe.Journal);
     }
 
     [Fact]
@@ -139,5 +154,15 @@ public class WeaponSelectionTests
 
         Assert.Equal(playing, player.WeaponParticles[0].IsEmitting);
         Assert.Equal(light, player.WeaponObject[3].GetComponentInChildren<Wreckyard.Engine.Rendering.Light>(true)!.Enabled);
+    }
+
+    /// <summary>Notes, as the bag's scrap comes into view, which weapon the shop's buttons mark as selected.</summary>
+    private sealed class ShopMarkProbe : Behaviour
+    {
+        public List<string> Journal = [];
+        public ShopPanel Shop = null!;
+
+        protected override void OnEnable() =>
+            Journal.Add("bag shown, the shop marks weapon " + Array.FindIndex(Shop.Images, i => i.Color != Color.White));
     }
 }

@@ -31,7 +31,7 @@ public class ToastTests
     static (World world, NoMoney toast) Toast(float step, float stepTimer = 0.05f, float waitTimer = 1f)
     {
         var run = new GameFixture();
-        var toast = new SceneObject("toast").AddComponent<NoMoney>();
+        var toast = GameFixture.Form<NoMoney>("toast");
         toast.Image = [toast.Object.AddComponent<Image>()];
         toast.Text = new SceneObject("text", toast.Transform).AddComponent<Text>();
         (toast.Step, toast.StepTimer, toast.WaitTimer) = (step, stepTimer, waitTimer);

@@ -18,7 +18,7 @@ public class UIFormTests
     public void Show_hide_and_close_keep_the_contract()
     {
         _ = new GameFixture();
-        var form = new SceneObject("form").AddComponent<CountingForm>();
+        var form = GameFixture.Form<CountingForm>("form");
         int shows = 0, closes = 0;
         form.OnShow += _ => shows++;
         form.OnClose += _ => closes++;
@@ -44,6 +44,31 @@ public class UIFormTests
         form.Init();
         Assert.False(form.Object.ActiveSelf);
         Assert.Equal(4, form.Shown); // hidden silently, no override ran
+    }
+
+    [Theory]
+    // A panel on a canvas with its rectangle.
+    [InlineData(true, false, 0)]
+    // Without one: an error at every enable, none while it is made hidden.
+    [InlineData(false, false, 2)]
+    // The weapon showcase lies in the world and needs none.
+    [InlineData(false, true, 0)]
+    public void A_form_enabled_without_a_rect_transform_logs_an_error_unless_it_lies_in_the_world(bool rect, bool inWorld, int errors)
+    {
+        var run = new GameFixture();
+        var o = new SceneObject("Panel");
+        o.SetActive(false);
+        if (rect)
+        {
+            o.AddComponent<RectTransform>();
+        }
+
+        _ = inWorld ? o.AddComponent<WeaponView>() : o.AddComponent<UIForm>();
+        o.SetActive(true);
+        o.SetActive(false);
+        o.SetActive(true);
+
+        Assert.Equal(Enumerable.Repeat("The form Panel has no RectTransform: a form on a canvas needs one.", errors), run.Log.Errors);
     }
 }
 
@@ -100,7 +125,7 @@ public class SplashAndFadeTests
     public void The_load_fade_steps_down_from_covered_and_hides()
     {
         var run = new GameFixture();
-        var fade = new SceneObject("fade").AddComponent<LoadFade>();
+        var fade = GameFixture.Form<LoadFade>("fade");
         fade.image = fade.Object.AddComponent<Image>();
         fade.Step = 0.25f;
         fade.StepTimer = 0.1f; // one step a frame at 0.1 s frames
@@ -122,8 +147,8 @@ public class EndScreenTests
     static (GameFixture run, WinUI win, Star[] stars) Win()
     {
         var flow = new GameFlowFixture();
-        var o = new SceneObject("win");
-        var win = o.AddComponent<WinUI>();
+        var win = GameFixture.Form<WinUI>("win");
+        var o = win.Object;
         win.level = new SceneObject("level", o.Transform).AddComponent<Text>();
         win.finishCoins = new SceneObject("coins", o.Transform).AddComponent<Text>();
         win.stars = Enumerable.Range(0, 3).Select(i =>
@@ -167,7 +192,7 @@ public class EndScreenTests
     {
         var flow = new GameFlowFixture();
         flow.Run.RunFrames(3);
-        var lose = new SceneObject("lose").AddComponent<LoseUI>();
+        var lose = GameFixture.Form<LoseUI>("lose");
         lose.level = lose.Object.AddComponent<Text>();
         SLS.Data.Game.Level.Value = 2;
         SLS.Data.Game.GateOwning[3] = 1;

@@ -50,13 +50,12 @@ internal sealed class WorldFixture
         Hub.fill = new SceneObject("Fill").AddComponent<Image>();
         Hub.BarText = new SceneObject("BarText").AddComponent<Text>();
         Hub.BarFullPanel = new SceneObject("BarFull");
-        var allert = new SceneObject("Allert");
-        allert.SetActive(false);
-        Hub.Allert = allert.AddComponent<NoMoney>();
+        Hub.Allert = GameFixture.Form<NoMoney>("Allert", active: false);
+        var allert = Hub.Allert.Object;
         Hub.Allert.Text = new SceneObject("Text", allert.Transform).AddComponent<Text>();
         Hub.Allert.Image = [allert.AddComponent<Image>()];
         Hub.EliteDetailPrefab = [Rare("Rare 0"), Rare("Rare 1"), Rare("Rare 2")];
-        Hub.MuseumPanel = new SceneObject("Museum").AddComponent<MuseumPanel>();
+        Hub.MuseumPanel = GameFixture.Form<MuseumPanel>("Museum");
         Hub.MuseumPanel.items = [.. Enumerable.Range(0, 3).Select(i => new SceneObject("Held " + i, Hub.MuseumPanel.Transform).AddComponent<Text>())];
         Hub.MuseumPanel.Lights = [.. Enumerable.Range(0, 3).Select(i => LevelFixture.Inactive("Light " + i, Hub.MuseumPanel.Transform))];
         Game.GameScript = Hub;

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Wreckyard.Engine.Services;
 
-namespace Wreckyard.Bench;
+namespace Wreckyard.TestSupport;
 
 /// <summary>One level as a run's trace shows it: frames to the trace's second, the heap at its start.</summary>
 public sealed record LevelSpan(int Level, int StartFrame, int? EndFrame, long StartHeap, int Errors, long Recording = 0)
