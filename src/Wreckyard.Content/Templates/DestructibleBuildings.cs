@@ -21,19 +21,22 @@ public static class DestructibleBuildings
     /// <summary>By id: the hub's rebuild list takes them in this order; each theme's kinds follow the farm's.</summary>
     public static readonly string[] Kinds = [Barn, House, WaterTower, Warehouse, .. JunkyardObjects.Buildings, .. TownObjects.Buildings];
 
-    /// <summary>Health of each part, the share knocked out that brings the rest down, details per part.</summary>
+    /// <summary>What makes each building play differently, set by name where each is tuned.</summary>
+    /// <param name="PartHP">The damage each part takes before it is knocked out.</param>
+    /// <param name="DestroyPercent">The share of parts knocked out past which the rest comes down.</param>
+    /// <param name="Cost">Details each part puts in the bag.</param>
     public sealed record Tuning(float PartHP, float DestroyPercent, int Cost);
 
     public static readonly IReadOnlyDictionary<string, Tuning> Tunings = new Dictionary<string, Tuning>
     {
         // Big and soft: planks give way quickly, and a third of them gone brings the barn down.
-        [Barn] = new(40, 0.35f, 2),
+        [Barn] = new(PartHP: 40, DestroyPercent: 0.35f, Cost: 2),
         // Brick: twice as hard, holds to the half.
-        [House] = new(80, 0.5f, 3),
+        [House] = new(PartHP: 80, DestroyPercent: 0.5f, Cost: 3),
         // Steel on thin legs: knock out a fifth and the tank comes down.
-        [WaterTower] = new(60, 0.2f, 3),
+        [WaterTower] = new(PartHP: 60, DestroyPercent: 0.2f, Cost: 3),
         // Corrugated iron on a big frame: many soft panels, and it stands till nearly half are gone.
-        [Warehouse] = new(35, 0.45f, 2),
+        [Warehouse] = new(PartHP: 35, DestroyPercent: 0.45f, Cost: 2),
     };
 
     public static void Register(TemplateRegistry templates)

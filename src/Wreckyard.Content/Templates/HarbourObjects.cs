@@ -35,13 +35,17 @@ public static class HarbourObjects
     public static readonly IReadOnlyDictionary<string, Tuning> Tunings = new Dictionary<string, Tuning>
     {
         // Steel boxes: the toughest walls in the harbour, and big.
-        [Container] = new(90, 7, 0.3f, 1.4f, 3, 3, 0.45f, 24, 6, 7, 0.6f),
+        [Container] = new(Health: 90, Cost: 7, FullDestroyPercent: 0.3f, RayDist: 1.4f, RareChance: 6,
+            FlySpeed: 3, UpBoost: 3, WaitMagnetTime: 0.45f, ScaleSpeedOnFly: 24, SpawnDelay: 7, OffsetY: 0.6f),
         // Rust has eaten into it: softer, worth a little less.
-        [RustyContainer] = new(70, 6, 0.3f, 1.4f, 3, 3, 0.45f, 24, 6, 7, 0.6f),
+        [RustyContainer] = new(Health: 70, Cost: 6, FullDestroyPercent: 0.3f, RayDist: 1.4f, RareChance: 6,
+            FlySpeed: 3, UpBoost: 3, WaitMagnetTime: 0.45f, ScaleSpeedOnFly: 24, SpawnDelay: 7, OffsetY: 0.6f),
         // Planks: soft, but a boat comes apart only when most of it is gone.
-        [RowingBoat] = new(45, 4, 0.2f, 1.0f, 3, 4, 0.4f, 25, 5, 6, 0.5f),
+        [RowingBoat] = new(Health: 45, Cost: 4, FullDestroyPercent: 0.2f, RayDist: 1.0f, RareChance: 5,
+            FlySpeed: 3, UpBoost: 4, WaitMagnetTime: 0.4f, ScaleSpeedOnFly: 25, SpawnDelay: 6, OffsetY: 0.5f),
         // Plastic crates and the catch: light, many pieces, quick to clear.
-        [FishCrates] = new(25, 3, 0.35f, 0.8f, 4, 5, 0.3f, 27, 4, 5, 0.5f),
+        [FishCrates] = new(Health: 25, Cost: 3, FullDestroyPercent: 0.35f, RayDist: 0.8f, RareChance: 4,
+            FlySpeed: 4, UpBoost: 5, WaitMagnetTime: 0.3f, ScaleSpeedOnFly: 27, SpawnDelay: 5, OffsetY: 0.5f),
     };
 
     public static void Register(TemplateRegistry templates)

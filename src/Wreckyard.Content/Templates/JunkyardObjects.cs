@@ -31,19 +31,22 @@ public static class JunkyardObjects
     public static readonly IReadOnlyDictionary<string, Tuning> Tunings = new Dictionary<string, Tuning>
     {
         // Rubber: bounces high, a fair price, falls once a third is gone.
-        [TyreStack] = new(40, 3, 0.3f, 0.6f, 4, 6, 0.35f, 26, 4, 5, 0.5f),
+        [TyreStack] = new(Health: 40, Cost: 3, FullDestroyPercent: 0.3f, RayDist: 0.6f, RareChance: 4,
+            FlySpeed: 4, UpBoost: 6, WaitMagnetTime: 0.35f, ScaleSpeedOnFly: 26, SpawnDelay: 5, OffsetY: 0.5f),
         // Rusted steel: tough and the best paid; it holds to the end.
-        [Wreck] = new(90, 3, 0.2f, 0.8f, 3, 3, 0.5f, 24, 7, 6, 0.6f),
+        [Wreck] = new(Health: 90, Cost: 3, FullDestroyPercent: 0.2f, RayDist: 0.8f, RareChance: 7,
+            FlySpeed: 3, UpBoost: 3, WaitMagnetTime: 0.5f, ScaleSpeedOnFly: 24, SpawnDelay: 6, OffsetY: 0.6f),
         // Sheet metal boxes: middling.
-        [Appliances] = new(60, 2, 0.3f, 0.8f, 3, 4, 0.4f, 25, 5, 5, 0.5f),
+        [Appliances] = new(Health: 60, Cost: 2, FullDestroyPercent: 0.3f, RayDist: 0.8f, RareChance: 5,
+            FlySpeed: 3, UpBoost: 4, WaitMagnetTime: 0.4f, ScaleSpeedOnFly: 25, SpawnDelay: 5, OffsetY: 0.5f),
     };
 
     public static readonly IReadOnlyDictionary<string, DestructibleBuildings.Tuning> BuildingTunings = new Dictionary<string, DestructibleBuildings.Tuning>
     {
         // Steel boxes: hard, and a third of them knocked out brings the stack down.
-        [Containers] = new(120, 0.3f, 5),
+        [Containers] = new(PartHP: 120, DestroyPercent: 0.3f, Cost: 5),
         // Thin tin: soft, holds to the half.
-        [Shack] = new(50, 0.5f, 3),
+        [Shack] = new(PartHP: 50, DestroyPercent: 0.5f, Cost: 3),
     };
 
     static readonly Color Rust = Color.FromBytes(150, 84, 50);

@@ -35,14 +35,18 @@ public static class QuarryObjects
     public static readonly IReadOnlyDictionary<string, Tuning> Tunings = new Dictionary<string, Tuning>
     {
         // The hardest thing in the game and worth the most: a heavy weapon splits it, the hammer only chips it.
-        [Boulder] = new(110, 7, 0.25f, 1.0f, 2, 2, 0.5f, 23, 8, 7, 0.6f),
+        [Boulder] = new(Health: 110, Cost: 7, FullDestroyPercent: 0.25f, RayDist: 1.0f, RareChance: 8,
+            FlySpeed: 2, UpBoost: 2, WaitMagnetTime: 0.5f, ScaleSpeedOnFly: 23, SpawnDelay: 7, OffsetY: 0.6f),
         // Iron: tough, the ore inside worth more than the cart. It falls apart while its sleepers and rails, lower
         // than the jackhammer and the flamethrower reach, still lie there with a few pieces more.
-        [MineCart] = new(55, 4, 0.4f, 0.9f, 3, 3, 0.45f, 24, 6, 6, 0.5f),
+        [MineCart] = new(Health: 55, Cost: 4, FullDestroyPercent: 0.4f, RayDist: 0.9f, RareChance: 6,
+            FlySpeed: 3, UpBoost: 3, WaitMagnetTime: 0.45f, ScaleSpeedOnFly: 24, SpawnDelay: 6, OffsetY: 0.5f),
         // Cut stone on a pallet: hard, square, falls apart once a third is gone.
-        [StoneBlocks] = new(75, 5, 0.35f, 0.9f, 2.5f, 2.5f, 0.45f, 24, 6, 6, 0.5f),
+        [StoneBlocks] = new(Health: 75, Cost: 5, FullDestroyPercent: 0.35f, RayDist: 0.9f, RareChance: 6,
+            FlySpeed: 2.5f, UpBoost: 2.5f, WaitMagnetTime: 0.45f, ScaleSpeedOnFly: 24, SpawnDelay: 6, OffsetY: 0.5f),
         // Goes off at the first loose piece, wider than the barrel.
-        [Dynamite] = new(10, 3, 0.5f, 0.8f, 3, 3, 0.3f, 26, 0, 4, 0.5f),
+        [Dynamite] = new(Health: 10, Cost: 3, FullDestroyPercent: 0.5f, RayDist: 0.8f, RareChance: 0,
+            FlySpeed: 3, UpBoost: 3, WaitMagnetTime: 0.3f, ScaleSpeedOnFly: 26, SpawnDelay: 4, OffsetY: 0.5f),
     };
 
     public static void Register(TemplateRegistry templates)

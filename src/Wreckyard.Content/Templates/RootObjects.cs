@@ -26,32 +26,52 @@ public static class RootObjects
     public static readonly string[] Kinds = [CrateStack, Car, HayStack, Fence, Tree, Shed, RockPile, ScrapHeap];
 
     /// <summary>
-    /// The values that make each kind play differently. Every fly-in speed is above 18, so a piece dropped
-    /// while the bag was full (pulled at 35 % of it) still outruns the tractor's 6.25.
+    /// The values that make each kind play differently, set by name where each kind is tuned. Every fly-in speed
+    /// is above 18, so a piece dropped while the bag was full (pulled at 35 % of it) still outruns the tractor's 6.25.
     /// </summary>
-    public sealed record Tuning(float Health, int Cost, float FullDestroyPercent, float RayDist, float FlySpeed, float UpBoost,
-        float WaitMagnetTime, float ScaleSpeedOnFly, float RareChance, float SpawnDelay, float OffsetY);
+    /// <param name="Health">The damage a detail takes before it comes loose.</param>
+    /// <param name="Cost">Details a loose piece puts in the bag.</param>
+    /// <param name="FullDestroyPercent">The share of details still attached at or below which the rest falls at once.</param>
+    /// <param name="RayDist">How far a detail looks below it (above, if it hangs) for what holds it; with nothing there it falls.</param>
+    /// <param name="RareChance">The chance in percent that its falling apart leaves a rare detail.</param>
+    /// <param name="FlySpeed">The push a loose piece gets along the blow.</param>
+    /// <param name="UpBoost">The push a loose piece gets upwards.</param>
+    /// <param name="WaitMagnetTime">Seconds a loose piece lies before the bag pulls it in.</param>
+    /// <param name="ScaleSpeedOnFly">How fast a pulled piece flies in.</param>
+    /// <param name="SpawnDelay">Seconds until the spawner brings the next one.</param>
+    /// <param name="OffsetY">How far above its spot the next one appears.</param>
+    public sealed record Tuning(float Health, int Cost, float FullDestroyPercent, float RayDist, float RareChance,
+        float FlySpeed, float UpBoost, float WaitMagnetTime, float ScaleSpeedOnFly, float SpawnDelay, float OffsetY);
 
     public static readonly IReadOnlyDictionary<string, Tuning> Tunings = new Dictionary<string, Tuning>
     {
         // Light boxes: one blow each, a quick collapse, a small rare chance.
-        [CrateStack] = new(10, 2, 0.35f, 0.7f, 4, 4, 0.35f, 26, 3, 4, 0.5f),
+        [CrateStack] = new(Health: 10, Cost: 2, FullDestroyPercent: 0.35f, RayDist: 0.7f, RareChance: 3,
+            FlySpeed: 4, UpBoost: 4, WaitMagnetTime: 0.35f, ScaleSpeedOnFly: 26, SpawnDelay: 4, OffsetY: 0.5f),
         // Tough, worth more: heavy weapons pay off; it holds together almost to the end.
-        [Car] = new(45, 4, 0.2f, 0.8f, 3, 3, 0.5f, 24, 6, 6, 0.6f),
+        [Car] = new(Health: 45, Cost: 4, FullDestroyPercent: 0.2f, RayDist: 0.8f, RareChance: 6,
+            FlySpeed: 3, UpBoost: 3, WaitMagnetTime: 0.5f, ScaleSpeedOnFly: 24, SpawnDelay: 6, OffsetY: 0.6f),
         // Soft and cheap, many pieces thrown high.
-        [HayStack] = new(6, 1, 0.4f, 0.7f, 5, 6, 0.3f, 28, 2, 3, 0.5f),
+        [HayStack] = new(Health: 6, Cost: 1, FullDestroyPercent: 0.4f, RayDist: 0.7f, RareChance: 2,
+            FlySpeed: 5, UpBoost: 6, WaitMagnetTime: 0.3f, ScaleSpeedOnFly: 28, SpawnDelay: 3, OffsetY: 0.5f),
         // Long and low: half of it gone brings the rest down.
-        [Fence] = new(12, 1, 0.5f, 0.6f, 4, 3, 0.3f, 28, 2, 3, 0.3f),
+        [Fence] = new(Health: 12, Cost: 1, FullDestroyPercent: 0.5f, RayDist: 0.6f, RareChance: 2,
+            FlySpeed: 4, UpBoost: 3, WaitMagnetTime: 0.3f, ScaleSpeedOnFly: 28, SpawnDelay: 3, OffsetY: 0.3f),
         // Leaves shake off at the first loosening; the trunk is hard.
-        [Tree] = new(20, 2, 0.25f, 1.1f, 3, 5, 0.45f, 24, 4, 5, 0.4f),
+        [Tree] = new(Health: 20, Cost: 2, FullDestroyPercent: 0.25f, RayDist: 1.1f, RareChance: 4,
+            FlySpeed: 3, UpBoost: 5, WaitMagnetTime: 0.45f, ScaleSpeedOnFly: 24, SpawnDelay: 5, OffsetY: 0.4f),
         // Many planks, sturdy until 45 % are gone, then it caves in.
-        [Shed] = new(25, 2, 0.45f, 2.6f, 3, 3, 0.4f, 25, 5, 6, 0.5f),
+        [Shed] = new(Health: 25, Cost: 2, FullDestroyPercent: 0.45f, RayDist: 2.6f, RareChance: 5,
+            FlySpeed: 3, UpBoost: 3, WaitMagnetTime: 0.4f, ScaleSpeedOnFly: 25, SpawnDelay: 6, OffsetY: 0.5f),
         // Hard and valuable: the starting hammer barely scratches it.
-        [RockPile] = new(70, 6, 0.2f, 0.9f, 2, 2, 0.5f, 23, 8, 7, 0.6f),
+        [RockPile] = new(Health: 70, Cost: 6, FullDestroyPercent: 0.2f, RayDist: 0.9f, RareChance: 8,
+            FlySpeed: 2, UpBoost: 2, WaitMagnetTime: 0.5f, ScaleSpeedOnFly: 23, SpawnDelay: 7, OffsetY: 0.6f),
         // Big pile of small cheap pieces.
-        [ScrapHeap] = new(15, 1, 0.3f, 0.8f, 4, 4, 0.3f, 28, 4, 4, 0.5f),
+        [ScrapHeap] = new(Health: 15, Cost: 1, FullDestroyPercent: 0.3f, RayDist: 0.8f, RareChance: 4,
+            FlySpeed: 4, UpBoost: 4, WaitMagnetTime: 0.3f, ScaleSpeedOnFly: 28, SpawnDelay: 4, OffsetY: 0.5f),
         // Goes off at the first loose piece.
-        [Barrel] = new(10, 3, 0.5f, 0.6f, 3, 3, 0.3f, 26, 0, 4, 0.5f),
+        [Barrel] = new(Health: 10, Cost: 3, FullDestroyPercent: 0.5f, RayDist: 0.6f, RareChance: 0,
+            FlySpeed: 3, UpBoost: 3, WaitMagnetTime: 0.3f, ScaleSpeedOnFly: 26, SpawnDelay: 4, OffsetY: 0.5f),
     };
 
     /// <summary>

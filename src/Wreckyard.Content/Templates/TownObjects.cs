@@ -30,19 +30,22 @@ public static class TownObjects
     public static readonly IReadOnlyDictionary<string, Tuning> Tunings = new Dictionary<string, Tuning>
     {
         // Painted steel panels: sturdy, worth a good deal.
-        [Kiosk] = new(70, 3, 0.3f, 1.2f, 3, 4, 0.4f, 25, 6, 5, 0.5f),
+        [Kiosk] = new(Health: 70, Cost: 3, FullDestroyPercent: 0.3f, RayDist: 1.2f, RareChance: 6,
+            FlySpeed: 3, UpBoost: 4, WaitMagnetTime: 0.4f, ScaleSpeedOnFly: 25, SpawnDelay: 5, OffsetY: 0.5f),
         // Glass and thin posts: quick to break, cheap, falls once half is gone.
-        [BusStop] = new(35, 2, 0.5f, 1.4f, 4, 4, 0.35f, 26, 4, 4, 0.4f),
+        [BusStop] = new(Health: 35, Cost: 2, FullDestroyPercent: 0.5f, RayDist: 1.4f, RareChance: 4,
+            FlySpeed: 4, UpBoost: 4, WaitMagnetTime: 0.35f, ScaleSpeedOnFly: 26, SpawnDelay: 4, OffsetY: 0.4f),
         // Wood and fruit: many light pieces thrown high.
-        [MarketStall] = new(30, 2, 0.35f, 1.5f, 5, 6, 0.3f, 27, 5, 4, 0.5f),
+        [MarketStall] = new(Health: 30, Cost: 2, FullDestroyPercent: 0.35f, RayDist: 1.5f, RareChance: 5,
+            FlySpeed: 5, UpBoost: 6, WaitMagnetTime: 0.3f, ScaleSpeedOnFly: 27, SpawnDelay: 4, OffsetY: 0.5f),
     };
 
     public static readonly IReadOnlyDictionary<string, DestructibleBuildings.Tuning> BuildingTunings = new Dictionary<string, DestructibleBuildings.Tuning>
     {
         // Brick with a glass front: a quarter gone brings it down.
-        [CornerShop] = new(90, 0.4f, 4),
+        [CornerShop] = new(PartHP: 90, DestroyPercent: 0.4f, Cost: 4),
         // Three storeys of brick: hard, holds to the half.
-        [TownHouse] = new(110, 0.5f, 4),
+        [TownHouse] = new(PartHP: 110, DestroyPercent: 0.5f, Cost: 4),
     };
 
     static readonly Color Green = Color.FromBytes(40, 110, 80);
