@@ -28,7 +28,7 @@ public static class GameContent
             });
     }
 
-    /// <summary>One line per template family (Templates/).</summary>
+    /// <summary>One line per template family (Templates/); the themes' own things, family by family.</summary>
     static void RegisterTemplates(TemplateRegistry templates)
     {
         ScrapTemplates.Register(templates);
@@ -36,13 +36,9 @@ public static class GameContent
         Templates.Rewards.Register(templates);
         Templates.MoneyBag.Register(templates);
         TractorTemplate.Register(templates);
-        Templates.RootObjects.Register(templates);
         Templates.RareDetails.Register(templates);
         Templates.FinishTemplates.Register(templates);
-        Templates.DestructibleBuildings.Register(templates);
-        Templates.JunkyardObjects.Register(templates);
-        Templates.TownObjects.Register(templates);
-        Templates.QuarryObjects.Register(templates);
-        Templates.HarbourObjects.Register(templates);
+        foreach (var family in Templates.ObjectFamily.All)
+            family.Register(templates);
     }
 }

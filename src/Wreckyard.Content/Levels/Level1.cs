@@ -24,9 +24,9 @@ public static class Level1
     /// <summary>The destructible buildings, one beside each side of the base and one on the way to the fields.</summary>
     public static readonly (string Kind, Vector3 At, float Yaw)[] Buildings =
     [
-        (DestructibleBuildings.Barn, new(-21, 0, -2), 90),
-        (DestructibleBuildings.House, new(-9, 0, 16), 0),
-        (DestructibleBuildings.WaterTower, new(21, 0, -3), 0),
+        (FarmObjects.Barn, new(-21, 0, -2), 90),
+        (FarmObjects.House, new(-9, 0, 16), 0),
+        (FarmObjects.WaterTower, new(21, 0, -3), 0),
     ];
 
     /// <summary>The east field and the far field, the richer ones, open for coins.</summary>
@@ -44,7 +44,7 @@ public static class Level1
     /// A first game of about five minutes: every building fits a part of the first bag, the windmill takes two
     /// bags, and the second weapon is a few loads away.
     /// </summary>
-    public static readonly LevelSetup.Prices Prices = new([0, 250, 600, 1000, 1600, 2500], [0, 60, 100, 140], FinishTemplates.DetailCost);
+    public static readonly LevelSetup.Prices Prices = new([0, 250, 600, 1000, 1600, 2500], [0, 60, 100, 140], FarmObjects.Family.Finish.DetailCost);
 
     /// <summary>
     /// Money sacks lying in the level, each worth its coins (three times for an advertisement): a small one by
@@ -69,14 +69,14 @@ public static class Level1
         var places = Base(level);
         Roads(level);
         // The near field holds the light things, the far one the hard and valuable.
-        RootObjects.Populate(Field(level, "Field North", new Vector3(0, 0, 36), new Vector2(28, 18)), [RootObjects.CrateStack, RootObjects.HayStack, RootObjects.Fence, RootObjects.ScrapHeap], 6);
-        RootObjects.Populate(Field(level, "Field East", new Vector3(32, 0, 40), new Vector2(18, 22)), [RootObjects.Car, RootObjects.Tree, RootObjects.CrateStack], 8);
-        RootObjects.Populate(Field(level, "Field West", new Vector3(-32, 0, 40), new Vector2(18, 22)), [RootObjects.Shed, RootObjects.ScrapHeap, RootObjects.HayStack], 8);
-        RootObjects.Populate(Field(level, "Field Far", new Vector3(0, 0, 70), new Vector2(34, 18)), [RootObjects.RockPile, RootObjects.Car, RootObjects.Shed, RootObjects.Tree], 10);
+        RootObjects.Populate(Field(level, "Field North", new Vector3(0, 0, 36), new Vector2(28, 18)), [FarmObjects.CrateStack, FarmObjects.HayStack, FarmObjects.Fence, FarmObjects.ScrapHeap], 6);
+        RootObjects.Populate(Field(level, "Field East", new Vector3(32, 0, 40), new Vector2(18, 22)), [FarmObjects.Car, FarmObjects.Tree, FarmObjects.CrateStack], 8);
+        RootObjects.Populate(Field(level, "Field West", new Vector3(-32, 0, 40), new Vector2(18, 22)), [FarmObjects.Shed, FarmObjects.ScrapHeap, FarmObjects.HayStack], 8);
+        RootObjects.Populate(Field(level, "Field Far", new Vector3(0, 0, 70), new Vector2(34, 18)), [FarmObjects.RockPile, FarmObjects.Car, FarmObjects.Shed, FarmObjects.Tree], 10);
         Scenery(level);
         FlagNook(level);
 
-        YardKit.Furnish(level, places, new LevelSetup.Layout(Start, StartYaw, [], PadAt, BaseSpot) { Theme = Theme }, Prices, FinishTemplates.Windmill, FinishAt, Buildings, Gates);
+        YardKit.Furnish(level, places, new LevelSetup.Layout(Start, StartYaw, [], PadAt, BaseSpot) { Theme = Theme }, Prices, FarmObjects.Windmill, FinishAt, Buildings, Gates);
         YardKit.MoneyBags(level, ExtraMoneySpots);
     }
 

@@ -54,7 +54,7 @@ public static class Level2
     ];
 
     /// <summary>Dearer than the farm: the buildings take two bags and a half, the robot four more.</summary>
-    public static readonly LevelSetup.Prices Prices = new([0, 300, 700, 1200, 1900, 2900], [0, 140, 220, 300], JunkyardObjects.RobotDetailCost);
+    public static readonly LevelSetup.Prices Prices = new([0, 300, 700, 1200, 1900, 2900], [0, 140, 220, 300], JunkyardObjects.Family.Finish.DetailCost);
 
     public static void Build(Scene scene)
     {
@@ -69,11 +69,11 @@ public static class Level2
         Roads(level);
         var look = new YardKit.LotLook(Theme.Soil, Oil, YardKit.MeshFence);
         // The open lots hold the lighter junk, the gated ones the wrecks that pay.
-        RootObjects.Populate(YardKit.Lot(level, "Front lot", new Vector3(-22, 0, 36), new Vector2(26, 18), look), [RootObjects.ScrapHeap, JunkyardObjects.TyreStack, JunkyardObjects.Appliances, RootObjects.CrateStack], 6);
-        RootObjects.Populate(YardKit.Lot(level, "Wreck row", new Vector3(24, 0, 36), new Vector2(22, 18), look), [JunkyardObjects.Wreck, JunkyardObjects.Appliances, RootObjects.Car, JunkyardObjects.TyreStack], 6);
-        RootObjects.Populate(YardKit.Lot(level, "Crusher yard", new Vector3(-24, 0, 66), new Vector2(24, 18), look), [JunkyardObjects.Wreck, JunkyardObjects.TyreStack, RootObjects.ScrapHeap, JunkyardObjects.Appliances], 8);
-        RootObjects.Populate(YardKit.Lot(level, "Container yard", new Vector3(26, 0, 66), new Vector2(22, 18), look), [JunkyardObjects.Wreck, RootObjects.Car, JunkyardObjects.Appliances, RootObjects.ScrapHeap], 8);
-        RootObjects.Populate(YardKit.Lot(level, "Scrap mountain", new Vector3(0, 0, 88), new Vector2(30, 6), look), [RootObjects.ScrapHeap, JunkyardObjects.Wreck, JunkyardObjects.TyreStack], 10);
+        RootObjects.Populate(YardKit.Lot(level, "Front lot", new Vector3(-22, 0, 36), new Vector2(26, 18), look), [FarmObjects.ScrapHeap, JunkyardObjects.TyreStack, JunkyardObjects.Appliances, FarmObjects.CrateStack], 6);
+        RootObjects.Populate(YardKit.Lot(level, "Wreck row", new Vector3(24, 0, 36), new Vector2(22, 18), look), [JunkyardObjects.Wreck, JunkyardObjects.Appliances, FarmObjects.Car, JunkyardObjects.TyreStack], 6);
+        RootObjects.Populate(YardKit.Lot(level, "Crusher yard", new Vector3(-24, 0, 66), new Vector2(24, 18), look), [JunkyardObjects.Wreck, JunkyardObjects.TyreStack, FarmObjects.ScrapHeap, JunkyardObjects.Appliances], 8);
+        RootObjects.Populate(YardKit.Lot(level, "Container yard", new Vector3(26, 0, 66), new Vector2(22, 18), look), [JunkyardObjects.Wreck, FarmObjects.Car, JunkyardObjects.Appliances, FarmObjects.ScrapHeap], 8);
+        RootObjects.Populate(YardKit.Lot(level, "Scrap mountain", new Vector3(0, 0, 88), new Vector2(30, 6), look), [FarmObjects.ScrapHeap, JunkyardObjects.Wreck, JunkyardObjects.TyreStack], 10);
         YardKit.Pool(level, "Oily pond", new Vector3(0, 0, 64), new Vector2(10, 16), Theme, Color.FromBytes(110, 106, 100));
         Scenery(level);
         FlagNook(level);

@@ -58,7 +58,7 @@ public static class Level3
     ];
 
     /// <summary>Dearer again: the buildings take three bags, the clock tower five.</summary>
-    public static readonly LevelSetup.Prices Prices = new([0, 350, 800, 1400, 2200, 3300], [0, 180, 280, 380], TownObjects.ClockTowerDetailCost);
+    public static readonly LevelSetup.Prices Prices = new([0, 350, 800, 1400, 2200, 3300], [0, 180, 280, 380], TownObjects.Family.Finish.DetailCost);
 
     public static void Build(Scene scene)
     {
@@ -72,11 +72,11 @@ public static class Level3
         var look = new YardKit.LotLook(Cobbles, null, Railing);
         var park = new YardKit.LotLook(Color.FromBytes(104, 150, 80), null, Hedgerow);
         // South of the canal the light things; past the bridge the dearer ones.
-        RootObjects.Populate(YardKit.Lot(level, "Market square", new Vector3(-26, 0, 35), new Vector2(24, 18), look), [TownObjects.MarketStall, TownObjects.Kiosk, RootObjects.CrateStack], 6);
-        RootObjects.Populate(YardKit.Lot(level, "Park", new Vector3(26, 0, 35), new Vector2(22, 18), park), [RootObjects.Tree, TownObjects.BusStop, TownObjects.Kiosk, RootObjects.Car], 6);
-        RootObjects.Populate(YardKit.Lot(level, "Car park", new Vector3(0, 0, 73), new Vector2(18, 16), look), [RootObjects.Car, TownObjects.BusStop], 8);
-        RootObjects.Populate(YardKit.Lot(level, "Bus depot", new Vector3(-30, 0, 74), new Vector2(24, 18), look), [TownObjects.BusStop, RootObjects.Car, TownObjects.Kiosk, RootObjects.CrateStack], 8);
-        RootObjects.Populate(YardKit.Lot(level, "Old quarter", new Vector3(30, 0, 74), new Vector2(22, 18), look), [TownObjects.MarketStall, TownObjects.Kiosk, RootObjects.Car, RootObjects.Shed], 10);
+        RootObjects.Populate(YardKit.Lot(level, "Market square", new Vector3(-26, 0, 35), new Vector2(24, 18), look), [TownObjects.MarketStall, TownObjects.Kiosk, FarmObjects.CrateStack], 6);
+        RootObjects.Populate(YardKit.Lot(level, "Park", new Vector3(26, 0, 35), new Vector2(22, 18), park), [FarmObjects.Tree, TownObjects.BusStop, TownObjects.Kiosk, FarmObjects.Car], 6);
+        RootObjects.Populate(YardKit.Lot(level, "Car park", new Vector3(0, 0, 73), new Vector2(18, 16), look), [FarmObjects.Car, TownObjects.BusStop], 8);
+        RootObjects.Populate(YardKit.Lot(level, "Bus depot", new Vector3(-30, 0, 74), new Vector2(24, 18), look), [TownObjects.BusStop, FarmObjects.Car, TownObjects.Kiosk, FarmObjects.CrateStack], 8);
+        RootObjects.Populate(YardKit.Lot(level, "Old quarter", new Vector3(30, 0, 74), new Vector2(22, 18), look), [TownObjects.MarketStall, TownObjects.Kiosk, FarmObjects.Car, FarmObjects.Shed], 10);
         YardKit.Pool(level, "Canal", new Vector3(0, 0, 49), new Vector2(118, 6), Theme, Pavement, (-3.5f, 3.5f));
         Bridge(level);
         Scenery(level);

@@ -27,13 +27,13 @@ public static class Level4
     static readonly Color Gravel = Color.FromBytes(168, 160, 148);
 
     /// <summary>Weapons in coins, base buildings in details (the museum more than a first bag holds), the finish object's details.</summary>
-    public static readonly LevelSetup.Prices Prices = new([0, 400, 900, 1500, 2400, 3600], [0, 200, 300, 400], QuarryObjects.DetailCost);
+    public static readonly LevelSetup.Prices Prices = new([0, 400, 900, 1500, 2400, 3600], [0, 200, 300, 400], QuarryObjects.Family.Finish.DetailCost);
 
     public static readonly (string Kind, Vector3 At, float Yaw)[] Buildings =
     [
-        (DestructibleBuildings.WaterTower, new(-2, 0, -13), 0),
-        (DestructibleBuildings.House, new(-45, 0, -16), 90),
-        (DestructibleBuildings.House, new(24, 0, -16), 0),
+        (FarmObjects.WaterTower, new(-2, 0, -13), 0),
+        (FarmObjects.House, new(-45, 0, -16), 90),
+        (FarmObjects.House, new(24, 0, -16), 0),
     ];
 
     public static readonly GateSites.Site[] Gates =
@@ -67,13 +67,13 @@ public static class Level4
         Roads(level);
         // The near pits hold the lighter loads, the gated ones the hard and valuable stone.
         RootObjects.Populate(Pit(level, "Pit North-West", new Vector3(-22, 0, 34), new Vector2(30, 16)),
-            [QuarryObjects.StoneBlocks, RootObjects.CrateStack, QuarryObjects.MineCart, RootObjects.ScrapHeap], 6);
+            [QuarryObjects.StoneBlocks, FarmObjects.CrateStack, QuarryObjects.MineCart, FarmObjects.ScrapHeap], 6);
         RootObjects.Populate(Pit(level, "Pit East", new Vector3(14, 0, 7), new Vector2(18, 20)),
-            [QuarryObjects.MineCart, RootObjects.RockPile, RootObjects.CrateStack], 6);
+            [QuarryObjects.MineCart, FarmObjects.RockPile, FarmObjects.CrateStack], 6);
         RootObjects.Populate(Pit(level, "Pit North-East", new Vector3(22, 0, 46), new Vector2(22, 22)),
-            [QuarryObjects.Boulder, QuarryObjects.StoneBlocks, RootObjects.Car, QuarryObjects.MineCart], 8);
+            [QuarryObjects.Boulder, QuarryObjects.StoneBlocks, FarmObjects.Car, QuarryObjects.MineCart], 8);
         RootObjects.Populate(Pit(level, "Deep Pit", new Vector3(0, 0, 73), new Vector2(36, 16)),
-            [QuarryObjects.Boulder, RootObjects.RockPile, QuarryObjects.StoneBlocks, RootObjects.Shed], 10);
+            [QuarryObjects.Boulder, FarmObjects.RockPile, QuarryObjects.StoneBlocks, FarmObjects.Shed], 10);
         RootObjects.Populate(Pit(level, "West Terrace", new Vector3(-42, 0, 57), new Vector2(14, 22)),
             [QuarryObjects.Boulder, QuarryObjects.MineCart, QuarryObjects.StoneBlocks], 10);
         Walls(level);

@@ -42,13 +42,13 @@ public static class Level5
     static readonly Color Piles = Color.FromBytes(84, 62, 44);
 
     /// <summary>Weapons in coins, base buildings in details (the museum more than a first bag holds), the finish object's details.</summary>
-    public static readonly LevelSetup.Prices Prices = new([0, 450, 1000, 1600, 2600, 3900], [0, 240, 340, 450], HarbourObjects.DetailCost);
+    public static readonly LevelSetup.Prices Prices = new([0, 450, 1000, 1600, 2600, 3900], [0, 240, 340, 450], HarbourObjects.Family.Finish.DetailCost);
 
     public static readonly (string Kind, Vector3 At, float Yaw)[] Buildings =
     [
-        (DestructibleBuildings.Barn, new(-8, 0, -12), 90),
-        (DestructibleBuildings.House, new(14, 0, -12), 0),
-        (DestructibleBuildings.WaterTower, new(45, 0, 31), 0),
+        (FarmObjects.Barn, new(-8, 0, -12), 90),
+        (FarmObjects.House, new(14, 0, -12), 0),
+        (FarmObjects.WaterTower, new(45, 0, 31), 0),
     ];
 
     public static readonly GateSites.Site[] Gates =
@@ -84,13 +84,13 @@ public static class Level5
         Roads(level);
         // The fish market and the east yard lie open; the quays on the arms hold the heavy loads.
         RootObjects.Populate(Yard(level, "Fish market", new Vector3(2, 0, 24), new Vector2(30, 18)),
-            [HarbourObjects.FishCrates, RootObjects.CrateStack, HarbourObjects.RowingBoat, HarbourObjects.FishCrates], 6);
+            [HarbourObjects.FishCrates, FarmObjects.CrateStack, HarbourObjects.RowingBoat, HarbourObjects.FishCrates], 6);
         RootObjects.Populate(Yard(level, "East yard", new Vector3(38, 0, 10), new Vector2(24, 22)),
-            [HarbourObjects.RustyContainer, HarbourObjects.FishCrates, RootObjects.ScrapHeap], 6);
+            [HarbourObjects.RustyContainer, HarbourObjects.FishCrates, FarmObjects.ScrapHeap], 6);
         RootObjects.Populate(Yard(level, "West quay yard", new Vector3(-36, 0, 64), new Vector2(28, 24)),
-            [HarbourObjects.Container, HarbourObjects.RowingBoat, RootObjects.Car, HarbourObjects.RustyContainer], 8);
+            [HarbourObjects.Container, HarbourObjects.RowingBoat, FarmObjects.Car, HarbourObjects.RustyContainer], 8);
         RootObjects.Populate(Yard(level, "East quay yard", new Vector3(38, 0, 66), new Vector2(24, 20)),
-            [HarbourObjects.Container, RootObjects.Shed, HarbourObjects.RustyContainer, HarbourObjects.RowingBoat], 10);
+            [HarbourObjects.Container, FarmObjects.Shed, HarbourObjects.RustyContainer, HarbourObjects.RowingBoat], 10);
         Quayside(level);
         Moorings(level);
         PierEnd(level);
