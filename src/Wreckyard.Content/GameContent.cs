@@ -19,11 +19,11 @@ public static class GameContent
         for (var n = 1; n <= MaxLevels; n++)
             scenes.Register(LevelManager.SceneName(n), n, n switch
             {
-                1 => Level1.Build,
-                2 => Level2.Build,
-                3 => Level3.Build,
-                4 => Level4.Build,
-                5 => Level5.Build,
+                1 => Level1.Plan.Build,
+                2 => Level2.Plan.Build,
+                3 => Level3.Plan.Build,
+                4 => Level4.Plan.Build,
+                5 => Level5.Plan.Build,
                 _ => PlaceholderLevel.Builder(n),
             });
     }
