@@ -14,7 +14,7 @@ public sealed record ObjectFamily
 
     public required RootObjects.Kind[] Kinds { get; init; }
 
-    /// <summary>What goes off at its first loose piece: the levels of the theme bring it in place of the farm's barrel.</summary>
+    /// <summary>The theme's own boom object, which goes off at its first loose piece: its levels spawn it in place of the barrel, the farm's.</summary>
     public RootObjects.Kind? Boom { get; init; }
 
     public DestructibleBuildings.Kind[] Buildings { get; init; } = [];
