@@ -55,7 +55,7 @@ internal static class CollapseBench
             var forward = Vector3.Normalize(new Vector3(player.Transform.Forward.X, 0, player.Transform.Forward.Z));
             var at = player.Transform.Position + forward * 11;
             at.Y = 0;
-            SceneObject.Instantiate(Template.Get(DestructibleBuildings.Warehouse), at, Mathx.LookRotation(-forward, Vector3.UnitY));
+            SceneObject.Instantiate(Template.Get(FarmObjects.Warehouse), at, Mathx.LookRotation(-forward, Vector3.UnitY));
             clock.Run(10);
 
             var still = new List<double>();

@@ -19,16 +19,16 @@ public static class GameContent
         for (var n = 1; n <= MaxLevels; n++)
             scenes.Register(LevelManager.SceneName(n), n, n switch
             {
-                1 => Level1.Build,
-                2 => Level2.Build,
-                3 => Level3.Build,
-                4 => Level4.Build,
-                5 => Level5.Build,
+                1 => Level1.Plan.Build,
+                2 => Level2.Plan.Build,
+                3 => Level3.Plan.Build,
+                4 => Level4.Plan.Build,
+                5 => Level5.Plan.Build,
                 _ => PlaceholderLevel.Builder(n),
             });
     }
 
-    /// <summary>One line per template family (Templates/).</summary>
+    /// <summary>One line per template family (Templates/); the themes' own things, family by family.</summary>
     static void RegisterTemplates(TemplateRegistry templates)
     {
         ScrapTemplates.Register(templates);
@@ -36,13 +36,9 @@ public static class GameContent
         Templates.Rewards.Register(templates);
         Templates.MoneyBag.Register(templates);
         TractorTemplate.Register(templates);
-        Templates.RootObjects.Register(templates);
         Templates.RareDetails.Register(templates);
         Templates.FinishTemplates.Register(templates);
-        Templates.DestructibleBuildings.Register(templates);
-        Templates.JunkyardObjects.Register(templates);
-        Templates.TownObjects.Register(templates);
-        Templates.QuarryObjects.Register(templates);
-        Templates.HarbourObjects.Register(templates);
+        foreach (var family in Templates.ObjectFamily.All)
+            family.Register(templates);
     }
 }

@@ -80,8 +80,8 @@ public class AutoplayRunTests
     {
         static int[] Ints(JsonElement array) => [.. array.EnumerateArray().Select(e => e.GetInt32())];
         static int Upgrades(int cost, int from, int to) => Enumerable.Range(from, to - from).Sum(done => cost * (done + 1));
-        var weapons = Wreckyard.Content.Level1.Prices.Weapons.Where((_, i) => i > 0 && Ints(game.GetProperty("WeaponsOwning"))[i] == 1).Sum();
-        var gates = Wreckyard.Content.Level1.Gates.Where(g => Ints(game.GetProperty("GateOwning"))[g.Index] == 1).Sum(g => g.Price);
+        var weapons = Wreckyard.Content.Level1.Plan.Prices.Weapons.Where((_, i) => i > 0 && Ints(game.GetProperty("WeaponsOwning"))[i] == 1).Sum();
+        var gates = Wreckyard.Content.Level1.Plan.Gates.Where(g => Ints(game.GetProperty("GateOwning"))[g.Index] == 1).Sum(g => g.Price);
         var bag = Upgrades(Wreckyard.Content.TractorTemplate.BagUpgradeCost, 0, game.GetProperty("BagUpgrade").GetProperty("Value").GetInt32());
         var start = new GameData().WeaponUpgrades;
         var damage = Ints(game.GetProperty("WeaponUpgrades")).Select((done, w) => Upgrades(Wreckyard.Content.TractorTemplate.WeaponsUpgradeCost[w], start[w], done)).Sum();

@@ -44,7 +44,7 @@ public class FinishRunTests
             var lines = File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement).ToList();
             var level1 = lines.TakeWhile(l => l.GetProperty("level").GetInt32() == 1).Select(l => l.GetProperty("finish").GetInt32()).ToList();
             Assert.Equal(level1.Order(), level1);
-            Assert.True(level1[^1] > Level1.Prices.DetailCost * 0.95, string.Join(",", level1.Distinct()));
+            Assert.True(level1[^1] > Level1.Plan.Prices.DetailCost * 0.95, string.Join(",", level1.Distinct()));
             Assert.True(level1.Distinct().Count() > 3, string.Join(",", level1.Distinct()));
             Assert.Equal(0, lines.First(l => l.GetProperty("level").GetInt32() == 2).GetProperty("finish").GetInt32());
             Assert.Equal(lines[^1].GetProperty("finish").GetInt32(), game.GetProperty("FinishDetails").GetProperty("Value").GetInt32());

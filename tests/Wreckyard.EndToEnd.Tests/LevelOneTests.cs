@@ -110,7 +110,7 @@ public class LevelOneTests
             double Yaw(int second) => lines[second - 1].GetProperty("yaw").GetDouble();
 
             var speed = lines[0].GetProperty("speed").GetDouble();
-            Assert.Equal(Level1.StartYaw, Yaw(1), 1);
+            Assert.Equal(Level1.Plan.StartYaw, Yaw(1), 1);
             var (before, after, later) = (Pos(1), Pos(3), Pos(4));
             Assert.InRange(after[2] - before[2], speed * 2 * 0.85, speed * 2 * 1.15);
             Assert.InRange(Math.Abs(after[0] - before[0]), 0, 0.05);
@@ -158,12 +158,12 @@ public class LevelOneTests
         var hub = GameC.Instance.GameScript;
         var player = hub.PlayerController.Transform;
         var clock = new FixedClock(HeadlessRunner.FrameTime);
-        var nearFlag = Level1.FlagAt + new System.Numerics.Vector3(0, 0, 3.5f);
+        var nearFlag = Level1.Plan.FlagAt + new System.Numerics.Vector3(0, 0, 3.5f);
 
         player.Position = nearFlag;
         world.Run(clock, 2);
         Assert.False(SLS.Data.Game.Flag.Value);
-        player.Position = Level1.FlagAt;
+        player.Position = Level1.Plan.FlagAt;
         world.Run(clock, 3);
         Assert.True(SLS.Data.Game.Flag.Value);
         Assert.True(hub.FlagPanel.ActiveSelf);
@@ -176,13 +176,13 @@ public class LevelOneTests
         var teleport = SceneObject.FindObjectOfType<Teleport>()!;
         // Resting on the ground settles it a few millimetres in.
         void At(System.Numerics.Vector3 spot) => Assert.True(System.Numerics.Vector3.Distance(spot, player.Position) < 0.01f, $"{player.Position}");
-        At(Level1.BaseSpot);
+        At(Level1.Plan.BaseSpot);
         Assert.True(teleport.portal.ActiveSelf);
         Assert.False(teleport.icon.ActiveSelf);
 
-        player.Position = Level1.PadAt + new System.Numerics.Vector3(0, 0, 1);
+        player.Position = Level1.Plan.PadAt + new System.Numerics.Vector3(0, 0, 1);
         world.Run(clock, 2);
-        At(Level1.FlagAt);
+        At(Level1.Plan.FlagAt);
         Assert.True(teleport.icon.ActiveSelf);
         Assert.Equal(0, world.ErrorCount);
     }

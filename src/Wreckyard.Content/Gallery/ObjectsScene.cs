@@ -17,9 +17,9 @@ public static class ObjectsScene
     public static void Build(Scene scene)
     {
         var templates = World.Current!.Templates;
-        if (!templates.IsRegistered(RootObjects.CrateStack))
+        if (!templates.IsRegistered(FarmObjects.CrateStack))
         {
-            RootObjects.Register(templates);
+            FarmObjects.Family.Register(templates);
             RareDetails.Register(templates);
             Effects.Register(templates);
             Rewards.Register(templates);
@@ -41,9 +41,9 @@ public static class ObjectsScene
         // Low things in front, tall ones behind.
         string[] kinds =
         [
-            RootObjects.Fence, RootObjects.RockPile, RootObjects.Barrel,
-            RootObjects.Car, RootObjects.ScrapHeap, RootObjects.CrateStack,
-            RootObjects.HayStack, RootObjects.Shed, RootObjects.Tree,
+            FarmObjects.Fence, FarmObjects.RockPile, FarmObjects.Barrel,
+            FarmObjects.Car, FarmObjects.ScrapHeap, FarmObjects.CrateStack,
+            FarmObjects.HayStack, FarmObjects.Shed, FarmObjects.Tree,
         ];
         for (var i = 0; i < kinds.Length; i++)
         {

@@ -13,97 +13,75 @@ namespace Wreckyard.Content;
 /// </summary>
 public static class Level1
 {
-    public static readonly Vector3 Start = new(0, 0, 0.5f);
-    public const float StartYaw = 20;
-    public static readonly Vector3 FlagAt = new(43, 0, 80);
-    public static readonly Vector3 PadAt = new(0, 0, -9);
-    public static readonly Vector3 BaseSpot = new(0, 0, -5);
-    /// <summary>The windmill to build stands by the road to the fields; its look-alike leaves up the road.</summary>
-    public static readonly Vector3 FinishAt = new(15, 0, 15);
-
-    /// <summary>The destructible buildings, one beside each side of the base and one on the way to the fields.</summary>
-    public static readonly (string Kind, Vector3 At, float Yaw)[] Buildings =
-    [
-        (DestructibleBuildings.Barn, new(-21, 0, -2), 90),
-        (DestructibleBuildings.House, new(-9, 0, 16), 0),
-        (DestructibleBuildings.WaterTower, new(21, 0, -3), 0),
-    ];
-
-    /// <summary>The east field and the far field, the richer ones, open for coins.</summary>
-    public static readonly GateSites.Site[] Gates =
-    [
-        new(0, 200, "", new(32, 0, 28), 6),
-        new(1, 400, "THE FAR FIELD IS OPEN", new(0, 0, 60), 6),
-    ];
-
-    public static readonly Theme Theme = Themes.Farm;
-    /// <summary>The duck pond in the south-west corner, behind the base's fence.</summary>
-    public static readonly Vector3 PondAt = new(-33, 0, -11);
-
-    /// <summary>
-    /// A first game of about five minutes: every building fits a part of the first bag, the windmill takes two
-    /// bags, and the second weapon is a few loads away.
-    /// </summary>
-    public static readonly LevelSetup.Prices Prices = new([0, 250, 600, 1000, 1600, 2500], [0, 60, 100, 140], FinishTemplates.DetailCost);
-
-    /// <summary>
-    /// Money sacks lying in the level, each worth its coins (three times for an advertisement): a small one by
-    /// the crossroad, a bigger one up the east lane, the biggest in the far field behind its gate, in the open
-    /// between its two western spots (clear of the grove beside it).
-    /// </summary>
-    public static readonly (Vector3 At, int Price)[] ExtraMoneySpots =
-    [
-        (new(-14, MoneyBag.Lift, 22), 60),
-        (new(18.5f, MoneyBag.Lift, 46), 100),
-        (new(-14.5f, MoneyBag.Lift, 70), 200),
-    ];
-
-    public static void Build(Scene scene)
+    public static readonly LevelPlan Plan = new()
     {
-        var level = Content.Build.Object("Level 1");
-        Sun(level, Theme);
-        Island(level, new Vector3(0, 0, 32), new Vector2(104, 116), Theme);
-        Decals(level, Theme, new Vector3(0, 0, 32), new Vector2(100, 112), 140, 5);
-        Pond(level, PondAt, new Vector2(9, 6), Theme, 10);
-
-        var places = Base(level);
-        Roads(level);
+        Number = 1,
+        Theme = Themes.Farm,
+        Family = FarmObjects.Family,
+        Island = (new(0, 0, 32), new(104, 116)),
+        Decals = (new(100, 112), Count: 140, Seed: 5),
+        // The duck pond in the south-west corner, behind the base's fence.
+        Ponds = [(new(-33, 0, -11), new(9, 6), Yaw: 10)],
+        Paving = Palette.Concrete * new Color(0.9f, 0.9f, 0.88f),
+        Yard = yard =>
+        {
+            Fence(yard, new Vector3(-18, 0, -15), new Vector3(18, 0, -15));
+            Silo(yard, new Vector3(-22.5f, 0, 15.5f));
+            Silo(yard, new Vector3(-26.5f, 0, 17));
+            Silo(yard, new Vector3(27, 0, -12));
+        },
+        StartYaw = 20,
+        Roads =
+        [
+            new("To the fields", new(0, 0, 19), new(6, 13)),
+            new("Crossroad", new(0, 0, 22), new(68, 4.5f)),
+            new("To the east field", new(32, 0, 26), new(5, 7)),
+            new("To the west field", new(-32, 0, 26), new(5, 7)),
+            new("East lane", new(18.5f, 0, 39), new(3.5f, 34)),
+            new("To the far field", new(9.5f, 0, 57.5f), new(22, 3.5f)),
+            new("Far gate", new(0, 0, 59), new(5, 4)),
+        ],
         // The near field holds the light things, the far one the hard and valuable.
-        RootObjects.Populate(Field(level, "Field North", new Vector3(0, 0, 36), new Vector2(28, 18)), [RootObjects.CrateStack, RootObjects.HayStack, RootObjects.Fence, RootObjects.ScrapHeap], 6);
-        RootObjects.Populate(Field(level, "Field East", new Vector3(32, 0, 40), new Vector2(18, 22)), [RootObjects.Car, RootObjects.Tree, RootObjects.CrateStack], 8);
-        RootObjects.Populate(Field(level, "Field West", new Vector3(-32, 0, 40), new Vector2(18, 22)), [RootObjects.Shed, RootObjects.ScrapHeap, RootObjects.HayStack], 8);
-        RootObjects.Populate(Field(level, "Field Far", new Vector3(0, 0, 70), new Vector2(34, 18)), [RootObjects.RockPile, RootObjects.Car, RootObjects.Shed, RootObjects.Tree], 10);
-        Scenery(level);
-        FlagNook(level);
-
-        YardKit.Furnish(level, places, new LevelSetup.Layout(Start, StartYaw, [], PadAt, BaseSpot) { Theme = Theme }, Prices, FinishTemplates.Windmill, FinishAt, Buildings, Gates);
-        YardKit.MoneyBags(level, ExtraMoneySpots);
-    }
-
-    // The base: paving, the four building places and the fence behind them.
-    static (Transform Factory, Transform WeaponShop, Transform SkillShop, Transform Museum) Base(SceneObject level)
-    {
-        var places = YardKit.Base(level, Palette.Concrete * new Color(0.9f, 0.9f, 0.88f));
-        var yard = level.Transform.Find("Base")!.Object;
-        Fence(yard, new Vector3(-18, 0, -15), new Vector3(18, 0, -15));
-        Silo(yard, new Vector3(-22.5f, 0, 15.5f));
-        Silo(yard, new Vector3(-26.5f, 0, 17));
-        Silo(yard, new Vector3(27, 0, -12));
-        return places;
-    }
-
-    static void Roads(SceneObject level)
-    {
-        var roads = Content.Build.Object("Roads", level);
-        var road = Palette.Road;
-        Patch(roads, "To the fields", new Vector3(0, 0, 19), new Vector2(6, 13), road);
-        Patch(roads, "Crossroad", new Vector3(0, 0, 22), new Vector2(68, 4.5f), road);
-        Patch(roads, "To the east field", new Vector3(32, 0, 26), new Vector2(5, 7), road);
-        Patch(roads, "To the west field", new Vector3(-32, 0, 26), new Vector2(5, 7), road);
-        Patch(roads, "East lane", new Vector3(18.5f, 0, 39), new Vector2(3.5f, 34), road);
-        Patch(roads, "To the far field", new Vector3(9.5f, 0, 57.5f), new Vector2(22, 3.5f), road);
-        Patch(roads, "Far gate", new Vector3(0, 0, 59), new Vector2(5, 4), road);
-    }
+        Lots =
+        [
+            new("Field North", new(0, 0, 36), new(28, 18), [FarmObjects.CrateStack, FarmObjects.HayStack, FarmObjects.Fence, FarmObjects.ScrapHeap], BoomChance: 6),
+            new("Field East", new(32, 0, 40), new(18, 22), [FarmObjects.Car, FarmObjects.Tree, FarmObjects.CrateStack], BoomChance: 8),
+            new("Field West", new(-32, 0, 40), new(18, 22), [FarmObjects.Shed, FarmObjects.ScrapHeap, FarmObjects.HayStack], BoomChance: 8),
+            new("Field Far", new(0, 0, 70), new(34, 18), [FarmObjects.RockPile, FarmObjects.Car, FarmObjects.Shed, FarmObjects.Tree], BoomChance: 10),
+        ],
+        Scenery = level =>
+        {
+            Scenery(level);
+            FlagNook(level);
+        },
+        FlagAt = new(43, 0, 80),
+        // The windmill to build stands by the road to the fields; its look-alike leaves up the road.
+        FinishAt = new(15, 0, 15),
+        // A first game of about five minutes: every building fits a part of the first bag, the windmill takes two
+        // bags, and the second weapon is a few loads away.
+        Prices = new(Weapons: [0, 250, 600, 1000, 1600, 2500], Buildings: [0, 60, 100, 140], DetailCost: FarmObjects.Family.Finish.DetailCost),
+        // One beside each side of the base and one on the way to the fields.
+        Buildings =
+        [
+            (FarmObjects.Barn, new(-21, 0, -2), 90),
+            (FarmObjects.House, new(-9, 0, 16), 0),
+            (FarmObjects.WaterTower, new(21, 0, -3), 0),
+        ],
+        // The east field and the far field, the richer ones, open for coins.
+        Gates =
+        [
+            new(Index: 0, Price: 200, Massage: "", At: new(32, 0, 28), Width: 6),
+            new(Index: 1, Price: 400, Massage: "THE FAR FIELD IS OPEN", At: new(0, 0, 60), Width: 6),
+        ],
+        // A small sack by the crossroad, a bigger one up the east lane, the biggest in the far field behind its gate,
+        // in the open between its two western spots (clear of the grove beside it).
+        ExtraMoneySpots =
+        [
+            (new(-14, MoneyBag.Lift, 22), 60),
+            (new(18.5f, MoneyBag.Lift, 46), 100),
+            (new(-14.5f, MoneyBag.Lift, 70), 200),
+        ],
+    };
 
     static void Scenery(SceneObject level)
     {
@@ -159,10 +137,10 @@ public static class Level1
         for (var i = 0; i < 9; i++)
         {
             var angle = MathF.PI * (0.75f + i * 0.1875f);
-            var at = FlagAt + new Vector3(MathF.Cos(angle) * 4.5f, 0, MathF.Sin(angle) * 4.5f);
+            var at = Plan.FlagAt + new Vector3(MathF.Cos(angle) * 4.5f, 0, MathF.Sin(angle) * 4.5f);
             if (i % 3 == 1) Tree(nook, at, 5.5f, pine: true, i);
             else Rock(nook, at, 2.2f + i % 2 * 0.4f, i);
         }
-        Flag(nook, FlagAt);
+        Flag(nook, Plan.FlagAt);
     }
 }

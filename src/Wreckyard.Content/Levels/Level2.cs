@@ -15,84 +15,71 @@ namespace Wreckyard.Content;
 /// </summary>
 public static class Level2
 {
-    public static readonly Vector3 Start = new(0, 0, 0.5f);
-    public const float StartYaw = 0;
-    public static readonly Vector3 FlagAt = new(-48, 0, 84);
-    public static readonly Vector3 PadAt = new(0, 0, -9);
-    public static readonly Vector3 BaseSpot = new(0, 0, -5);
-    /// <summary>The scrap robot stands guard east of the base, off the way to the lots; its look-alike leaves north.</summary>
-    public static readonly Vector3 FinishAt = new(26, 0, -4);
-
-    public static readonly Theme Theme = Themes.Junkyard;
     static readonly Color Oil = Color.FromBytes(70, 66, 64);
 
-    public static readonly (string Kind, Vector3 At, float Yaw)[] Buildings =
-    [
-        (JunkyardObjects.Containers, new(-32, 0, 8), 90),
-        (JunkyardObjects.Shack, new(30, 0, 8), 0),
-        (JunkyardObjects.Containers, new(46, 0, 36), 0),
-        (JunkyardObjects.Shack, new(-46, 0, 40), 90),
-    ];
-
-    /// <summary>The two yards past the pond and scrap mountain on the shore, each behind its gate.</summary>
-    public static readonly GateSites.Site[] Gates =
-    [
-        new(0, 300, "THE CRUSHER YARD IS OPEN", new(-24, 0, 56), 6),
-        new(1, 500, "", new(26, 0, 56), 6),
-        new(2, 800, "SCRAP MOUNTAIN IS OPEN", new(0, 0, 84), 6),
-    ];
-
-    /// <summary>
-    /// Sacks of coins: a small one at the crossroad's west end, one in the lane between the crusher yard's wrecks
-    /// behind its gate, the biggest on the shore road towards the flag.
-    /// </summary>
-    public static readonly (Vector3 At, int Price)[] ExtraMoneySpots =
-    [
-        (new(-36, MoneyBag.Lift, 22), 80),
-        (new(-27, MoneyBag.Lift, 63), 150),
-        (new(-30, MoneyBag.Lift, 80), 250),
-    ];
-
-    /// <summary>Dearer than the farm: the buildings take two bags and a half, the robot four more.</summary>
-    public static readonly LevelSetup.Prices Prices = new([0, 300, 700, 1200, 1900, 2900], [0, 140, 220, 300], JunkyardObjects.RobotDetailCost);
-
-    public static void Build(Scene scene)
+    public static readonly LevelPlan Plan = new()
     {
-        var level = Content.Build.Object("Level 2");
-        Sun(level, Theme);
-        Island(level, new Vector3(0, 0, 36), new Vector2(116, 118), Theme);
-        Decals(level, Theme, new Vector3(0, 0, 36), new Vector2(110, 112), 160, 21);
-
-        var places = YardKit.Base(level, Theme.Paving);
-        var yard = level.Transform.Find("Base")!.Object;
-        YardKit.MeshFence(yard, new Vector3(-20, 0, -15), new Vector3(20, 0, -15));
-        Roads(level);
-        var look = new YardKit.LotLook(Theme.Soil, Oil, YardKit.MeshFence);
+        Number = 2,
+        Theme = Themes.Junkyard,
+        Family = JunkyardObjects.Family,
+        Island = (new(0, 0, 36), new(116, 118)),
+        Decals = (new(110, 112), Count: 160, Seed: 21),
+        Yard = yard => YardKit.MeshFence(yard, new Vector3(-20, 0, -15), new Vector3(20, 0, -15)),
+        StartYaw = 0,
+        Roads =
+        [
+            new("To the lots", new(0, 0, 19), new(6, 13)),
+            new("Crossroad", new(0, 0, 22), new(80, 4.5f)),
+            new("To the front lot", new(-22, 0, 25), new(5, 3)),
+            new("To wreck row", new(24, 0, 25), new(5, 3)),
+            new("Middle lane", new(9.5f, 0, 50), new(3.5f, 56)),
+            new("Yard road", new(0, 0, 51), new(60, 4.5f)),
+            new("Shore road", new(4.5f, 0, 80), new(13, 4)),
+        ],
+        LotLook = new(Themes.Junkyard.Soil, Oil, YardKit.MeshFence),
         // The open lots hold the lighter junk, the gated ones the wrecks that pay.
-        RootObjects.Populate(YardKit.Lot(level, "Front lot", new Vector3(-22, 0, 36), new Vector2(26, 18), look), [RootObjects.ScrapHeap, JunkyardObjects.TyreStack, JunkyardObjects.Appliances, RootObjects.CrateStack], 6);
-        RootObjects.Populate(YardKit.Lot(level, "Wreck row", new Vector3(24, 0, 36), new Vector2(22, 18), look), [JunkyardObjects.Wreck, JunkyardObjects.Appliances, RootObjects.Car, JunkyardObjects.TyreStack], 6);
-        RootObjects.Populate(YardKit.Lot(level, "Crusher yard", new Vector3(-24, 0, 66), new Vector2(24, 18), look), [JunkyardObjects.Wreck, JunkyardObjects.TyreStack, RootObjects.ScrapHeap, JunkyardObjects.Appliances], 8);
-        RootObjects.Populate(YardKit.Lot(level, "Container yard", new Vector3(26, 0, 66), new Vector2(22, 18), look), [JunkyardObjects.Wreck, RootObjects.Car, JunkyardObjects.Appliances, RootObjects.ScrapHeap], 8);
-        RootObjects.Populate(YardKit.Lot(level, "Scrap mountain", new Vector3(0, 0, 88), new Vector2(30, 6), look), [RootObjects.ScrapHeap, JunkyardObjects.Wreck, JunkyardObjects.TyreStack], 10);
-        YardKit.Pool(level, "Oily pond", new Vector3(0, 0, 64), new Vector2(10, 16), Theme, Color.FromBytes(110, 106, 100));
-        Scenery(level);
-        FlagNook(level);
-
-        YardKit.Furnish(level, places, new LevelSetup.Layout(Start, StartYaw, [], PadAt, BaseSpot) { Theme = Theme }, Prices, JunkyardObjects.Robot, FinishAt, Buildings, Gates);
-        YardKit.MoneyBags(level, ExtraMoneySpots);
-    }
-
-    static void Roads(SceneObject level)
-    {
-        var roads = Content.Build.Object("Roads", level);
-        Patch(roads, "To the lots", new Vector3(0, 0, 19), new Vector2(6, 13), Theme.Road);
-        Patch(roads, "Crossroad", new Vector3(0, 0, 22), new Vector2(80, 4.5f), Theme.Road);
-        Patch(roads, "To the front lot", new Vector3(-22, 0, 25), new Vector2(5, 3), Theme.Road);
-        Patch(roads, "To wreck row", new Vector3(24, 0, 25), new Vector2(5, 3), Theme.Road);
-        Patch(roads, "Middle lane", new Vector3(9.5f, 0, 50), new Vector2(3.5f, 56), Theme.Road);
-        Patch(roads, "Yard road", new Vector3(0, 0, 51), new Vector2(60, 4.5f), Theme.Road);
-        Patch(roads, "Shore road", new Vector3(4.5f, 0, 80), new Vector2(13, 4), Theme.Road);
-    }
+        Lots =
+        [
+            new("Front lot", new(-22, 0, 36), new(26, 18), [FarmObjects.ScrapHeap, JunkyardObjects.TyreStack, JunkyardObjects.Appliances, FarmObjects.CrateStack], BoomChance: 6),
+            new("Wreck row", new(24, 0, 36), new(22, 18), [JunkyardObjects.Wreck, JunkyardObjects.Appliances, FarmObjects.Car, JunkyardObjects.TyreStack], BoomChance: 6),
+            new("Crusher yard", new(-24, 0, 66), new(24, 18), [JunkyardObjects.Wreck, JunkyardObjects.TyreStack, FarmObjects.ScrapHeap, JunkyardObjects.Appliances], BoomChance: 8),
+            new("Container yard", new(26, 0, 66), new(22, 18), [JunkyardObjects.Wreck, FarmObjects.Car, JunkyardObjects.Appliances, FarmObjects.ScrapHeap], BoomChance: 8),
+            new("Scrap mountain", new(0, 0, 88), new(30, 6), [FarmObjects.ScrapHeap, JunkyardObjects.Wreck, JunkyardObjects.TyreStack], BoomChance: 10),
+        ],
+        Pools = [new("Oily pond", new(0, 0, 64), new(10, 16), Kerb: Color.FromBytes(110, 106, 100))],
+        Scenery = level =>
+        {
+            Scenery(level);
+            FlagNook(level);
+        },
+        FlagAt = new(-48, 0, 84),
+        // The scrap robot stands guard east of the base, off the way to the lots; its look-alike leaves north.
+        FinishAt = new(26, 0, -4),
+        // Dearer than the farm: the buildings take two bags and a half, the robot four more.
+        Prices = new(Weapons: [0, 300, 700, 1200, 1900, 2900], Buildings: [0, 140, 220, 300], DetailCost: JunkyardObjects.Family.Finish.DetailCost),
+        Buildings =
+        [
+            (JunkyardObjects.Containers, new(-32, 0, 8), 90),
+            (JunkyardObjects.Shack, new(30, 0, 8), 0),
+            (JunkyardObjects.Containers, new(46, 0, 36), 0),
+            (JunkyardObjects.Shack, new(-46, 0, 40), 90),
+        ],
+        // The two yards past the pond and scrap mountain on the shore, each behind its gate.
+        Gates =
+        [
+            new(Index: 0, Price: 300, Massage: "THE CRUSHER YARD IS OPEN", At: new(-24, 0, 56), Width: 6),
+            new(Index: 1, Price: 500, Massage: "", At: new(26, 0, 56), Width: 6),
+            new(Index: 2, Price: 800, Massage: "SCRAP MOUNTAIN IS OPEN", At: new(0, 0, 84), Width: 6),
+        ],
+        // A small sack at the crossroad's west end, one in the lane between the crusher yard's wrecks behind its
+        // gate, the biggest on the shore road towards the flag.
+        ExtraMoneySpots =
+        [
+            (new(-36, MoneyBag.Lift, 22), 80),
+            (new(-27, MoneyBag.Lift, 63), 150),
+            (new(-30, MoneyBag.Lift, 80), 250),
+        ],
+    };
 
     static void Scenery(SceneObject level)
     {
@@ -128,9 +115,9 @@ public static class Level2
         for (var i = 0; i < 8; i++)
         {
             var angle = MathF.PI * (0.7f + i * 0.23f);
-            WreckPile(nook, FlagAt + new Vector3(MathF.Cos(angle) * 4.6f, 0, MathF.Sin(angle) * 4.6f), angle * 180 / MathF.PI + 90, i);
+            WreckPile(nook, Plan.FlagAt + new Vector3(MathF.Cos(angle) * 4.6f, 0, MathF.Sin(angle) * 4.6f), angle * 180 / MathF.PI + 90, i);
         }
-        Flag(nook, FlagAt);
+        Flag(nook, Plan.FlagAt);
     }
 
     /// <summary>Two or three flattened cars stacked, turned a little each; it blocks.</summary>

@@ -16,94 +16,90 @@ namespace Wreckyard.Content;
 /// </summary>
 public static class Level3
 {
-    public static readonly Vector3 Start = new(0, 0, 0.5f);
-    public const float StartYaw = 0;
-    public static readonly Vector3 FlagAt = new(51, 0, 83);
-    public static readonly Vector3 PadAt = new(0, 0, -9);
-    public static readonly Vector3 BaseSpot = new(0, 0, -5);
-    /// <summary>The clock tower stands on its own square west of the base, off the way to the lots; its look-alike leaves north.</summary>
-    public static readonly Vector3 FinishAt = new(-26, 0, -2);
-
-    public static readonly Theme Theme = Themes.SmallTown;
     static readonly Color Pavement = Color.FromBytes(196, 190, 178);
     static readonly Color Square = Color.FromBytes(198, 188, 172);
     static readonly Color Cobbles = Color.FromBytes(160, 150, 140);
     static readonly Color Hedge = Color.FromBytes(60, 120, 60);
+    /// <summary>The clock tower stands on its own square west of the base, off the way to the lots; its look-alike leaves north.</summary>
+    static readonly Vector3 ClockTowerAt = new(-26, 0, -2);
 
-    public static readonly (string Kind, Vector3 At, float Yaw)[] Buildings =
-    [
-        (TownObjects.TownHouse, new(-31, 0, 12), 0),
-        (TownObjects.CornerShop, new(-43, 0, 12), 0),
-        (TownObjects.CornerShop, new(30, 0, 12), 0),
-        (TownObjects.TownHouse, new(47, 0, 36), 0),
-    ];
-
-    /// <summary>The bridge, then the bus depot and the old quarter behind it.</summary>
-    public static readonly GateSites.Site[] Gates =
-    [
-        new(0, 400, "THE BRIDGE IS OPEN", new(0, 0, 44), 6),
-        new(1, 700, "", new(-30, 0, 64), 6),
-        new(2, 1000, "THE OLD QUARTER IS OPEN", new(30, 0, 64), 6),
-    ];
-
-    /// <summary>
-    /// Sacks of coins: a small one by the fountain behind the base, one at each end of the north street past the
-    /// bridge, the bigger by the old quarter's back.
-    /// </summary>
-    public static readonly (Vector3 At, int Price)[] ExtraMoneySpots =
-    [
-        (new(-5, MoneyBag.Lift, -15), 80),
-        (new(-46, MoneyBag.Lift, 58), 150),
-        (new(48, MoneyBag.Lift, 66), 250),
-    ];
-
-    /// <summary>Dearer again: the buildings take three bags, the clock tower five.</summary>
-    public static readonly LevelSetup.Prices Prices = new([0, 350, 800, 1400, 2200, 3300], [0, 180, 280, 380], TownObjects.ClockTowerDetailCost);
-
-    public static void Build(Scene scene)
+    public static readonly LevelPlan Plan = new()
     {
-        var level = Content.Build.Object("Level 3");
-        Sun(level, Theme);
-        Island(level, new Vector3(0, 0, 36), new Vector2(120, 118), Theme);
-        Decals(level, Theme, new Vector3(0, 0, 36), new Vector2(114, 112), 120, 31);
-
-        var places = YardKit.Base(level, Square);
-        Streets(level);
-        var look = new YardKit.LotLook(Cobbles, null, Railing);
-        var park = new YardKit.LotLook(Color.FromBytes(104, 150, 80), null, Hedgerow);
+        Number = 3,
+        Theme = Themes.SmallTown,
+        Family = TownObjects.Family,
+        Island = (new(0, 0, 36), new(120, 118)),
+        Decals = (new(114, 112), Count: 120, Seed: 31),
+        Paving = Square,
+        StartYaw = 0,
+        RoadsName = "Streets",
+        Roads = [.. Streets()],
+        LotLook = new(Cobbles, null, Railing),
         // South of the canal the light things; past the bridge the dearer ones.
-        RootObjects.Populate(YardKit.Lot(level, "Market square", new Vector3(-26, 0, 35), new Vector2(24, 18), look), [TownObjects.MarketStall, TownObjects.Kiosk, RootObjects.CrateStack], 6);
-        RootObjects.Populate(YardKit.Lot(level, "Park", new Vector3(26, 0, 35), new Vector2(22, 18), park), [RootObjects.Tree, TownObjects.BusStop, TownObjects.Kiosk, RootObjects.Car], 6);
-        RootObjects.Populate(YardKit.Lot(level, "Car park", new Vector3(0, 0, 73), new Vector2(18, 16), look), [RootObjects.Car, TownObjects.BusStop], 8);
-        RootObjects.Populate(YardKit.Lot(level, "Bus depot", new Vector3(-30, 0, 74), new Vector2(24, 18), look), [TownObjects.BusStop, RootObjects.Car, TownObjects.Kiosk, RootObjects.CrateStack], 8);
-        RootObjects.Populate(YardKit.Lot(level, "Old quarter", new Vector3(30, 0, 74), new Vector2(22, 18), look), [TownObjects.MarketStall, TownObjects.Kiosk, RootObjects.Car, RootObjects.Shed], 10);
-        YardKit.Pool(level, "Canal", new Vector3(0, 0, 49), new Vector2(118, 6), Theme, Pavement, (-3.5f, 3.5f));
-        Bridge(level);
-        Scenery(level);
-        FlagGarden(level);
+        Lots =
+        [
+            new("Market square", new(-26, 0, 35), new(24, 18), [TownObjects.MarketStall, TownObjects.Kiosk, FarmObjects.CrateStack], BoomChance: 6),
+            new("Park", new(26, 0, 35), new(22, 18), [FarmObjects.Tree, TownObjects.BusStop, TownObjects.Kiosk, FarmObjects.Car], BoomChance: 6)
+            {
+                Look = new(Color.FromBytes(104, 150, 80), null, Hedgerow),
+            },
+            new("Car park", new(0, 0, 73), new(18, 16), [FarmObjects.Car, TownObjects.BusStop], BoomChance: 8),
+            new("Bus depot", new(-30, 0, 74), new(24, 18), [TownObjects.BusStop, FarmObjects.Car, TownObjects.Kiosk, FarmObjects.CrateStack], BoomChance: 8),
+            new("Old quarter", new(30, 0, 74), new(22, 18), [TownObjects.MarketStall, TownObjects.Kiosk, FarmObjects.Car, FarmObjects.Shed], BoomChance: 10),
+        ],
+        Pools = [new("Canal", new(0, 0, 49), new(118, 6), Kerb: Pavement) { Gaps = [(-3.5f, 3.5f)] }],
+        Scenery = level =>
+        {
+            Bridge(level);
+            Scenery(level);
+            FlagGarden(level);
+        },
+        FlagAt = new(51, 0, 83),
+        FinishAt = ClockTowerAt,
+        // Dearer again: the buildings take three bags, the clock tower five.
+        Prices = new(Weapons: [0, 350, 800, 1400, 2200, 3300], Buildings: [0, 180, 280, 380], DetailCost: TownObjects.Family.Finish.DetailCost),
+        Buildings =
+        [
+            (TownObjects.TownHouse, new(-31, 0, 12), 0),
+            (TownObjects.CornerShop, new(-43, 0, 12), 0),
+            (TownObjects.CornerShop, new(30, 0, 12), 0),
+            (TownObjects.TownHouse, new(47, 0, 36), 0),
+        ],
+        // The bridge, then the bus depot and the old quarter behind it.
+        Gates =
+        [
+            new(Index: 0, Price: 400, Massage: "THE BRIDGE IS OPEN", At: new(0, 0, 44), Width: 6),
+            new(Index: 1, Price: 700, Massage: "", At: new(-30, 0, 64), Width: 6),
+            new(Index: 2, Price: 1000, Massage: "THE OLD QUARTER IS OPEN", At: new(30, 0, 64), Width: 6),
+        ],
+        // A small sack by the fountain behind the base, one at each end of the north street past the bridge, the
+        // bigger by the old quarter's back.
+        ExtraMoneySpots =
+        [
+            (new(-5, MoneyBag.Lift, -15), 80),
+            (new(-46, MoneyBag.Lift, 58), 150),
+            (new(48, MoneyBag.Lift, 66), 250),
+        ],
+    };
 
-        YardKit.Furnish(level, places, new LevelSetup.Layout(Start, StartYaw, [], PadAt, BaseSpot) { Theme = Theme }, Prices, TownObjects.ClockTower, FinishAt, Buildings, Gates);
-        YardKit.MoneyBags(level, ExtraMoneySpots);
-    }
-
-    static void Streets(SceneObject level)
+    // The high street north to the cross street and the north street past the canal, the clock tower's square,
+    // zebra crossings, the middle lines and the pavements.
+    static IEnumerable<LevelPlan.Road> Streets()
     {
-        var streets = Content.Build.Object("Streets", level);
-        Patch(streets, "High street", new Vector3(0, 0, 28), new Vector2(7, 32), Theme.Road);
-        Patch(streets, "Cross street", new Vector3(0, 0, 22), new Vector2(104, 6), Theme.Road);
-        Patch(streets, "North street", new Vector3(0, 0, 58), new Vector2(104, 6), Theme.Road);
-        Patch(streets, "Clock square", FinishAt + new Vector3(0, 0, -1), new Vector2(11, 11), Square, lift: 0.02f);
-        // Zebra crossings and the middle line.
+        yield return new("High street", new(0, 0, 28), new(7, 32));
+        yield return new("Cross street", new(0, 0, 22), new(104, 6));
+        yield return new("North street", new(0, 0, 58), new(104, 6));
+        yield return new("Clock square", ClockTowerAt + new Vector3(0, 0, -1), new(11, 11)) { Color = Square, Lift = 0.02f };
         for (var i = 0; i < 5; i++)
-            Patch(streets, "Zebra", new Vector3(-2.4f + i * 1.2f, 0, 17.5f), new Vector2(0.6f, 2.4f), Palette.Text, lift: 0.05f);
+            yield return new("Zebra", new(-2.4f + i * 1.2f, 0, 17.5f), new(0.6f, 2.4f)) { Color = Palette.Text, Lift = 0.05f };
         for (var x = -48f; x <= 48; x += 6)
             if (MathF.Abs(x) > 4)
             {
-                Patch(streets, "Line", new Vector3(x, 0, 22), new Vector2(2.4f, 0.2f), Palette.Gold, lift: 0.05f);
-                Patch(streets, "Line", new Vector3(x, 0, 58), new Vector2(2.4f, 0.2f), Palette.Gold, lift: 0.05f);
+                yield return new("Line", new(x, 0, 22), new(2.4f, 0.2f)) { Color = Palette.Gold, Lift = 0.05f };
+                yield return new("Line", new(x, 0, 58), new(2.4f, 0.2f)) { Color = Palette.Gold, Lift = 0.05f };
             }
         foreach (var z in new[] { 18.5f, 54.5f, 61.5f })
-            Patch(streets, "Pavement", new Vector3(0, 0, z), new Vector2(104, 1), Pavement, lift: 0.05f);
+            yield return new("Pavement", new(0, 0, z), new(104, 1)) { Color = Pavement, Lift = 0.05f };
     }
 
     // Stone over the canal, with parapets that keep the tractor on it.
@@ -153,7 +149,7 @@ public static class Level3
             Lamp(town, new Vector3(4.2f, 0, z));
         }
         foreach (var at in new[] { new Vector3(-20, 0, -12), new Vector3(20, 0, -13), new Vector3(-36, 0, 2), new Vector3(24, 0, -2), new Vector3(-6, 0, 40), new Vector3(7, 0, 38), new Vector3(-48, 0, 64), new Vector3(48, 0, 62) })
-            Tree(town, at + new Vector3(Jitter(0.6f), 0, Jitter(0.6f)), 4.5f + Jitter(1), pine: n % 3 == 0, n++, Theme);
+            Tree(town, at + new Vector3(Jitter(0.6f), 0, Jitter(0.6f)), 4.5f + Jitter(1), pine: n % 3 == 0, n++, Plan.Theme);
         foreach (var (at, yaw) in new[] { (new Vector3(-8, 0, -12), 0f), (new Vector3(8, 0, -12), 0f), (new Vector3(-6, 0, 62.8f), 0f), (new Vector3(6, 0, 62.8f), 0f) })
             Bench(town, at, yaw);
         Fountain(town, new Vector3(0, 0, -15.5f));
@@ -163,14 +159,14 @@ public static class Level3
     static void FlagGarden(SceneObject level)
     {
         var garden = Content.Build.Object("Flag garden", level);
-        Patch(garden, "Lawn", FlagAt, new Vector2(7, 7), Color.FromBytes(140, 190, 100), lift: 0.02f);
+        Patch(garden, "Lawn", Plan.FlagAt, new Vector2(7, 7), Color.FromBytes(140, 190, 100), lift: 0.02f);
         for (var i = 0; i < 8; i++)
         {
             var angle = MathF.PI * (0.7f + i * 0.23f);
-            var at = FlagAt + new Vector3(MathF.Cos(angle) * 4.6f, 0, MathF.Sin(angle) * 4.6f);
+            var at = Plan.FlagAt + new Vector3(MathF.Cos(angle) * 4.6f, 0, MathF.Sin(angle) * 4.6f);
             Hedgerow(garden, at - new Vector3(MathF.Sin(angle), 0, -MathF.Cos(angle)) * 1.1f, at + new Vector3(MathF.Sin(angle), 0, -MathF.Cos(angle)) * 1.1f);
         }
-        Flag(garden, FlagAt);
+        Flag(garden, Plan.FlagAt);
     }
 
     // A low white railing with one collider: the lots' edge.
@@ -237,7 +233,7 @@ public static class Level3
     {
         var fountain = Content.Build.Object("Fountain", parent).At(at);
         Static(fountain, "Basin", Round, new(0, 0.3f, 0), new(4.4f, 0.6f, 4.4f), Pavement);
-        Water(fountain, "Water", new(0, 0.62f, 0), new(3.9f, 3.9f), Theme).Round = true;
+        Water(fountain, "Water", new(0, 0.62f, 0), new(3.9f, 3.9f), Plan.Theme).Round = true;
         Static(fountain, "Column", Round, new(0, 1.1f, 0), new(0.5f, 1.2f, 0.5f), Pavement);
         Static(fountain, "Bowl", Round, new(0, 1.7f, 0), new(1.4f, 0.2f, 1.4f), Pavement);
         Static(fountain, "Jet", PrimitiveShape.Cone, new(0, 2.2f, 0), new(0.5f, 0.8f, 0.5f), Palette.Glass with { A = 0.7f });

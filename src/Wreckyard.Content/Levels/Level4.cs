@@ -15,89 +15,70 @@ namespace Wreckyard.Content;
 /// </summary>
 public static class Level4
 {
-    public static readonly Vector3 BaseAt = new(-25, 0, 0);
-    /// <summary>The start, the teleport pad and the spot the teleport returns to, from the yard's middle.</summary>
-    static readonly Vector3 Start = new(0, 0, 0.5f), Pad = new(0, 0, -9), Spot = new(0, 0, -5);
-    public const float StartYaw = 20;
-    public static readonly Vector3 FlagAt = new(44, 0, 79);
-    public static readonly Vector3 FinishAt = new(-4, 0, 13);
-
-    public static readonly Theme Theme = Themes.Quarry;
     static readonly Color RockFace = Color.FromBytes(160, 128, 96);
     static readonly Color Gravel = Color.FromBytes(168, 160, 148);
 
-    /// <summary>Weapons in coins, base buildings in details (the museum more than a first bag holds), the finish object's details.</summary>
-    public static readonly LevelSetup.Prices Prices = new([0, 400, 900, 1500, 2400, 3600], [0, 200, 300, 400], QuarryObjects.DetailCost);
-
-    public static readonly (string Kind, Vector3 At, float Yaw)[] Buildings =
-    [
-        (DestructibleBuildings.WaterTower, new(-2, 0, -13), 0),
-        (DestructibleBuildings.House, new(-45, 0, -16), 90),
-        (DestructibleBuildings.House, new(24, 0, -16), 0),
-    ];
-
-    public static readonly GateSites.Site[] Gates =
-    [
-        new(0, 700, "THE NORTH-EAST PIT IS OPEN", new(22, 0, 34), 6),
-        new(1, 1200, "THE DEEP PIT IS OPEN", new(0, 0, 64), 6),
-        new(2, 1800, "THE WEST TERRACE IS OPEN", new(-42, 0, 45), 6),
-    ];
-
-    /// <summary>
-    /// Money sacks off the haul roads: a small one on the pit lake's shore, a bigger one under the crane's hook by
-    /// the deep pit, the biggest at the far end of the west terrace behind its gate.
-    /// </summary>
-    public static readonly (Vector3 At, int Price)[] ExtraMoneySpots =
-    [
-        (new(34, MoneyBag.Lift, -11.5f), 150),
-        (new(-7.5f, MoneyBag.Lift, 57), 250),
-        (new(-39.5f, MoneyBag.Lift, 65.5f), 400),
-    ];
-
-    public static void Build(Scene scene)
+    public static readonly LevelPlan Plan = new()
     {
-        var level = Content.Build.Object("Level 4");
-        Sun(level, Theme);
-        Island(level, new Vector3(0, 0, 30), new Vector2(100, 110), Theme);
-        Decals(level, Theme, new Vector3(0, 0, 30), new Vector2(96, 106), 160, 4);
+        Number = 4,
+        Theme = Themes.Quarry,
+        Family = QuarryObjects.Family,
+        Island = (new(0, 0, 30), new(100, 110)),
+        Decals = (new(96, 106), Count: 160, Seed: 4),
         // A pit lake of turquoise water in the south-east, where the oldest workings filled up.
-        Pond(level, new Vector3(34, 0, -17), new Vector2(12, 7), Theme, -8);
-
-        var places = YardKit.Base(level, Theme.Paving, BaseAt);
-        Roads(level);
+        Ponds = [(new(34, 0, -17), new(12, 7), Yaw: -8)],
+        BaseAt = new(-25, 0, 0),
+        StartYaw = 20,
+        RoadsName = "Haul roads",
+        Roads =
+        [
+            new("North from the base", new(-25, 0, 17.5f), new(7, 15)),
+            new("Crossing", new(-5, 0, 21.5f), new(86, 5)),
+            new("East from the base", new(4, 0, -6.5f), new(26, 3.5f)),
+            new("North-east haul", new(22, 0, 28.5f), new(6, 9)),
+            new("North haul", new(0, 0, 44), new(6, 40)),
+            new("West haul", new(-44, 0, 35), new(6, 20)),
+        ],
         // The near pits hold the lighter loads, the gated ones the hard and valuable stone.
-        RootObjects.Populate(Pit(level, "Pit North-West", new Vector3(-22, 0, 34), new Vector2(30, 16)),
-            [QuarryObjects.StoneBlocks, RootObjects.CrateStack, QuarryObjects.MineCart, RootObjects.ScrapHeap], 6);
-        RootObjects.Populate(Pit(level, "Pit East", new Vector3(14, 0, 7), new Vector2(18, 20)),
-            [QuarryObjects.MineCart, RootObjects.RockPile, RootObjects.CrateStack], 6);
-        RootObjects.Populate(Pit(level, "Pit North-East", new Vector3(22, 0, 46), new Vector2(22, 22)),
-            [QuarryObjects.Boulder, QuarryObjects.StoneBlocks, RootObjects.Car, QuarryObjects.MineCart], 8);
-        RootObjects.Populate(Pit(level, "Deep Pit", new Vector3(0, 0, 73), new Vector2(36, 16)),
-            [QuarryObjects.Boulder, RootObjects.RockPile, QuarryObjects.StoneBlocks, RootObjects.Shed], 10);
-        RootObjects.Populate(Pit(level, "West Terrace", new Vector3(-42, 0, 57), new Vector2(14, 22)),
-            [QuarryObjects.Boulder, QuarryObjects.MineCart, QuarryObjects.StoneBlocks], 10);
-        Walls(level);
-        Scenery(level);
-        FlagNook(level);
-
-        var hub = YardKit.Furnish(level, places, new LevelSetup.Layout(BaseAt + Start, StartYaw, [], BaseAt + Pad, BaseAt + Spot) { Theme = Theme }, Prices, QuarryObjects.Crusher, FinishAt, Buildings, Gates);
-        hub.BoomObjectPrefab = Template.Get(QuarryObjects.Dynamite);
-        YardKit.MoneyBags(level, ExtraMoneySpots);
-    }
-
-    static SceneObject Pit(SceneObject level, string name, Vector3 center, Vector2 size) =>
-        Field(level, name, center, size, theme: Theme);
-
-    static void Roads(SceneObject level)
-    {
-        var roads = Content.Build.Object("Haul roads", level);
-        Patch(roads, "North from the base", new Vector3(-25, 0, 17.5f), new Vector2(7, 15), Theme.Road);
-        Patch(roads, "Crossing", new Vector3(-5, 0, 21.5f), new Vector2(86, 5), Theme.Road);
-        Patch(roads, "East from the base", new Vector3(4, 0, -6.5f), new Vector2(26, 3.5f), Theme.Road);
-        Patch(roads, "North-east haul", new Vector3(22, 0, 28.5f), new Vector2(6, 9), Theme.Road);
-        Patch(roads, "North haul", new Vector3(0, 0, 44), new Vector2(6, 40), Theme.Road);
-        Patch(roads, "West haul", new Vector3(-44, 0, 35), new Vector2(6, 20), Theme.Road);
-    }
+        Lots =
+        [
+            new("Pit North-West", new(-22, 0, 34), new(30, 16), [QuarryObjects.StoneBlocks, FarmObjects.CrateStack, QuarryObjects.MineCart, FarmObjects.ScrapHeap], BoomChance: 6),
+            new("Pit East", new(14, 0, 7), new(18, 20), [QuarryObjects.MineCart, FarmObjects.RockPile, FarmObjects.CrateStack], BoomChance: 6),
+            new("Pit North-East", new(22, 0, 46), new(22, 22), [QuarryObjects.Boulder, QuarryObjects.StoneBlocks, FarmObjects.Car, QuarryObjects.MineCart], BoomChance: 8),
+            new("Deep Pit", new(0, 0, 73), new(36, 16), [QuarryObjects.Boulder, FarmObjects.RockPile, QuarryObjects.StoneBlocks, FarmObjects.Shed], BoomChance: 10),
+            new("West Terrace", new(-42, 0, 57), new(14, 22), [QuarryObjects.Boulder, QuarryObjects.MineCart, QuarryObjects.StoneBlocks], BoomChance: 10),
+        ],
+        Scenery = level =>
+        {
+            Walls(level);
+            Scenery(level);
+            FlagNook(level);
+        },
+        FlagAt = new(44, 0, 79),
+        FinishAt = new(-4, 0, 13),
+        // Weapons in coins, base buildings in details (the museum more than a first bag holds), the finish object's details.
+        Prices = new(Weapons: [0, 400, 900, 1500, 2400, 3600], Buildings: [0, 200, 300, 400], DetailCost: QuarryObjects.Family.Finish.DetailCost),
+        Buildings =
+        [
+            (FarmObjects.WaterTower, new(-2, 0, -13), 0),
+            (FarmObjects.House, new(-45, 0, -16), 90),
+            (FarmObjects.House, new(24, 0, -16), 0),
+        ],
+        Gates =
+        [
+            new(Index: 0, Price: 700, Massage: "THE NORTH-EAST PIT IS OPEN", At: new(22, 0, 34), Width: 6),
+            new(Index: 1, Price: 1200, Massage: "THE DEEP PIT IS OPEN", At: new(0, 0, 64), Width: 6),
+            new(Index: 2, Price: 1800, Massage: "THE WEST TERRACE IS OPEN", At: new(-42, 0, 45), Width: 6),
+        ],
+        // Off the haul roads: a small sack on the pit lake's shore, a bigger one under the crane's hook by the deep
+        // pit, the biggest at the far end of the west terrace behind its gate.
+        ExtraMoneySpots =
+        [
+            (new(34, MoneyBag.Lift, -11.5f), 150),
+            (new(-7.5f, MoneyBag.Lift, 57), 250),
+            (new(-39.5f, MoneyBag.Lift, 65.5f), 400),
+        ],
+    };
 
     // Terraced rock along the north and the west edge: steps of stone that read as a worked quarry face.
     static void Walls(SceneObject level)
@@ -106,7 +87,7 @@ public static class Level4
         for (var step = 0; step < 3; step++)
         {
             var h = 2.5f + step * 2.2f;
-            var tint = Color.Lerp(RockFace, Theme.Ground, step * 0.18f);
+            var tint = Color.Lerp(RockFace, Plan.Theme.Ground, step * 0.18f);
             Static(walls, "North face", PrimitiveShape.Box, new(0, h / 2, 86 + step * 3), new(106, h, 3), tint);
             Static(walls, "West face", PrimitiveShape.Box, new(-51 - step * 3, h / 2, 30), new(3, h, 116), tint);
         }
@@ -114,7 +95,7 @@ public static class Level4
         Content.Build.Object("West face collider", walls).At(-51, 2, 30).With<BoxCollider>(c => c.Size = new Vector3(3, 4, 116));
         // Drill marks and fallen blocks at the foot of the faces.
         for (var i = 0; i < 14; i++)
-            Rock(walls, new Vector3(-44 + i * 6.6f, 0, 83.5f - i % 3 * 0.6f), 1.1f + i % 4 * 0.35f, i + 3, Theme);
+            Rock(walls, new Vector3(-44 + i * 6.6f, 0, 83.5f - i % 3 * 0.6f), 1.1f + i % 4 * 0.35f, i + 3, Plan.Theme);
     }
 
     static void Scenery(SceneObject level)
@@ -127,9 +108,9 @@ public static class Level4
         for (var i = 0; i < 6; i++)
             GravelHeap(scenery, new Vector3(44 + Jitter(2), 0, 20 + i * 9 + Jitter(2)), 3 + random.NextSingle() * 2.5f, i);
         for (var x = -44f; x <= 44; x += 7f)
-            if (x < -20 || (x > -6 && x < 22)) Tree(scenery, new Vector3(x + Jitter(2), 0, -22 + Jitter(1.5f)), 4.5f + Jitter(1), pine: true, (int)x, Theme);
+            if (x < -20 || (x > -6 && x < 22)) Tree(scenery, new Vector3(x + Jitter(2), 0, -22 + Jitter(1.5f)), 4.5f + Jitter(1), pine: true, (int)x, Plan.Theme);
         foreach (var at in new[] { new Vector3(8, 0, -14), new Vector3(8, 0, 30), new Vector3(-35, 0, 15), new Vector3(34, 0, 26), new Vector3(-28, 0, 48), new Vector3(-20, 0, 52) })
-            Rock(scenery, at + new Vector3(Jitter(1), 0, Jitter(1)), 1.3f + random.NextSingle(), (int)(at.X + at.Z), Theme);
+            Rock(scenery, at + new Vector3(Jitter(1), 0, Jitter(1)), 1.3f + random.NextSingle(), (int)(at.X + at.Z), Plan.Theme);
         Crane(scenery, new Vector3(-16, 0, 58));
         Conveyor(scenery, new Vector3(26, 0, 68), 0);
         SiteCabins(scenery, new Vector3(-14, 0, -20));
@@ -139,7 +120,7 @@ public static class Level4
     static void GravelHeap(SceneObject parent, Vector3 at, float size, int variant)
     {
         var heap = Content.Build.Object("Gravel heap", parent).At(at);
-        var tint = Color.Lerp(Gravel, Theme.Ground, variant % 3 * 0.25f);
+        var tint = Color.Lerp(Gravel, Plan.Theme.Ground, variant % 3 * 0.25f);
         Static(heap, "Cone", PrimitiveShape.Cone, new(0, size * 0.35f, 0), new(size * 1.6f, size * 0.7f, size * 1.5f), tint, variant * 40);
         Static(heap, "Spill", PrimitiveShape.Cylinder, new(0, 0.05f, 0), new(size * 1.9f, 0.1f, size * 1.8f), tint * new Color(0.94f, 0.94f, 0.94f));
         Content.Build.Object("HeapCollider", heap).At(0, 0.8f, 0).With<SphereCollider>(c => c.Radius = size * 0.6f);
@@ -189,9 +170,9 @@ public static class Level4
         for (var i = 0; i < 5; i++)
         {
             var angle = MathF.PI * (1.35f + i * 0.28f);
-            var at = FlagAt + new Vector3(MathF.Cos(angle) * 5, 0, MathF.Sin(angle) * 5);
+            var at = Plan.FlagAt + new Vector3(MathF.Cos(angle) * 5, 0, MathF.Sin(angle) * 5);
             GravelHeap(nook, at, 2.6f + i % 2 * 0.5f, i + 2);
         }
-        Flag(nook, FlagAt);
+        Flag(nook, Plan.FlagAt);
     }
 }

@@ -15,18 +15,11 @@ namespace Wreckyard.Content;
 /// </summary>
 public static class Level5
 {
-    public static readonly Vector3 BaseAt = new(-32, 0, 0);
-    /// <summary>The start, the teleport pad and the spot the teleport returns to, from the yard's middle.</summary>
-    static readonly Vector3 Start = new(0, 0, 0.5f), Pad = new(0, 0, -9), Spot = new(0, 0, -5);
-    public const float StartYaw = 30;
-    public static readonly Vector3 FinishAt = new(-19, 0, 36.5f);
-    public static readonly Vector3 FlagAt = new(2.5f, 0, 64);
-
     /// <summary>The bay between the arms, open water.</summary>
     public static readonly (float MinX, float MaxX, float MinZ) Bay = (-15, 20, 40);
 
-    /// <summary>The harbour's sky and sea, with quays of worn paving stones and yards of asphalt.</summary>
-    public static readonly Theme Theme = Themes.Harbour with
+    // The harbour's sky and sea, with quays of worn paving stones and yards of asphalt.
+    static readonly Theme Harbour = Themes.Harbour with
     {
         Ground = Color.FromBytes(180, 172, 154),
         GroundAlt = Color.FromBytes(164, 158, 144),
@@ -38,82 +31,75 @@ public static class Level5
     };
 
     // The pier's deck of planks on dark piles.
-    static readonly Theme Deck = Theme with { Ground = Color.FromBytes(150, 112, 74), GroundAlt = Color.FromBytes(132, 96, 62), Cliff = Color.FromBytes(84, 62, 44) };
+    static readonly Theme Deck = Harbour with { Ground = Color.FromBytes(150, 112, 74), GroundAlt = Color.FromBytes(132, 96, 62), Cliff = Color.FromBytes(84, 62, 44) };
     static readonly Color Piles = Color.FromBytes(84, 62, 44);
 
-    /// <summary>Weapons in coins, base buildings in details (the museum more than a first bag holds), the finish object's details.</summary>
-    public static readonly LevelSetup.Prices Prices = new([0, 450, 1000, 1600, 2600, 3900], [0, 240, 340, 450], HarbourObjects.DetailCost);
-
-    public static readonly (string Kind, Vector3 At, float Yaw)[] Buildings =
-    [
-        (DestructibleBuildings.Barn, new(-8, 0, -12), 90),
-        (DestructibleBuildings.House, new(14, 0, -12), 0),
-        (DestructibleBuildings.WaterTower, new(45, 0, 31), 0),
-    ];
-
-    public static readonly GateSites.Site[] Gates =
-    [
-        new(0, 900, "THE WEST QUAY IS OPEN", new(-36, 0, 51), 6),
-        new(1, 1500, "THE EAST QUAY IS OPEN", new(38, 0, 55), 6),
-    ];
-
-    /// <summary>
-    /// Money sacks where the roads do not lead: a small one among the drying nets by the fish market, a bigger one
-    /// between the gantry crane's legs on the bay's east edge, the biggest at the far fence of the west quay yard
-    /// behind its gate.
-    /// </summary>
-    public static readonly (Vector3 At, int Price)[] ExtraMoneySpots =
-    [
-        (new(-20, MoneyBag.Lift, 24), 150),
-        (new(Bay.MaxX + 3, MoneyBag.Lift, 66), 300),
-        (new(-41, MoneyBag.Lift, 75), 450),
-    ];
-
-    public static void Build(Scene scene)
+    public static readonly LevelPlan Plan = new()
     {
-        var level = Content.Build.Object("Level 5");
-        Sun(level, Theme);
+        Number = 5,
+        Theme = Harbour,
+        Family = HarbourObjects.Family,
         // A U of quays round the bay, and the pier out into it.
-        Island(level, new Vector3(0, 0, 10), new Vector2(110, 60), Theme);
-        Land(level, "West quay", new Vector3(-35, 0, 65), new Vector2(40, 50), Theme);
-        Land(level, "East quay", new Vector3(37.5f, 0, 65), new Vector2(35, 50), Theme);
-        Land(level, "Pier", new Vector3(2.5f, 0, 53), new Vector2(12, 26), Deck);
-        Decals(level, Theme, new Vector3(0, 0, 10), new Vector2(106, 56), 90, 6);
-
-        var places = YardKit.Base(level, Theme.Paving, BaseAt);
-        Roads(level);
+        Island = (new(0, 0, 10), new(110, 60)),
+        Lands =
+        [
+            ("West quay", new(-35, 0, 65), new(40, 50), null),
+            ("East quay", new(37.5f, 0, 65), new(35, 50), null),
+            ("Pier", new(2.5f, 0, 53), new(12, 26), Deck),
+        ],
+        Decals = (new(106, 56), Count: 90, Seed: 6),
+        BaseAt = new(-32, 0, 0),
+        StartYaw = 30,
+        Roads =
+        [
+            new("Quay road", new(-13, 0, 10.5f), new(74, 5)),
+            new("North from the base", new(-32, 0, 20), new(7, 14)),
+            new("To the west quay", new(-36, 0, 40), new(6, 20)),
+            new("Along the bay", new(2, 0, 37), new(34, 4)),
+            new("To the east quay", new(21.5f, 0, 26), new(5, 28)),
+            new("Round the bay", new(30, 0, 42), new(20, 4)),
+            new("East quay road", new(38, 0, 44), new(6, 20)),
+            new("To the east yard", new(26, 0, -5.5f), new(34, 4)),
+        ],
         // The fish market and the east yard lie open; the quays on the arms hold the heavy loads.
-        RootObjects.Populate(Yard(level, "Fish market", new Vector3(2, 0, 24), new Vector2(30, 18)),
-            [HarbourObjects.FishCrates, RootObjects.CrateStack, HarbourObjects.RowingBoat, HarbourObjects.FishCrates], 6);
-        RootObjects.Populate(Yard(level, "East yard", new Vector3(38, 0, 10), new Vector2(24, 22)),
-            [HarbourObjects.RustyContainer, HarbourObjects.FishCrates, RootObjects.ScrapHeap], 6);
-        RootObjects.Populate(Yard(level, "West quay yard", new Vector3(-36, 0, 64), new Vector2(28, 24)),
-            [HarbourObjects.Container, HarbourObjects.RowingBoat, RootObjects.Car, HarbourObjects.RustyContainer], 8);
-        RootObjects.Populate(Yard(level, "East quay yard", new Vector3(38, 0, 66), new Vector2(24, 20)),
-            [HarbourObjects.Container, RootObjects.Shed, HarbourObjects.RustyContainer, HarbourObjects.RowingBoat], 10);
-        Quayside(level);
-        Moorings(level);
-        PierEnd(level);
-
-        YardKit.Furnish(level, places, new LevelSetup.Layout(BaseAt + Start, StartYaw, [], BaseAt + Pad, BaseAt + Spot) { Theme = Theme }, Prices, HarbourObjects.Lighthouse, FinishAt, Buildings, Gates);
-        YardKit.MoneyBags(level, ExtraMoneySpots);
-    }
-
-    static SceneObject Yard(SceneObject level, string name, Vector3 center, Vector2 size) =>
-        Field(level, name, center, size, theme: Theme);
-
-    static void Roads(SceneObject level)
-    {
-        var roads = Content.Build.Object("Roads", level);
-        Patch(roads, "Quay road", new Vector3(-13, 0, 10.5f), new Vector2(74, 5), Theme.Road);
-        Patch(roads, "North from the base", new Vector3(-32, 0, 20), new Vector2(7, 14), Theme.Road);
-        Patch(roads, "To the west quay", new Vector3(-36, 0, 40), new Vector2(6, 20), Theme.Road);
-        Patch(roads, "Along the bay", new Vector3(2, 0, 37), new Vector2(34, 4), Theme.Road);
-        Patch(roads, "To the east quay", new Vector3(21.5f, 0, 26), new Vector2(5, 28), Theme.Road);
-        Patch(roads, "Round the bay", new Vector3(30, 0, 42), new Vector2(20, 4), Theme.Road);
-        Patch(roads, "East quay road", new Vector3(38, 0, 44), new Vector2(6, 20), Theme.Road);
-        Patch(roads, "To the east yard", new Vector3(26, 0, -5.5f), new Vector2(34, 4), Theme.Road);
-    }
+        Lots =
+        [
+            new("Fish market", new(2, 0, 24), new(30, 18), [HarbourObjects.FishCrates, FarmObjects.CrateStack, HarbourObjects.RowingBoat, HarbourObjects.FishCrates], BoomChance: 6),
+            new("East yard", new(38, 0, 10), new(24, 22), [HarbourObjects.RustyContainer, HarbourObjects.FishCrates, FarmObjects.ScrapHeap], BoomChance: 6),
+            new("West quay yard", new(-36, 0, 64), new(28, 24), [HarbourObjects.Container, HarbourObjects.RowingBoat, FarmObjects.Car, HarbourObjects.RustyContainer], BoomChance: 8),
+            new("East quay yard", new(38, 0, 66), new(24, 20), [HarbourObjects.Container, FarmObjects.Shed, HarbourObjects.RustyContainer, HarbourObjects.RowingBoat], BoomChance: 10),
+        ],
+        Scenery = level =>
+        {
+            Quayside(level);
+            Moorings(level);
+            PierEnd(level);
+        },
+        FlagAt = new(2.5f, 0, 64),
+        FinishAt = new(-19, 0, 36.5f),
+        // Weapons in coins, base buildings in details (the museum more than a first bag holds), the finish object's details.
+        Prices = new(Weapons: [0, 450, 1000, 1600, 2600, 3900], Buildings: [0, 240, 340, 450], DetailCost: HarbourObjects.Family.Finish.DetailCost),
+        Buildings =
+        [
+            (FarmObjects.Barn, new(-8, 0, -12), 90),
+            (FarmObjects.House, new(14, 0, -12), 0),
+            (FarmObjects.WaterTower, new(45, 0, 31), 0),
+        ],
+        Gates =
+        [
+            new(Index: 0, Price: 900, Massage: "THE WEST QUAY IS OPEN", At: new(-36, 0, 51), Width: 6),
+            new(Index: 1, Price: 1500, Massage: "THE EAST QUAY IS OPEN", At: new(38, 0, 55), Width: 6),
+        ],
+        // Where the roads do not lead: a small sack among the drying nets by the fish market, a bigger one between
+        // the gantry crane's legs on the bay's east edge, the biggest at the far fence of the west quay yard behind
+        // its gate.
+        ExtraMoneySpots =
+        [
+            (new(-20, MoneyBag.Lift, 24), 150),
+            (new(Bay.MaxX + 3, MoneyBag.Lift, 66), 300),
+            (new(-41, MoneyBag.Lift, 75), 450),
+        ],
+    };
 
     // What makes the quays a harbour: bollards on the water's edge, stacked containers, a gantry crane, lamps.
     static void Quayside(SceneObject level)
@@ -241,6 +227,6 @@ public static class Level5
         Static(hut, "Door", PrimitiveShape.Box, new(0, 0.9f, -1.52f), new(0.9f, 1.8f, 0.05f), Color.FromBytes(40, 90, 150));
         Static(hut, "Lifebuoy", Round, new(1.2f, 1.6f, -1.55f), new(0.6f, 0.1f, 0.6f), Palette.TractorPaint, 0, new Vector3(90, 0, 0));
         Content.Build.Object("HutCollider", hut).At(0, 1.3f, 0).With<BoxCollider>(c => c.Size = new Vector3(3.4f, 2.6f, 3));
-        Flag(pier, FlagAt);
+        Flag(pier, Plan.FlagAt);
     }
 }

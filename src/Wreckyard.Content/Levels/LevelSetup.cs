@@ -55,7 +55,7 @@ public static class LevelSetup
         hub.NoMoney = hud.NoMoney;
         hub.Allert = hud.Allert;
         hub.flyDetailPrefab = Template.Get(Templates.Rewards.FlyingCoin);
-        hub.BoomObjectPrefab = Template.Get(Templates.RootObjects.Barrel);
+        hub.BoomObjectPrefab = Template.Get(Templates.FarmObjects.Barrel);
         hub.EliteDetailPrefab = Templates.RareDetails.All();
         hub.Plus = Template.Get<Plus>(Templates.Rewards.FloatingLabel);
         hub.TutorialStep = Content.Build.Object("Tutorial", level).Add<TutorialStep>();

@@ -18,12 +18,6 @@ public static class HarbourObjects
     public const string FishCrates = "Fish crates";
     public const string Lighthouse = "Finish lighthouse";
 
-    /// <summary>The harbour's kinds a spawner takes in turn.</summary>
-    public static readonly string[] Kinds = [Container, RowingBoat, FishCrates, RustyContainer];
-
-    /// <summary>Details the lighthouse needs: the most of any level, the same share for each of its twelve parts.</summary>
-    public const int DetailCost = 12 * 230;
-
     static readonly Color[] ContainerPaints = [Color.FromBytes(40, 110, 170), Color.FromBytes(176, 74, 44)];
     static readonly Color Hull = Color.FromBytes(236, 236, 228);
     static readonly Color HullStripe = Color.FromBytes(40, 90, 160);
@@ -32,31 +26,34 @@ public static class HarbourObjects
     static readonly Color LighthouseRed = Color.FromBytes(206, 44, 40);
     static readonly Color LighthouseWhite = Color.FromBytes(244, 242, 236);
 
-    public static readonly IReadOnlyDictionary<string, Tuning> Tunings = new Dictionary<string, Tuning>
+    public static readonly ObjectFamily Family = new()
     {
-        // Steel boxes: the toughest walls in the harbour, and big.
-        [Container] = new(90, 7, 0.3f, 1.4f, 3, 3, 0.45f, 24, 6, 7, 0.6f),
-        // Rust has eaten into it: softer, worth a little less.
-        [RustyContainer] = new(70, 6, 0.3f, 1.4f, 3, 3, 0.45f, 24, 6, 7, 0.6f),
-        // Planks: soft, but a boat comes apart only when most of it is gone.
-        [RowingBoat] = new(45, 4, 0.2f, 1.0f, 3, 4, 0.4f, 25, 5, 6, 0.5f),
-        // Plastic crates and the catch: light, many pieces, quick to clear.
-        [FishCrates] = new(25, 3, 0.35f, 0.8f, 4, 5, 0.3f, 27, 4, 5, 0.5f),
+        Kinds =
+        [
+            // Steel boxes: the toughest walls in the harbour, and big.
+            new(Container, root => BuildContainer(root, ContainerPaints[0]), Footprint: new(5.0f, 2.4f),
+                new(Health: 90, Cost: 7, FullDestroyPercent: 0.3f, RayDist: 1.4f, RareChance: 6,
+                    FlySpeed: 3, UpBoost: 3, WaitMagnetTime: 0.45f, ScaleSpeedOnFly: 24, SpawnDelay: 7, OffsetY: 0.6f)),
+            // Rust has eaten into it: softer, worth a little less.
+            new(RustyContainer, root => BuildContainer(root, ContainerPaints[1]), Footprint: new(5.0f, 2.4f),
+                new(Health: 70, Cost: 6, FullDestroyPercent: 0.3f, RayDist: 1.4f, RareChance: 6,
+                    FlySpeed: 3, UpBoost: 3, WaitMagnetTime: 0.45f, ScaleSpeedOnFly: 24, SpawnDelay: 7, OffsetY: 0.6f)),
+            // Planks: soft, but a boat comes apart only when most of it is gone.
+            new(RowingBoat, BuildBoat, Footprint: new(1.8f, 3.8f),
+                new(Health: 45, Cost: 4, FullDestroyPercent: 0.2f, RayDist: 1.0f, RareChance: 5,
+                    FlySpeed: 3, UpBoost: 4, WaitMagnetTime: 0.4f, ScaleSpeedOnFly: 25, SpawnDelay: 6, OffsetY: 0.5f)),
+            // Plastic crates and the catch: light, many pieces, quick to clear.
+            new(FishCrates, BuildFishCrates, Footprint: new(3.0f, 1.6f),
+                new(Health: 25, Cost: 3, FullDestroyPercent: 0.35f, RayDist: 0.8f, RareChance: 4,
+                    FlySpeed: 4, UpBoost: 5, WaitMagnetTime: 0.3f, ScaleSpeedOnFly: 27, SpawnDelay: 5, OffsetY: 0.5f)),
+        ],
+        // The most of any level, the same share for each of its twelve parts.
+        Finish = new(Lighthouse, LighthouseParts, DetailCost: 12 * 230, Radius: 1.7f, Height: 6),
     };
 
-    public static void Register(TemplateRegistry templates)
-    {
-        templates.Register(Container, root => BuildContainer(root, ContainerPaints[0], Tunings[Container]));
-        templates.Register(RustyContainer, root => BuildContainer(root, ContainerPaints[1], Tunings[RustyContainer]));
-        templates.Register(RowingBoat, BuildBoat);
-        templates.Register(FishCrates, BuildFishCrates);
-        templates.Register(Lighthouse, BuildLighthouse);
-    }
-
     // Floor, four corner posts, three ribbed panels a side, the end wall, two doors and the roof in two: 16.
-    static void BuildContainer(SceneObject root, Color paint, Tuning tuning)
+    static void BuildContainer(SceneObject root, Color paint)
     {
-        Root(root, tuning, new Vector2(5.0f, 2.4f));
         var random = new Random(51);
         const float length = 4.6f, depth = 2.2f, height = 2.1f;
         Detail(root, "Floor", 0, 0, 0, new Vector3(length, 0.12f, depth), Color.FromBytes(70, 64, 58));
@@ -76,7 +73,6 @@ public static class HarbourObjects
     // Two trestles, the bottom, two strakes a side, bow and transom, two thwarts and the oars: 13.
     static void BuildBoat(SceneObject root)
     {
-        Root(root, Tunings[RowingBoat], new Vector2(1.8f, 3.8f));
         var random = new Random(52);
         foreach (var z in new[] { -1.0f, 1.0f })
             Detail(root, "Trestle", 0, 0, z, new Vector3(1.5f, 0.5f, 0.3f), Vary(Timber, random));
@@ -97,7 +93,6 @@ public static class HarbourObjects
     // Six crates below, four above, the catch on top: 16.
     static void BuildFishCrates(SceneObject root)
     {
-        Root(root, Tunings[FishCrates], new Vector2(3.0f, 1.6f));
         var random = new Random(53);
         Color[] plastics = [Color.FromBytes(40, 120, 200), Color.FromBytes(236, 120, 30), Color.FromBytes(40, 120, 200)];
         var n = 0;
@@ -112,8 +107,6 @@ public static class HarbourObjects
     }
 
     // Twelve parts: the rock, five bands of the tower, the gallery, its rail, the lantern, the lamp, the roof and the vent ball.
-    static void BuildLighthouse(SceneObject root) => FinishTemplates.Finish(root, DetailCost, 1.7f, 6, LighthouseParts);
-
     static void LighthouseParts(Func<string, SceneObject> piece)
     {
         var rock = piece("Rock");

@@ -18,12 +18,6 @@ public static class QuarryObjects
     public const string Dynamite = "Dynamite box";
     public const string Crusher = "Finish crusher";
 
-    /// <summary>The quarry's kinds a spawner takes in turn; the dynamite box comes as the boom object.</summary>
-    public static readonly string[] Kinds = [Boulder, MineCart, StoneBlocks];
-
-    /// <summary>Details the crusher needs: more than the clock tower, the same share for each of its twelve parts.</summary>
-    public const int DetailCost = 12 * 220;
-
     static readonly Color Granite = Color.FromBytes(150, 140, 136);
     static readonly Color PinkGranite = Color.FromBytes(176, 142, 130);
     static readonly Color Ore = Color.FromBytes(168, 104, 62);
@@ -32,32 +26,38 @@ public static class QuarryObjects
     static readonly Color Timber = Color.FromBytes(132, 92, 58);
     static readonly Color Hazard = Color.FromBytes(250, 196, 40);
 
-    public static readonly IReadOnlyDictionary<string, Tuning> Tunings = new Dictionary<string, Tuning>
+    public static readonly ObjectFamily Family = new()
     {
-        // The hardest thing in the game and worth the most: a heavy weapon splits it, the hammer only chips it.
-        [Boulder] = new(110, 7, 0.25f, 1.0f, 2, 2, 0.5f, 23, 8, 7, 0.6f),
-        // Iron: tough, the ore inside worth more than the cart. It falls apart while its sleepers and rails, lower
-        // than the jackhammer and the flamethrower reach, still lie there with a few pieces more.
-        [MineCart] = new(55, 4, 0.4f, 0.9f, 3, 3, 0.45f, 24, 6, 6, 0.5f),
-        // Cut stone on a pallet: hard, square, falls apart once a third is gone.
-        [StoneBlocks] = new(75, 5, 0.35f, 0.9f, 2.5f, 2.5f, 0.45f, 24, 6, 6, 0.5f),
+        Kinds =
+        [
+            // The hardest thing in the game and worth the most: a heavy weapon splits it, the hammer only chips it.
+            new(Boulder, BuildBoulder, Footprint: new(3.4f, 3.4f),
+                new(Health: 110, Cost: 7, FullDestroyPercent: 0.25f, RayDist: 1.0f, RareChance: 8,
+                    FlySpeed: 2, UpBoost: 2, WaitMagnetTime: 0.5f, ScaleSpeedOnFly: 23, SpawnDelay: 7, OffsetY: 0.6f)),
+            // Iron: tough, the ore inside worth more than the cart. It falls apart while its sleepers and rails, lower
+            // than the jackhammer and the flamethrower reach, still lie there with a few pieces more.
+            new(MineCart, BuildMineCart, Footprint: new(2.0f, 3.4f),
+                new(Health: 55, Cost: 4, FullDestroyPercent: 0.4f, RayDist: 0.9f, RareChance: 6,
+                    FlySpeed: 3, UpBoost: 3, WaitMagnetTime: 0.45f, ScaleSpeedOnFly: 24, SpawnDelay: 6, OffsetY: 0.5f)),
+            // Cut stone on a pallet: hard, square, falls apart once a third is gone.
+            new(StoneBlocks, BuildStoneBlocks, Footprint: new(2.4f, 2.4f),
+                new(Health: 75, Cost: 5, FullDestroyPercent: 0.35f, RayDist: 0.9f, RareChance: 6,
+                    FlySpeed: 2.5f, UpBoost: 2.5f, WaitMagnetTime: 0.45f, ScaleSpeedOnFly: 24, SpawnDelay: 6, OffsetY: 0.5f)),
+        ],
         // Goes off at the first loose piece, wider than the barrel.
-        [Dynamite] = new(10, 3, 0.5f, 0.8f, 3, 3, 0.3f, 26, 0, 4, 0.5f),
+        Boom = new(Dynamite, BuildDynamite, Footprint: new(1.4f, 1.1f),
+            new(Health: 10, Cost: 3, FullDestroyPercent: 0.5f, RayDist: 0.8f, RareChance: 0,
+                FlySpeed: 3, UpBoost: 3, WaitMagnetTime: 0.3f, ScaleSpeedOnFly: 26, SpawnDelay: 4, OffsetY: 0.5f))
+        {
+            Blast = (Radius: 4.5f, Force: 13),
+        },
+        // More than the clock tower, the same share for each of its twelve parts.
+        Finish = new(Crusher, CrusherParts, DetailCost: 12 * 220, Radius: 1.9f, Height: 5),
     };
-
-    public static void Register(TemplateRegistry templates)
-    {
-        templates.Register(Boulder, BuildBoulder);
-        templates.Register(MineCart, BuildMineCart);
-        templates.Register(StoneBlocks, BuildStoneBlocks);
-        templates.Register(Dynamite, BuildDynamite);
-        templates.Register(Crusher, BuildCrusher);
-    }
 
     // Nine chunks round the foot, four above and a crown: one boulder split along its seams, 14.
     static void BuildBoulder(SceneObject root)
     {
-        Root(root, Tunings[Boulder], new Vector2(3.4f, 3.4f));
         var random = new Random(41);
         var n = 0;
         for (var x = -1; x <= 1; x++)
@@ -75,7 +75,6 @@ public static class QuarryObjects
     // Sleepers, two rails, four wheels, the chassis, four walls and the ore heaped inside: 20.
     static void BuildMineCart(SceneObject root)
     {
-        Root(root, Tunings[MineCart], new Vector2(2.0f, 3.4f));
         var random = new Random(42);
         for (var i = 0; i < 3; i++)
             Detail(root, $"Sleeper {i}", 0, 0, (i - 1) * 1.3f, new Vector3(1.9f, 0.14f, 0.35f), Vary(Timber, random));
@@ -97,7 +96,6 @@ public static class QuarryObjects
     // A pallet (three runners and a deck), eight cut blocks and two on top: 14.
     static void BuildStoneBlocks(SceneObject root)
     {
-        Root(root, Tunings[StoneBlocks], new Vector2(2.4f, 2.4f));
         var random = new Random(43);
         for (var i = 0; i < 3; i++)
             Detail(root, $"Runner {i}", (i - 1) * 0.95f, 0, 0, new Vector3(0.25f, 0.16f, 2.1f), Vary(Timber, random));
@@ -114,8 +112,6 @@ public static class QuarryObjects
     // A wooden box, red sticks standing out of it and a warning plate: 10.
     static void BuildDynamite(SceneObject root)
     {
-        Root(root, Tunings[Dynamite], new Vector2(1.4f, 1.1f), boom: true);
-        (root.GetComponent<RootObjectDestroy>()!.boomRadius, root.GetComponent<RootObjectDestroy>()!.boomForce) = (4.5f, 13);
         var wood = Color.FromBytes(176, 128, 70);
         Detail(root, "Bottom", 0, 0, 0, new Vector3(1.3f, 0.12f, 1.0f), wood);
         Detail(root, "Side left", -0.6f, 0.12f, 0, new Vector3(0.1f, 0.6f, 1.0f), Vary(wood, new Random(44)));
@@ -129,8 +125,6 @@ public static class QuarryObjects
     }
 
     // Twelve parts: footing, legs, frame, hopper, jaws, motor, two conveyor halves, gravel, cabin, exhaust, beacon.
-    static void BuildCrusher(SceneObject root) => FinishTemplates.Finish(root, DetailCost, 1.9f, 5, CrusherParts);
-
     static void CrusherParts(Func<string, SceneObject> piece)
     {
         var steel = Color.FromBytes(74, 92, 112);

@@ -8,7 +8,7 @@ namespace Wreckyard.EndToEnd.Tests;
 /// <summary>Each level's prices as its hub and finish object carry them, rising from the level before.</summary>
 public class LevelPricesTests
 {
-    static readonly LevelSetup.Prices[] byLevel = [Level1.Prices, Level2.Prices, Level3.Prices, Level4.Prices, Level5.Prices];
+    static readonly LevelSetup.Prices[] byLevel = [Level1.Plan.Prices, Level2.Plan.Prices, Level3.Plan.Prices, Level4.Plan.Prices, Level5.Plan.Prices];
 
     public static TheoryData<int> Levels() => [.. Enumerable.Range(1, byLevel.Length)];
 

@@ -13,8 +13,8 @@ public class MoneySackPlacesTests
 {
     public static TheoryData<int, int> Levels => new()
     {
-        { 1, Level1.ExtraMoneySpots.Length }, { 2, Level2.ExtraMoneySpots.Length }, { 3, Level3.ExtraMoneySpots.Length },
-        { 4, Level4.ExtraMoneySpots.Length }, { 5, Level5.ExtraMoneySpots.Length },
+        { 1, Level1.Plan.ExtraMoneySpots.Length }, { 2, Level2.Plan.ExtraMoneySpots.Length }, { 3, Level3.Plan.ExtraMoneySpots.Length },
+        { 4, Level4.Plan.ExtraMoneySpots.Length }, { 5, Level5.Plan.ExtraMoneySpots.Length },
     };
 
     // The sack's trigger reaches this far; the tractor must get into it.

@@ -8,7 +8,7 @@ namespace Wreckyard.EndToEnd.Tests;
 
 public class RootObjectTemplateTests
 {
-    public static TheoryData<string> Kinds => [.. RootObjects.Kinds, RootObjects.Barrel, .. JunkyardObjects.Kinds, .. TownObjects.Kinds, .. QuarryObjects.Kinds, QuarryObjects.Dynamite, .. HarbourObjects.Kinds];
+    public static TheoryData<string> Kinds => [.. ObjectFamily.All.SelectMany(f => f.Boom is { } boom ? [.. f.Kinds, boom] : f.Kinds).Select(k => k.Name)];
 
     [Theory]
     [MemberData(nameof(Kinds))]
