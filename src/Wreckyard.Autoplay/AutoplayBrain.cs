@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Wreckyard.Autoplay;
+
 /// <summary>
 /// The autoplay player's decisions, a small state machine over <see cref="AutoplayGoal"/>: smash the nearest
 /// root object, pick up what dropped, take a full bag (or the last load, when nothing is left nearby) to the

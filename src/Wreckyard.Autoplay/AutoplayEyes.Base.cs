@@ -3,6 +3,8 @@ using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.UI;
 
+namespace Wreckyard.Autoplay;
+
 /// <summary>The base as the autoplay player sees it: coins and weapons, the weapon shop and its buttons, the finish object and its button.</summary>
 public sealed partial class AutoplayEyes
 {

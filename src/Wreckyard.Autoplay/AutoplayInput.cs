@@ -2,6 +2,8 @@ using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.Services;
 
+namespace Wreckyard.Autoplay;
+
 /// <summary>
 /// The autoplay player as an input device: each poll it reads the world (<see cref="AutoplayEyes"/>), lets
 /// <see cref="AutoplayBrain"/> decide and <see cref="AutoplaySteering"/> find the way, and holds the stick

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Wreckyard.Autoplay;
+
 /// <summary>The autoplay player's shopping: a building for sale once the bag holds its price, a gate once the coins do.</summary>
 public sealed partial class AutoplayBrain
 {

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Wreckyard.Autoplay;
+
 /// <summary>What the autoplay player knows of the world in one frame: read by <see cref="AutoplayEyes"/>, decided on by <see cref="AutoplayBrain"/>.</summary>
 public sealed class AutoplayView
 {

@@ -2,6 +2,8 @@ using UI;
 using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
 
+namespace Wreckyard.Autoplay;
+
 /// <summary>
 /// The rewarded offers as the autoplay player sees them: the advertisement button of the boost offer and of the
 /// extra-money offer while each is up, and the extra-money pickups lying in the level.

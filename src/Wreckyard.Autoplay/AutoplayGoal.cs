@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Wreckyard.Autoplay;
+
 /// <summary>What the autoplay player is after.</summary>
 public enum AutoplayGoal
 {

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Wreckyard.Autoplay;
+
 /// <summary>
 /// The autoplay player at the skill shop and the museum: an upgrade is worth its price while it is among the
 /// first few (a bag upgrade adds a fifth to the first bag of 250, the first damage upgrade a good part of a

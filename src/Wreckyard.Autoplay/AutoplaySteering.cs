@@ -1,6 +1,8 @@
 using System.Numerics;
 using Wreckyard.Engine;
 
+namespace Wreckyard.Autoplay;
+
 /// <summary>
 /// Turns an <see cref="AutoplayOrder"/> into a stick direction: along a path on the level's
 /// <see cref="AutoplayMap"/> round fixed scenery, with three rays ahead against scenery and details that turn

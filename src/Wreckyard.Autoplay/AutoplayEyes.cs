@@ -1,5 +1,7 @@
 using Wreckyard.Engine;
 
+namespace Wreckyard.Autoplay;
+
 /// <summary>
 /// Reads the world into an <see cref="AutoplayView"/> each frame: the tractor, the bag, the nearest factory,
 /// the root objects with their attached details and the details that dropped. The root objects are looked

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Wreckyard.Engine;
 
+namespace Wreckyard.Autoplay;
+
 /// <summary>
 /// A coarse map of where the tractor can drive, made once a level from physics queries: cells over "Ground",
 /// kept clear of its edge and of fixed scenery (colliders on "Default" without a rigid body), with paths by A*

@@ -2,6 +2,8 @@ using Wreckyard.Engine;
 using Wreckyard.Engine.Services;
 using Wreckyard.Engine.UI;
 
+namespace Wreckyard.Autoplay;
+
 /// <summary>
 /// The skill shop and the museum as the autoplay player sees them: where their zones are once owned, what an
 /// upgrade costs, the items held, and while a panel is open the buttons it can press there; and whether an

@@ -1,3 +1,5 @@
+namespace Wreckyard.Autoplay;
+
 /// <summary>
 /// The autoplay player and the rewarded offers: every boost offered is taken, and extra money always for the
 /// advertisement (three times the plain amount), by pressing the offer's advertisement button without leaving

@@ -1,0 +1,2 @@
+// The autoplay player, which this project starts or tests.
+global using Wreckyard.Autoplay;
