@@ -43,7 +43,7 @@ public class EliteDetail : Behaviour
             if (distance <= 1)
             {
                 SLS.Data.Game.Items[Index]++;
-                hub.MuseumPanel.UpdateCounts();
+                hub.CountItems();
                 // Saved with the find: an item collected while nothing else changes would go with a closed game.
                 SLS.Save();
                 Destroy(Object);
