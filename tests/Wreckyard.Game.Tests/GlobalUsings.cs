@@ -1,2 +1,4 @@
 // The autoplay player, which this project starts or tests.
 global using Wreckyard.Autoplay;
+// The game's layers, one namespace each, that this project uses.
+global using Wreckyard.Game.Save;

@@ -1,3 +1,5 @@
+using Wreckyard.Game.Save;
+
 /// <summary>The end of a level; only a win resets the level-bound saved data.</summary>
 public class EndOfGame : State
 {

@@ -1,5 +1,6 @@
 using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
+using Wreckyard.Game.Save;
 
 /// <summary>The game root of the persistent scene: start-up, and the managers everybody reaches through it.</summary>
 public class GameC : Behaviour

@@ -1,5 +1,6 @@
 using Wreckyard.Engine;
 using Wreckyard.Engine.Services;
+using Wreckyard.Game.Save;
 
 /// <summary>Every 60 seconds of play, reports one pseudo-level finished and the next one started.</summary>
 public class StartFinishEvent : Behaviour

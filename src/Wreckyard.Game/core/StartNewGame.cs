@@ -1,4 +1,5 @@
 using Wreckyard.Engine;
+using Wreckyard.Game.Save;
 /// <summary>Loads the level scene of the saved level and reports its start once it is there.</summary>
 public class StartNewGame : State
 {

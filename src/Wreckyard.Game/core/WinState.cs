@@ -1,3 +1,5 @@
+using Wreckyard.Game.Save;
+
 /// <summary>A won level: report it, move to the next level number and reset what belonged to the level.</summary>
 public class WinState : State
 {

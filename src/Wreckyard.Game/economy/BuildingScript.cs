@@ -3,6 +3,7 @@ using UI;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Animation;
 using Wreckyard.Engine.Particles;
+using Wreckyard.Game.Save;
 
 /// <summary>
 /// A base building of the level: for sale, under construction, or owned once its saved entry says so. The

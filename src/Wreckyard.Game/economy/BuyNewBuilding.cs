@@ -1,6 +1,7 @@
 using UI;
 using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Save;
 
 /// <summary>The purchase panel of a base building not owned yet: its price in details and the buy button.</summary>
 public class BuyNewBuilding : UIForm

@@ -1,5 +1,6 @@
 using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Save;
 
 /// <summary>
 /// The level's finish object: a construction completed with delivered details. Its parts appear one by one,

@@ -1,6 +1,7 @@
 using UI;
 using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Save;
 
 /// <summary>
 /// The level hub: the directory of the level's player, panels, templates and prices. Every level object

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Save;
 
 /// <summary>
 /// A gate closing off part of the level, with its price in coins on a sign. Paid for, it opens for the rest of

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wreckyard.Engine;
+using Wreckyard.Game.Save;
 
 /// <summary>
 /// What the first-minute guide reads of the game at one moment: where the tractor is, the bag, the coins, the

@@ -1,6 +1,7 @@
 using UI;
 using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Save;
 
 /// <summary>
 /// The museum: the rare items held, by kind, with their prices and a light that burns while one of that kind is

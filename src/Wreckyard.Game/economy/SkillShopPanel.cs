@@ -2,6 +2,7 @@ using UI;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Services;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Save;
 
 /// <summary>
 /// The skill shop: bag capacity and the selected weapon's damage, each for coins or for an advertisement. The

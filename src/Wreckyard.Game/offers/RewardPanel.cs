@@ -3,6 +3,7 @@ using UI;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Services;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Save;
 
 /// <summary>
 /// The timed offer of a boost for a rewarded advertisement: shows the boost's icon and a countdown, hides by

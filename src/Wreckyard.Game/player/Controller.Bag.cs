@@ -3,6 +3,7 @@ using System.Collections;
 using System.Numerics;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
+using Wreckyard.Game.Save;
 
 /// <summary>The bag: its capacity, the bag bar, the bag objects on the vehicle, the zones and the unloading.</summary>
 public partial class Controller

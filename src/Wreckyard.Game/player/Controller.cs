@@ -3,6 +3,7 @@ using Wreckyard.Engine.Animation;
 using Wreckyard.Engine.Particles;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Save;
 
 /// <summary>
 /// The player's tractor, one per level. This file holds its state, its start-up and its frame loop; the

@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
 
+namespace Wreckyard.Game.Save;
+
 internal static partial class SaveDocument
 {
     /// <summary>

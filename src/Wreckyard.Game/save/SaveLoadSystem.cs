@@ -1,6 +1,8 @@
 using System.Collections;
 using Wreckyard.Engine;
 
+namespace Wreckyard.Game.Save;
+
 /// <summary>
 /// Owns the saved record for the whole run and writes it under "Data". The first change writes at
 /// once and opens a delay; changes during the delay are written together when it runs out.

@@ -1,5 +1,6 @@
 using UI;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Save;
 
 /// <summary>The lose screen: level number and a restart button.</summary>
 public class LoseUI : UIForm

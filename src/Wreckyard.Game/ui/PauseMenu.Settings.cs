@@ -1,6 +1,7 @@
 using Wreckyard.Engine;
 using Wreckyard.Engine.Services;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Save;
 
 /// <summary>
 /// The settings beside the pause menu's buttons: sound and vibration are the saved record's; fullscreen and the

@@ -3,6 +3,7 @@ using System.Numerics;
 using UI;
 using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Save;
 
 /// <summary>The win screen: level number, coins of the level, stars, and a next-level button.</summary>
 public class WinUI : UIForm

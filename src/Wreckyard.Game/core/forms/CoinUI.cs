@@ -1,5 +1,6 @@
 using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Save;
 
 /// <summary>The coin counter: the only writer of the saved coin balance.</summary>
 public class CoinUI : Behaviour

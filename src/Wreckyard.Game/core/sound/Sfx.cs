@@ -1,4 +1,5 @@
 using Wreckyard.Engine;
+using Wreckyard.Game.Save;
 
 /// <summary>
 /// Where the game raises its sounds. Everything passes the player's saved sound setting here, so with it off

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
+using Wreckyard.Game.Save;
 
 /// <summary>
 /// One detail of a root object: attached until its health runs out or it loses its support, then

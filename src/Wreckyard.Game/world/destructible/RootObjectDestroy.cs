@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Wreckyard.Engine;
+using Wreckyard.Game.Save;
 
 /// <summary>
 /// A destructible thing made of details: counts the details that come loose, checks the support of

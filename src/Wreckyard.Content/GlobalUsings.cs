@@ -1,0 +1,2 @@
+// The game's layers, one namespace each, that this project uses.
+global using Wreckyard.Game.Save;
