@@ -1,6 +1,6 @@
-using UI;
 using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Core;
 
 namespace Wreckyard.Autoplay;
 

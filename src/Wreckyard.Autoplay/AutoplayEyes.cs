@@ -1,4 +1,5 @@
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 
 namespace Wreckyard.Autoplay;

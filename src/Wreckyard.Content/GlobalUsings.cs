@@ -1,2 +1,3 @@
 // The game's layers, one namespace each, that this project uses.
 global using Wreckyard.Game.Save;
+global using Wreckyard.Game.Core;

@@ -1,3 +1,5 @@
+namespace Wreckyard.Game.Core;
+
 /// <summary>The effects the effects player knows, by their index in its list.</summary>
 public enum EffectsCollection
 {

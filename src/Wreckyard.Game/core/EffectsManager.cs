@@ -1,6 +1,8 @@
 using System.Numerics;
 using Wreckyard.Engine;
 
+namespace Wreckyard.Game.Core;
+
 /// <summary>Places short-lived effect objects; each effect ends its own life.</summary>
 public class EffectsManager : Behaviour
 {

@@ -3,6 +3,8 @@ using System.Numerics;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
 
+namespace Wreckyard.Game.Core;
+
 /// <summary>Reads sideways swipes of the pointer as a horizontal axis; the driving uses the joystick instead.</summary>
 public class InputManager : Behaviour
 {

@@ -1,5 +1,7 @@
 using Wreckyard.Engine;
 
+namespace Wreckyard.Game.Core;
+
 /// <summary>Maps the ever-growing level number onto the level scenes and loads them beside the persistent scene.</summary>
 public class LevelManager : Behaviour
 {

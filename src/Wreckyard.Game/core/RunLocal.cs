@@ -1,6 +1,8 @@
 using System.Runtime.CompilerServices;
 using Wreckyard.Engine;
 
+namespace Wreckyard.Game.Core;
+
 /// <summary>
 /// Game-wide state that lives as long as the world it was made in: one per run in the game, and a
 /// clean one for every new world (each test makes its own). Singletons keep their instance here.

@@ -1,5 +1,7 @@
 using Wreckyard.Engine;
 
+namespace Wreckyard.Game.Core;
+
 /// <summary>
 /// The running world's one instance of a type: the first to claim it keeps it for the world's life
 /// (a later one, as from a second copy of the scene, is ignored). Empty while no world runs.

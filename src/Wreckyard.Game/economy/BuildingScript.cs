@@ -1,8 +1,8 @@
 using Wreckyard.Engine.Services;
-using UI;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Animation;
 using Wreckyard.Engine.Particles;
+using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 
 /// <summary>

@@ -1,7 +1,7 @@
-using UI;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Services;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Core;
 
 /// <summary>The extra-money offer at a pickup: take its coins, or watch an advertisement for three times as much.</summary>
 public class ExtraMoneyPanel : UIForm

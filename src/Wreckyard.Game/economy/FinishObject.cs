@@ -1,5 +1,6 @@
 using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 
 /// <summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using Wreckyard.Engine.Services;
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 
 /// <summary>The hub's own operations: buying or selecting a weapon, counting a rare item found, and the delayed level-start report.</summary>

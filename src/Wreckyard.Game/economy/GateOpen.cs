@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 
 /// <summary>

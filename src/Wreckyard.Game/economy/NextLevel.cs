@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
 
 /// <summary>The finish button: the tractor blows up where it stands and its look-alike drives out of the level.</summary>
 public class NextLevel : Behaviour

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
 
 /// <summary>The tractor's look-alike, hidden until the level ends: it drives ten units ahead, then the level is won.</summary>
 public class PlayerMoveToFinish : Behaviour

@@ -1,7 +1,7 @@
-using UI;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 
 /// <summary>The weapon shop: one button per weapon, which buys it or, once owned, selects it.</summary>

@@ -1,4 +1,5 @@
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 
 /// <summary>Mirrors the saved tutorial counter in the level; controls may move it on a step.</summary>

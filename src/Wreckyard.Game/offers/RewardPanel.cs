@@ -1,8 +1,8 @@
 using System.Collections;
-using UI;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Services;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 
 /// <summary>

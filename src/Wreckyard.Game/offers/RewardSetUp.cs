@@ -1,4 +1,5 @@
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
 
 /// <summary>The offers' clock: every 65 seconds of play the boost offer comes with one of the three boosts.</summary>
 public class RewardSetUp : Behaviour

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 
 /// <summary>The finish object: delivering the bag into it, and its panel once it is complete.</summary>

@@ -1,5 +1,6 @@
 using Wreckyard.Engine;
 using Wreckyard.Engine.Services;
+using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 
 /// <summary>The permanent upgrades, bag capacity and the current weapon's damage: bought with coins or granted for an advertisement.</summary>

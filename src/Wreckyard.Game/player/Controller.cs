@@ -3,6 +3,7 @@ using Wreckyard.Engine.Animation;
 using Wreckyard.Engine.Particles;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using Wreckyard.Engine;
 using Wreckyard.Engine.Services;
+using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 
 /// <summary>The flag hidden in the level: driving into it unlocks the teleport, once per level.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
 
 namespace Wreckyard.Game.Save;
 

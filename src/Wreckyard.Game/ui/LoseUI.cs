@@ -1,5 +1,5 @@
-using UI;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 
 /// <summary>The lose screen: level number and a restart button.</summary>

@@ -1,7 +1,7 @@
 using System.Collections;
-using UI;
 using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Core;
 
 /// <summary>A short message that fades in, holds and fades out; one at a time.</summary>
 public class NoMoney : UIForm

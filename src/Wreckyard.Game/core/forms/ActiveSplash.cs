@@ -1,7 +1,8 @@
 using System.Collections;
-using UI;
 using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
+
+namespace Wreckyard.Game.Core;
 
 /// <summary>The level-change splash: covers the screen, swaps the level underneath, uncovers it.</summary>
 public class ActiveSplash : UIForm

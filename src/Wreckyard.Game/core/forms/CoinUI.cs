@@ -2,6 +2,8 @@ using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
 using Wreckyard.Game.Save;
 
+namespace Wreckyard.Game.Core;
+
 /// <summary>The coin counter: the only writer of the saved coin balance.</summary>
 public class CoinUI : Behaviour
 {

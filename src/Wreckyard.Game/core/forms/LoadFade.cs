@@ -1,7 +1,8 @@
 using System.Collections;
-using UI;
 using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
+
+namespace Wreckyard.Game.Core;
 
 /// <summary>The cover shown as a level scene starts; it fades out in steps.</summary>
 public class LoadFade : UIForm

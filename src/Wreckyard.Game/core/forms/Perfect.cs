@@ -1,6 +1,8 @@
 using Wreckyard.Engine;
 using Wreckyard.Engine.Animation;
 
+namespace Wreckyard.Game.Core;
+
 /// <summary>An animated banner; its clip ends by calling <see cref="FinishAnim"/>.</summary>
 public class Perfect : Behaviour
 {

@@ -1,6 +1,8 @@
 using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
 
+namespace Wreckyard.Game.Core;
+
 /// <summary>A fill bar.</summary>
 public class ProgressBar : Behaviour
 {

@@ -1,6 +1,6 @@
 using Wreckyard.Engine;
 
-namespace UI;
+namespace Wreckyard.Game.Core;
 
 /// <summary>How a form was last closed.</summary>
 public enum CloseAction

@@ -1,3 +1,5 @@
+namespace Wreckyard.Game.Core;
+
 /// <summary>Every sound of the game; <see cref="SoundBank"/> makes one clip for each.</summary>
 public enum GameSound
 {

@@ -1,6 +1,8 @@
 using Wreckyard.Engine;
 using Wreckyard.Game.Save;
 
+namespace Wreckyard.Game.Core;
+
 /// <summary>
 /// Where the game raises its sounds. Everything passes the player's saved sound setting here, so with it off
 /// nothing reaches the sound service: one-shots are dropped and loops are no longer held, so they fall silent.

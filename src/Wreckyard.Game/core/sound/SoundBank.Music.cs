@@ -1,4 +1,6 @@
-using static Synth;
+using static Wreckyard.Game.Core.Synth;
+
+namespace Wreckyard.Game.Core;
 
 /// <summary>The music: four bars that go round, soft chords, a bass and a plucked tune.</summary>
 public static partial class SoundBank

@@ -1,5 +1,7 @@
 using Wreckyard.Engine.Services;
-using static Synth;
+using static Wreckyard.Game.Core.Synth;
+
+namespace Wreckyard.Game.Core;
 
 /// <summary>
 /// The game's sounds, made in code once per run from fixed seeds (nothing is read from files, and the game's own

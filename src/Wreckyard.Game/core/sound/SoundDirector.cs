@@ -1,6 +1,8 @@
 using Wreckyard.Engine;
 using Wreckyard.Engine.Services;
 
+namespace Wreckyard.Game.Core;
+
 /// <summary>On the persistent scene: readies every sound when the run starts and keeps the music going.</summary>
 public class SoundDirector : Behaviour
 {

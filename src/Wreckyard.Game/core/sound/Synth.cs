@@ -1,5 +1,7 @@
 using Wreckyard.Engine.Services;
 
+namespace Wreckyard.Game.Core;
+
 /// <summary>The few building blocks the game's sounds are made of: tones, filtered noise, envelopes.</summary>
 public static class Synth
 {

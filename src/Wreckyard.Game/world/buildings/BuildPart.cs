@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
+using Wreckyard.Game.Core;
 
 /// <summary>
 /// One part of a destructible building: standing (kinematic) until its health runs out or the part below it

@@ -1,4 +1,5 @@
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
 
 /// <summary>
 /// A destructible building of stacked parts. Once hit, it checks every half second which parts lost the part

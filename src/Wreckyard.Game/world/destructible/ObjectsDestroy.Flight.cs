@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 
 // A loose detail's way: the pull to the bag, lying dropped while the bag is full, and the magnet.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
+using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 
 /// <summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 
 /// <summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
 
 /// <summary>
 /// Keeps a root object's place in the level: when its details are all gone (or it fell off the

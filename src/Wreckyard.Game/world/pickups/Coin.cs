@@ -1,4 +1,5 @@
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
 
 /// <summary>A coin lying in the level, worth <see cref="CoinCost"/> coins when collected.</summary>
 public class Coin : Behaviour

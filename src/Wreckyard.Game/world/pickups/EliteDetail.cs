@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 
 /// <summary>A rare detail left by a destroyed object: rises, hovers, then follows the bag and becomes a museum item.</summary>

@@ -1,4 +1,5 @@
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
 
 /// <summary>
 /// An extra-money pickup: driving into it offers its coins, plain or three times for an advertisement. One left
