@@ -3,6 +3,7 @@ using Wreckyard.Engine.Services;
 using Wreckyard.Engine.UI;
 using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
+using Wreckyard.Game.World;
 
 namespace Wreckyard.Autoplay;
 

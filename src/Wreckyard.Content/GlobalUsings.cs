@@ -1,3 +1,4 @@
 // The game's layers, one namespace each, that this project uses.
 global using Wreckyard.Game.Save;
 global using Wreckyard.Game.Core;
+global using Wreckyard.Game.World;

@@ -3,3 +3,4 @@ global using Wreckyard.Autoplay;
 // The game's layers, one namespace each, that this project uses.
 global using Wreckyard.Game.Save;
 global using Wreckyard.Game.Core;
+global using Wreckyard.Game.World;

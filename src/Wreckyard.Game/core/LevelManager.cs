@@ -15,7 +15,7 @@ public class LevelManager : Behaviour
     public static int SceneNumber(int level, int maxLevels) =>
         maxLevels == 0 ? level : unchecked(level - 1) % maxLevels + 1;
 
-    private static SceneManager Manager => World.Current!.Scenes;
+    private static SceneManager Manager => Wreckyard.Engine.World.Current!.Scenes;
 
     public static string SceneName(int sceneNumber) => "Level_" + sceneNumber;
 

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Wreckyard.Engine;
 
 namespace Wreckyard.Game.Core;
 
@@ -10,8 +9,9 @@ namespace Wreckyard.Game.Core;
 internal sealed class RunLocal<T>
     where T : class, new()
 {
-    private readonly ConditionalWeakTable<World, T> values = new();
+    // The engine's World in full: inside Wreckyard.Game, World alone names the namespace Wreckyard.Game.World.
+    private readonly ConditionalWeakTable<Wreckyard.Engine.World, T> values = new();
 
     /// <summary>The current world's value, made on first use.</summary>
-    public T Value => values.GetValue(World.Current ?? throw new InvalidOperationException("No world is running."), _ => new T());
+    public T Value => values.GetValue(Wreckyard.Engine.World.Current ?? throw new InvalidOperationException("No world is running."), _ => new T());
 }

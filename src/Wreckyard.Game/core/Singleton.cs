@@ -1,5 +1,3 @@
-using Wreckyard.Engine;
-
 namespace Wreckyard.Game.Core;
 
 /// <summary>
@@ -16,7 +14,7 @@ internal sealed class Singleton<T>
 
     private readonly RunLocal<Slot> slot = new();
 
-    public T? Value => World.Current == null ? null : slot.Value.Instance;
+    public T? Value => Wreckyard.Engine.World.Current == null ? null : slot.Value.Instance;
 
     public void Claim(T candidate) => slot.Value.Instance ??= candidate;
 }

@@ -3,6 +3,7 @@ using Wreckyard.Engine.Services;
 using Wreckyard.Engine;
 using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
+using Wreckyard.Game.World;
 
 /// <summary>The hub's own operations: buying or selecting a weapon, counting a rare item found, and the delayed level-start report.</summary>
 public partial class GameScript

@@ -2,6 +2,7 @@ using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
 using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
+using Wreckyard.Game.World;
 
 /// <summary>
 /// The level hub: the directory of the level's player, panels, templates and prices. Every level object

@@ -4,6 +4,7 @@ using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
+using Wreckyard.Game.World;
 
 /// <summary>The bag: its capacity, the bag bar, the bag objects on the vehicle, the zones and the unloading.</summary>
 public partial class Controller

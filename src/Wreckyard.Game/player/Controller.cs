@@ -5,6 +5,7 @@ using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.UI;
 using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
+using Wreckyard.Game.World;
 
 /// <summary>
 /// The player's tractor, one per level. This file holds its state, its start-up and its frame loop; the

@@ -3,6 +3,8 @@ using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
 using Wreckyard.Game.Core;
 
+namespace Wreckyard.Game.World;
+
 /// <summary>A short message that fades in, holds and fades out; one at a time.</summary>
 public class NoMoney : UIForm
 {

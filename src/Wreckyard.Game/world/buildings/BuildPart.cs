@@ -4,6 +4,8 @@ using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Game.Core;
 
+namespace Wreckyard.Game.World;
+
 /// <summary>
 /// One part of a destructible building: standing (kinematic) until its health runs out or the part below it
 /// tumbles, then loose for a while under physics, then pulled into the bag.

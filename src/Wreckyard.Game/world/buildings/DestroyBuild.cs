@@ -1,6 +1,8 @@
 using Wreckyard.Engine;
 using Wreckyard.Game.Core;
 
+namespace Wreckyard.Game.World;
+
 /// <summary>
 /// A destructible building of stacked parts. Once hit, it checks every half second which parts lost the part
 /// holding them; past <see cref="destroyPercent"/> of its parts knocked out it collapses, all of it flies to the

@@ -4,6 +4,8 @@ using Wreckyard.Engine;
 using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 
+namespace Wreckyard.Game.World;
+
 // A loose detail's way: the pull to the bag, lying dropped while the bag is full, and the magnet.
 public partial class ObjectsDestroy
 {

@@ -4,6 +4,8 @@ using Wreckyard.Engine.Rendering;
 using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 
+namespace Wreckyard.Game.World;
+
 /// <summary>
 /// One detail of a root object: attached until its health runs out or it loses its support, then
 /// thrown loose to fly into the bag, or dropped to wait for the magnet while the bag is full.

@@ -4,6 +4,8 @@ using Wreckyard.Engine;
 using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 
+namespace Wreckyard.Game.World;
+
 /// <summary>
 /// A destructible thing made of details: counts the details that come loose, checks the support of
 /// the rest, falls apart at once when few enough remain, and may leave a rare detail behind.

@@ -3,6 +3,8 @@ using System.Numerics;
 using Wreckyard.Engine;
 using Wreckyard.Game.Core;
 
+namespace Wreckyard.Game.World;
+
 /// <summary>
 /// Keeps a root object's place in the level: when its details are all gone (or it fell off the
 /// world) it places the next object from its list, now and then the level's boom object instead.

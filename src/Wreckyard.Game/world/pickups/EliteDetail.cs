@@ -4,6 +4,8 @@ using Wreckyard.Engine;
 using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 
+namespace Wreckyard.Game.World;
+
 /// <summary>A rare detail left by a destroyed object: rises, hovers, then follows the bag and becomes a museum item.</summary>
 public class EliteDetail : Behaviour
 {
