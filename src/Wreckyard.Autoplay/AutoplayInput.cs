@@ -1,6 +1,7 @@
 using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.Services;
+using Wreckyard.Game.Player;
 
 namespace Wreckyard.Autoplay;
 

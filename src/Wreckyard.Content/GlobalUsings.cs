@@ -2,3 +2,4 @@
 global using Wreckyard.Game.Save;
 global using Wreckyard.Game.Core;
 global using Wreckyard.Game.World;
+global using Wreckyard.Game.Player;

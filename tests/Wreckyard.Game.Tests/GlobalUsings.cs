@@ -4,3 +4,4 @@ global using Wreckyard.Autoplay;
 global using Wreckyard.Game.Save;
 global using Wreckyard.Game.Core;
 global using Wreckyard.Game.World;
+global using Wreckyard.Game.Player;

@@ -2,6 +2,7 @@ using Wreckyard.Engine;
 using Wreckyard.Engine.Services;
 using Wreckyard.Engine.UI;
 using Wreckyard.Game.Core;
+using Wreckyard.Game.Player;
 using Wreckyard.Game.Save;
 
 /// <summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
 using Wreckyard.Game.Core;
+using Wreckyard.Game.Player;
 
 /// <summary>The running boost: its icon with a ring that drains over the boost's time. Closing it leaves the boost running.</summary>
 public class RewardPanelCountDown : UIForm

@@ -2,6 +2,8 @@ using System.Numerics;
 using Wreckyard.Engine;
 using Wreckyard.Game.Core;
 
+namespace Wreckyard.Game.Player;
+
 /// <summary>
 /// Eases the camera after the player: across and up from where it started, or, with <see cref="Show"/>,
 /// to 20 units behind the player at its height, turning slowly to face it.

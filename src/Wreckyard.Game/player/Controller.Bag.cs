@@ -6,6 +6,8 @@ using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 using Wreckyard.Game.World;
 
+namespace Wreckyard.Game.Player;
+
 /// <summary>The bag: its capacity, the bag bar, the bag objects on the vehicle, the zones and the unloading.</summary>
 public partial class Controller
 {

@@ -4,6 +4,8 @@ using Wreckyard.Engine;
 using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 
+namespace Wreckyard.Game.Player;
+
 /// <summary>The finish object: delivering the bag into it, and its panel once it is complete.</summary>
 public partial class Controller
 {

@@ -3,6 +3,8 @@ using Wreckyard.Engine.Particles;
 using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 
+namespace Wreckyard.Game.Player;
+
 /// <summary>Weapons: the choice of weapon, the strike window and the particles of the continuous weapons.</summary>
 public partial class Controller
 {

@@ -7,6 +7,8 @@ using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 using Wreckyard.Game.World;
 
+namespace Wreckyard.Game.Player;
+
 /// <summary>
 /// The player's tractor, one per level. This file holds its state, its start-up and its frame loop; the
 /// other Controller.*.cs files hold one concern each.

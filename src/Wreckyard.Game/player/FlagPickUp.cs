@@ -3,6 +3,8 @@ using Wreckyard.Engine.Services;
 using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 
+namespace Wreckyard.Game.Player;
+
 /// <summary>The flag hidden in the level: driving into it unlocks the teleport, once per level.</summary>
 public class FlagPickUp : Behaviour
 {

@@ -4,6 +4,8 @@ using Wreckyard.Engine.Services;
 using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 
+namespace Wreckyard.Game.Player;
+
 /// <summary>
 /// Once the flag is found, a button sends the tractor to the base and leaves a pad there that brings it
 /// back; driving far from the pad drops the way back. Every second use shows an interstitial.

@@ -3,6 +3,7 @@ using System.Numerics;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Game.Core;
+using Wreckyard.Game.Player;
 
 namespace Wreckyard.Game.World;
 

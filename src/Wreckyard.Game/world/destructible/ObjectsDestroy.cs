@@ -2,6 +2,7 @@ using System.Numerics;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Game.Core;
+using Wreckyard.Game.Player;
 using Wreckyard.Game.Save;
 
 namespace Wreckyard.Game.World;

@@ -1,4 +1,5 @@
 using Wreckyard.Engine;
+using Wreckyard.Game.Player;
 
 namespace Wreckyard.Game.World;
 
