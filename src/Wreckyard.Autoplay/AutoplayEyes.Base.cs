@@ -3,6 +3,7 @@ using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.UI;
 using Wreckyard.Game.Core;
+using Wreckyard.Game.Economy;
 using Wreckyard.Game.Player;
 using Wreckyard.Game.Save;
 using Wreckyard.Game.World;

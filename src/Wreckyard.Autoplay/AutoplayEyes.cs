@@ -1,5 +1,6 @@
 using Wreckyard.Engine;
 using Wreckyard.Game.Core;
+using Wreckyard.Game.Economy;
 using Wreckyard.Game.Player;
 using Wreckyard.Game.Save;
 using Wreckyard.Game.World;

@@ -5,3 +5,4 @@ global using Wreckyard.Game.Save;
 global using Wreckyard.Game.Core;
 global using Wreckyard.Game.World;
 global using Wreckyard.Game.Player;
+global using Wreckyard.Game.Economy;

@@ -1,5 +1,6 @@
 using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
+using Wreckyard.Game.Economy;
 using Wreckyard.Game.Save;
 
 namespace Wreckyard.Game.Core;

@@ -5,6 +5,8 @@ using Wreckyard.Engine.Particles;
 using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 
+namespace Wreckyard.Game.Economy;
+
 /// <summary>
 /// A base building of the level: for sale, under construction, or owned once its saved entry says so. The
 /// construction animation ends in <see cref="BuildEnd"/>, which takes the price in details and opens the

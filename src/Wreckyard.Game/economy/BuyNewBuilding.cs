@@ -3,6 +3,8 @@ using Wreckyard.Engine.UI;
 using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 
+namespace Wreckyard.Game.Economy;
+
 /// <summary>The purchase panel of a base building not owned yet: its price in details and the buy button.</summary>
 public class BuyNewBuilding : UIForm
 {

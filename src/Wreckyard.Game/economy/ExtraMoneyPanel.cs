@@ -4,6 +4,8 @@ using Wreckyard.Engine.UI;
 using Wreckyard.Game.Core;
 using Wreckyard.Game.World;
 
+namespace Wreckyard.Game.Economy;
+
 /// <summary>The extra-money offer at a pickup: take its coins, or watch an advertisement for three times as much.</summary>
 public class ExtraMoneyPanel : UIForm
 {

@@ -3,6 +3,8 @@ using Wreckyard.Engine.UI;
 using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 
+namespace Wreckyard.Game.Economy;
+
 /// <summary>
 /// The level's finish object: a construction completed with delivered details. Its parts appear one by one,
 /// each after <see cref="oneDetailsCost"/> details; the progress is saved, so a resumed level keeps it.

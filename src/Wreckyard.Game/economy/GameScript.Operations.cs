@@ -5,6 +5,8 @@ using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 using Wreckyard.Game.World;
 
+namespace Wreckyard.Game.Economy;
+
 /// <summary>The hub's own operations: buying or selecting a weapon, counting a rare item found, and the delayed level-start report.</summary>
 public partial class GameScript
 {

@@ -5,6 +5,8 @@ using Wreckyard.Game.Player;
 using Wreckyard.Game.Save;
 using Wreckyard.Game.World;
 
+namespace Wreckyard.Game.Economy;
+
 /// <summary>
 /// The level hub: the directory of the level's player, panels, templates and prices. Every level object
 /// reaches it through <see cref="GameC.GameScript"/>, so it starts before all of them.

@@ -5,6 +5,8 @@ using Wreckyard.Engine.UI;
 using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 
+namespace Wreckyard.Game.Economy;
+
 /// <summary>
 /// A gate closing off part of the level, with its price in coins on a sign. Paid for, it opens for the rest of
 /// the level: the sign goes, its hidden zones rise from below the ground and the gate itself goes after a delay.

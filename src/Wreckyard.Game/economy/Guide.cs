@@ -6,6 +6,8 @@ using Wreckyard.Engine.UI;
 using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 
+namespace Wreckyard.Game.Economy;
+
 /// <summary>
 /// The first-minute guide of a new save: one short hint at a time on a strip of the in-game interface, each shown
 /// once, as the game calls for it (<see cref="GuideHint.All"/>). Which were shown is kept under the preferences

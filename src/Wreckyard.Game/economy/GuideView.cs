@@ -3,6 +3,8 @@ using Wreckyard.Engine;
 using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 
+namespace Wreckyard.Game.Economy;
+
 /// <summary>
 /// What the first-minute guide reads of the game at one moment: where the tractor is, the bag, the coins, the
 /// weapon shop, the finish object, and whether anything stands where the hint would be.

@@ -3,6 +3,8 @@ using Wreckyard.Engine.UI;
 using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 
+namespace Wreckyard.Game.Economy;
+
 /// <summary>
 /// The museum: the rare items held, by kind, with their prices and a light that burns while one of that kind is
 /// held; each sells for its price. Hiding the panel after a sale brings one interstitial.

@@ -5,6 +5,8 @@ using Wreckyard.Game.Core;
 using Wreckyard.Game.Player;
 using Wreckyard.Game.Save;
 
+namespace Wreckyard.Game.Economy;
+
 /// <summary>
 /// The skill shop: bag capacity and the selected weapon's damage, each for coins or for an advertisement. The
 /// tractor does the buying and granting and calls <see cref="UpdatePanel"/> after each; leaving after one brings an

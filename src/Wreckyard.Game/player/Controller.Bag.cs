@@ -3,6 +3,7 @@ using System.Numerics;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Game.Core;
+using Wreckyard.Game.Economy;
 using Wreckyard.Game.Save;
 using Wreckyard.Game.World;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Wreckyard.Engine;
 using Wreckyard.Game.Core;
+using Wreckyard.Game.Economy;
 using Wreckyard.Game.Save;
 
 namespace Wreckyard.Game.Player;

@@ -4,6 +4,7 @@ using Wreckyard.Engine.Particles;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.UI;
 using Wreckyard.Game.Core;
+using Wreckyard.Game.Economy;
 using Wreckyard.Game.Save;
 using Wreckyard.Game.World;
 

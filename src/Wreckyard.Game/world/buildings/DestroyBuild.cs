@@ -1,5 +1,6 @@
 using Wreckyard.Engine;
 using Wreckyard.Game.Core;
+using Wreckyard.Game.Economy;
 
 namespace Wreckyard.Game.World;
 
