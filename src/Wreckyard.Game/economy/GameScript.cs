@@ -1,6 +1,7 @@
 using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
 using Wreckyard.Game.Core;
+using Wreckyard.Game.Offers;
 using Wreckyard.Game.Player;
 using Wreckyard.Game.Save;
 using Wreckyard.Game.World;

@@ -6,6 +6,8 @@ using Wreckyard.Game.Core;
 using Wreckyard.Game.Player;
 using Wreckyard.Game.Save;
 
+namespace Wreckyard.Game.Offers;
+
 /// <summary>
 /// The timed offer of a boost for a rewarded advertisement: shows the boost's icon and a countdown, hides by
 /// itself when ignored. The boost starts when the advertisement's reward arrives, with its countdown panel.

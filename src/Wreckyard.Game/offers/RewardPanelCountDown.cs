@@ -4,6 +4,8 @@ using Wreckyard.Engine.UI;
 using Wreckyard.Game.Core;
 using Wreckyard.Game.Player;
 
+namespace Wreckyard.Game.Offers;
+
 /// <summary>The running boost: its icon with a ring that drains over the boost's time. Closing it leaves the boost running.</summary>
 public class RewardPanelCountDown : UIForm
 {
