@@ -5,3 +5,4 @@ global using Wreckyard.Game.World;
 global using Wreckyard.Game.Player;
 global using Wreckyard.Game.Economy;
 global using Wreckyard.Game.Offers;
+global using Wreckyard.Game.Ui;

@@ -6,3 +6,4 @@ global using Wreckyard.Game.Core;
 global using Wreckyard.Game.World;
 global using Wreckyard.Game.Player;
 global using Wreckyard.Game.Economy;
+global using Wreckyard.Game.Ui;

@@ -3,6 +3,8 @@ using Wreckyard.Engine.Services;
 using Wreckyard.Engine.UI;
 using Wreckyard.Game.Save;
 
+namespace Wreckyard.Game.Ui;
+
 /// <summary>
 /// The settings beside the pause menu's buttons: sound and vibration are the saved record's; fullscreen and the
 /// window size are the desktop's: shown as the window really is, and asked of it through <see cref="Platform.Window"/>,

@@ -1,6 +1,8 @@
 using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
 
+namespace Wreckyard.Game.Ui;
+
 /// <summary>The in-game pause menu: "Cancel" opens and closes it; time stands still while it is open. Its settings are in PauseMenu.Settings.cs.</summary>
 public partial class PauseMenu : Behaviour
 {

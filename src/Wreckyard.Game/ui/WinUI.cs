@@ -5,6 +5,8 @@ using Wreckyard.Engine.UI;
 using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
 
+namespace Wreckyard.Game.Ui;
+
 /// <summary>The win screen: level number, coins of the level, stars, and a next-level button.</summary>
 public class WinUI : UIForm
 {
