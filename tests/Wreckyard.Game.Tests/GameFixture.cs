@@ -60,7 +60,7 @@ internal sealed class GameFixture
 
     /// <summary>A form on an object of its own with the <see cref="RectTransform"/> every form on a canvas has.</summary>
     public static T Form<T>(string name, bool active = true, Transform? parent = null)
-        where T : UI.UIForm, new()
+        where T : UIForm, new()
     {
         var o = new SceneObject(name, parent);
         if (!active)

@@ -55,7 +55,7 @@ public static class Rewards
         root.OnLayer(GameLayers.Zone);
         CoinLook(Content.Build.Object("Look", root).At(0, 0.8f, 0), 1f);
         root.Add<SphereCollider>(s => (s.IsTrigger, s.Radius, s.Center) = (true, 0.8f, new Vector3(0, 0.8f, 0)));
-        var coin = root.Add<global::Coin>(c => c.CoinCost = cost);
+        var coin = root.Add<Wreckyard.Game.World.Coin>(c => c.CoinCost = cost);
         root.With<CoinPickup>(p => p.Coin = coin);
     }
 

@@ -1,6 +1,9 @@
 using System.Runtime.CompilerServices;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Services;
+using Wreckyard.Game.Save;
+
+namespace Wreckyard.Game.Core;
 
 /// <summary>Level reports to the ads service's analytics, with ids made of the level and the starts since it loaded.</summary>
 public static class AnalyticsHelper

@@ -1,5 +1,7 @@
 using Wreckyard.Engine;
 
+namespace Wreckyard.Game.Core;
+
 /// <summary>Debug lines for the engine's log, coloured for the log viewer.</summary>
 public static class DebugOrvek
 {

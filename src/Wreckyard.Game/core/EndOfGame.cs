@@ -1,3 +1,7 @@
+using Wreckyard.Game.Save;
+
+namespace Wreckyard.Game.Core;
+
 /// <summary>The end of a level; only a win resets the level-bound saved data.</summary>
 public class EndOfGame : State
 {

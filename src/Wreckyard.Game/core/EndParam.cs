@@ -1,3 +1,5 @@
+namespace Wreckyard.Game.Core;
+
 /// <summary>How a level ended, passed to <see cref="EndOfGame"/> under "EndParam".</summary>
 public enum EndParam
 {

@@ -1,5 +1,9 @@
 using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
+using Wreckyard.Game.Economy;
+using Wreckyard.Game.Save;
+
+namespace Wreckyard.Game.Core;
 
 /// <summary>The game root of the persistent scene: start-up, and the managers everybody reaches through it.</summary>
 public class GameC : Behaviour

@@ -1,5 +1,7 @@
 using Wreckyard.Engine;
 
+namespace Wreckyard.Game.Core;
+
 /// <summary>Maps the ever-growing level number onto the level scenes and loads them beside the persistent scene.</summary>
 public class LevelManager : Behaviour
 {
@@ -13,7 +15,7 @@ public class LevelManager : Behaviour
     public static int SceneNumber(int level, int maxLevels) =>
         maxLevels == 0 ? level : unchecked(level - 1) % maxLevels + 1;
 
-    private static SceneManager Manager => World.Current!.Scenes;
+    private static SceneManager Manager => Wreckyard.Engine.World.Current!.Scenes;
 
     public static string SceneName(int sceneNumber) => "Level_" + sceneNumber;
 

@@ -1,3 +1,5 @@
+namespace Wreckyard.Game.Core;
+
 /// <summary>Shows the lose screen.</summary>
 public class LoseState : State
 {

@@ -1,6 +1,8 @@
 using Wreckyard.Engine;
 using Wreckyard.Engine.Services;
 
+namespace Wreckyard.Game.Core;
+
 /// <summary>
 /// A menu stack that stops time while any panel is open, a pause menu on "Cancel", and a scene switcher by
 /// build index that remembers the last scene under "CurLvl".

@@ -1,5 +1,6 @@
-using UI;
 using Wreckyard.Engine;
+
+namespace Wreckyard.Game.Core;
 
 /// <summary>The UI root of the persistent scene: its forms, and the coins won in the current level.</summary>
 public class MenuUI : Behaviour

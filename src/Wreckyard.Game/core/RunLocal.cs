@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
-using Wreckyard.Engine;
+
+namespace Wreckyard.Game.Core;
 
 /// <summary>
 /// Game-wide state that lives as long as the world it was made in: one per run in the game, and a
@@ -8,8 +9,9 @@ using Wreckyard.Engine;
 internal sealed class RunLocal<T>
     where T : class, new()
 {
-    private readonly ConditionalWeakTable<World, T> values = new();
+    // The engine's World in full: inside Wreckyard.Game, World alone names the namespace Wreckyard.Game.World.
+    private readonly ConditionalWeakTable<Wreckyard.Engine.World, T> values = new();
 
     /// <summary>The current world's value, made on first use.</summary>
-    public T Value => values.GetValue(World.Current ?? throw new InvalidOperationException("No world is running."), _ => new T());
+    public T Value => values.GetValue(Wreckyard.Engine.World.Current ?? throw new InvalidOperationException("No world is running."), _ => new T());
 }

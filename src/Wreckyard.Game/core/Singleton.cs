@@ -1,4 +1,4 @@
-using Wreckyard.Engine;
+namespace Wreckyard.Game.Core;
 
 /// <summary>
 /// The running world's one instance of a type: the first to claim it keeps it for the world's life
@@ -14,7 +14,7 @@ internal sealed class Singleton<T>
 
     private readonly RunLocal<Slot> slot = new();
 
-    public T? Value => World.Current == null ? null : slot.Value.Instance;
+    public T? Value => Wreckyard.Engine.World.Current == null ? null : slot.Value.Instance;
 
     public void Claim(T candidate) => slot.Value.Instance ??= candidate;
 }

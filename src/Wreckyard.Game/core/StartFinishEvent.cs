@@ -1,5 +1,8 @@
 using Wreckyard.Engine;
 using Wreckyard.Engine.Services;
+using Wreckyard.Game.Save;
+
+namespace Wreckyard.Game.Core;
 
 /// <summary>Every 60 seconds of play, reports one pseudo-level finished and the next one started.</summary>
 public class StartFinishEvent : Behaviour

@@ -1,4 +1,8 @@
 using Wreckyard.Engine;
+using Wreckyard.Game.Save;
+
+namespace Wreckyard.Game.Core;
+
 /// <summary>Loads the level scene of the saved level and reports its start once it is there.</summary>
 public class StartNewGame : State
 {

@@ -1,3 +1,5 @@
+namespace Wreckyard.Game.Core;
+
 /// <summary>
 /// The run's global state machine: one current state, and one set aside by <see cref="Pause{T}"/>.
 /// </summary>

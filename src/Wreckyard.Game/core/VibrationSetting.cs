@@ -1,5 +1,8 @@
 using Wreckyard.Engine;
 using Wreckyard.Engine.Services;
+using Wreckyard.Game.Save;
+
+namespace Wreckyard.Game.Core;
 
 /// <summary>On the persistent scene: the saved vibration setting switches the camera shake that stands in for it on the desktop.</summary>
 public class VibrationSetting : Behaviour

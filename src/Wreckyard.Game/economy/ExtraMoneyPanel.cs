@@ -1,7 +1,10 @@
-using UI;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Services;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Core;
+using Wreckyard.Game.World;
+
+namespace Wreckyard.Game.Economy;
 
 /// <summary>The extra-money offer at a pickup: take its coins, or watch an advertisement for three times as much.</summary>
 public class ExtraMoneyPanel : UIForm

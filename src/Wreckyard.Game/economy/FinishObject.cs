@@ -1,5 +1,9 @@
 using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Core;
+using Wreckyard.Game.Save;
+
+namespace Wreckyard.Game.Economy;
 
 /// <summary>
 /// The level's finish object: a construction completed with delivered details. Its parts appear one by one,

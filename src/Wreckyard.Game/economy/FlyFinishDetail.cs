@@ -1,5 +1,8 @@
 using System.Numerics;
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
+
+namespace Wreckyard.Game.Economy;
 
 /// <summary>A detail flying from the bag into the finish object; it follows the part that is to appear next.</summary>
 public class FlyFinishDetail : Behaviour

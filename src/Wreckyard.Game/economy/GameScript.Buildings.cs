@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Wreckyard.Engine;
 
+namespace Wreckyard.Game.Economy;
+
 /// <summary>The hub's rebuilding of collapsed buildings and the opening of the gate the player stands at.</summary>
 public partial class GameScript
 {

@@ -1,8 +1,13 @@
 using System.Collections;
 using Wreckyard.Engine.Services;
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
+using Wreckyard.Game.Save;
+using Wreckyard.Game.World;
 
-/// <summary>The hub's own operations: buying or selecting a weapon, and the delayed level-start report.</summary>
+namespace Wreckyard.Game.Economy;
+
+/// <summary>The hub's own operations: buying or selecting a weapon, counting a rare item found, and the delayed level-start report.</summary>
 public partial class GameScript
 {
     /// <summary>Selects weapon <paramref name="current"/> if owned, else buys it when the coins suffice.</summary>
@@ -34,6 +39,9 @@ public partial class GameScript
         DebugOrvek.Massage("Buy_" + weaponsName[current]);
         WeaponView.Show();
     }
+
+    /// <summary>A rare item found: the museum's counts, lights and exhibits show it. Asked of the hub, so the finds (world) need not know the museum.</summary>
+    public void CountItems() => MuseumPanel.UpdateCounts();
 
     /// <summary>Reports the level start three seconds from now; for a control or an animation of the level.</summary>
     public void InterCD() => StartRoutine(CD());

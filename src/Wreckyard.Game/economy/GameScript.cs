@@ -1,6 +1,12 @@
-using UI;
 using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Core;
+using Wreckyard.Game.Offers;
+using Wreckyard.Game.Player;
+using Wreckyard.Game.Save;
+using Wreckyard.Game.World;
+
+namespace Wreckyard.Game.Economy;
 
 /// <summary>
 /// The level hub: the directory of the level's player, panels, templates and prices. Every level object

@@ -2,6 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Core;
+using Wreckyard.Game.Save;
+
+namespace Wreckyard.Game.Economy;
 
 /// <summary>
 /// A gate closing off part of the level, with its price in coins on a sign. Paid for, it opens for the rest of

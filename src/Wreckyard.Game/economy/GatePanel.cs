@@ -1,5 +1,7 @@
-using UI;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Core;
+
+namespace Wreckyard.Game.Economy;
 
 /// <summary>The panel of the gate the tractor is at: its price, or "OPEN" for a free one, and the button to open it.</summary>
 public class GatePanel : UIForm

@@ -3,6 +3,10 @@ using System.Numerics;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Core;
+using Wreckyard.Game.Save;
+
+namespace Wreckyard.Game.Economy;
 
 /// <summary>
 /// The first-minute guide of a new save: one short hint at a time on a strip of the in-game interface, each shown

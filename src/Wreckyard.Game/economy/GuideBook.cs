@@ -1,3 +1,5 @@
+namespace Wreckyard.Game.Economy;
+
 /// <summary>
 /// Which of the guide's hints have been shown, kept under its own preferences key as their names, one after the
 /// other with commas; and which hint comes next. Names it does not know are kept as they are.

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Wreckyard.Game.Economy;
+
 /// <summary>The picture a hint shows beside its text.</summary>
 public enum GuideIcon
 {

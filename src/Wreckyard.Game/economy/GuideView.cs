@@ -1,5 +1,9 @@
 using System.Numerics;
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
+using Wreckyard.Game.Save;
+
+namespace Wreckyard.Game.Economy;
 
 /// <summary>
 /// What the first-minute guide reads of the game at one moment: where the tractor is, the bag, the coins, the

@@ -1,6 +1,9 @@
-using UI;
 using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Core;
+using Wreckyard.Game.Save;
+
+namespace Wreckyard.Game.Economy;
 
 /// <summary>
 /// The museum: the rare items held, by kind, with their prices and a light that burns while one of that kind is

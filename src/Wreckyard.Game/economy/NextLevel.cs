@@ -1,5 +1,8 @@
 using System.Numerics;
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
+
+namespace Wreckyard.Game.Economy;
 
 /// <summary>The finish button: the tractor blows up where it stands and its look-alike drives out of the level.</summary>
 public class NextLevel : Behaviour

@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
+
+namespace Wreckyard.Game.Economy;
 
 /// <summary>The tractor's look-alike, hidden until the level ends: it drives ten units ahead, then the level is won.</summary>
 public class PlayerMoveToFinish : Behaviour

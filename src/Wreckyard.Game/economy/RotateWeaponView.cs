@@ -1,6 +1,8 @@
 using System.Numerics;
 using Wreckyard.Engine;
 
+namespace Wreckyard.Game.Economy;
+
 /// <summary>Turns a showcased model about the world's vertical axis.</summary>
 public class RotateWeaponView : Behaviour
 {

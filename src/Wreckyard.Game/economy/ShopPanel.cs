@@ -1,7 +1,10 @@
-using UI;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Core;
+using Wreckyard.Game.Save;
+
+namespace Wreckyard.Game.Economy;
 
 /// <summary>The weapon shop: one button per weapon, which buys it or, once owned, selects it.</summary>
 public class ShopPanel : UIForm

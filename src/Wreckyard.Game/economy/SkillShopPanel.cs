@@ -1,7 +1,11 @@
-using UI;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Services;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Core;
+using Wreckyard.Game.Player;
+using Wreckyard.Game.Save;
+
+namespace Wreckyard.Game.Economy;
 
 /// <summary>
 /// The skill shop: bag capacity and the selected weapon's damage, each for coins or for an advertisement. The

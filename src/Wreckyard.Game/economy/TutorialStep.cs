@@ -1,4 +1,8 @@
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
+using Wreckyard.Game.Save;
+
+namespace Wreckyard.Game.Economy;
 
 /// <summary>Mirrors the saved tutorial counter in the level; controls may move it on a step.</summary>
 public class TutorialStep : Behaviour

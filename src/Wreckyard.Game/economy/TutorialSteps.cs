@@ -1,3 +1,5 @@
+namespace Wreckyard.Game.Economy;
+
 /// <summary>The tutorial's steps, as the saved counter numbers them.</summary>
 public enum TutorialSteps
 {

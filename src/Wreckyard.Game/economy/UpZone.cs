@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Wreckyard.Engine;
 
+namespace Wreckyard.Game.Economy;
+
 /// <summary>A bridge or a piece of ground a gate reveals: waits below the ground, then rises to y 0.</summary>
 public class UpZone : Behaviour
 {

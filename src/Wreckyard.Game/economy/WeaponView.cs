@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using UI;
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
+using Wreckyard.Game.Save;
+
+namespace Wreckyard.Game.Economy;
 
 /// <summary>The showcase after a purchase: the new weapon's model zooms in, holds, zooms out, then an interstitial, then it closes.</summary>
 public class WeaponView : UIForm

@@ -1,6 +1,8 @@
-using UI;
 using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Core;
+
+namespace Wreckyard.Game.Offers;
 
 /// <summary>The countdown both offer panels run: whole seconds of their time compared, the ring drained by the rest.</summary>
 internal static class OfferCountdown

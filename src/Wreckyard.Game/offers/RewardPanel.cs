@@ -1,8 +1,12 @@
 using System.Collections;
-using UI;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Services;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Core;
+using Wreckyard.Game.Player;
+using Wreckyard.Game.Save;
+
+namespace Wreckyard.Game.Offers;
 
 /// <summary>
 /// The timed offer of a boost for a rewarded advertisement: shows the boost's icon and a countdown, hides by

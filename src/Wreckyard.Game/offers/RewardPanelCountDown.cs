@@ -1,7 +1,10 @@
 using System.Collections;
-using UI;
 using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Core;
+using Wreckyard.Game.Player;
+
+namespace Wreckyard.Game.Offers;
 
 /// <summary>The running boost: its icon with a ring that drains over the boost's time. Closing it leaves the boost running.</summary>
 public class RewardPanelCountDown : UIForm

@@ -1,4 +1,8 @@
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
+using Wreckyard.Game.Player;
+
+namespace Wreckyard.Game.Offers;
 
 /// <summary>The offers' clock: every 65 seconds of play the boost offer comes with one of the three boosts.</summary>
 public class RewardSetUp : Behaviour

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
+
+namespace Wreckyard.Game.Player;
 
 /// <summary>
 /// Eases the camera after the player: across and up from where it started, or, with <see cref="Show"/>,

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Wreckyard.Engine;
 
+namespace Wreckyard.Game.Player;
+
 /// <summary>Keeps the camera at its start offset from the target, closing the gap by a share each physics step.</summary>
 public class CameraScript : Behaviour
 {

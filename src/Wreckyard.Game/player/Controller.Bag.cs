@@ -1,8 +1,13 @@
-using UI;
 using System.Collections;
 using System.Numerics;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
+using Wreckyard.Game.Core;
+using Wreckyard.Game.Economy;
+using Wreckyard.Game.Save;
+using Wreckyard.Game.World;
+
+namespace Wreckyard.Game.Player;
 
 /// <summary>The bag: its capacity, the bag bar, the bag objects on the vehicle, the zones and the unloading.</summary>
 public partial class Controller

@@ -2,6 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Particles;
+using Wreckyard.Game.Core;
+using Wreckyard.Game.Save;
+
+namespace Wreckyard.Game.Player;
 
 /// <summary>The timed boosts granted by the reward offers, and the coin flight of the extra-money offer.</summary>
 public partial class Controller

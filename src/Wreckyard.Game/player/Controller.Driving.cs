@@ -1,6 +1,8 @@
 using System.Numerics;
 using Wreckyard.Engine;
 
+namespace Wreckyard.Game.Player;
+
 /// <summary>Driving: the stick becomes heading and velocity, the ground check, the wheels and the factory arrow.</summary>
 public partial class Controller
 {

@@ -1,6 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
+using Wreckyard.Game.Economy;
+using Wreckyard.Game.Save;
+
+namespace Wreckyard.Game.Player;
 
 /// <summary>The finish object: delivering the bag into it, and its panel once it is complete.</summary>
 public partial class Controller

@@ -1,5 +1,9 @@
 using Wreckyard.Engine;
 using Wreckyard.Engine.Services;
+using Wreckyard.Game.Core;
+using Wreckyard.Game.Save;
+
+namespace Wreckyard.Game.Player;
 
 /// <summary>The permanent upgrades, bag capacity and the current weapon's damage: bought with coins or granted for an advertisement.</summary>
 public partial class Controller

@@ -1,5 +1,9 @@
 using Wreckyard.Engine;
 using Wreckyard.Engine.Particles;
+using Wreckyard.Game.Core;
+using Wreckyard.Game.Save;
+
+namespace Wreckyard.Game.Player;
 
 /// <summary>Weapons: the choice of weapon, the strike window and the particles of the continuous weapons.</summary>
 public partial class Controller

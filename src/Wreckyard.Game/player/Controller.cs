@@ -3,6 +3,12 @@ using Wreckyard.Engine.Animation;
 using Wreckyard.Engine.Particles;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Core;
+using Wreckyard.Game.Economy;
+using Wreckyard.Game.Save;
+using Wreckyard.Game.World;
+
+namespace Wreckyard.Game.Player;
 
 /// <summary>
 /// The player's tractor, one per level. This file holds its state, its start-up and its frame loop; the

@@ -1,5 +1,9 @@
 using Wreckyard.Engine;
 using Wreckyard.Engine.Services;
+using Wreckyard.Game.Core;
+using Wreckyard.Game.Save;
+
+namespace Wreckyard.Game.Player;
 
 /// <summary>The flag hidden in the level: driving into it unlocks the teleport, once per level.</summary>
 public class FlagPickUp : Behaviour

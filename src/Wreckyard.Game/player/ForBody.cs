@@ -1,5 +1,8 @@
 using System.Numerics;
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
+
+namespace Wreckyard.Game.Player;
 
 /// <summary>On the animated body model: passes the punch animation's events to the player and keeps the model in place.</summary>
 public class ForBody : Behaviour

@@ -1,5 +1,10 @@
 using System.Numerics;
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
+using Wreckyard.Game.Save;
+using Wreckyard.Game.World;
+
+namespace Wreckyard.Game.Player;
 
 /// <summary>On a weapon collider: hits the details of root objects it touches, every (<see cref="PartCounter"/> + 1)-th contact step.</summary>
 public class KrandelWeapon : Behaviour

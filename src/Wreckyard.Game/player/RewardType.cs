@@ -1,3 +1,5 @@
+namespace Wreckyard.Game.Player;
+
 /// <summary>The timed boosts a reward offer grants; the offers pick from the first three.</summary>
 public enum RewardType
 {

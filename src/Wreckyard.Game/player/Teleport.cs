@@ -1,6 +1,10 @@
 using System.Numerics;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Services;
+using Wreckyard.Game.Core;
+using Wreckyard.Game.Save;
+
+namespace Wreckyard.Game.Player;
 
 /// <summary>
 /// Once the flag is found, a button sends the tractor to the base and leaves a pad there that brings it

@@ -1,5 +1,7 @@
 using Wreckyard.Engine;
 
+namespace Wreckyard.Game.Player;
+
 /// <summary>The vehicle model's wheels: the big ones spin while it moves, the small ones steer.</summary>
 public class Tractor : Behaviour
 {

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
+using Wreckyard.Game.Save;
+
+namespace Wreckyard.Game.Player;
 
 /// <summary>What a weapon hits in a destructible building: one of its parts.</summary>
 public interface IBuildPart

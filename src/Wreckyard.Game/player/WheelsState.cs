@@ -1,3 +1,5 @@
+namespace Wreckyard.Game.Player;
+
 /// <summary>Which way the steered wheels point.</summary>
 public enum WheelsState
 {

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Wreckyard.Game.Save;
+
 /// <summary>
 /// Progress. The public fields are the save document's members, written in this order,
 /// so new fields go at the end and none may be renamed.

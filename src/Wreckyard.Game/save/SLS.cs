@@ -1,5 +1,7 @@
 using Wreckyard.Engine;
 
+namespace Wreckyard.Game.Save;
+
 /// <summary>Short access to the save system from everywhere.</summary>
 public static class SLS
 {

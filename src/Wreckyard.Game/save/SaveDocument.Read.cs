@@ -2,6 +2,8 @@ using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Text.Json;
 
+namespace Wreckyard.Game.Save;
+
 internal static partial class SaveDocument
 {
     /// <summary>

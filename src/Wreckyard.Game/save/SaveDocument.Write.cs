@@ -3,6 +3,8 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json;
 
+namespace Wreckyard.Game.Save;
+
 internal static partial class SaveDocument
 {
     public static string Write(SaveLoadData data)

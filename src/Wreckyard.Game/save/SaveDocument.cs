@@ -3,6 +3,8 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 
+namespace Wreckyard.Game.Save;
+
 /// <summary>
 /// The JSON form of <see cref="SaveLoadData"/> kept under the preferences key "Data".
 /// Its members are the public fields of the record's classes in declaration order.

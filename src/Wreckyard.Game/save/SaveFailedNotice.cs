@@ -1,6 +1,8 @@
 using System.Collections;
 using Wreckyard.Engine;
 
+namespace Wreckyard.Game.Save;
+
 /// <summary>
 /// Tells the player, once a run, that progress cannot be saved: the preferences could not be written (a full,
 /// removed or read-only data folder). The game goes on and every later save tries again.

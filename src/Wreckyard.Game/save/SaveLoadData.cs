@@ -1,3 +1,5 @@
+namespace Wreckyard.Game.Save;
+
 /// <summary>The whole saved record: progress and player settings.</summary>
 public class SaveLoadData
 {

@@ -1,5 +1,8 @@
 using System.Collections;
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
+
+namespace Wreckyard.Game.Save;
 
 /// <summary>
 /// Owns the saved record for the whole run and writes it under "Data". The first change writes at

@@ -1,5 +1,7 @@
 using System.Collections;
 
+namespace Wreckyard.Game.Save;
+
 /// <summary>
 /// What a read could not take. A broken document can have a problem per element, a million of them, so only
 /// the first few are kept as text and the rest are counted.

@@ -1,3 +1,5 @@
+namespace Wreckyard.Game.Save;
+
 /// <summary>Player settings kept in the save document.</summary>
 public class SettingsData
 {

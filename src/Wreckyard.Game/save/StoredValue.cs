@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Wreckyard.Game.Save;
+
 /// <summary>A saved scalar: a change asks the save system to save, then tells listeners.</summary>
 public class StoredValue<T> : IStoredValue
 {

@@ -1,5 +1,8 @@
-using UI;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Core;
+using Wreckyard.Game.Save;
+
+namespace Wreckyard.Game.Ui;
 
 /// <summary>The lose screen: level number and a restart button.</summary>
 public class LoseUI : UIForm

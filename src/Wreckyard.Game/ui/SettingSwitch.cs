@@ -3,6 +3,8 @@ using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.UI;
 
+namespace Wreckyard.Game.Ui;
+
 /// <summary>An on/off switch's look: the knob at the right on a coloured track and "ON", or at the left on grey and "OFF".</summary>
 public class SettingSwitch : Behaviour
 {

@@ -1,6 +1,8 @@
 using Wreckyard.Engine;
 using Wreckyard.Engine.Animation;
 
+namespace Wreckyard.Game.Ui;
+
 /// <summary>One star of the win screen.</summary>
 public class Star : Behaviour
 {

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using UI;
 using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
+using Wreckyard.Game.Core;
+using Wreckyard.Game.Save;
+
+namespace Wreckyard.Game.Ui;
 
 /// <summary>The win screen: level number, coins of the level, stars, and a next-level button.</summary>
 public class WinUI : UIForm

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
+using Wreckyard.Game.Core;
+
+namespace Wreckyard.Game.World;
 
 /// <summary>A reward icon flying from the bag to the coin counter on screen, on a slight curve.</summary>
 public class FlyToUI : Behaviour

@@ -1,5 +1,7 @@
 using Wreckyard.Engine;
 
+namespace Wreckyard.Game.World;
+
 /// <summary>The player's magnet trigger, which collects what lies in the world: layer "MagnetChecker", tag "player".</summary>
 public static class PlayerMagnet
 {

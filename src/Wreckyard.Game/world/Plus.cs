@@ -3,6 +3,8 @@ using System.Numerics;
 using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
 
+namespace Wreckyard.Game.World;
+
 /// <summary>A floating label: drifts up from where it was made, then goes.</summary>
 public class Plus : Behaviour
 {

@@ -1,5 +1,5 @@
 using System.Numerics;
-using static AutoplayGoal;
+using static Wreckyard.Autoplay.AutoplayGoal;
 
 public class AutoplayBaseTests
 {

@@ -1,5 +1,5 @@
 using System.Numerics;
-using static AutoplayGoal;
+using static Wreckyard.Autoplay.AutoplayGoal;
 
 /// <summary>The autoplay player's choices at the skill shop and the museum, at the rewarded offers, and while an advertisement shows.</summary>
 public class AutoplayShopsTests

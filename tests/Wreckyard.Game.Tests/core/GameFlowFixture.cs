@@ -1,4 +1,3 @@
-using UI;
 using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
 

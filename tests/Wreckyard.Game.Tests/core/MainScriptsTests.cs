@@ -8,7 +8,7 @@ public class MainScriptsTests
 {
     sealed class Fixture
     {
-        public readonly World World = new() { RethrowErrors = true };
+        public readonly Wreckyard.Engine.World World = new() { RethrowErrors = true };
         public readonly MainScripts Menu;
         public readonly SceneObject Pause, Second;
         public ScriptedInput Input => World.Services.ScriptedInput();

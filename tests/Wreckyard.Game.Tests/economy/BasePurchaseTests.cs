@@ -1,5 +1,4 @@
 using System.Numerics;
-using UI;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Animation;
 using Wreckyard.Engine.UI;

@@ -28,7 +28,7 @@ public class ToastTests
 {
     const float Frame = 0.01f;
 
-    static (World world, NoMoney toast) Toast(float step, float stepTimer = 0.05f, float waitTimer = 1f)
+    static (Wreckyard.Engine.World world, NoMoney toast) Toast(float step, float stepTimer = 0.05f, float waitTimer = 1f)
     {
         var run = new GameFixture();
         var toast = GameFixture.Form<NoMoney>("toast");
@@ -40,7 +40,7 @@ public class ToastTests
     }
 
     // Runs until the toast hides; returns each new alpha with the time it appeared.
-    static List<(float alpha, float at)> Watch(World world, NoMoney toast, float limit = 5)
+    static List<(float alpha, float at)> Watch(Wreckyard.Engine.World world, NoMoney toast, float limit = 5)
     {
         var seen = new List<(float, float)> { (toast.Image[0].Color.A, 0) };
         float t = 0;

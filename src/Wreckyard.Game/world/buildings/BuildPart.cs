@@ -2,6 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
+using Wreckyard.Game.Core;
+using Wreckyard.Game.Player;
+
+namespace Wreckyard.Game.World;
 
 /// <summary>
 /// One part of a destructible building: standing (kinematic) until its health runs out or the part below it

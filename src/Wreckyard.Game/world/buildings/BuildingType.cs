@@ -1,3 +1,5 @@
+namespace Wreckyard.Game.World;
+
 /// <summary>What an owned base building does when the tractor drives into its zone.</summary>
 public enum BuildingType
 {

@@ -1,4 +1,8 @@
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
+using Wreckyard.Game.Economy;
+
+namespace Wreckyard.Game.World;
 
 /// <summary>
 /// A destructible building of stacked parts. Once hit, it checks every half second which parts lost the part

@@ -1,6 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
+using Wreckyard.Game.Save;
+
+namespace Wreckyard.Game.World;
 
 // A loose detail's way: the pull to the bag, lying dropped while the bag is full, and the magnet.
 public partial class ObjectsDestroy

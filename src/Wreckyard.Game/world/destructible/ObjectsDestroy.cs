@@ -1,6 +1,11 @@
 using System.Numerics;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
+using Wreckyard.Game.Core;
+using Wreckyard.Game.Player;
+using Wreckyard.Game.Save;
+
+namespace Wreckyard.Game.World;
 
 /// <summary>
 /// One detail of a root object: attached until its health runs out or it loses its support, then

@@ -1,6 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
+using Wreckyard.Game.Save;
+
+namespace Wreckyard.Game.World;
 
 /// <summary>
 /// A destructible thing made of details: counts the details that come loose, checks the support of

@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
+
+namespace Wreckyard.Game.World;
 
 /// <summary>
 /// Keeps a root object's place in the level: when its details are all gone (or it fell off the

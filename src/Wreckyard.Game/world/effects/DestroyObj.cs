@@ -1,5 +1,7 @@
 using Wreckyard.Engine;
 
+namespace Wreckyard.Game.World;
+
 /// <summary>Removes its object one second after it starts.</summary>
 public class DestroyObj : Behaviour
 {

@@ -3,6 +3,8 @@ using Wreckyard.Engine;
 using Wreckyard.Engine.Particles;
 using Wreckyard.Engine.Rendering;
 
+namespace Wreckyard.Game.World;
+
 /// <summary>
 /// Ends an effect once its particle systems have nothing left to show, fading its flash light on the
 /// way; <see cref="MaxLife"/> bounds it should a looping system be authored by mistake.

@@ -2,6 +2,8 @@ using Wreckyard.Engine;
 using Wreckyard.Engine.Particles;
 using Wreckyard.Engine.Rendering;
 
+namespace Wreckyard.Game.World;
+
 /// <summary>
 /// Plays its particles and lights its light as another system and light are told to, so a look shown in place
 /// of a model (the gold weapons) keeps that model's dust and fire while the model itself is hidden.

@@ -1,5 +1,7 @@
 using Wreckyard.Engine;
 
+namespace Wreckyard.Game.World;
+
 /// <summary>Spins its object about its own x axis.</summary>
 public class Rotator : Behaviour
 {

@@ -1,4 +1,7 @@
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
+
+namespace Wreckyard.Game.World;
 
 /// <summary>A coin lying in the level, worth <see cref="CoinCost"/> coins when collected.</summary>
 public class Coin : Behaviour

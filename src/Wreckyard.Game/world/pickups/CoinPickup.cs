@@ -1,4 +1,7 @@
 using Wreckyard.Engine;
+using Wreckyard.Game.Player;
+
+namespace Wreckyard.Game.World;
 
 /// <summary>The coin object's touch: any collider of the tractor reaching its trigger collects it, once.</summary>
 public class CoinPickup : Behaviour

@@ -1,6 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Wreckyard.Engine;
+using Wreckyard.Game.Core;
+using Wreckyard.Game.Save;
+
+namespace Wreckyard.Game.World;
 
 /// <summary>A rare detail left by a destroyed object: rises, hovers, then follows the bag and becomes a museum item.</summary>
 public class EliteDetail : Behaviour
@@ -43,7 +47,7 @@ public class EliteDetail : Behaviour
             if (distance <= 1)
             {
                 SLS.Data.Game.Items[Index]++;
-                hub.MuseumPanel.UpdateCounts();
+                hub.CountItems();
                 // Saved with the find: an item collected while nothing else changes would go with a closed game.
                 SLS.Save();
                 Destroy(Object);

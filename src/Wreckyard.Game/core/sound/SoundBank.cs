@@ -1,0 +1,258 @@
+using Wreckyard.Engine.Services;
+using static Wreckyard.Game.Core.Synth;
+
+namespace Wreckyard.Game.Core;
+
+/// <summary>
+/// The game's sounds, made in code once per run from fixed seeds (nothing is read from files, and the game's own
+/// random numbers are left alone). Each clip is levelled to its place in the mix: short and soft effects, the
+/// loops under them, the music quietest of all.
+/// </summary>
+public static partial class SoundBank
+{
+    /// <summary>The loudest sample of each clip: what the mix sets.</summary>
+    public static float PeakOf(GameSound sound) => sound switch
+    {
+        GameSound.Music => 0.12f,
+        // A square's power sits near its peak: it is levelled lower to sound as soft as the rest.
+        GameSound.Engine or GameSound.Refuse => 0.2f,
+        GameSound.Detail => 0.25f,
+        GameSound.Flame or GameSound.Coin => 0.3f,
+        GameSound.Found => 0.35f,
+        GameSound.Purchase or GameSound.Construction => 0.4f,
+        GameSound.Explosion => 0.6f,
+        GameSound.Win => 0.5f,
+        _ => 0.45f,
+    };
+
+    static readonly Lazy<SoundClip[]> clips = new(() => [.. Enum.GetValues<GameSound>().Select(Make)]);
+
+    public static IReadOnlyList<SoundClip> All => clips.Value;
+
+    /// <summary>
+    /// Starts making the clips on a pool thread: made on the first frame they held it up by about 40 ms, while the
+    /// window was still opening on the main thread. Each clip has its own seed, so where it is made changes nothing.
+    /// </summary>
+    public static void MakeAhead() => ThreadPool.QueueUserWorkItem(static _ => _ = clips.Value);
+
+    public static SoundClip Get(GameSound sound) => clips.Value[(int)sound];
+
+    /// <summary>The hit of weapon <paramref name="weapon"/> (0 to 5, the weapon index).</summary>
+    public static GameSound HitOf(int weapon) => weapon switch
+    {
+        1 => GameSound.HitMace,
+        2 => GameSound.HitJackhammer,
+        3 => GameSound.HitFlamethrower,
+        4 => GameSound.HitShovel,
+        5 => GameSound.HitAuger,
+        _ => GameSound.HitHammer,
+    };
+
+    static SoundClip Make(GameSound sound)
+    {
+        var random = new Random(1000 + (int)sound);
+        float[] samples = sound switch
+        {
+            GameSound.Engine => EngineHum(random),
+            GameSound.HitHammer => Hammer(random),
+            GameSound.HitMace => Mace(random),
+            GameSound.HitJackhammer => Jackhammer(random),
+            GameSound.HitFlamethrower => FireHit(random),
+            GameSound.HitShovel => Shovel(random),
+            GameSound.HitAuger => Auger(random),
+            GameSound.Flame => FlameRoar(random),
+            GameSound.Explosion => Explosion(random),
+            GameSound.Detail => Detail(),
+            GameSound.Coin => Coin(),
+            GameSound.Purchase => Purchase(),
+            GameSound.Refuse => Refuse(),
+            GameSound.Gate => Gate(random),
+            GameSound.Construction => Construction(random),
+            GameSound.Win => Win(),
+            GameSound.Found => Found(),
+            GameSound.Music => Music(),
+            _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "no sound made for it"),
+        };
+        var loop = sound is GameSound.Engine or GameSound.Flame or GameSound.Music;
+        return new SoundClip(sound.ToString(), Level(samples, PeakOf(sound)), loop) { MinGap = GapOf(sound) };
+    }
+
+    // The weapons that work by touching hit several times a second; their sound keeps to its own pace.
+    static float GapOf(GameSound sound) => sound switch
+    {
+        GameSound.HitJackhammer or GameSound.HitAuger => 0.2f,
+        GameSound.HitFlamethrower => 0.25f,
+        GameSound.HitShovel => 0.15f,
+        GameSound.HitHammer or GameSound.HitMace => 0.08f,
+        _ => 0,
+    };
+
+    // One second of a small diesel: a 50 Hz buzz of falling harmonics, throbbing ten times a second. Whole
+    // periods of both fit in the second, so the loop has no seam.
+    static float[] EngineHum(Random random)
+    {
+        var b = Buffer(1.1f);
+        for (int n = 1; n <= 6; n++) Tone(b, 0, 1.1f, 50 * n, 50 * n, Shape.Sine, 1f / n, attack: 0);
+        Noise(b, random, 0, 1.1f, 400, 400, 0.6f, attack: 0);
+        b = LoopCrossfade(b, 0.1f);
+        Throb(b, 10, 0.5f);
+        return b;
+    }
+
+    static float[] Hammer(Random random)
+    {
+        var b = Buffer(0.22f);
+        Tone(b, 0, 0.22f, 150, 55, Shape.Sine, 1, decay: 16);
+        Noise(b, random, 0, 0.08f, 2500, 600, 0.7f, decay: 40);
+        return b;
+    }
+
+    // A clang of a few partials that do not sit on one harmonic series, over a dull thud.
+    static float[] Mace(Random random)
+    {
+        var b = Buffer(0.4f);
+        (float hz, float amp, float decay)[] partials = [(310, 0.5f, 9), (847, 0.35f, 13), (1390, 0.22f, 18), (2110, 0.12f, 26)];
+        foreach (var (hz, amp, decay) in partials) Tone(b, 0, 0.4f, hz, hz, Shape.Sine, amp, decay: decay);
+        Tone(b, 0, 0.15f, 120, 60, Shape.Sine, 0.8f, decay: 20);
+        Noise(b, random, 0, 0.03f, 4000, 2000, 0.3f, decay: 60);
+        return b;
+    }
+
+    // Six quick knocks.
+    static float[] Jackhammer(Random random)
+    {
+        var b = Buffer(0.26f);
+        for (int k = 0; k < 6; k++)
+        {
+            Noise(b, random, k * 0.042f, 0.02f, 3000, 1200, 0.8f, decay: 90);
+            Tone(b, k * 0.042f, 0.025f, 240, 160, Shape.Triangle, 0.5f, decay: 60);
+        }
+        return b;
+    }
+
+    static float[] FireHit(Random random)
+    {
+        var b = Buffer(0.35f);
+        Noise(b, random, 0, 0.35f, 2500, 900, 1, attack: 0.03f, decay: 8, highPass: 250);
+        // A few crackles.
+        for (int k = 0; k < 5; k++) Noise(b, random, 0.04f + 0.055f * k, 0.008f, 5000, 5000, 0.6f, decay: 200);
+        return b;
+    }
+
+    static float[] Shovel(Random random)
+    {
+        var b = Buffer(0.35f);
+        Noise(b, random, 0, 0.35f, 900, 400, 1, attack: 0.02f, decay: 9);
+        Tone(b, 0, 0.2f, 95, 50, Shape.Sine, 0.7f, decay: 14);
+        return b;
+    }
+
+    static float[] Auger(Random random)
+    {
+        var b = Buffer(0.35f);
+        Tone(b, 0, 0.35f, 170, 150, Shape.Saw, 0.5f, attack: 0.01f, decay: 7);
+        Throb(b, 28, 0.7f);
+        Noise(b, random, 0, 0.35f, 1800, 1200, 0.5f, attack: 0.01f, decay: 8);
+        return b;
+    }
+
+    // A steady roar: soft low noise with a slow flutter (seven whole flutters in the loop's second).
+    static float[] FlameRoar(Random random)
+    {
+        var b = Buffer(1.1f);
+        Noise(b, random, 0, 1.1f, 700, 700, 1, attack: 0);
+        Noise(b, random, 0, 1.1f, 3000, 3000, 0.25f, attack: 0, highPass: 1200);
+        b = LoopCrossfade(b, 0.1f);
+        Throb(b, 7, 0.3f);
+        return b;
+    }
+
+    static float[] Explosion(Random random)
+    {
+        var b = Buffer(1.1f);
+        Noise(b, random, 0, 1.1f, 3500, 150, 1, attack: 0.004f, decay: 3.5f);
+        Tone(b, 0, 0.9f, 65, 30, Shape.Sine, 0.9f, attack: 0.01f, decay: 4);
+        return b;
+    }
+
+    static float[] Detail()
+    {
+        var b = Buffer(0.07f);
+        Tone(b, 0, 0.07f, 700, 1250, Shape.Sine, 1, attack: 0.003f, decay: 35);
+        return b;
+    }
+
+    static float[] Coin()
+    {
+        var b = Buffer(0.24f);
+        Tone(b, 0, 0.07f, Note(19), Note(19), Shape.Triangle, 0.7f, decay: 10);
+        Tone(b, 0.06f, 0.18f, Note(24), Note(24), Shape.Triangle, 1, decay: 14);
+        return b;
+    }
+
+    static float[] Purchase()
+    {
+        var b = Buffer(0.5f);
+        int[] notes = [15, 19, 22, 27];
+        for (int k = 0; k < notes.Length; k++)
+            Tone(b, k * 0.07f, 0.5f - k * 0.07f, Note(notes[k]), Note(notes[k]), Shape.Triangle, 0.8f, decay: 7);
+        return b;
+    }
+
+    // Two soft notes going down: no.
+    static float[] Refuse()
+    {
+        var b = Buffer(0.34f);
+        Tone(b, 0, 0.15f, Note(-10), Note(-10), Shape.Square, 0.5f, attack: 0.01f, decay: 6);
+        Tone(b, 0.16f, 0.18f, Note(-14), Note(-14), Shape.Square, 0.5f, attack: 0.01f, decay: 8);
+        // The square's edges are harsh; a gentle low-pass rounds them.
+        float low = 0;
+        for (int i = 0; i < b.Length; i++) b[i] = low += 0.25f * (b[i] - low);
+        return b;
+    }
+
+    static float[] Gate(Random random)
+    {
+        var b = Buffer(0.9f);
+        Noise(b, random, 0, 0.9f, 250, 350, 1, attack: 0.05f, decay: 3);
+        Tone(b, 0, 0.9f, 110, 220, Shape.Triangle, 0.35f, attack: 0.05f, decay: 2.5f);
+        Tone(b, 0.55f, 0.35f, Note(3), Note(3), Shape.Sine, 0.3f, decay: 8);
+        return b;
+    }
+
+    // Four hammer taps, the last two a little lower.
+    static float[] Construction(Random random)
+    {
+        var b = Buffer(1.2f);
+        for (int k = 0; k < 4; k++)
+        {
+            float at = k * 0.28f, pitch = k < 2 ? 1 : 0.85f;
+            Tone(b, at, 0.12f, 620 * pitch, 380 * pitch, Shape.Sine, 0.8f, decay: 30);
+            Noise(b, random, at, 0.03f, 3500, 1500, 0.5f, decay: 70);
+        }
+        return b;
+    }
+
+    // Up the major chord and a held top note over it.
+    static float[] Win()
+    {
+        var b = Buffer(1.4f);
+        int[] notes = [3, 7, 10, 15];
+        for (int k = 0; k < notes.Length; k++)
+        {
+            float at = k * 0.14f;
+            Tone(b, at, 1.4f - at, Note(notes[k]), Note(notes[k]), Shape.Triangle, k == 3 ? 0.9f : 0.6f, decay: k == 3 ? 2.5f : 5);
+        }
+        foreach (var n in new[] { -9, -5, -2 }) Tone(b, 0.42f, 0.98f, Note(n), Note(n), Shape.Sine, 0.25f, attack: 0.08f, decay: 2.5f);
+        return b;
+    }
+
+    static float[] Found()
+    {
+        var b = Buffer(0.6f);
+        int[] notes = [27, 34, 31, 39, 36];
+        for (int k = 0; k < notes.Length; k++)
+            Tone(b, k * 0.06f, 0.6f - k * 0.06f, Note(notes[k]), Note(notes[k]), Shape.Sine, 0.6f, decay: 9);
+        return b;
+    }
+}

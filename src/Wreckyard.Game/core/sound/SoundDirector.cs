@@ -1,0 +1,26 @@
+using Wreckyard.Engine;
+using Wreckyard.Engine.Services;
+
+namespace Wreckyard.Game.Core;
+
+/// <summary>On the persistent scene: readies every sound when the run starts and keeps the music going.</summary>
+public class SoundDirector : Behaviour
+{
+    /// <summary>How loud the music plays, on top of its quiet place in the mix.</summary>
+    public float musicVolume = 1;
+
+    // The window puts its sound device in after the scene is built: whichever service plays gets the clips once.
+    ISoundService? prepared;
+
+    protected override void OnCreate() => SoundBank.MakeAhead();
+
+    protected override void OnFrame()
+    {
+        if (prepared != Platform.Sound)
+        {
+            prepared = Platform.Sound;
+            prepared.Prepare(SoundBank.All);
+        }
+        Sfx.Hold(GameSound.Music, musicVolume);
+    }
+}
