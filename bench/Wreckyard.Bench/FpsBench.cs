@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Wreckyard.Content;
+
+namespace Wreckyard.Bench;
+
+/// <summary>
+/// The frame rates a player gets beside the autoplay bench's, level by level, in one run: for each level the built
+/// program (`Wreckyard.dll --autoplay --seed 1 --frames N --stats`, from the save the autoplay bench starts that
+/// level from), the same uncapped (`--uncapped`), and `autoplay --window-only --level N` of this bench, each a
+/// process of its own, one after the other and in turn round by round, so a busy machine slows all alike. Every
+/// figure is the one `--stats` gives (the frames after the first 2 s); the table gives each one's mean and median fps
+/// as the median of the rounds, and the bench's over the uncapped program's, the rounds' range beside. Options:
+/// --levels 1,2,3,4,5, --rounds N (3), --frames N (3600), --window WxH (1280x720). Needs a display (xvfb-run).
+/// </summary>
+internal static partial class FpsBench
+{
+    static readonly TimeSpan Timeout = TimeSpan.FromMinutes(5);
+
+    [GeneratedRegex(@"frame stats after the first [\d.]+ s: (\d+) frames in ([\d.]+) s, mean ([\d.]+) fps, median ([\d.]+) fps, 1% low ([\d.]+) fps")]
+    private static partial Regex StatsLine();
+
+    readonly record struct Figures(int Frames, double Mean, double Median, double Low);
+
+    enum Side { Capped, Uncapped, Bench }
+
+    public static int Run(string[] args)
+    {
+        var levels = (RenderBench.StringOption(args, "--levels") ?? string.Join(",", Enumerable.Range(1, GameContent.MaxLevels))).Split(',').Select(int.Parse).ToArray();
+        int rounds = RenderBench.IntOption(args, "--rounds", 3);
+        int frames = RenderBench.IntOption(args, "--frames", 3600);
+        var window = RenderBench.StringOption(args, "--window") ?? "1280x720";
+        if (levels.Any(l => l < 1 || l > GameContent.MaxLevels))
+        {
+            Console.Error.WriteLine($"--levels: each from 1 to {GameContent.MaxLevels}");
+            return 2;
+        }
+        var sides = Enum.GetValues<Side>();
+        var results = levels.ToDictionary(l => l, _ => sides.ToDictionary(s => s, _ => new List<Figures>()));
+        var watch = Stopwatch.StartNew();
+        for (var round = 0; round < rounds; round++)
+            foreach (var level in levels)
+                // Each round starts with another side, so none always runs first.
+                for (var k = 0; k < sides.Length; k++)
+                {
+                    var side = sides[(k + round) % sides.Length];
+                    if (Measure(side, level, frames, window) is not { } figures) return 1;
+                    results[level][side].Add(figures);
+                    Console.WriteLine($"  round {round + 1} Level_{level} {Name(side),-17} mean {figures.Mean,6:F1}  median {figures.Median,6:F1}  1% low {figures.Low,6:F1}  ({figures.Frames} frames)   {watch.Elapsed:mm\\:ss}");
+                }
+
+        Console.WriteLine($"fps: each level from the save the autoplay bench starts it from, --autoplay --seed 1 in a {window} window, {frames} frames a run and the first 2 s " +
+            $"not measured, {rounds} rounds in turn; medians of the rounds");
+        Console.WriteLine($"  {"",-8} {"program capped",15}  {"program uncapped",17}  {"bench (autoplay)",17}  {"bench / program uncapped",32}");
+        Console.WriteLine($"  {"level",-8} {"mean",7} {"median",7}  {"mean",8} {"median",8}  {"mean",8} {"median",8}  {"mean",7} {"median",7} {"(rounds: median)",16}");
+        foreach (var level in levels)
+        {
+            var r = results[level];
+            double Mean(Side s) => Stats.Median([.. r[s].Select(f => f.Mean)]);
+            double Median(Side s) => Stats.Median([.. r[s].Select(f => f.Median)]);
+            var byRound = r[Side.Bench].Zip(r[Side.Uncapped], (b, p) => b.Median / p.Median).ToList();
+            Console.WriteLine($"  Level_{level,-2} {Mean(Side.Capped),7:F1} {Median(Side.Capped),7:F1}  {Mean(Side.Uncapped),8:F1} {Median(Side.Uncapped),8:F1}  " +
+                $"{Mean(Side.Bench),8:F1} {Median(Side.Bench),8:F1}  {Mean(Side.Bench) / Mean(Side.Uncapped),7:F3} {Median(Side.Bench) / Median(Side.Uncapped),7:F3} " +
+                $"{$"({byRound.Min():F2} to {byRound.Max():F2})",16}");
+        }
+        return 0;
+    }
+
+    static string Name(Side side) => side switch
+    {
+        Side.Capped => "program capped",
+        Side.Uncapped => "program uncapped",
+        _ => "bench",
+    };
+
+    /// <summary>One run as a process of its own, read from its --stats line; null after saying why it failed.</summary>
+    static Figures? Measure(Side side, int level, int frames, string window)
+    {
+        var home = Directory.CreateTempSubdirectory("wreckyard-fps-home-");
+        var data = LevelSave.Make(level);
+        try
+        {
+            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            // Never the player's own data folder, whatever the program falls back on.
+            info.Environment["XDG_DATA_HOME"] = home.FullName;
+            string[] args = side == Side.Bench
+                ? [Path.Combine(AppContext.BaseDirectory, "Wreckyard.Bench.dll"), "autoplay", "--window-only", "--level", $"{level}", "--frames", $"{frames}", "--window", window]
+                : [Path.Combine(AppContext.BaseDirectory, "Wreckyard.dll"), "--autoplay", "--seed", "1", "--frames", $"{frames}", "--window", window, "--stats",
+                    .. side == Side.Uncapped ? ["--uncapped"] : Array.Empty<string>(), "--data-dir", data.FullName];
+            foreach (var a in args) info.ArgumentList.Add(a);
+            using var process = Process.Start(info)!;
+            var output = process.StandardOutput.ReadToEndAsync();
+            var errors = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(Timeout))
+            {
+                process.Kill(entireProcessTree: true);
+                Console.Error.WriteLine($"fps: Level_{level} {Name(side)}: no end after {Timeout.TotalMinutes} minutes");
+                return null;
+            }
+            var line = StatsLine().Match(output.Result);
+            if (process.ExitCode != 0 || !line.Success)
+            {
+                Console.Error.WriteLine($"fps: Level_{level} {Name(side)}: exit code {process.ExitCode}, {(line.Success ? "" : "no frame stats line, ")}{errors.Result.Trim()}");
+                return null;
+            }
+            double At(int group) => double.Parse(line.Groups[group].Value, CultureInfo.InvariantCulture);
+            return new Figures(int.Parse(line.Groups[1].Value, CultureInfo.InvariantCulture), At(3), At(4), At(5));
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+            home.Delete(recursive: true);
+        }
+    }
+}
