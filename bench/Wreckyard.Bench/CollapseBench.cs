@@ -60,9 +60,9 @@ internal static class CollapseBench
             if (timePasses)
             {
                 Console.Write("  standing:  ");
-                still.Passes.Print(still.Times.Count);
+                still.Passes.Print(still.Figures.Frames);
                 Console.Write("  collapsing:");
-                fall.Passes.Print(fall.Times.Count);
+                fall.Passes.Print(fall.Figures.Frames);
             }
             if (still.Fragments is not null && fall.Fragments is not null)
             {
@@ -71,7 +71,7 @@ internal static class CollapseBench
                 Console.Write("  collapsing:");
                 fall.Fragments.Print(width * height);
             }
-            Console.WriteLine($"  collapsing / standing: median fps {Stats.Median(still.Times) / Stats.Median(fall.Times):F2}, p99 frame {Stats.Percentile(fall.Times, 0.99) / Stats.Percentile(still.Times, 0.99):F2}");
+            Console.WriteLine($"  collapsing / standing: median fps {fall.Figures.MedianFps / still.Figures.MedianFps:F2}, p99 frame {fall.Figures.PercentileMilliseconds(0.99) / still.Figures.PercentileMilliseconds(0.99):F2}");
             return 0;
         }
         finally
@@ -82,16 +82,14 @@ internal static class CollapseBench
 
     static void Report(string name, Phase phase)
     {
-        var times = phase.Times;
-        var slowest = times.OrderByDescending(t => t).Take(Math.Max(1, times.Count / 100)).ToList();
-        Console.WriteLine($"  {name,-11} fps mean {times.Count / times.Sum() * 1000,6:F1}   median {1000 / Stats.Median(times),6:F1}   1% low {1000 / slowest.Average(),6:F1}   p99 frame {Stats.Percentile(times, 0.99),6:F2} ms   " +
-            $"slowest {slowest[0],6:F2} ms   processor {phase.Cpu / times.Count,6:F2} ms a frame (main thread {phase.Main / times.Count:F2})   ({times.Count} frames)");
+        var frames = phase.Figures.Frames;
+        Console.WriteLine($"  {name,-11} fps {ProgramWindow.Figures(phase.Figures)}   processor {phase.Cpu / frames,6:F2} ms a frame (main thread {phase.Main / frames:F2})   ({frames} frames)");
     }
 
-    /// <summary>The frames of one kind (standing or collapsing) over all rounds: their times, processor time and passes.</summary>
+    /// <summary>The frames of one kind (standing or collapsing) over all rounds: their figures, processor time and passes.</summary>
     sealed class Phase(bool countFragments)
     {
-        public readonly List<double> Times = [];
+        public readonly FrameStatistics Figures = new();
         public readonly PassClock Passes = new();
         public readonly FragmentCounter? Fragments = countFragments ? new FragmentCounter() : null;
         public double Cpu, Main;
@@ -121,7 +119,7 @@ internal static class CollapseBench
             var (cpuNow, mainNow) = (ProcessCpu.Milliseconds(), ProcessCpu.ThreadMilliseconds());
             if (counting is not null && Stats.LastFrameMilliseconds > 0)
             {
-                counting.Times.Add(Stats.LastFrameMilliseconds);
+                counting.Figures.Add(Stats.LastFrameMilliseconds);
                 counting.Cpu += cpuNow - cpu;
                 counting.Main += mainNow - main;
             }

@@ -44,10 +44,9 @@ internal static partial class RenderBench
                 foreach (var config in PixelConfigs)
                 {
                     Console.WriteLine($"  {config}:");
-                    watcher.Clocks[config].Print(watcher.Times[config].Count);
+                    watcher.Clocks[config].Print(watcher.Times[config].Frames);
                 }
-            return PixelConfigs.Select(c => new PixelResult(c, 1000 / Stats.Median(watcher.Times[c]), 1000 / watcher.Times[c].Average(),
-                (double)watcher.Bytes[c] / watcher.Times[c].Count)).ToList();
+            return PixelConfigs.Select(c => new PixelResult(c, watcher.Times[c].MedianFps, watcher.Times[c].MeanFps, (double)watcher.Bytes[c] / watcher.Times[c].Frames)).ToList();
         }
         finally
         {
@@ -58,7 +57,7 @@ internal static partial class RenderBench
     /// <summary>Switches the configuration block by block and takes each counted frame's time and bytes; a picture of each in the first round.</summary>
     private sealed class PixelWatcher(WindowedGame game, int blocks, string? shots, bool passes) : FrameWatcher(game)
     {
-        public readonly Dictionary<PixelConfig, List<double>> Times = PixelConfigs.ToDictionary(c => c, _ => new List<double>());
+        public readonly Dictionary<PixelConfig, FrameStatistics> Times = PixelConfigs.ToDictionary(c => c, _ => new FrameStatistics());
         public readonly Dictionary<PixelConfig, long> Bytes = PixelConfigs.ToDictionary(c => c, _ => 0L);
         public readonly Dictionary<PixelConfig, PassClock> Clocks = PixelConfigs.ToDictionary(c => c, _ => new PassClock());
         int measured;

@@ -81,7 +81,8 @@ public sealed class FrameStatistics
     public void Mark() =>
         Mark(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency, GC.GetAllocatedBytesForCurrentThread(), GC.CollectionCount(0));
 
-    void Add(double ms)
+    /// <summary>Counts one frame of <paramref name="ms"/> milliseconds, for a caller that times its frames itself (no warm-up, no bytes).</summary>
+    public void Add(double ms)
     {
         ms = Math.Max(0, ms);
         var bin = (int)Math.Clamp(Math.Log(Math.Max(ms, MinMs) / MinMs) * BinsPerE, 0, BinCount - 1);
