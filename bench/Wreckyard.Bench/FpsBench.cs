@@ -9,10 +9,11 @@ namespace Wreckyard.Bench;
 /// The frame rates a player gets beside the autoplay bench's, level by level, in one run: for each level the built
 /// program (`Wreckyard.dll --autoplay --seed 1 --frames N --stats`, from the save the autoplay bench starts that
 /// level from), the same uncapped (`--uncapped`), and `autoplay --window-only --level N` of this bench, each a
-/// process of its own, one after the other and in turn round by round, so a busy machine slows all alike. Every
-/// figure is the one `--stats` gives (the frames after the first 2 s); the table gives each one's mean and median fps
-/// as the median of the rounds, and the bench's over the uncapped program's, the rounds' range beside. Options:
-/// --levels 1,2,3,4,5, --rounds N (3), --frames N (3600), --window WxH (1280x720). Needs a display (xvfb-run).
+/// process of its own, one after the other, the bench and the uncapped program always next to each other and each
+/// first in turn, so a busy machine slows them alike. Every figure is the one `--stats` gives (the frames after the
+/// first 2 s); the table gives each one's mean and median fps as the median of the rounds, the bench's over the
+/// uncapped program's, and the median of each round's pair's ratio with their range. Options: --levels 1,2,3,4,5,
+/// --rounds N (5), --frames N (2400), --window WxH (1280x720). Needs a display (xvfb-run).
 /// </summary>
 internal static partial class FpsBench
 {
@@ -25,11 +26,17 @@ internal static partial class FpsBench
 
     enum Side { Capped, Uncapped, Bench }
 
+    static readonly Side[][] Orders =
+    [
+        [Side.Capped, Side.Uncapped, Side.Bench], [Side.Bench, Side.Uncapped, Side.Capped],
+        [Side.Capped, Side.Bench, Side.Uncapped], [Side.Uncapped, Side.Bench, Side.Capped],
+    ];
+
     public static int Run(string[] args)
     {
         var levels = (RenderBench.StringOption(args, "--levels") ?? string.Join(",", Enumerable.Range(1, GameContent.MaxLevels))).Split(',').Select(int.Parse).ToArray();
-        int rounds = RenderBench.IntOption(args, "--rounds", 3);
-        int frames = RenderBench.IntOption(args, "--frames", 3600);
+        int rounds = RenderBench.IntOption(args, "--rounds", 5);
+        int frames = RenderBench.IntOption(args, "--frames", 2400);
         var window = RenderBench.StringOption(args, "--window") ?? "1280x720";
         if (levels.Any(l => l < 1 || l > GameContent.MaxLevels))
         {
@@ -41,28 +48,28 @@ internal static partial class FpsBench
         var watch = Stopwatch.StartNew();
         for (var round = 0; round < rounds; round++)
             foreach (var level in levels)
-                // Each round starts with another side, so none always runs first.
-                for (var k = 0; k < sides.Length; k++)
+                // The bench and the uncapped program always one after the other, each first in turn; the capped run before or after them.
+                foreach (var side in Orders[round % Orders.Length])
                 {
-                    var side = sides[(k + round) % sides.Length];
                     if (Measure(side, level, frames, window) is not { } figures) return 1;
                     results[level][side].Add(figures);
                     Console.WriteLine($"  round {round + 1} Level_{level} {Name(side),-17} mean {figures.Mean,6:F1}  median {figures.Median,6:F1}  1% low {figures.Low,6:F1}  ({figures.Frames} frames)   {watch.Elapsed:mm\\:ss}");
                 }
 
         Console.WriteLine($"fps: each level from the save the autoplay bench starts it from, --autoplay --seed 1 in a {window} window, {frames} frames a run and the first 2 s " +
-            $"not measured, {rounds} rounds in turn; medians of the rounds");
-        Console.WriteLine($"  {"",-8} {"program capped",15}  {"program uncapped",17}  {"bench (autoplay)",17}  {"bench / program uncapped",32}");
-        Console.WriteLine($"  {"level",-8} {"mean",7} {"median",7}  {"mean",8} {"median",8}  {"mean",8} {"median",8}  {"mean",7} {"median",7} {"(rounds: median)",16}");
+            $"not measured, {rounds} rounds in turn; medians of the rounds, and of each round's bench over the uncapped program run beside it");
+        Console.WriteLine($"  {"",-8} {"program capped",15}  {"program uncapped",17}  {"bench (autoplay)",17}  {"bench / program uncapped",40}");
+        Console.WriteLine($"  {"level",-8} {"mean",7} {"median",7}  {"mean",8} {"median",8}  {"mean",8} {"median",8}  {"mean",6} {"median",6}  {"by round: mean",14} {"median (range)",20}");
         foreach (var level in levels)
         {
             var r = results[level];
             double Mean(Side s) => Stats.Median([.. r[s].Select(f => f.Mean)]);
             double Median(Side s) => Stats.Median([.. r[s].Select(f => f.Median)]);
-            var byRound = r[Side.Bench].Zip(r[Side.Uncapped], (b, p) => b.Median / p.Median).ToList();
+            var meanRatios = r[Side.Bench].Zip(r[Side.Uncapped], (b, p) => b.Mean / p.Mean).ToList();
+            var medianRatios = r[Side.Bench].Zip(r[Side.Uncapped], (b, p) => b.Median / p.Median).ToList();
             Console.WriteLine($"  Level_{level,-2} {Mean(Side.Capped),7:F1} {Median(Side.Capped),7:F1}  {Mean(Side.Uncapped),8:F1} {Median(Side.Uncapped),8:F1}  " +
-                $"{Mean(Side.Bench),8:F1} {Median(Side.Bench),8:F1}  {Mean(Side.Bench) / Mean(Side.Uncapped),7:F3} {Median(Side.Bench) / Median(Side.Uncapped),7:F3} " +
-                $"{$"({byRound.Min():F2} to {byRound.Max():F2})",16}");
+                $"{Mean(Side.Bench),8:F1} {Median(Side.Bench),8:F1}  {Mean(Side.Bench) / Mean(Side.Uncapped),6:F3} {Median(Side.Bench) / Median(Side.Uncapped),6:F3}  " +
+                $"{Stats.Median(meanRatios),14:F3} {Stats.Median(medianRatios),6:F3} ({medianRatios.Min():F2} to {medianRatios.Max():F2})");
         }
         return 0;
     }
