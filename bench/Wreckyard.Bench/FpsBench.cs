@@ -17,7 +17,7 @@ namespace Wreckyard.Bench;
 /// </summary>
 internal static partial class FpsBench
 {
-    static readonly TimeSpan Timeout = TimeSpan.FromMinutes(5);
+    static readonly TimeSpan Timeout = TimeSpan.FromMinutes(5), CloseTimeout = TimeSpan.FromSeconds(30);
 
     [GeneratedRegex(@"frame stats after the first [\d.]+ s: (\d+) frames in ([\d.]+) s, mean ([\d.]+) fps, median ([\d.]+) fps, 1% low ([\d.]+) fps")]
     private static partial Regex StatsLine();
@@ -97,18 +97,33 @@ internal static partial class FpsBench
                     .. side == Side.Uncapped ? ["--uncapped"] : Array.Empty<string>(), "--data-dir", data.FullName];
             foreach (var a in args) info.ArgumentList.Add(a);
             using var process = Process.Start(info)!;
-            var output = process.StandardOutput.ReadToEndAsync();
+            var output = new System.Text.StringBuilder();
+            var measured = new TaskCompletionSource();
+            var reading = Task.Run(() =>
+            {
+                while (process.StandardOutput.ReadLine() is { } text)
+                {
+                    lock (output) output.AppendLine(text);
+                    if (StatsLine().IsMatch(text)) measured.TrySetResult();
+                }
+            });
             var errors = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(Timeout))
+            // The figures are in once the line is written: a close that hangs past it (the sound device's, seen with
+            // PulseAudio) is said, and the run ended.
+            var first = Task.WaitAny([process.WaitForExitAsync(), measured.Task], Timeout);
+            var exited = first == 0 || (first == 1 && process.WaitForExit(CloseTimeout));
+            if (!exited)
             {
                 process.Kill(entireProcessTree: true);
-                Console.Error.WriteLine($"fps: Level_{level} {Name(side)}: no end after {Timeout.TotalMinutes} minutes");
-                return null;
+                if (first == 1) Console.Error.WriteLine($"fps: Level_{level} {Name(side)}: no exit {CloseTimeout.TotalSeconds:F0} s after its frame stats line; ended");
             }
-            var line = StatsLine().Match(output.Result);
-            if (process.ExitCode != 0 || !line.Success)
+            process.WaitForExit();
+            reading.Wait();
+            var line = StatsLine().Match(output.ToString());
+            if ((exited && process.ExitCode != 0) || !line.Success)
             {
-                Console.Error.WriteLine($"fps: Level_{level} {Name(side)}: exit code {process.ExitCode}, {(line.Success ? "" : "no frame stats line, ")}{errors.Result.Trim()}");
+                Console.Error.WriteLine($"fps: Level_{level} {Name(side)}: {(exited ? $"exit code {process.ExitCode}" : $"no frame stats after {Timeout.TotalMinutes} minutes")}, " +
+                    $"{(line.Success ? "" : "no frame stats line, ")}{errors.Result.Trim()}");
                 return null;
             }
             double At(int group) => double.Parse(line.Groups[group].Value, CultureInfo.InvariantCulture);
