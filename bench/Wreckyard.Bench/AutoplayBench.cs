@@ -12,10 +12,13 @@ namespace Wreckyard.Bench;
 /// <summary>
 /// A level played by the autoplay player (Level_1 from a new save unless --level says otherwise), twice in one run: headless on the fixed clock (engine,
 /// game and physics, no drawing; frame and physics-step times, median and 99th percentile, the step time while
-/// 300 or more details are loose, bytes allocated a frame, loose and awake details, coins earned), then in a
-/// window on the real clock, uncapped, as the program sets it up (median fps, 1 % low, slowest frame, draw calls and triangles, and
-/// what the slowest 1 % of frames did against the middle ones: <see cref="SlowFrames"/>). The
-/// window part needs a display (xvfb-run). Options: --frames N (3600), --window WxH (1280x720), --render-scale S (1; 2/3 draws the
+/// 300 or more details are loose, bytes allocated a frame, loose and awake details, coins earned), then in the
+/// program's own window run (<see cref="WindowedGame"/>, as `--autoplay --seed 1 --stats --uncapped` starts it) on
+/// the real clock, measured as --stats measures it, after the first 2 s (mean and median fps, 1 % low, slowest and
+/// p99 frame, bytes a frame, draw calls and triangles, and what the slowest 1 % of frames did against the middle
+/// ones: <see cref="SlowFrames"/>). What it does unlike a player: the level's start from a prepared save, and the
+/// frames counted. The window part needs a display (xvfb-run). Options: --frames N (3600 in all, as the program's
+/// --frames), --capped (at the game's 100 fps, as played without --uncapped), --window WxH (1280x720), --render-scale S (1; 2/3 draws the
 /// 3D view at two thirds of the window's pixels), --side-by-side (the window switched every 30 frames between 1280x720 at
 /// scale 1 and 1920x1080 at 2/3, the latter also with the view drawn in its own frame rather than the frame before;
 /// needs a 1920x1080 screen), --headless-only, --window-only,
@@ -50,7 +53,7 @@ internal static class AutoplayBench
         }
         if (!args.Contains("--window-only")) Headless(frames);
         if (args.Contains("--headless-only")) return 0;
-        return Windowed(args, frames, width, height);
+        return Windowed(args, frames, width, height, RenderBench.StringOption(args, "--window") is not null);
     }
 
     static int weapon, level;
@@ -65,39 +68,15 @@ internal static class AutoplayBench
     ];
     const int SideBlock = 30, SideSettle = 6;
 
-    /// <summary>What the level before leaves the autoplay player with, by level: weapons owned, the one held, coins.</summary>
-    static readonly (int Owned, int Held, int Coins)[] Carried = [(1, 0, 0), (1, 0, 0), (2, 1, 100), (3, 2, 100), (3, 0, 200), (4, 0, 300)];
-
-    // The save the run starts from: a new one, or one at the level with what the level before leaves, or one with
-    // every weapon owned and the chosen one held.
-    static DirectoryInfo DataDir()
-    {
-        var dir = Directory.CreateTempSubdirectory("wreckyard-autoplay-");
-        if (weapon == 0 && level == 1) return dir;
-        var (owned, held, coins) = Carried[Math.Min(level, Carried.Length - 1)];
-        if (weapon != 0) (owned, held) = (6, weapon);
-        var owning = string.Join(",", Enumerable.Range(0, 6).Select(i => i < owned ? 1 : 0));
-        var record = $"{{\"Game\":{{\"Level\":{{\"Value\":{level}}},\"Coins\":{{\"Value\":{coins}}},\"Weapon\":{{\"Value\":{held}}},\"WeaponsOwning\":[{owning}]}}}}";
-        File.WriteAllText(Path.Combine(dir.FullName, "prefs.json"), System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["Data"] = record }));
-        return dir;
-    }
-
     static World Boot(ServiceSet services)
     {
         ((CompositeInputSource)services.InputSource).Add(new AutoplayInput());
         return GameWorld.Boot(services);
     }
 
-    static string Save() => (weapon, level) switch
-    {
-        (0, 1) => "a new save",
-        (0, _) => "a save at the level with what the level before leaves",
-        _ => $"a save holding weapon {weapon}",
-    };
-
     static void Headless(int frames)
     {
-        var dataDir = DataDir();
+        var dataDir = LevelSave.Make(level, weapon);
         try
         {
             using var services = ServiceSet.CreateDefault(dataDir.FullName, 1, headless: true);
@@ -137,7 +116,7 @@ internal static class AutoplayBench
             }
 
             var earned = SLS.Data.Game.Coins.Value - coinsBefore;
-            Console.WriteLine($"autoplay headless: Level_{level} from {Save()}, {frames} frames at 60 fps after {Warmup} to start, seed 1, {earned} coins earned");
+            Console.WriteLine($"autoplay headless: Level_{level} from {LevelSave.Describe(level, weapon)}, {frames} frames at 60 fps after {Warmup} to start, seed 1, {earned} coins earned");
             Console.WriteLine($"  frame            median {Stats.Median(frameMs):F2} ms   p99 {Stats.Percentile(frameMs, 0.99):F2} ms   worst {frameMs.Max():F2} ms");
             Console.WriteLine($"  physics step     median {Stats.Median(timer.Steps):F2} ms   p99 {Stats.Percentile(timer.Steps, 0.99):F2} ms   ({timer.Steps.Count} steps)");
             Console.WriteLine(stepsWhenMany.Count == 0
@@ -153,77 +132,103 @@ internal static class AutoplayBench
         }
     }
 
-    static int Windowed(string[] args, int frames, int width, int height)
+    static int Windowed(string[] args, int frames, int width, int height, bool windowGiven)
     {
-        if (!RaylibWindow.Open(width, height, "Wreckyard autoplay bench", resizable: false)) return 1;
-        Raylib.SetTargetFPS(0);
-        var dataDir = DataDir();
+        var dataDir = LevelSave.Make(level, weapon);
         try
         {
-            using var services = ServiceSet.CreateDefault(dataDir.FullName, 1, headless: false);
-            var world = Boot(services);
-            GameWorld.AsWindowed(world, width, height);
-            using var renderer = new WorldRenderer(world) { Settings = { Scale = renderScale } };
-            world.Drawer = renderer;
-
-            var breakdown = new SlowFrames(world, renderer, args.Contains("--sync-passes"), frames);
-            var times = new List<double>(frames);
-            var calls = new List<double>(frames);
-            var triangles = new List<double>(frames);
-            var watch = Stopwatch.StartNew();
-            var last = watch.Elapsed.TotalSeconds;
-            var coinsBefore = 0;
-            // Frame k's time is read at the start of frame k + 1, so the loop runs one frame past the last.
-            var side = args.Contains("--side-by-side");
-            var sideTimes = Sides.Select(_ => new List<double>()).ToArray();
-            int current = 0;
-            for (var frame = -Warmup; frame <= frames; frame++)
+            // The program's own window run, as a player starts it with these options.
+            var uncapped = !args.Contains("--capped");
+            var options = new GameOptions
             {
-                var now = watch.Elapsed.TotalSeconds;
-                var dt = now - last;
-                last = now;
-                if (side && frame >= 1 && (frame - 1) % SideBlock >= SideSettle) sideTimes[current].Add(dt * 1000);
-                if (side && frame >= 0 && frame % SideBlock == 0)
-                {
-                    current = frame / SideBlock % Sides.Length;
-                    var s = Sides[current];
-                    if (Raylib.GetScreenWidth() != s.Width) Raylib.SetWindowSize(s.Width, s.Height);
-                    renderer.Settings.Scale = s.Scale;
-                    renderer.DrawAhead = s.Ahead;
-                }
-                if (side) Presentation.Of(world).SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                if (frame >= 1)
-                {
-                    times.Add(dt * 1000);
-                    breakdown.FrameTime(dt * 1000);
-                }
-                if (frame == 0) coinsBefore = SLS.Data.Game.Coins.Value;
-                bool measured = frame >= 0 && frame < frames;
-                if (measured) breakdown.BeginFrame();
-                world.RunFrame(frame == -Warmup ? FrameTime : (float)dt);
-                if (measured) breakdown.EndFrame();
-                if (frame >= 0)
-                {
-                    calls.Add(renderer.LastStats.DrawCalls);
-                    triangles.Add(renderer.LastStats.Triangles);
-                }
-            }
-            var earned = SLS.Data.Game.Coins.Value - coinsBefore;
-            world.Drawer = null;
-            var slowest = times.OrderByDescending(t => t).Take(Math.Max(1, times.Count / 100)).ToList();
-            Console.WriteLine($"autoplay window: Level_{level} from {Save()} in a {width}x{height} window at render scale {renderScale:0.###}, uncapped, {frames} frames after {Warmup}, {earned} coins earned meanwhile");
-            Console.WriteLine($"  fps              median {1000 / Stats.Median(times):F1}   1% low {1000 / slowest.Average():F1}   slowest frame {slowest[0]:F2} ms   p99 frame {Stats.Percentile(times, 0.99):F2} ms");
-            Console.WriteLine($"  drawn            median {Stats.Median(calls):F0} draw calls (max {calls.Max():F0}), {Stats.Median(triangles) / 1000:F0}k triangles (max {triangles.Max() / 1000:F0}k)");
-            breakdown.Print();
+                DataDir = dataDir.FullName,
+                Seed = 1,
+                Autoplay = true,
+                Frames = frames,
+                WindowWidth = width,
+                WindowHeight = height,
+                WindowGiven = windowGiven,
+                RenderScale = renderScale,
+                Stats = true,
+                Uncapped = uncapped,
+            };
+            using var game = WindowedGame.Open(options);
+            if (game is null) return 1;
+            var stats = game.Window.Stats!;
+            var side = args.Contains("--side-by-side");
+            var breakdown = args.Contains("--breakdown") || args.Contains("--sync-passes");
+            var watcher = new Watcher(game.World, stats, breakdown, args.Contains("--sync-passes"), frames, side);
+            game.Window = game.Window with { Watcher = watcher };
+            var code = game.Run();
+            if (code != 0) return code;
+
+            var times = watcher.Times;
+            var earned = SLS.Data.Game.Coins.Value - watcher.CoinsBefore;
+            var flags = $"--autoplay --seed 1 --frames {frames}{(windowGiven ? $" --window {width}x{height}" : "")}{(renderScale != 1 ? $" --render-scale {renderScale:0.###}" : "")} --stats{(uncapped ? " --uncapped" : "")}";
+            Console.WriteLine($"autoplay window: Level_{level} from {LevelSave.Describe(level, weapon)}, played by the program's window runner as `{flags}` starts it, " +
+                $"in a {width}x{height} window at render scale {renderScale:0.###}, {(uncapped ? "uncapped" : "capped at the game's target")}; {stats.Frames} frames measured after the first {stats.WarmupSeconds:0.#} s, {earned} coins earned meanwhile");
+            Console.WriteLine($"  fps              mean {stats.MeanFps:F1}   median {stats.MedianFps:F1}   1% low {stats.LowFps:F1}   slowest frame {stats.SlowestMilliseconds:F2} ms   p99 frame {stats.PercentileMilliseconds(0.99):F2} ms");
+            Console.WriteLine($"  allocated        {stats.BytesPerFrame:F1} managed bytes a frame on the main thread, {stats.Gen0Collections} gen-0 collections");
+            Console.WriteLine($"  drawn            median {Stats.Median(watcher.Calls):F0} draw calls (max {watcher.Calls.Max():F0}), {Stats.Median(watcher.Triangles) / 1000:F0}k triangles (max {watcher.Triangles.Max() / 1000:F0}k)");
+            watcher.Breakdown?.Print();
             if (side) Console.WriteLine($"  side by side, switched every {SideBlock} frames (the first {SideSettle} of each not counted):");
             for (int i = 0; side && i < Sides.Length; i++)
-                Console.WriteLine($"    {Sides[i].Name,-44} median fps {1000 / Stats.Median(sideTimes[i]),6:F1}  / first {Stats.Median(sideTimes[0]) / Stats.Median(sideTimes[i]),4:F2}  ({sideTimes[i].Count} frames)");
+                Console.WriteLine($"    {Sides[i].Name,-44} median fps {1000 / Stats.Median(watcher.SideTimes[i]),6:F1}  / first {Stats.Median(watcher.SideTimes[0]) / Stats.Median(watcher.SideTimes[i]),4:F2}  ({watcher.SideTimes[i].Count} frames)");
             return 0;
         }
         finally
         {
-            RaylibWindow.Close();
             dataDir.Delete(true);
+        }
+    }
+
+    /// <summary>Looks on at the program's frames: the measured ones' draw counts and breakdown, and the switching of --side-by-side.</summary>
+    sealed class Watcher(World world, FrameStatistics stats, bool breakdown, bool syncPasses, int capacity, bool side) : IWindowWatcher
+    {
+        public SlowFrames? Breakdown { get; private set; }
+        public readonly List<double> Times = new(capacity), Calls = new(capacity), Triangles = new(capacity);
+        public readonly List<double>[] SideTimes = [.. Sides.Select(_ => new List<double>(capacity))];
+        public int CoinsBefore { get; private set; }
+        WorldRenderer? renderer;
+        int measured, current;
+
+        public void Opened(WorldRenderer renderer)
+        {
+            this.renderer = renderer;
+            if (breakdown) Breakdown = new SlowFrames(world, renderer, syncPasses, capacity);
+        }
+
+        public void BeforeFrame()
+        {
+            // The frame that just ended, from its start to this one's.
+            if (stats.LastFrameMilliseconds > 0)
+            {
+                var ms = stats.LastFrameMilliseconds;
+                Times.Add(ms);
+                Breakdown?.FrameTime(ms);
+                if (side && (measured - 1) % SideBlock >= SideSettle) SideTimes[current].Add(ms);
+            }
+            if (!stats.Measuring) return;
+            if (measured == 0) CoinsBefore = SLS.Data.Game.Coins.Value;
+            if (side && measured % SideBlock == 0)
+            {
+                current = measured / SideBlock % Sides.Length;
+                var s = Sides[current];
+                if (Raylib.GetScreenWidth() != s.Width) Raylib.SetWindowSize(s.Width, s.Height);
+                renderer!.Settings.Scale = s.Scale;
+                renderer.DrawAhead = s.Ahead;
+                Presentation.Of(world).SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
+            Breakdown?.BeginFrame();
+        }
+
+        public void AfterFrame()
+        {
+            if (!stats.Measuring) return;
+            Breakdown?.EndFrame();
+            Calls.Add(renderer!.LastStats.DrawCalls);
+            Triangles.Add(renderer.LastStats.Triangles);
+            measured++;
         }
     }
 }

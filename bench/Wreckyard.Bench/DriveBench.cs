@@ -11,26 +11,27 @@ using Wreckyard.Render.Window;
 namespace Wreckyard.Bench;
 
 /// <summary>
-/// The window's frame rate on Level_1 while the tractor drives about: the whole game (persistent scene, level,
-/// interface, drawing) on the real clock, uncapped, the stick turning through eight directions every 1.5 s.
-/// Reports, per run and as the median of runs, the median fps, the 1 % low (the mean of the slowest 1 % of
-/// frames, as fps), the slowest frame and the shadow maps drawn; per run the bytes allocated a frame. Options:
-/// --frames N (1000), --runs N (3), --window WxH (1280x720), --antialias on|off (the game's default), --still (a
-/// run standing still beside each driving run), --passes (the time of each drawing pass; the waits for the
-/// renderer slow the frames down).
+/// The window's frame rate on Level_1 while the tractor drives about: the program's own window run
+/// (<see cref="ProgramWindow"/>, as `--seed 1 --stats --uncapped --input` with a script that turns the stick through
+/// eight directions every 1.5 s starts it) from a new save. Each run measures --frames frames after the first
+/// 2 s (as --stats does) and then quits, as the pause menu's Quit would. Reports, per run and as the median of
+/// runs, the mean and median fps, the 1 % low (the mean of the slowest 1 % of frames, as fps), the slowest frame
+/// and the shadow maps drawn; per run the managed bytes a frame. Options: --frames N (1000), --runs N (3),
+/// --window WxH (1280x720), --antialias on|off (the game's default), --still (a run standing still beside each
+/// driving run), --passes (the time of each drawing pass; the waits for the renderer slow the frames down).
 /// </summary>
 internal static class DriveBench
 {
-    const int Warmup = 120;
     const float TurnEvery = 1.5f;
 
-    readonly record struct Figures(double MedianFps, double LowFps, double WorstMs, float Driven, int ShadowRenders, int Calls, int Triangles, double Bytes);
+    readonly record struct Figures(double MeanFps, double MedianFps, double LowFps, double WorstMs, float Driven, int ShadowRenders, int Calls, int Triangles, double Bytes);
 
     public static int Run(string[] args)
     {
         int frames = RenderBench.IntOption(args, "--frames", 1000);
         int runs = RenderBench.IntOption(args, "--runs", 3);
-        var (width, height) = WindowOptions.ParseSize(RenderBench.StringOption(args, "--window")) ?? (1280, 720);
+        var window = RenderBench.StringOption(args, "--window");
+        var (width, height) = WindowOptions.ParseSize(window) ?? (1280, 720);
         var antialiasText = RenderBench.StringOption(args, "--antialias");
         var antialias = antialiasText is null ? RenderSettings.DefaultAntialias : RenderSettings.ParseSwitch(antialiasText);
         if (antialias is null)
@@ -41,92 +42,56 @@ internal static class DriveBench
         var passes = args.Contains("--passes") ? new PassClock() : null;
         // Standing still beside driving, run for run, shows what the movement itself costs.
         bool[] modes = args.Contains("--still") ? [true, false] : [true];
-        if (!RaylibWindow.Open(width, height, "Wreckyard drive bench", resizable: false)) return 1;
-        Raylib.SetTargetFPS(0);
         var results = new List<(bool Driving, Figures Figures)>();
-        try
-        {
-            for (var run = 0; run < runs; run++)
-                foreach (var driving in modes)
-                    results.Add((driving, Drive(frames, width, height, antialias.Value, driving, passes)));
-        }
-        finally
-        {
-            RaylibWindow.Close();
-        }
-        Console.WriteLine($"drive bench: Level_1 in a {width}x{height} window, uncapped, anti-aliasing {(antialias.Value ? "on" : "off")}, {frames} frames x {runs} runs");
-        Console.WriteLine($"  {"run",-9} {"median fps",10} {"1% low fps",10} {"worst ms",9} {"driven m",9} {"shadow maps",11} {"bytes/frame",11}  last frame: calls triangles");
+        for (var run = 0; run < runs; run++)
+            foreach (var driving in modes)
+            {
+                if (Drive(frames, width, height, window is not null, antialias.Value, driving, passes) is not { } figures) return 1;
+                results.Add((driving, figures));
+            }
+        Console.WriteLine($"drive bench: Level_1 from a new save in a {width}x{height} window, the program's window run as `--seed 1 --stats --uncapped --input (the stick round the compass)` " +
+            $"starts it, anti-aliasing {(antialias.Value ? "on" : "off")}, {frames} frames x {runs} runs after the first 2 s");
+        Console.WriteLine($"  {"run",-9} {"mean fps",8} {"median fps",10} {"1% low fps",10} {"worst ms",9} {"driven m",9} {"shadow maps",11} {"bytes/frame",11}  last frame: calls triangles");
         for (var i = 0; i < results.Count; i++)
         {
             var (driving, r) = results[i];
-            Console.WriteLine($"  {$"{i / modes.Length + 1} {(driving ? "drive" : "still")}",-9} {r.MedianFps,10:F1} {r.LowFps,10:F1} {r.WorstMs,9:F2} {r.Driven,9:F1} {r.ShadowRenders,11} {r.Bytes,11:F1}  {r.Calls,17} {r.Triangles,9}");
+            Console.WriteLine($"  {$"{i / modes.Length + 1} {(driving ? "drive" : "still")}",-9} {r.MeanFps,8:F1} {r.MedianFps,10:F1} {r.LowFps,10:F1} {r.WorstMs,9:F2} {r.Driven,9:F1} {r.ShadowRenders,11} {r.Bytes,11:F1}  {r.Calls,17} {r.Triangles,9}");
         }
         foreach (var driving in modes)
         {
             var of = results.Where(r => r.Driving == driving).Select(r => r.Figures).ToList();
-            Console.WriteLine($"  {$"median {(driving ? "drive" : "still")}",-9} {Stats.Median(of.Select(r => r.MedianFps).ToList()),10:F1} {Stats.Median(of.Select(r => r.LowFps).ToList()),10:F1} {Stats.Median(of.Select(r => r.WorstMs).ToList()),9:F2}");
+            Console.WriteLine($"  {$"median {(driving ? "drive" : "still")}",-9} {Stats.Median([.. of.Select(r => r.MeanFps)]),8:F1} {Stats.Median([.. of.Select(r => r.MedianFps)]),10:F1} " +
+                $"{Stats.Median([.. of.Select(r => r.LowFps)]),10:F1} {Stats.Median([.. of.Select(r => r.WorstMs)]),9:F2}");
         }
         passes?.Print(frames * results.Count);
         return 0;
     }
 
-    static Figures Drive(int frames, int width, int height, bool antialias, bool driving, PassClock? passes)
+    /// <summary>The stick round the compass, a turn every <see cref="TurnEvery"/> s of the frame clock, for an hour.</summary>
+    static InputScript Compass() => InputScript.Parse(string.Join("\n", Enumerable.Range(0, (int)(3600 / TurnEvery)).Select(k =>
+    {
+        var heading = k % 8 * MathF.PI / 4;
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{k * TurnEvery} axis {MathF.Sin(heading):R} {MathF.Cos(heading):R}");
+    })));
+
+    static Figures? Drive(int frames, int width, int height, bool windowGiven, bool antialias, bool driving, PassClock? passes)
     {
         var dataDir = Directory.CreateTempSubdirectory("wreckyard-drive-");
         try
         {
-            using var services = ServiceSet.CreateDefault(dataDir.FullName, 1, headless: false);
-            var stick = new ScriptedInput();
-            ((CompositeInputSource)services.InputSource).Add(stick);
-            var world = GameWorld.Boot(services);
-            Presentation.Of(world).SetScreenSize(width, height);
-            using var renderer = new WorldRenderer(world) { Settings = { Antialias = antialias } };
-            world.Drawer = renderer;
-
-            var times = new double[frames];
-            var watch = Stopwatch.StartNew();
-            var last = watch.Elapsed.TotalSeconds;
-            Wreckyard.Engine.Transform? player = null;
-            var at = Vector3.Zero;
-            var driven = 0f;
-            long bytes = 0;
-            var shadows = 0;
-            // Frame k's time is read at the start of frame k + 1, so the loop runs one frame past the last.
-            for (var frame = -Warmup; frame <= frames; frame++)
+            var options = ProgramWindow.Options(dataDir.FullName) with
             {
-                var now = watch.Elapsed.TotalSeconds;
-                var dt = now - last;
-                last = now;
-                if (frame >= 1) times[frame - 1] = dt * 1000;
-                if (frame == 1)
-                {
-                    shadows = renderer.LastStats.ShadowRenders;
-                    passes?.Restart();
-                    renderer.Probe = passes is null ? null : passes.Mark;
-                }
-                if (frame == 0)
-                {
-                    player = Player(world);
-                    at = player?.Position ?? Vector3.Zero;
-                }
-                // Round the compass, so the tractor turns, drives and the camera follows.
-                var heading = (int)(world.Time.UnscaledElapsed / TurnEvery) % 8 * MathF.PI / 4;
-                if (driving) stick.SetAxes(MathF.Sin(heading), MathF.Cos(heading));
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                world.RunFrame(frame == -Warmup ? 1f / 60 : (float)dt);
-                if (frame >= 0 && frame < frames) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-                if (player != null && frame < frames)
-                {
-                    driven += Vector3.Distance(at, player.Position);
-                    at = player.Position;
-                }
-            }
-            world.Drawer = null;
-            renderer.Probe = null;
-            var stats = renderer.LastStats;
-            var measured = times.ToList();
-            var slowest = measured.OrderByDescending(t => t).Take(Math.Max(1, measured.Count / 100)).ToList();
-            return new Figures(1000 / Stats.Median(measured), 1000 / slowest.Average(), slowest[0], driven, stats.ShadowRenders - shadows, stats.DrawCalls, stats.Triangles, (double)bytes / frames);
+                WindowWidth = width,
+                WindowHeight = height,
+                WindowGiven = windowGiven,
+                Antialias = antialias,
+                InputPath = driving ? "the drive bench's stick" : null,
+                InputScript = driving ? Compass() : null,
+            };
+            Watcher? watcher = null;
+            var stats = ProgramWindow.Run(options, game => watcher = new Watcher(game, frames, passes));
+            if (stats is null || watcher is null) return null;
+            return new Figures(stats.MeanFps, stats.MedianFps, stats.LowFps, stats.SlowestMilliseconds, watcher.Driven, watcher.ShadowRenders, watcher.Calls, watcher.Triangles, stats.BytesPerFrame);
         }
         finally
         {
@@ -134,10 +99,44 @@ internal static class DriveBench
         }
     }
 
-    static Wreckyard.Engine.Transform? Player(World world)
+    /// <summary>Follows the tractor and the shadow maps over the measured frames, and quits after the last of them.</summary>
+    sealed class Watcher(WindowedGame game, int frames, PassClock? passes) : FrameWatcher(game)
     {
-        world.MakeCurrent();
-        return SceneObject.FindObjectOfType<Controller>()?.Transform;
+        Wreckyard.Engine.Transform? player;
+        Vector3 at;
+        int measured, shadowsBefore;
+        public float Driven { get; private set; }
+        public int ShadowRenders { get; private set; }
+        public int Calls { get; private set; }
+        public int Triangles { get; private set; }
+
+        public override void BeforeFrame()
+        {
+            if (!Measuring || measured > 0) return;
+            shadowsBefore = Renderer.LastStats.ShadowRenders;
+            World.MakeCurrent();
+            player = SceneObject.FindObjectOfType<Controller>()?.Transform;
+            at = player?.Position ?? Vector3.Zero;
+            passes?.Restart();
+            Renderer.Probe = passes is null ? null : passes.Mark;
+        }
+
+        public override void AfterFrame()
+        {
+            if (!Measuring) return;
+            if (player != null)
+            {
+                Driven += Vector3.Distance(at, player.Position);
+                at = player.Position;
+            }
+            var last = Renderer.LastStats;
+            (ShadowRenders, Calls, Triangles) = (last.ShadowRenders - shadowsBefore, last.DrawCalls, last.Triangles);
+            if (++measured == frames)
+            {
+                Renderer.Probe = null;
+                World.RequestQuit();
+            }
+        }
     }
 }
 

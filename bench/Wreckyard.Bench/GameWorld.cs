@@ -1,6 +1,5 @@
 using Wreckyard.Content;
 using Wreckyard.Engine;
-using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.Services;
 
 namespace Wreckyard.Bench;
@@ -14,13 +13,5 @@ internal static class GameWorld
         GameContent.Register(world);
         world.Scenes.LoadPersistent(GameContent.PersistentSceneName);
         return world;
-    }
-
-    /// <summary>Threads and the physics budget as the windowed program sets them.</summary>
-    public static void AsWindowed(World world, int width, int height)
-    {
-        PhysicsWorld.Of(world).MultiThreaded = true;
-        world.Time.MaxPhysicsTimePerFrame = 1f / 60f;
-        Presentation.Of(world).SetScreenSize(width, height);
     }
 }

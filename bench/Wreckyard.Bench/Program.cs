@@ -12,6 +12,7 @@ var benches = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal
     ["render"] = RenderBench.Run,
     ["drive"] = DriveBench.Run,
     ["autoplay"] = AutoplayBench.Run,
+    ["fps"] = FpsBench.Run,
     ["collapse"] = CollapseBench.Run,
     ["steady"] = SteadyBench.Run,
     ["kill"] = KillBench.Run,

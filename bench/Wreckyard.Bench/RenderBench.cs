@@ -14,8 +14,9 @@ namespace Wreckyard.Bench;
 /// <summary>
 /// Frames per second at 1280x720 for a level-sized scene: through the engine (world, components, renderer,
 /// UI); through the renderer's pieces without the engine ("bare"); through raylib's own calls and default
-/// shader ("plain raylib"); with static pieces knocked out of the world; with blob shadows on 1,000 movers;
-/// then the game's level at several window sizes. Runs alternate, so all see the same machine.
+/// shader ("plain raylib"); with static pieces knocked out of the world; with blob shadows on 1,000 movers (these in
+/// the bench's own loop, for setting side by side); then the game's level at several window sizes in the program's
+/// own window run (<see cref="ProgramWindow"/>). Runs alternate, so all see the same machine.
 /// Options: --frames N (300), --runs N (5), --knock-every N (1), --only RUN,RUN (those runs alone, e.g. engine,knock),
 /// --screenshot-dir DIR, --skip-pixels, --pixels-only,
 /// --breakdown (the knock and quiet runs' frames over 1.5 times the quiet median, part by part, beside the middle ones),
@@ -57,11 +58,16 @@ internal static partial class RenderBench
                 if (Runs("blobs off")) results["blobs off"].Add(EngineLoop(EngineLevelScene.Build(blobData, blobShadows: false), frames, null));
                 if (Runs("blobs on")) results["blobs on"].Add(EngineLoop(EngineLevelScene.Build(blobData, blobShadows: true), frames, Shot(shots, "bench-blobs.png")));
             }
-            if (!args.Contains("--skip-pixels")) pixels = PixelRuns(frames, runs, shots, args.Contains("--passes"));
         }
         finally
         {
             RaylibWindow.Close();
+        }
+        // In the program's own window, which opens once the bench's own has closed.
+        if (!args.Contains("--skip-pixels"))
+        {
+            if (PixelRuns(frames, runs, shots, args.Contains("--passes")) is not { } measured) return 1;
+            pixels = measured;
         }
         if (args.Contains("--pixels-only"))
         {
@@ -69,7 +75,8 @@ internal static partial class RenderBench
             return 0;
         }
         var m = results.Where(r => r.Value.Count > 0).ToDictionary(r => r.Key, r => Median(r.Value));
-        Console.WriteLine($"render bench, {Width}x{Height}, {frames} frames x {runs} runs (median run)");
+        Console.WriteLine($"render bench, {Width}x{Height}, {frames} frames x {runs} runs (median run); a level-sized scene of its own in its own loop on a fixed 1/60 s step, " +
+            "figures to set side by side, not a player's (the program's are in the last table)");
         Console.WriteLine($"  {LevelSceneData.StaticCount} static shapes, {LevelSceneData.MovingCount} moving, {LevelSceneData.ParticleCount} particles, {LevelSceneData.UiCount} UI elements");
         Console.WriteLine($"  {"run",-14} {"fps",7} {"ms",6} {"median",7} {"worst",7}  {"B/frame",8} {"gen0",4}  calls triangles");
         names = names.Where(Runs).ToArray();

@@ -20,10 +20,11 @@ namespace Wreckyard.Bench;
 internal sealed class SlowFrames
 {
     static readonly string[] Passes = ["update", "begin", "regroup", "gather", "shadows", "static", "opaque", "water", "sky", "blobs", "particles", "ui", "swap"];
-    static readonly string[] Walls = [.. Passes.Select(p => p == "update" ? "game" : p), "physics", "rest"];
+    // "loop": the frame's time outside the world's frame, in the window loop between frames.
+    static readonly string[] Walls = [.. Passes.Select(p => p == "update" ? "game" : p), "physics", "rest", "loop"];
     static readonly string[] Cpus = ["main", "all", "jit main", "jit all"];
     static readonly string[] Counts = ["steps", "gc0", "gc1", "gc2", "KB", "full shadow", "partial shadow", "shadow k-tris", "pieces", "spawned", "particles", "calls", "k-tris", "jitted"];
-    const int Physics = 13, Rest = 14, CpuAll = 1;
+    const int Physics = 13, Rest = 14, Loop = 15, CpuAll = 1;
 
     readonly World world;
     readonly WorldRenderer renderer;
@@ -134,14 +135,23 @@ internal sealed class SlowFrames
         renderer.Probe = null;
         int n = Math.Min(frameMs.Count, frames.Count);
         if (n == 0) return;
+        for (int i = 0; i < n; i++)
+        {
+            var f = frames[i];
+            f.Wall[Loop] = 0;
+            f.Wall[Loop] = Math.Max(0, frameMs[i] - f.Wall.Sum());
+        }
         var byTime = Enumerable.Range(0, n).OrderBy(i => frameMs[i]).ToArray();
         var middle = byTime[(n * 45 / 100)..Math.Max(n * 45 / 100 + 1, n * 55 / 100)];
         int top = Math.Max(1, n / 100);
         var slow = byTime[^top..];
         var busy = Enumerable.Range(0, n).OrderBy(i => frames[i].Cpu[CpuAll]).ToArray()[^top..];
-        Console.WriteLine($"  slow frames: means of the slowest 1 % ({top} frames) / the middle 10 % ({middle.Length}){(syncPasses ? ", passes synced" : "")}");
+        Gap(byTime, n);
+        var over = byTime.Where(i => frameMs[i] > SlowFactor * frameMs[byTime[n / 2]]).ToArray();
+        Console.WriteLine($"  slow frames: means of the slowest 1 % ({top} frames), of the busiest 1 % and of those over {SlowFactor} x the median ({over.Length}) / the middle 10 % ({middle.Length}){(syncPasses ? ", passes synced" : "")}");
         Block("slowest", slow, middle);
         Block("busiest", busy, middle);
+        if (over.Length > 0) Block($"> {SlowFactor}x", over, middle);
         Console.WriteLine($"    run     {Sum(f => f.Count[5])} full and {Sum(f => f.Count[6])} partial shadow passes, {Sum(f => f.Count[1])}/{Sum(f => f.Count[2])}/{Sum(f => f.Count[3])} collections (gen 0/1/2), " +
             $"{frames.Count(f => f.Count[0] >= 2)} frames with 2+ steps, {Sum(f => f.Count[9])} pieces spawned, {Sum(f => f.Cpu[2]):F0} ms compiling on the main thread");
         // The slowest few one by one: what stands out is what differs from frame to frame.
@@ -154,6 +164,25 @@ internal sealed class SlowFrames
                 .Select(c => $"{Counts[c]} {f.Count[c]:0.#}");
             Console.WriteLine($"    frame {i,5} {frameMs[i],6:F2} ms: {string.Join(", ", parts)}; cpu {f.Cpu[0]:F1} main, {f.Cpu[1]:F1} all, jit {f.Cpu[2]:F1}/{f.Cpu[3]:F1} | {string.Join(", ", notable)}, {f.Count[4]:F0} KB");
         }
+    }
+
+    const double SlowFactor = 1.5;
+
+    /// <summary>
+    /// Where the mean frame's time over the median comes from: the frames near the median, those somewhat slow and
+    /// the slowest, each class's share of the difference (frames over wall time against the median frame).
+    /// </summary>
+    void Gap(int[] byTime, int n)
+    {
+        double median = frameMs[byTime[n / 2]], mean = byTime.Average(i => frameMs[i]);
+        (string Name, double From, double To)[] classes = [($"under {SlowFactor}x", 0, SlowFactor), ($"{SlowFactor}x to 3x", SlowFactor, 3), ("over 3x", 3, double.MaxValue)];
+        var parts = classes.Select(c =>
+        {
+            var of = byTime.Where(i => frameMs[i] >= c.From * median && frameMs[i] < c.To * median).ToList();
+            var excess = of.Sum(i => frameMs[i] - median) / n;
+            return $"{c.Name} {of.Count} frames ({100.0 * of.Count / n:F1} %) {excess:+0.00;-0.00} ms";
+        });
+        Console.WriteLine($"  mean frame {mean:F2} ms against the median {median:F2} ms ({100 * (mean / median - 1):F1} % longer): from frames {string.Join(", ", parts)}");
     }
 
     void Block(string name, int[] chosen, int[] middle)

@@ -61,6 +61,11 @@ internal static class CommandLine
         var replay = new Option<string?>("--replay") { Description = "Run the recording FILE again, into the --data-dir given (headless with --headless)" };
         var mute = new Option<bool>("--mute") { Description = "Keep the sound device closed: no sound whatever the saved setting" };
         var debugKeys = new Option<bool>("--debug-keys") { Description = "Keys 1 to 6 give the tractor that weapon, owned or not (marks it owned); O brings a boost offer, M drops extra money ahead" };
+        var stats = new Option<bool>("--stats")
+        {
+            Description = $"At the end of a window run, print and log its frames after the first {Engine.FrameStatistics.DefaultWarmupSeconds} s: mean and median fps, 1% low, p99 and slowest frame, bytes a frame, collections (not with --headless)",
+        };
+        var uncapped = new Option<bool>("--uncapped") { Description = "In a window, draw as fast as the machine can rather than at the game's 100 fps, for measuring (not with --headless)" };
 
         dataDir.Validators.Add(r =>
         {
@@ -103,7 +108,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Wreckyard: drive the tractor, smash everything, bring the pieces home.")
         {
-            headless, frames, dataDir, seed, window, screenshot, screenshotFrame, gallery, demo, input, trace, renderScale, antialias, autoplay, record, replay, debugKeys, mute,
+            headless, frames, dataDir, seed, window, screenshot, screenshotFrame, gallery, demo, input, trace, renderScale, antialias, autoplay, record, replay, debugKeys, mute, stats, uncapped,
         };
         root.Validators.Add(r =>
         {
@@ -153,6 +158,13 @@ internal static class CommandLine
             else if (lastFrame < shotFrame)
                 r.AddError($"--frames {lastFrame} ends the run before --screenshot-frame {shotFrame}; give a screenshot frame of {lastFrame} or less.");
         });
+        // Both are about the window's frames; a headless run has no cap and its frames are not a player's.
+        root.Validators.Add(r =>
+        {
+            if (!r.GetValue(headless)) return;
+            if (r.GetValue(stats)) r.AddError("--stats measures a window's frames; it cannot be used with --headless.");
+            if (r.GetValue(uncapped)) r.AddError("--uncapped lifts the window's frame-rate cap; it cannot be used with --headless.");
+        });
         root.SetAction(parsed =>
         {
             var size = WindowOptions.ParseSize(parsed.GetValue(window)) ?? (WindowOptions.DefaultWidth, WindowOptions.DefaultHeight);
@@ -180,6 +192,8 @@ internal static class CommandLine
                 Replay = replayed,
                 DebugKeys = parsed.GetValue(debugKeys),
                 Mute = parsed.GetValue(mute),
+                Stats = parsed.GetValue(stats),
+                Uncapped = parsed.GetValue(uncapped),
             });
         });
         return root;

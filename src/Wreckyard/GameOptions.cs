@@ -41,6 +41,10 @@ public sealed record GameOptions
     public bool DebugKeys { get; init; }
     /// <summary>The window leaves the sound device closed.</summary>
     public bool Mute { get; init; }
+    /// <summary>A window run reports its frames at its end.</summary>
+    public bool Stats { get; init; }
+    /// <summary>The window runs without the game's frame-rate cap, for measuring.</summary>
+    public bool Uncapped { get; init; }
 
     public const int DefaultHeadlessFrames = 300;
 

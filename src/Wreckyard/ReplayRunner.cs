@@ -115,6 +115,9 @@ public static class ReplayRunner
                 DeviceInput = false,
                 Sound = !options.Mute,
                 Render = new Render.RenderSettings { Scale = options.RenderScale, Antialias = options.Antialias },
+                // Frame times come from the recording, so neither changes what the replay does.
+                Stats = options.Stats ? new FrameStatistics() : null,
+                Uncapped = options.Uncapped,
                 OnClosing = SaveLoadSystem.WritePending,
             });
         }

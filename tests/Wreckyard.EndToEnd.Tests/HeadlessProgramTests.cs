@@ -50,6 +50,8 @@ public class HeadlessProgramTests
     [InlineData("each side from 64 to 16384 pixels, not '99999x99999'", "--window", "99999x99999")]
     [InlineData("--gallery has no scene 'nope'", "--headless", "--gallery", "nope")]
     [InlineData("--screenshot needs a window; it cannot be used with --headless", "--headless", "--screenshot", "shot.png")]
+    [InlineData("--stats measures a window's frames; it cannot be used with --headless.", "--headless", "--stats")]
+    [InlineData("--uncapped lifts the window's frame-rate cap; it cannot be used with --headless.", "--headless", "--uncapped", "--frames", "5")]
     [InlineData("--frames 10 ends the run before --screenshot-frame 20", "--screenshot", "shot.png", "--frames", "10", "--screenshot-frame", "20")]
     [InlineData("--frames 0 draws no frame for --screenshot", "--screenshot", "shot.png", "--frames", "0")]
     [InlineData("--render-scale wants a fraction of the window from 0.25 to 1 such as 0.75 or 2/3, not '0.1'", "--render-scale", "0.1")]

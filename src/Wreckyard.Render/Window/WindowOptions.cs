@@ -1,3 +1,4 @@
+using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
 
 namespace Wreckyard.Render.Window;
@@ -38,6 +39,12 @@ public sealed record WindowOptions
     public bool Sound { get; init; } = true;
     /// <summary>Called once when the window closes, before it goes (e.g. to write pending saves).</summary>
     public Action? OnClosing { get; init; }
+    /// <summary>Takes each frame's time (--stats); the run logs its line at the end. Null measures nothing.</summary>
+    public FrameStatistics? Stats { get; init; }
+    /// <summary>No frame-rate cap, whatever the world's target (--uncapped, for measuring).</summary>
+    public bool Uncapped { get; init; }
+    /// <summary>Looks on at each frame (a benchmark's steering and breakdown); null in play.</summary>
+    public IWindowWatcher? Watcher { get; init; }
 
     /// <summary>Reads "WxH" such as "1600x900"; null when it is not a size.</summary>
     public static (int Width, int Height)? ParseSize(string? text)

@@ -58,14 +58,20 @@ public static class WindowRunner
             : null;
         var presentation = Presentation.Of(world);
         world.Drawer = renderer;
+        var stats = options.Stats;
+        var watcher = options.Watcher;
+        watcher?.Opened(renderer);
         int appliedFps = int.MinValue;
         try
         {
             while (!Raylib.WindowShouldClose() && !world.QuitRequested && !(world.Time.FrameCount >= options.MaxFrames))
             {
-                if (world.Time.TargetFrameRate != appliedFps)
+                stats?.Mark();
+                // Measuring may lift the cap; the game's own target stays what it set.
+                var targetFps = options.Uncapped ? 0 : world.Time.TargetFrameRate;
+                if (targetFps != appliedFps)
                 {
-                    appliedFps = world.Time.TargetFrameRate;
+                    appliedFps = targetFps;
                     // An unset rate (-1) gets the usual 60.
                     Raylib.SetTargetFPS(appliedFps > 0 ? appliedFps : appliedFps == 0 ? 0 : 60);
                 }
@@ -74,7 +80,9 @@ public static class WindowRunner
                     Math.Clamp(Raylib.GetScreenHeight(), WindowOptions.MinSide, WindowOptions.MaxSide));
                 // Before the first frame raylib reports 0; the engine clamps long stalls itself.
                 float dt = options.FrameTime?.Invoke() ?? Raylib.GetFrameTime();
+                watcher?.BeforeFrame();
                 world.RunFrame(dt > 0 ? dt : 1f / 60f);
+                watcher?.AfterFrame();
                 (sound as RaylibSound)?.Update();
                 // The frame's own input, so a quick tap counts here too.
                 if (world.Services.Input.GetKeyDown(Key.F11))
@@ -86,6 +94,12 @@ public static class WindowRunner
                 if (world.Services.Input.GetKeyDown(Key.F3)) renderer.OverlayVisible = !renderer.OverlayVisible;
                 if (world.Services.Input.GetKeyDown(Key.F12)) renderer.Capture?.Request();
                 if (renderer.ScreenshotWritten != null) break;
+            }
+            // The last frame ends here; what closing costs is not a frame.
+            if (stats != null)
+            {
+                stats.Mark();
+                world.Services.Log.Info(stats.Line());
             }
             options.OnClosing?.Invoke();
             world.Services.Prefs.Flush();
