@@ -70,7 +70,10 @@ internal static class AutoplayBench
 
     // The save the run starts from: a new one, or one at the level with what the level before leaves, or one with
     // every weapon owned and the chosen one held.
-    static DirectoryInfo DataDir()
+    static DirectoryInfo DataDir() => SaveAt(level, weapon);
+
+    /// <summary>A new data folder holding a new save (level 1, weapon 0), or one at the level with what the level before leaves, or one holding the weapon.</summary>
+    internal static DirectoryInfo SaveAt(int level, int weapon)
     {
         var dir = Directory.CreateTempSubdirectory("wreckyard-autoplay-");
         if (weapon == 0 && level == 1) return dir;
