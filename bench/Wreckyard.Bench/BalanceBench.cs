@@ -20,6 +20,8 @@ internal static class BalanceBench
     public const int MaxStartCoins = 4000;
     public const double MinLastGate = 0.25;
 
+    static readonly LevelPlan[] Plans = [Level1.Plan, Level2.Plan, Level3.Plan, Level4.Plan, Level5.Plan];
+
     static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "Wreckyard.dll");
 
     /// <summary>One trace line, what the balance reads.</summary>
@@ -107,8 +109,9 @@ internal static class BalanceBench
                 if (b.Gates > a.Gates) purchases.Add(new(b.Frame, b.Coins, "gate"));
                 if (b.Upgrades > a.Upgrades) purchases.Add(new(b.Frame, b.Coins, "upgrade"));
             }
-            var gates = inLevel.Max(r => r.Gates);
-            double? lastGate = gates == 0 ? null : (double)(inLevel.First(r => r.Gates == gates).Frame - span.StartFrame) / Math.Max(1, end - span.StartFrame);
+            // The level's last gate: every one of its plan's gates open (a level left with a gate shut never opened it early).
+            var gates = Plans[(span.Level - 1) % Plans.Length].Gates.Length;
+            double? lastGate = inLevel.Max(r => r.Gates) < gates ? null : (double)(inLevel.First(r => r.Gates == gates).Frame - span.StartFrame) / Math.Max(1, end - span.StartFrame);
             // What the first things smashed pay for: a building or a weapon (a gate may go on the coins a new save starts with).
             var firstBought = purchases.FirstOrDefault(p => p.What is "building" or "weapon");
             double? first = firstBought.What == null ? null : (firstBought.Frame - span.StartFrame) / LevelRuns.FramesPerSecond;
@@ -149,7 +152,7 @@ internal static class BalanceBench
         + $"Made by `dotnet run -c Release --project bench/Wreckyard.Bench -- balance`: autoplay seeds {string.Join(", ", seeds)}, each through "
         + $"{levels} levels from a new save, headless (`--headless --autoplay --seed N`, as the `levels` benchmark plays them, the boost "
         + "offers and extra money taken through advertisements). A level runs from its first trace line with the tractor at its start to the "
-        + "line where the saved level rises. \"Last gate open at\" is the share of the level gone when the level's last gate opened; "
+        + "line where the saved level rises. \"Last gate open at\" is the share of the level gone when the level's last gate opened (- where one stayed shut); "
         + "\"first purchase\" the game seconds to the first building or weapon bought in the level.\n\n"
         + $"The goal: every level {LevelRuns.MinMinutes:F0} to {LevelRuns.MaxMinutes:F0} minutes, at most {MaxStartCoins:N0} coins at any level's start, "
         + $"and on every level after the first the last gate no earlier than {MinLastGate:P0} of the way through.\n\n"

@@ -68,8 +68,8 @@ public static class Level2
         Gates =
         [
             new(Index: 0, Price: 300, Massage: "THE CRUSHER YARD IS OPEN", At: new(-24, 0, 56), Width: 6),
-            new(Index: 1, Price: 500, Massage: "", At: new(26, 0, 56), Width: 6),
-            new(Index: 2, Price: 800, Massage: "SCRAP MOUNTAIN IS OPEN", At: new(0, 0, 84), Width: 6),
+            new(Index: 1, Price: 600, Massage: "", At: new(26, 0, 56), Width: 6),
+            new(Index: 2, Price: 1000, Massage: "SCRAP MOUNTAIN IS OPEN", At: new(0, 0, 84), Width: 6),
         ],
         // A small sack at the crossroad's west end, one in the lane between the crusher yard's wrecks behind its
         // gate, the biggest on the shore road towards the flag.

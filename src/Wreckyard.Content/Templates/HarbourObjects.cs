@@ -48,7 +48,7 @@ public static class HarbourObjects
                     FlySpeed: 4, UpBoost: 5, WaitMagnetTime: 0.3f, ScaleSpeedOnFly: 27, SpawnDelay: 5, OffsetY: 0.5f)),
         ],
         // The most of any level, the same share for each of its twelve parts.
-        Finish = new(Lighthouse, LighthouseParts, DetailCost: 12 * 230, Radius: 1.7f, Height: 6),
+        Finish = new(Lighthouse, LighthouseParts, DetailCost: 12 * 230, Radius: 1.7f, Height: 6, Built: "LIGHTHOUSE BUILT!"),
     };
 
     // Floor, four corner posts, three ribbed panels a side, the end wall, two doors and the roof in two: 16.

@@ -52,7 +52,7 @@ public static class QuarryObjects
             Blast = (Radius: 4.5f, Force: 13),
         },
         // More than the clock tower, the same share for each of its twelve parts.
-        Finish = new(Crusher, CrusherParts, DetailCost: 12 * 220, Radius: 1.9f, Height: 5),
+        Finish = new(Crusher, CrusherParts, DetailCost: 12 * 220, Radius: 1.9f, Height: 5, Built: "CRUSHER BUILT!"),
     };
 
     // Nine chunks round the foot, four above and a crown: one boulder split along its seams, 14.
