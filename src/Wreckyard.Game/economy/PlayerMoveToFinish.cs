@@ -28,7 +28,8 @@ public class PlayerMoveToFinish : Behaviour
     {
         var hub = GameC.Instance.GameScript;
         var last = LastOfRound(SLS.Data.Game.Level.Value, GameC.Instance.LevelManager?.MaxLevels ?? 0);
-        if (last) hub.Allert.ShowMessage(AllDone);
+        // Held through the drive and the wait after it, until the level goes.
+        if (last) hub.Allert.ShowMessage(AllDone, Distance / Speed + AllDoneSeconds);
         var target = Transform.Position + Transform.Forward * Distance;
         while (Vector3.Distance(Transform.Position, target) > Near)
         {
