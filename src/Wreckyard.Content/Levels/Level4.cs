@@ -18,10 +18,22 @@ public static class Level4
     static readonly Color RockFace = Color.FromBytes(160, 128, 96);
     static readonly Color Gravel = Color.FromBytes(168, 160, 148);
 
+    // Warm stone and dynamite red: sandstone dust, rust-brown haul roads, pits of dark spoil striped in red.
+    static readonly Theme Quarry = Themes.Quarry with
+    {
+        Ground = Color.FromBytes(222, 156, 84),
+        GroundAlt = Color.FromBytes(204, 136, 70),
+        GroundDecal = Color.FromBytes(170, 100, 56),
+        Road = Color.FromBytes(150, 92, 58),
+        Soil = Color.FromBytes(118, 84, 66),
+    };
+    static readonly Color DynamiteRed = Color.FromBytes(214, 36, 28);
+
     public static readonly LevelPlan Plan = new()
     {
         Number = 4,
-        Theme = Themes.Quarry,
+        Theme = Quarry,
+        LotLook = new(Quarry.Soil, DynamiteRed, YardKit.MeshFence),
         Family = QuarryObjects.Family,
         Island = (new(0, 0, 30), new(100, 110)),
         Decals = (new(96, 106), Count: 160, Seed: 4),
@@ -42,10 +54,10 @@ public static class Level4
         // The near pits hold the lighter loads, the gated ones the hard and valuable stone.
         Lots =
         [
-            new("Pit North-West", new(-22, 0, 34), new(30, 16), [QuarryObjects.StoneBlocks, FarmObjects.CrateStack, QuarryObjects.MineCart, FarmObjects.ScrapHeap], BoomChance: 6),
-            new("Pit East", new(14, 0, 7), new(18, 20), [QuarryObjects.MineCart, FarmObjects.RockPile, FarmObjects.CrateStack], BoomChance: 6),
-            new("Pit North-East", new(22, 0, 46), new(22, 22), [QuarryObjects.Boulder, QuarryObjects.StoneBlocks, FarmObjects.Car, QuarryObjects.MineCart], BoomChance: 8),
-            new("Deep Pit", new(0, 0, 73), new(36, 16), [QuarryObjects.Boulder, FarmObjects.RockPile, QuarryObjects.StoneBlocks, FarmObjects.Shed], BoomChance: 10),
+            new("Pit North-West", new(-22, 0, 34), new(30, 16), [QuarryObjects.StoneBlocks, QuarryObjects.MineCart, QuarryObjects.StoneBlocks, QuarryObjects.MineCart], BoomChance: 6),
+            new("Pit East", new(14, 0, 7), new(18, 20), [QuarryObjects.MineCart, QuarryObjects.StoneBlocks, QuarryObjects.MineCart], BoomChance: 6),
+            new("Pit North-East", new(22, 0, 46), new(22, 22), [QuarryObjects.Boulder, QuarryObjects.StoneBlocks, QuarryObjects.MineCart], BoomChance: 8),
+            new("Deep Pit", new(0, 0, 73), new(36, 16), [QuarryObjects.Boulder, QuarryObjects.StoneBlocks, QuarryObjects.Boulder, QuarryObjects.MineCart], BoomChance: 10),
             new("West Terrace", new(-42, 0, 57), new(14, 22), [QuarryObjects.Boulder, QuarryObjects.MineCart, QuarryObjects.StoneBlocks], BoomChance: 10),
         ],
         Scenery = level =>
