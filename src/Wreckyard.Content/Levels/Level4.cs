@@ -72,9 +72,9 @@ public static class Level4
         Prices = new(Weapons: [0, 400, 900, 1500, 2400, 3600], Buildings: [0, 200, 300, 400], DetailCost: QuarryObjects.Family.Finish.DetailCost),
         Buildings =
         [
-            (FarmObjects.WaterTower, new(-2, 0, -13), 0),
-            (FarmObjects.House, new(-45, 0, -16), 90),
-            (FarmObjects.House, new(24, 0, -16), 0),
+            (QuarryObjects.SiteHut, new(-2, 0, -13), 0),
+            (QuarryObjects.SiteHut, new(-45, 0, -16), 90),
+            (QuarryObjects.SiteHut, new(24, 0, -16), 0),
         ],
         Gates =
         [

@@ -85,9 +85,9 @@ public static class Level5
         Prices = new(Weapons: [0, 450, 1000, 1600, 2600, 3900], Buildings: [0, 240, 340, 450], DetailCost: HarbourObjects.Family.Finish.DetailCost),
         Buildings =
         [
-            (FarmObjects.Barn, new(-8, 0, -12), 90),
-            (FarmObjects.House, new(14, 0, -12), 0),
-            (FarmObjects.WaterTower, new(45, 0, 31), 0),
+            (HarbourObjects.QuayContainers, new(-8, 0, -12), 90),
+            (HarbourObjects.Shed, new(14, 0, -12), 0),
+            (HarbourObjects.QuayContainers, new(45, 0, 31), 0),
         ],
         Gates =
         [
