@@ -41,7 +41,7 @@ public static class Level5
     {
         Number = 5,
         Theme = Harbour,
-        LotLook = new(Harbour.Soil, PlankGap, YardKit.MeshFence),
+        LotLook = new(Harbour.Soil, PlankGap, YardKit.MeshFence) { StripeEvery = 1.6f, StripeWidth = 0.12f },
         Family = HarbourObjects.Family,
         // A U of quays round the bay, and the pier out into it.
         Island = (new(0, 0, 10), new(110, 60)),
