@@ -13,7 +13,8 @@ namespace Wreckyard.Bench;
 /// docs/balance.md and a plot per level of coins and bag over time with the purchases marked to docs/balance/
 /// (--out DIR for another folder holding both). --traces DIR reads the traces trace1.jsonl ... there instead of
 /// playing. The goal: 5 to 15 minutes a level, at most <see cref="MaxStartCoins"/> coins at any level's start, and
-/// on every level after the first the last gate no earlier than <see cref="MinLastGate"/> of the way through.
+/// on every level after the first the last gate no earlier than <see cref="MinLastGate"/> of the way through; and,
+/// as the levels benchmark checks, no error line or exception, the raised level stored and every win reported.
 /// </summary>
 internal static class BalanceBench
 {
@@ -42,16 +43,20 @@ internal static class BalanceBench
         var docs = outDir ?? Path.Combine(RepoRoot(), "docs");
         var traces = RenderBench.StringOption(args, "--traces");
         var kept = traces ?? Directory.CreateTempSubdirectory("wreckyard-balance-").FullName;
+        LevelRun[] runs = [];
         if (traces == null)
         {
             var frames = (int)(levels * LevelRuns.MaxMinutes * 60 * LevelRuns.FramesPerSecond * 1.5);
             Console.WriteLine($"balance: seeds {string.Join(", ", seeds)} from a new save through {levels} levels, at most {frames} frames each");
-            Task.WhenAll(seeds.Select(seed => Task.Run(() => LevelRuns.Play(ProgramDll, seed, frames, levels + 1, TimeSpan.FromHours(2),
+            runs = Task.WhenAll(seeds.Select(seed => Task.Run(() => LevelRuns.Play(ProgramDll, seed, frames, levels + 1, TimeSpan.FromHours(2),
                 Console.WriteLine, Path.Combine(kept, $"trace{seed}.jsonl"))))).GetAwaiter().GetResult();
         }
 
         var figures = seeds.SelectMany(seed => Figures(seed, Path.Combine(kept, $"trace{seed}.jsonl"), levels)).ToList();
         var problems = Problems(figures, seeds, levels);
+        // The runs' own faults as the levels benchmark sees them: error lines, exceptions, the stored level, the wins reported.
+        foreach (var run in runs)
+            problems.AddRange(LevelRuns.ThroughProblems(run, levels).Where(p => !p.Contains("minutes")).Select(p => $"seed {run.Seed}: {p}"));
         var table = Table(figures);
         Console.Write(table);
         Console.WriteLine(problems.Count == 0 ? "all within the goal" : "NOT WITHIN THE GOAL: " + string.Join("; ", problems));
