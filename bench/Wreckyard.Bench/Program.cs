@@ -19,6 +19,8 @@ var benches = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal
     ["record"] = RecordBench.Run,
     ["replay-memory"] = ReplayMemoryBench.Run,
     ["levels"] = LevelsBench.Run,
+    ["balance"] = BalanceBench.Run,
+    ["colourfulness"] = ColourfulnessBench.Run,
     ["startup"] = StartupBench.Run,
     // The game the kill benchmark starts and kills; not a benchmark of its own.
     ["kill-child"] = KillBench.Child,

@@ -7,7 +7,7 @@ namespace Wreckyard.EndToEnd.Tests;
 public class OfferRunTests
 {
     [Fact]
-    public void A_boost_offer_taken_runs_its_boost_and_an_extra_money_pickup_pays_a_quarter_of_the_bag()
+    public void A_boost_offer_taken_runs_its_boost_and_an_extra_money_pickup_pays_a_tenth_of_the_bag()
     {
         var dir = Directory.CreateTempSubdirectory("wreckyard-offers-").FullName;
         try
@@ -24,7 +24,7 @@ public class OfferRunTests
             var lines = File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement).ToList();
             Assert.Equal(["OneShot"], lines[1].GetProperty("boost").EnumerateArray().Select(e => e.GetString()));
             Assert.Equal(10010, lines[1].GetProperty("damage")[0].GetDouble());
-            Assert.Equal(200 + 250 / 4, lines[^1].GetProperty("coins").GetInt32());
+            Assert.Equal(200 + (int)(250 * Wreckyard.Content.Templates.MoneyBag.DroppedBagShare), lines[^1].GetProperty("coins").GetInt32());
 
             var ads = File.ReadAllLines(Path.Combine(dir, "analytics.jsonl")).Select(l => JsonDocument.Parse(l).RootElement)
                 .Where(r => r.GetProperty("event").GetString() is "ad_offer" or "rewarded" or "reward_granted")

@@ -79,8 +79,9 @@ public static class LevelRuns
     /// <summary>
     /// Plays seed <paramref name="seed"/> for up to <paramref name="frames"/> frames; with <paramref name="untilLevel"/>
     /// the run is stopped a few seconds after the trace shows that level reached (the save is written by then).
+    /// With <paramref name="keepTrace"/> the run's trace is copied there before its folder goes.
     /// </summary>
-    public static LevelRun Play(string programDll, int seed, int frames, int? untilLevel, TimeSpan timeout, Action<string>? progress = null)
+    public static LevelRun Play(string programDll, int seed, int frames, int? untilLevel, TimeSpan timeout, Action<string>? progress = null, string? keepTrace = null)
     {
         var dir = Directory.CreateTempSubdirectory($"wreckyard-levels-{seed}-").FullName;
         try
@@ -124,6 +125,7 @@ public static class LevelRuns
             }
 
             var all = ReadLines(trace);
+            if (keepTrace != null && File.Exists(trace)) File.Copy(trace, keepTrace, overwrite: true);
             var log = Path.Combine(dir, "game.log");
             var logLines = File.Exists(log) ? File.ReadAllLines(log) : [];
             var exceptions = logLines.Where(l => l.Contains(" ERROR ") && l.Contains("Exception")).ToList();

@@ -40,6 +40,7 @@ public static class Level1
             new("East lane", new(18.5f, 0, 39), new(3.5f, 34)),
             new("To the far field", new(9.5f, 0, 57.5f), new(22, 3.5f)),
             new("Far gate", new(0, 0, 59), new(5, 4)),
+            new("To the windmill", new(37.5f, 0, 19), new(7, 5)),
         ],
         // The near field holds the light things, the far one the hard and valuable.
         Lots =
@@ -55,8 +56,9 @@ public static class Level1
             FlagNook(level);
         },
         FlagAt = new(43, 0, 80),
-        // The windmill to build stands by the road to the fields; its look-alike leaves up the road.
-        FinishAt = new(15, 0, 15),
+        // The windmill to build stands past the crossroad's east end, off the way to the fields: bringing it a load
+        // is a choice, never a bag lost in passing on the way to a plot; its look-alike leaves up the east lane.
+        FinishAt = new(41, 0, 16),
         // A first game of about five minutes: every building fits a part of the first bag, the windmill takes two
         // bags, and the second weapon is a few loads away.
         Prices = new(Weapons: [0, 250, 600, 1000, 1600, 2500], Buildings: [0, 60, 100, 140], DetailCost: FarmObjects.Family.Finish.DetailCost),

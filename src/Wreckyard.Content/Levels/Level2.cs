@@ -17,10 +17,21 @@ public static class Level2
 {
     static readonly Color Oil = Color.FromBytes(70, 66, 64);
 
+    // Rust and signal colours: rust-red gravel round blue-black asphalt, lots of dark spoil striped in signal yellow.
+    static readonly Theme Junkyard = Themes.Junkyard with
+    {
+        Ground = Color.FromBytes(184, 98, 52),
+        GroundAlt = Color.FromBytes(160, 82, 44),
+        GroundDecal = Color.FromBytes(92, 62, 50),
+        Road = Color.FromBytes(56, 62, 80),
+        Soil = Color.FromBytes(92, 64, 52),
+    };
+    static readonly Color Signal = Color.FromBytes(244, 196, 20);
+
     public static readonly LevelPlan Plan = new()
     {
         Number = 2,
-        Theme = Themes.Junkyard,
+        Theme = Junkyard,
         Family = JunkyardObjects.Family,
         Island = (new(0, 0, 36), new(116, 118)),
         Decals = (new(110, 112), Count: 160, Seed: 21),
@@ -36,15 +47,15 @@ public static class Level2
             new("Yard road", new(0, 0, 51), new(60, 4.5f)),
             new("Shore road", new(4.5f, 0, 80), new(13, 4)),
         ],
-        LotLook = new(Themes.Junkyard.Soil, Oil, YardKit.MeshFence),
+        LotLook = new(Junkyard.Soil, Signal, YardKit.MeshFence),
         // The open lots hold the lighter junk, the gated ones the wrecks that pay.
         Lots =
         [
-            new("Front lot", new(-22, 0, 36), new(26, 18), [FarmObjects.ScrapHeap, JunkyardObjects.TyreStack, JunkyardObjects.Appliances, FarmObjects.CrateStack], BoomChance: 6),
-            new("Wreck row", new(24, 0, 36), new(22, 18), [JunkyardObjects.Wreck, JunkyardObjects.Appliances, FarmObjects.Car, JunkyardObjects.TyreStack], BoomChance: 6),
-            new("Crusher yard", new(-24, 0, 66), new(24, 18), [JunkyardObjects.Wreck, JunkyardObjects.TyreStack, FarmObjects.ScrapHeap, JunkyardObjects.Appliances], BoomChance: 8),
-            new("Container yard", new(26, 0, 66), new(22, 18), [JunkyardObjects.Wreck, FarmObjects.Car, JunkyardObjects.Appliances, FarmObjects.ScrapHeap], BoomChance: 8),
-            new("Scrap mountain", new(0, 0, 88), new(30, 6), [FarmObjects.ScrapHeap, JunkyardObjects.Wreck, JunkyardObjects.TyreStack], BoomChance: 10),
+            new("Front lot", new(-22, 0, 36), new(26, 18), [JunkyardObjects.Appliances, JunkyardObjects.TyreStack, JunkyardObjects.Appliances, JunkyardObjects.TyreStack], BoomChance: 6),
+            new("Wreck row", new(24, 0, 36), new(22, 18), [JunkyardObjects.Wreck, JunkyardObjects.Appliances, JunkyardObjects.TyreStack], BoomChance: 6),
+            new("Crusher yard", new(-24, 0, 66), new(24, 18), [JunkyardObjects.Wreck, JunkyardObjects.TyreStack, JunkyardObjects.Appliances], BoomChance: 8),
+            new("Container yard", new(26, 0, 66), new(22, 18), [JunkyardObjects.Wreck, JunkyardObjects.Appliances, JunkyardObjects.Wreck, JunkyardObjects.TyreStack], BoomChance: 8),
+            new("Scrap mountain", new(0, 0, 88), new(30, 6), [JunkyardObjects.Wreck, JunkyardObjects.TyreStack], BoomChance: 10),
         ],
         Pools = [new("Oily pond", new(0, 0, 64), new(10, 16), Kerb: Color.FromBytes(110, 106, 100))],
         Scenery = level =>
@@ -68,8 +79,8 @@ public static class Level2
         Gates =
         [
             new(Index: 0, Price: 300, Massage: "THE CRUSHER YARD IS OPEN", At: new(-24, 0, 56), Width: 6),
-            new(Index: 1, Price: 500, Massage: "", At: new(26, 0, 56), Width: 6),
-            new(Index: 2, Price: 800, Massage: "SCRAP MOUNTAIN IS OPEN", At: new(0, 0, 84), Width: 6),
+            new(Index: 1, Price: 600, Massage: "", At: new(26, 0, 56), Width: 6),
+            new(Index: 2, Price: 1000, Massage: "SCRAP MOUNTAIN IS OPEN", At: new(0, 0, 84), Width: 6),
         ],
         // A small sack at the crossroad's west end, one in the lane between the crusher yard's wrecks behind its
         // gate, the biggest on the shore road towards the flag.

@@ -18,10 +18,22 @@ public static class Level4
     static readonly Color RockFace = Color.FromBytes(160, 128, 96);
     static readonly Color Gravel = Color.FromBytes(168, 160, 148);
 
+    // Warm stone and dynamite red: sandstone dust, rust-brown haul roads, pits of dark spoil striped in red.
+    static readonly Theme Quarry = Themes.Quarry with
+    {
+        Ground = Color.FromBytes(222, 156, 84),
+        GroundAlt = Color.FromBytes(204, 136, 70),
+        GroundDecal = Color.FromBytes(170, 100, 56),
+        Road = Color.FromBytes(150, 92, 58),
+        Soil = Color.FromBytes(118, 84, 66),
+    };
+    static readonly Color DynamiteRed = Color.FromBytes(214, 36, 28);
+
     public static readonly LevelPlan Plan = new()
     {
         Number = 4,
-        Theme = Themes.Quarry,
+        Theme = Quarry,
+        LotLook = new(Quarry.Soil, DynamiteRed, YardKit.MeshFence),
         Family = QuarryObjects.Family,
         Island = (new(0, 0, 30), new(100, 110)),
         Decals = (new(96, 106), Count: 160, Seed: 4),
@@ -42,10 +54,10 @@ public static class Level4
         // The near pits hold the lighter loads, the gated ones the hard and valuable stone.
         Lots =
         [
-            new("Pit North-West", new(-22, 0, 34), new(30, 16), [QuarryObjects.StoneBlocks, FarmObjects.CrateStack, QuarryObjects.MineCart, FarmObjects.ScrapHeap], BoomChance: 6),
-            new("Pit East", new(14, 0, 7), new(18, 20), [QuarryObjects.MineCart, FarmObjects.RockPile, FarmObjects.CrateStack], BoomChance: 6),
-            new("Pit North-East", new(22, 0, 46), new(22, 22), [QuarryObjects.Boulder, QuarryObjects.StoneBlocks, FarmObjects.Car, QuarryObjects.MineCart], BoomChance: 8),
-            new("Deep Pit", new(0, 0, 73), new(36, 16), [QuarryObjects.Boulder, FarmObjects.RockPile, QuarryObjects.StoneBlocks, FarmObjects.Shed], BoomChance: 10),
+            new("Pit North-West", new(-22, 0, 34), new(30, 16), [QuarryObjects.StoneBlocks, QuarryObjects.MineCart, QuarryObjects.StoneBlocks, QuarryObjects.MineCart], BoomChance: 6),
+            new("Pit East", new(14, 0, 7), new(18, 20), [QuarryObjects.MineCart, QuarryObjects.StoneBlocks, QuarryObjects.MineCart], BoomChance: 6),
+            new("Pit North-East", new(22, 0, 46), new(22, 22), [QuarryObjects.Boulder, QuarryObjects.StoneBlocks, QuarryObjects.MineCart], BoomChance: 8),
+            new("Deep Pit", new(0, 0, 73), new(36, 16), [QuarryObjects.Boulder, QuarryObjects.StoneBlocks, QuarryObjects.Boulder, QuarryObjects.MineCart], BoomChance: 10),
             new("West Terrace", new(-42, 0, 57), new(14, 22), [QuarryObjects.Boulder, QuarryObjects.MineCart, QuarryObjects.StoneBlocks], BoomChance: 10),
         ],
         Scenery = level =>
@@ -60,15 +72,15 @@ public static class Level4
         Prices = new(Weapons: [0, 400, 900, 1500, 2400, 3600], Buildings: [0, 200, 300, 400], DetailCost: QuarryObjects.Family.Finish.DetailCost),
         Buildings =
         [
-            (FarmObjects.WaterTower, new(-2, 0, -13), 0),
-            (FarmObjects.House, new(-45, 0, -16), 90),
-            (FarmObjects.House, new(24, 0, -16), 0),
+            (QuarryObjects.SiteHut, new(-2, 0, -13), 0),
+            (QuarryObjects.SiteHut, new(-45, 0, -16), 90),
+            (QuarryObjects.SiteHut, new(24, 0, -16), 0),
         ],
         Gates =
         [
-            new(Index: 0, Price: 700, Massage: "THE NORTH-EAST PIT IS OPEN", At: new(22, 0, 34), Width: 6),
-            new(Index: 1, Price: 1200, Massage: "THE DEEP PIT IS OPEN", At: new(0, 0, 64), Width: 6),
-            new(Index: 2, Price: 1800, Massage: "THE WEST TERRACE IS OPEN", At: new(-42, 0, 45), Width: 6),
+            new(Index: 0, Price: 1400, Massage: "THE NORTH-EAST PIT IS OPEN", At: new(22, 0, 34), Width: 6),
+            new(Index: 1, Price: 2600, Massage: "THE DEEP PIT IS OPEN", At: new(0, 0, 64), Width: 6),
+            new(Index: 2, Price: 3800, Massage: "THE WEST TERRACE IS OPEN", At: new(-42, 0, 45), Width: 6),
         ],
         // Off the haul roads: a small sack on the pit lake's shore, a bigger one under the crane's hook by the deep
         // pit, the biggest at the far end of the west terrace behind its gate.

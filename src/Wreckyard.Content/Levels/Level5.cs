@@ -18,17 +18,20 @@ public static class Level5
     /// <summary>The bay between the arms, open water.</summary>
     public static readonly (float MinX, float MaxX, float MinZ) Bay = (-15, 20, 40);
 
-    // The harbour's sky and sea, with quays of worn paving stones and yards of asphalt.
+    // The harbour's sky and sea blue, with quays of brick-red paving, blue-black asphalt and yards of quay planks
+    // for the containers' blue and orange to stand on.
     static readonly Theme Harbour = Themes.Harbour with
     {
-        Ground = Color.FromBytes(180, 172, 154),
-        GroundAlt = Color.FromBytes(164, 158, 144),
+        Ground = Color.FromBytes(190, 112, 78),
+        GroundAlt = Color.FromBytes(172, 98, 68),
         GroundDecal = Color.FromBytes(120, 132, 110),
+        Road = Color.FromBytes(46, 66, 104),
         Cliff = Color.FromBytes(104, 104, 108),
         Shore = Color.FromBytes(80, 88, 92),
-        Soil = Color.FromBytes(92, 94, 100),
+        Soil = Color.FromBytes(160, 108, 62),
         Furrow = Color.FromBytes(112, 114, 120),
     };
+    static readonly Color PlankGap = Color.FromBytes(92, 58, 36);
 
     // The pier's deck of planks on dark piles.
     static readonly Theme Deck = Harbour with { Ground = Color.FromBytes(150, 112, 74), GroundAlt = Color.FromBytes(132, 96, 62), Cliff = Color.FromBytes(84, 62, 44) };
@@ -38,6 +41,7 @@ public static class Level5
     {
         Number = 5,
         Theme = Harbour,
+        LotLook = new(Harbour.Soil, PlankGap, YardKit.MeshFence) { StripeEvery = 1.6f, StripeWidth = 0.12f },
         Family = HarbourObjects.Family,
         // A U of quays round the bay, and the pier out into it.
         Island = (new(0, 0, 10), new(110, 60)),
@@ -64,10 +68,10 @@ public static class Level5
         // The fish market and the east yard lie open; the quays on the arms hold the heavy loads.
         Lots =
         [
-            new("Fish market", new(2, 0, 24), new(30, 18), [HarbourObjects.FishCrates, FarmObjects.CrateStack, HarbourObjects.RowingBoat, HarbourObjects.FishCrates], BoomChance: 6),
-            new("East yard", new(38, 0, 10), new(24, 22), [HarbourObjects.RustyContainer, HarbourObjects.FishCrates, FarmObjects.ScrapHeap], BoomChance: 6),
-            new("West quay yard", new(-36, 0, 64), new(28, 24), [HarbourObjects.Container, HarbourObjects.RowingBoat, FarmObjects.Car, HarbourObjects.RustyContainer], BoomChance: 8),
-            new("East quay yard", new(38, 0, 66), new(24, 20), [HarbourObjects.Container, FarmObjects.Shed, HarbourObjects.RustyContainer, HarbourObjects.RowingBoat], BoomChance: 10),
+            new("Fish market", new(2, 0, 24), new(30, 18), [HarbourObjects.FishCrates, HarbourObjects.RowingBoat, HarbourObjects.FishCrates, HarbourObjects.RowingBoat], BoomChance: 6),
+            new("East yard", new(38, 0, 10), new(24, 22), [HarbourObjects.RustyContainer, HarbourObjects.FishCrates, HarbourObjects.RowingBoat], BoomChance: 6),
+            new("West quay yard", new(-36, 0, 64), new(28, 24), [HarbourObjects.Container, HarbourObjects.RowingBoat, HarbourObjects.FishCrates, HarbourObjects.RustyContainer], BoomChance: 8),
+            new("East quay yard", new(38, 0, 66), new(24, 20), [HarbourObjects.Container, HarbourObjects.FishCrates, HarbourObjects.RustyContainer, HarbourObjects.RowingBoat], BoomChance: 10),
         ],
         Scenery = level =>
         {
@@ -81,14 +85,14 @@ public static class Level5
         Prices = new(Weapons: [0, 450, 1000, 1600, 2600, 3900], Buildings: [0, 240, 340, 450], DetailCost: HarbourObjects.Family.Finish.DetailCost),
         Buildings =
         [
-            (FarmObjects.Barn, new(-8, 0, -12), 90),
-            (FarmObjects.House, new(14, 0, -12), 0),
-            (FarmObjects.WaterTower, new(45, 0, 31), 0),
+            (HarbourObjects.QuayContainers, new(-8, 0, -12), 90),
+            (HarbourObjects.Shed, new(14, 0, -12), 0),
+            (HarbourObjects.QuayContainers, new(45, 0, 31), 0),
         ],
         Gates =
         [
-            new(Index: 0, Price: 900, Massage: "THE WEST QUAY IS OPEN", At: new(-36, 0, 51), Width: 6),
-            new(Index: 1, Price: 1500, Massage: "THE EAST QUAY IS OPEN", At: new(38, 0, 55), Width: 6),
+            new(Index: 0, Price: 2400, Massage: "THE WEST QUAY IS OPEN", At: new(-36, 0, 51), Width: 6),
+            new(Index: 1, Price: 4400, Massage: "THE EAST QUAY IS OPEN", At: new(38, 0, 55), Width: 6),
         ],
         // Where the roads do not lead: a small sack among the drying nets by the fish market, a bigger one between
         // the gantry crane's legs on the bay's east edge, the biggest at the far fence of the west quay yard behind

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
+using Wreckyard.Engine.UI;
 using Wreckyard.Content.Templates;
 using static Wreckyard.Content.LevelKit;
 
@@ -133,6 +134,8 @@ public sealed record LevelPlan
 
         var layout = new LevelSetup.Layout(Start, StartYaw, [], PadAt, BaseSpot) { Theme = Theme };
         var hub = YardKit.Furnish(level, places, layout, Prices, Family.Finish.Name, FinishAt, Buildings, Gates);
+        if (hub.FinishPanel.Transform.Find("Text")?.Object.GetComponent<Text>() is { } title)
+            title.Value = Family.Finish.Built;
         if (Family.Boom is { } boom)
             hub.BoomObjectPrefab = Template.Get(boom.Name);
         YardKit.MoneyBags(level, ExtraMoneySpots);

@@ -13,7 +13,12 @@ namespace Wreckyard.Content;
 public static class YardKit
 {
     /// <summary>A lot's look: its ground, an optional second colour for stripes across it, and its fence builder.</summary>
-    public sealed record LotLook(Color Ground, Color? Stripes, Action<SceneObject, Vector3, Vector3> Fence);
+    public sealed record LotLook(Color Ground, Color? Stripes, Action<SceneObject, Vector3, Vector3> Fence)
+    {
+        /// <summary>How far apart the stripes run and how wide each is: painted lines by default, close for the gaps between planks.</summary>
+        public float StripeEvery { get; init; } = 6;
+        public float StripeWidth { get; init; } = 0.35f;
+    }
 
     /// <summary>
     /// The base round the start, as on the farm: the factory and the weapon shop north of the yard, the skill
@@ -72,8 +77,8 @@ public static class YardKit
         var lot = Build.Object(name, parent);
         Patch(lot, "Ground", center, size, look.Ground);
         if (look.Stripes is { } stripes)
-            for (var z = -size.Y / 2 + 2; z < size.Y / 2 - 1; z += 6)
-                Patch(lot, "Stripe", new(center.X, 0, center.Z + z), new(size.X - 1.5f, 0.35f), stripes, lift: 0.05f);
+            for (var z = -size.Y / 2 + 2; z < size.Y / 2 - 1; z += look.StripeEvery)
+                Patch(lot, "Stripe", new(center.X, 0, center.Z + z), new(size.X - 1.5f, look.StripeWidth), stripes, lift: 0.05f);
         var half = size / 2 + new Vector2(1, 1);
         look.Fence(lot, new(center.X - half.X, 0, center.Z + half.Y), new(center.X + half.X, 0, center.Z + half.Y));
         look.Fence(lot, new(center.X - half.X, 0, center.Z - half.Y), new(center.X - half.X, 0, center.Z + half.Y));

@@ -20,9 +20,9 @@ public static class FinishTemplates
     /// <summary>
     /// A finish object as its family declares it: the template's name, what lays its parts through the piece maker it
     /// is given (each piece hidden until it appears), the details it needs unless its level says otherwise, and the
-    /// capsule of the structure that blocks.
+    /// capsule of the structure that blocks, and the finish panel's title once it stands (short enough for the panel).
     /// </summary>
-    public sealed record Kind(string Name, Action<Func<string, SceneObject>> Parts, int DetailCost, float Radius, float Height);
+    public sealed record Kind(string Name, Action<Func<string, SceneObject>> Parts, int DetailCost, float Radius, float Height, string Built);
 
     public static void Register(TemplateRegistry templates) => templates.Register(FlyingDetail, BuildFlyingDetail);
 
@@ -61,7 +61,9 @@ public static class FinishTemplates
         // The zone, and what blocks: the structure, not the board.
         // A round zone well inside the 6 units the delivery reaches, wherever the hull touches it first.
         zone.With<SphereCollider>(c => { c.IsTrigger = true; c.Center = new Vector3(0, 1, 0); c.Radius = ZoneRadius; });
-        Part(root, "ZoneMark", Round, new(0, 0.04f, 0), new(2 * ZoneRadius, 0.04f, 2 * ZoneRadius), Palette.Road);
+        // Marked in the arrow's colour, ringed in gold, so the site reads as a place to choose, not as more road.
+        Part(root, "ZoneRing", Round, new(0, 0.035f, 0), new(2 * ZoneRadius + 0.6f, 0.035f, 2 * ZoneRadius + 0.6f), Palette.Gold);
+        Part(root, "ZoneMark", Round, new(0, 0.045f, 0), new(2 * ZoneRadius, 0.045f, 2 * ZoneRadius), Palette.Arrow);
         Build.Object("TowerCollider", root).At(0, kind.Height / 2, 0).With<CapsuleCollider>(c => { c.Radius = kind.Radius; c.Height = kind.Height; });
     }
 

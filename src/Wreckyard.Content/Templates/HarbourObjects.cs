@@ -17,6 +17,8 @@ public static class HarbourObjects
     public const string RowingBoat = "Rowing boat";
     public const string FishCrates = "Fish crates";
     public const string Lighthouse = "Finish lighthouse";
+    public const string QuayContainers = "Quay containers";
+    public const string Shed = "Harbour shed";
 
     static readonly Color[] ContainerPaints = [Color.FromBytes(40, 110, 170), Color.FromBytes(176, 74, 44)];
     static readonly Color Hull = Color.FromBytes(236, 236, 228);
@@ -47,8 +49,15 @@ public static class HarbourObjects
                 new(Health: 25, Cost: 3, FullDestroyPercent: 0.35f, RayDist: 0.8f, RareChance: 4,
                     FlySpeed: 4, UpBoost: 5, WaitMagnetTime: 0.3f, ScaleSpeedOnFly: 27, SpawnDelay: 5, OffsetY: 0.5f)),
         ],
+        // Stacked containers in the harbour's blue, orange and white, and a shed in signal colours.
+        Buildings =
+        [
+            new(QuayContainers, b => JunkyardObjects.ContainerStack(b, [ContainerPaints[0], ContainerPaints[1], Color.FromBytes(236, 236, 228)], Color.FromBytes(30, 50, 80), 47),
+                new(PartHP: 120, DestroyPercent: 0.3f, Cost: 5)),
+            new(Shed, b => JunkyardObjects.TinShack(b, [Color.FromBytes(40, 110, 170), Hull, LighthouseRed], 48), new(PartHP: 50, DestroyPercent: 0.5f, Cost: 3)),
+        ],
         // The most of any level, the same share for each of its twelve parts.
-        Finish = new(Lighthouse, LighthouseParts, DetailCost: 12 * 230, Radius: 1.7f, Height: 6),
+        Finish = new(Lighthouse, LighthouseParts, DetailCost: 12 * 230, Radius: 1.7f, Height: 6, Built: "LIGHTHOUSE BUILT!"),
     };
 
     // Floor, four corner posts, three ribbed panels a side, the end wall, two doors and the roof in two: 16.

@@ -51,7 +51,7 @@ public static class JunkyardObjects
             new(Shack, BuildShack, new(PartHP: 50, DestroyPercent: 0.5f, Cost: 3)),
         ],
         // Seventy-five details a part.
-        Finish = new(Robot, RobotParts, DetailCost: 14 * 75, Radius: 1.9f, Height: 7),
+        Finish = new(Robot, RobotParts, DetailCost: 14 * 75, Radius: 1.9f, Height: 7, Built: "SCRAP ROBOT BUILT!"),
     };
 
     // Three stacks of truck tyres, three, four and three high, and one lying across the top: 11. Each tyre is
@@ -108,10 +108,13 @@ public static class JunkyardObjects
     }
 
     // Three containers side by side, two across them, each box in three lengths: 15.
-    static void BuildContainers(Layout building)
+    static void BuildContainers(Layout building) =>
+        ContainerStack(building, [Color.FromBytes(40, 100, 160), Color.FromBytes(190, 70, 40), Color.FromBytes(60, 140, 90)], RustDark, 44);
+
+    /// <summary>Nine containers in three rows of three paints, six more across them, ribs on the front: the harbour paints its own.</summary>
+    internal static void ContainerStack(Layout building, Color[] paints, Color ribs, int seed)
     {
-        var random = new Random(44);
-        Color[] paints = [Color.FromBytes(40, 100, 160), Color.FromBytes(190, 70, 40), Color.FromBytes(60, 140, 90)];
+        var random = new Random(seed);
         const float h = 2.4f, w = 2.4f, third = 2;
         for (var c = 0; c < 3; c++)
             for (var i = 0; i < 3; i++)
@@ -123,14 +126,16 @@ public static class JunkyardObjects
 
         for (var c = 0; c < 3; c++)
             for (var k = -2; k <= 2; k++)
-                building.Trim("Rib", new((c - 1) * w + k * 0.45f, h / 2, -3.02f), new(0.08f, h - 0.2f, 0.04f), RustDark);
+                building.Trim("Rib", new((c - 1) * w + k * 0.45f, h / 2, -3.02f), new(0.08f, h - 0.2f, 0.04f), ribs);
     }
 
     // Tin sheets round a 5 x 4 floor in two rows with a door gap, six inner posts and a roof of two sheets: 27.
-    static void BuildShack(Layout building)
+    static void BuildShack(Layout building) => TinShack(building, [Color.FromBytes(150, 160, 166), Rust, Color.FromBytes(120, 140, 110)], 45);
+
+    /// <summary>The tin shack in the sheets' paints given: the quarry's site hut and the harbour's shed are painted their own way.</summary>
+    internal static void TinShack(Layout building, Color[] tins, int seed)
     {
-        var random = new Random(45);
-        Color[] tins = [Color.FromBytes(150, 160, 166), Rust, Color.FromBytes(120, 140, 110)];
+        var random = new Random(seed);
         const float row = 1.2f;
         for (var level = 0; level < 2; level++)
         {

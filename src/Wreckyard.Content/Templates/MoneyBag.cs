@@ -21,12 +21,18 @@ public static class MoneyBag
     static readonly Color SackDark = Color.FromBytes(140, 100, 56);
     static readonly Color CoinRim = Color.FromBytes(200, 130, 20);
 
+    /// <summary>
+    /// What a sack left by a detail is worth, as a share of the bag: a tenth, so a lucky find (three times over for
+    /// an advertisement) helps towards the next gate rather than paying for it.
+    /// </summary>
+    public const float DroppedBagShare = 0.1f;
+
     public static void Register(TemplateRegistry templates) => templates.Register(Name, Build);
 
     static void Build(SceneObject root)
     {
         root.OnLayer(GameLayers.Zone);
-        root.With<ExtraMoney>();
+        root.With<ExtraMoney>(m => m.BagShare = DroppedBagShare);
         root.With<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 1.3f; c.Center = new Vector3(0, 0.4f, 0); });
 
         var ground = -Lift;

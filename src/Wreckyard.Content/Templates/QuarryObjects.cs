@@ -17,6 +17,7 @@ public static class QuarryObjects
     public const string StoneBlocks = "Stone blocks";
     public const string Dynamite = "Dynamite box";
     public const string Crusher = "Finish crusher";
+    public const string SiteHut = "Site hut";
 
     static readonly Color Granite = Color.FromBytes(150, 140, 136);
     static readonly Color PinkGranite = Color.FromBytes(176, 142, 130);
@@ -51,8 +52,10 @@ public static class QuarryObjects
         {
             Blast = (Radius: 4.5f, Force: 13),
         },
+        // The quarry's own hut in hazard yellow and cart orange, as soft as the junkyard's tin.
+        Buildings = [new(SiteHut, b => JunkyardObjects.TinShack(b, [Hazard, CartPaint, Color.FromBytes(214, 36, 28)], 46), new(PartHP: 50, DestroyPercent: 0.5f, Cost: 3))],
         // More than the clock tower, the same share for each of its twelve parts.
-        Finish = new(Crusher, CrusherParts, DetailCost: 12 * 220, Radius: 1.9f, Height: 5),
+        Finish = new(Crusher, CrusherParts, DetailCost: 12 * 220, Radius: 1.9f, Height: 5, Built: "CRUSHER BUILT!"),
     };
 
     // Nine chunks round the foot, four above and a crown: one boulder split along its seams, 14.

@@ -49,7 +49,7 @@ public static class TownObjects
             new(TownHouse, BuildTownHouse, new(PartHP: 110, DestroyPercent: 0.5f, Cost: 4)),
         ],
         // Ninety details a part.
-        Finish = new(ClockTower, ClockTowerParts, DetailCost: 14 * 90, Radius: 1.9f, Height: 8),
+        Finish = new(ClockTower, ClockTowerParts, DetailCost: 14 * 90, Radius: 1.9f, Height: 8, Built: "CLOCK TOWER BUILT!"),
     };
 
     // A green kiosk: plinth, walls, a counter window, racks of papers, a stove pipe, a roof and a dome with its knob: 16.

@@ -16,9 +16,16 @@ public class NoMoney : UIForm
     /// <summary>What the toast sounds like: a refusal unless the content says otherwise.</summary>
     public GameSound sound = GameSound.Refuse;
 
-    public void ShowMessage(string text)
+    // How long the message showing now holds, where it is not the usual time.
+    float? hold;
+
+    public void ShowMessage(string text) => ShowMessage(text, WaitTimer);
+
+    /// <summary>A message that holds <paramref name="holdSeconds"/> rather than the usual time: news that takes longer to read.</summary>
+    public void ShowMessage(string text, float holdSeconds)
     {
         if (Object.ActiveInHierarchy && Enabled) return;
+        hold = holdSeconds;
         Text.Value = text;
         Sfx.Play(sound);
         ShowInternal();
@@ -39,7 +46,8 @@ public class NoMoney : UIForm
             SetAlpha(a => a + Step);
         }
 
-        yield return Wait.Seconds(WaitTimer);
+        yield return Wait.Seconds(hold ?? WaitTimer);
+        hold = null;
         while (Image[0].Color.A > 0)
         {
             yield return Wait.Seconds(StepTimer);

@@ -8,7 +8,8 @@ namespace Wreckyard.EndToEnd.Tests;
 /// <summary>Each level's prices as its hub and finish object carry them, rising from the level before.</summary>
 public class LevelPricesTests
 {
-    static readonly LevelSetup.Prices[] byLevel = [Level1.Plan.Prices, Level2.Plan.Prices, Level3.Plan.Prices, Level4.Plan.Prices, Level5.Plan.Prices];
+    static readonly LevelPlan[] plans = [Level1.Plan, Level2.Plan, Level3.Plan, Level4.Plan, Level5.Plan];
+    static readonly LevelSetup.Prices[] byLevel = [.. plans.Select(p => p.Prices)];
 
     public static TheoryData<int> Levels() => [.. Enumerable.Range(1, byLevel.Length)];
 
@@ -31,6 +32,10 @@ public class LevelPricesTests
         Assert.Equal(0, prices.DetailCost % hub.FinishObject.details.Count);
         Assert.InRange(hub.FinishObject.details.Count, 8, 20);
         Assert.True(hub.FinishObject.details.Distinct().Count() == hub.FinishObject.details.Count);
+        // The finish panel names this level's own object, not the farm's windmill.
+        var title = hub.FinishPanel.Transform.Find("Text")!.Object.GetComponent<Wreckyard.Engine.UI.Text>()!.Value;
+        Assert.Equal(plans[level - 1].Family.Finish.Built, title);
+        Assert.True(level == 1 || !title.Contains("WINDMILL"), title);
 
         if (level > 1)
         {

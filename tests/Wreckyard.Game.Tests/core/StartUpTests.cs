@@ -96,6 +96,14 @@ public class StartUpTests
         Assert.Equal(scenes, levels.Select(l => LevelManager.SceneNumber(l, maxLevels)));
     }
 
+    [Theory]
+    [InlineData(5, new[] { 1, 4, 5, 6, 10, 11 }, new[] { false, false, true, false, true, false })]
+    [InlineData(0, new[] { 1, 5, 57 }, new[] { false, false, false })]
+    public void Only_the_last_level_before_the_wrap_says_all_are_done(int maxLevels, int[] levels, bool[] last)
+    {
+        Assert.Equal(last, levels.Select(l => Wreckyard.Game.Economy.PlayerMoveToFinish.LastOfRound(l, maxLevels)));
+    }
+
     [Fact]
     public void Level_end_shows_only_the_asked_screen()
     {

@@ -121,6 +121,15 @@ public class GuideBookTests
     }
 
     [Theory]
+    [InlineData("bag 100, shop for sale at 100", "shop")]
+    [InlineData("bag 100, shop owned", "factory")]
+    [InlineData("bag 100, level without a shop", "factory")]
+    public void A_bag_that_pays_for_the_shop_brings_the_shop_hint_before_the_factory_hint(string situation, string first)
+    {
+        Assert.Equal(first, new GuideBook(GuideHint.All, "drive,smash").Due(Game(situation))?.Name);
+    }
+
+    [Theory]
     [InlineData("", "")]
     [InlineData("drive,smash", "drive,smash")]
     [InlineData(" drive , smash,,drive", "drive,smash")]
