@@ -11,6 +11,7 @@ var benches = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal
     ["smash"] = SmashBench.Run,
     ["render"] = RenderBench.Run,
     ["drive"] = DriveBench.Run,
+    ["smooth"] = SmoothBench.Run,
     ["autoplay"] = AutoplayBench.Run,
     ["collapse"] = CollapseBench.Run,
     ["steady"] = SteadyBench.Run,

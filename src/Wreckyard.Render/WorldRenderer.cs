@@ -35,7 +35,11 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
         overlay = new DebugOverlay(ui.Font);
         addParticle = scene.Particles.Add;
         staticFeed = new StaticFeed(presentation);
+        Smoothing = MotionSmoothing.Attach(world);
     }
+
+    /// <summary>Moving bodies and the camera drawn between the last two physics steps.</summary>
+    public MotionSmoothing Smoothing { get; }
 
     readonly StaticFeed staticFeed;
 
@@ -114,6 +118,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
             else if (camera != null)
             {
                 var view = GatherWorld(camera, shake, width, height);
+                camera.ShownFrom = Smoothing.Enabled ? Smoothing.Drawn(camera) : null;
                 Clear(camera, background);
                 scene.PrepareShadows(width, screenHeight);
                 if (reserved > 0) Rlgl.Viewport(0, reserved, width, height);
@@ -153,7 +158,8 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
         // The next frame's interface is placed over the view it will be shown with.
         if (heldCamera != null && heldCamera != camera) heldCamera.ShownFrom = null;
         heldCamera = drawAhead ? camera : null;
-        if (camera != null) camera.ShownFrom = drawAhead ? (camera.Transform.Position, camera.Transform.Rotation) : null;
+        // Labels stay on what they label: placed over the pose the view was drawn from.
+        if (camera != null) camera.ShownFrom = drawAhead || Smoothing.Enabled ? Smoothing.Drawn(camera) : null;
         scene.AfterPresent(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
@@ -185,8 +191,8 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
     /// <summary>Sets up the frame's view and hands the scene everything it draws, for a view of the given size.</summary>
     CameraView GatherWorld(Camera camera, Vector3 shake, int width, int height)
     {
-        var position = camera.Transform.Position + shake;
-        var rotation = camera.Transform.Rotation;
+        var (drawnPosition, rotation) = Smoothing.Drawn(camera);
+        var position = drawnPosition + shake;
         var view = new CameraView(position, rotation, Projection.View(position, rotation),
             Projection.Perspective(camera.FieldOfView, (float)width / height, camera.NearClip, camera.FarClip));
         scene.BeginFrame(view);
@@ -202,10 +208,10 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
             var batches = color.A < 0.999f ? scene.Transparent : scene.Opaque;
             float flash = r.FlashAmount(now);
             if (flash > 0) color = Color.Lerp(color, new Color(1, 1, 1, color.A), 0.8f * flash);
-            batches.Add(r.Mesh, r.Transform.LocalToWorld, color);
+            batches.Add(r.Mesh, Smoothing.Drawn(r), color);
         }
         foreach (var blob in presentation.BlobShadows)
-            if (blob.Visible) scene.Blobs.Add(Primitives.Disc, blob.Placement, new Color(0, 0, 0, blob.Alpha));
+            if (blob.Visible) scene.Blobs.Add(Primitives.Disc, Smoothing.Drawn(blob), new Color(0, 0, 0, blob.Alpha));
         float time = world.Time.Elapsed;
         foreach (var water in presentation.WaterSurfaces)
         {
@@ -273,6 +279,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
 
     public void Dispose()
     {
+        if (world.StepWatcher == Smoothing) world.StepWatcher = null;
         if (heldCamera != null) heldCamera.ShownFrom = null;
         scene.Dispose();
         scaledView?.Dispose();
