@@ -224,6 +224,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
             scene.Particles.Round = ps.Round;
             ps.ForEachParticle(addParticle);
         }
+        GatherChips(time);
         GatherLights();
         var lighting = scene.Lighting;
         lighting.ViewPosition = position;
@@ -232,6 +233,26 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
         lighting.FogEnd = camera.FogEnd;
         scene.Probe?.Invoke("gather");
         return view;
+    }
+
+    /// <summary>Chips as small lit boxes among the moving things, dust as soft puffs among the particles.</summary>
+    void GatherChips(float time)
+    {
+        var chips = presentation.Chips;
+        int alive = chips.Alive(time);
+        if (alive == 0) return;
+        var box = Primitives.Get(PrimitiveShape.Box);
+        for (int i = 0; i < alive; i++)
+        {
+            chips.Get(i, time, out var placement, out var color, out var dust);
+            if (!dust)
+            {
+                scene.Opaque.Add(box, placement, color);
+                continue;
+            }
+            scene.Particles.Round = true;
+            scene.Particles.Add(placement.Translation, placement.M11, color);
+        }
     }
 
     /// <summary>Where the horizon crosses the view, from -1 at its bottom to 1 at its top (beyond them when out of view).</summary>

@@ -33,7 +33,7 @@ public sealed class MotionSmoothing : IStepWatcher
         return smoothing;
     }
 
-    /// <summary>Off, everything is drawn where the last step left it.</summary>
+    /// <summary>Off, everything is drawn where the last step left it (a hit-stop still holds the view).</summary>
     public bool Enabled { get; set; } = true;
 
     /// <summary>Steps told so far, for checks.</summary>
@@ -96,7 +96,7 @@ public sealed class MotionSmoothing : IStepWatcher
     public Matrix4x4 Drawn(MeshRenderer renderer)
     {
         var m = renderer.Transform.LocalToWorld;
-        if (!Enabled || renderer.IsStatic) return m;
+        if (renderer.IsStatic) return m;
         var body = Anchor(renderer.Transform, ref renderer.smoothing);
         return body != null && Delta(body.Transform, ref body.stepPose) ? m * body.stepPose.Delta : m;
     }
@@ -105,7 +105,6 @@ public sealed class MotionSmoothing : IStepWatcher
     public Matrix4x4 Drawn(BlobShadow blob)
     {
         var m = blob.Placement;
-        if (!Enabled) return m;
         var body = Anchor(blob.Transform, ref blob.smoothing);
         if (body == null || !Delta(body.Transform, ref body.stepPose)) return m;
         var origin = blob.Transform.Position;
@@ -117,7 +116,7 @@ public sealed class MotionSmoothing : IStepWatcher
     public (Vector3 Position, Quaternion Rotation) Drawn(Camera camera)
     {
         var t = camera.Transform;
-        if (!Enabled || !Delta(t, ref camera.stepPose)) return (t.Position, t.Rotation);
+        if (!Delta(t, ref camera.stepPose)) return (t.Position, t.Rotation);
         return (camera.stepPose.DrawnPosition, camera.stepPose.DrawnRotation);
     }
 
@@ -126,7 +125,7 @@ public sealed class MotionSmoothing : IStepWatcher
     {
         var found = default(SmoothingAnchor);
         var body = Anchor(t, ref found);
-        if (!Enabled || body == null || !Delta(body.Transform, ref body.stepPose)) return t.Position;
+        if (body == null || !Delta(body.Transform, ref body.stepPose)) return t.Position;
         return Vector3.Transform(t.Position, body.stepPose.Delta);
     }
 
@@ -137,14 +136,30 @@ public sealed class MotionSmoothing : IStepWatcher
         if (p.DrawnFrame == frame) return p.Moved;
         p.DrawnFrame = frame;
         p.Moved = false;
-        if (!p.Valid) return false;
         var position = t.Position;
         var rotation = t.Rotation;
-        float f = world.Time.StepFraction;
-        // Each part is drawn between the steps only while nothing but the steps has moved it.
-        var drawnPosition = position == p.AfterPosition && Vector3.DistanceSquared(position, p.BeforePosition) < JumpSquared
-            ? Vector3.Lerp(p.BeforePosition, position, f) : position;
-        var drawnRotation = rotation == p.AfterRotation ? Quaternion.Slerp(p.BeforeRotation, rotation, f) : rotation;
+        Vector3 drawnPosition = position;
+        Quaternion drawnRotation = rotation;
+        if (world.Time.UnscaledElapsed < presentation.HoldUntil && p.ShownFrame == presentation.HoldFrame - 1)
+        {
+            // A hit-stop: where it was shown the frame before the hold began.
+            drawnPosition = p.ShownPosition;
+            drawnRotation = p.ShownRotation;
+        }
+        else
+        {
+            if (Enabled && p.Valid)
+            {
+                float f = world.Time.StepFraction;
+                // Each part is drawn between the steps only while nothing but the steps has moved it.
+                if (position == p.AfterPosition && Vector3.DistanceSquared(position, p.BeforePosition) < JumpSquared)
+                    drawnPosition = Vector3.Lerp(p.BeforePosition, position, f);
+                if (rotation == p.AfterRotation) drawnRotation = Quaternion.Slerp(p.BeforeRotation, rotation, f);
+            }
+            p.ShownPosition = drawnPosition;
+            p.ShownRotation = drawnRotation;
+            p.ShownFrame = frame;
+        }
         if (drawnPosition == position && drawnRotation == rotation) return false;
         p.DrawnPosition = drawnPosition;
         p.DrawnRotation = drawnRotation;
@@ -185,8 +200,9 @@ internal struct SmoothingAnchor
 /// <summary>A body's poses around the last step of a frame, for the smoothing.</summary>
 internal struct StepPose
 {
-    public Vector3 BeforePosition, AfterPosition, DrawnPosition;
-    public Quaternion BeforeRotation, AfterRotation, DrawnRotation;
+    public Vector3 BeforePosition, AfterPosition, DrawnPosition, ShownPosition;
+    public Quaternion BeforeRotation, AfterRotation, DrawnRotation, ShownRotation;
+    public int ShownFrame;
     public long BeforeStep, SettledStep;
     public bool Valid, Moved;
     public int DrawnFrame;

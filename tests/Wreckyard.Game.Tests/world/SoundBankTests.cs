@@ -23,6 +23,8 @@ public class SoundBankTests
         { GameSound.Win, 0.8f, 2f },
         { GameSound.Found, 0.3f, 0.8f },
         { GameSound.Music, 8f, 30f },
+        { GameSound.Crack, 0.1f, 0.4f },
+        { GameSound.Thud, 0.4f, 1.2f },
     };
 
     [Fact]

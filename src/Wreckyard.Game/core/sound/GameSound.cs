@@ -21,4 +21,6 @@ public enum GameSound
     Win,
     Found,
     Music,
+    Crack,
+    Thud,
 }

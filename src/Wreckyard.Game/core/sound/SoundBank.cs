@@ -21,6 +21,8 @@ public static partial class SoundBank
         GameSound.Found => 0.35f,
         GameSound.Purchase or GameSound.Construction => 0.4f,
         GameSound.Explosion => 0.6f,
+        GameSound.Crack => 0.32f,
+        GameSound.Thud => 0.55f,
         GameSound.Win => 0.5f,
         _ => 0.45f,
     };
@@ -71,6 +73,8 @@ public static partial class SoundBank
             GameSound.Win => Win(),
             GameSound.Found => Found(),
             GameSound.Music => Music(),
+            GameSound.Crack => Crack(random),
+            GameSound.Thud => Thud(random),
             _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "no sound made for it"),
         };
         var loop = sound is GameSound.Engine or GameSound.Flame or GameSound.Music;
@@ -84,6 +88,8 @@ public static partial class SoundBank
         GameSound.HitFlamethrower => 0.25f,
         GameSound.HitShovel => 0.15f,
         GameSound.HitHammer or GameSound.HitMace => 0.08f,
+        GameSound.Crack => 0.06f,
+        GameSound.Thud => 0.2f,
         _ => 0,
     };
 
@@ -96,6 +102,26 @@ public static partial class SoundBank
         Noise(b, random, 0, 1.1f, 400, 400, 0.6f, attack: 0);
         b = LoopCrossfade(b, 0.1f);
         Throb(b, 10, 0.5f);
+        return b;
+    }
+
+    // Wood or board giving way: a sharp bright snap over a short hollow knock.
+    static float[] Crack(Random random)
+    {
+        var b = Buffer(0.25f);
+        Noise(b, random, 0, 0.12f, 6000, 1500, 1, decay: 32);
+        Tone(b, 0, 0.1f, 900, 320, Shape.Triangle, 0.35f, decay: 40);
+        Tone(b, 0.005f, 0.2f, 230, 150, Shape.Sine, 0.5f, decay: 22);
+        return b;
+    }
+
+    // Something large coming down: a low falling boom and the rumble of what lands.
+    static float[] Thud(Random random)
+    {
+        var b = Buffer(0.8f);
+        Tone(b, 0, 0.8f, 95, 38, Shape.Sine, 1, decay: 6);
+        Tone(b, 0, 0.25f, 170, 70, Shape.Sine, 0.5f, decay: 14);
+        Noise(b, random, 0, 0.6f, 700, 120, 0.8f, decay: 8);
         return b;
     }
 

@@ -73,6 +73,10 @@ public class BuildPart : Behaviour, IBuildPart
         {
             DestroyPart();
         }
+        else
+        {
+            BreakFx.Hit(Object, DestroyBuild.Transform.Position.Y);
+        }
     }
 
     /// <summary>Comes loose when the part holding it tumbles; a pulled part is kinematic again and holds nothing up.</summary>
@@ -96,6 +100,7 @@ public class BuildPart : Behaviour, IBuildPart
         IsDestroyed = true;
         DestroyBuild.DestroyBuildPart();
         Loosen();
+        BreakFx.Break(Object, DestroyBuild.Transform.Position.Y, Vector3.Zero);
         StartRoutine(MoveDetailsToPlayer());
     }
 
