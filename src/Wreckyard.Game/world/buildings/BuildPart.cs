@@ -133,7 +133,7 @@ public class BuildPart : Behaviour, IBuildPart
     {
         if (waitMagnetTime != 0)
         {
-            yield return Wait.Seconds(waitMagnetTime);
+            yield return Wait.Seconds(MathF.Max(waitMagnetTime, BreakFx.FlightSeconds));
         }
 
         Object.Layer = Layers.NameToLayer("DettachedDetails");

@@ -11,6 +11,12 @@ namespace Wreckyard.Game.World;
 /// </summary>
 public static class BreakFx
 {
+    /// <summary>
+    /// The least time a piece broken off flies on its own, at full size, before the bag pulls it in: long enough for
+    /// the eye to follow its arc.
+    /// </summary>
+    public const float FlightSeconds = 0.8f;
+
     static readonly Color DustColor = new(0.8f, 0.74f, 0.62f, 0.7f);
     const float ChipSize = 0.16f;
 
