@@ -12,6 +12,7 @@ var benches = new Dictionary<string, Func<string[], int>>(StringComparer.Ordinal
     ["render"] = RenderBench.Run,
     ["drive"] = DriveBench.Run,
     ["smooth"] = SmoothBench.Run,
+    ["shots"] = ShotsBench.Run,
     ["autoplay"] = AutoplayBench.Run,
     ["collapse"] = CollapseBench.Run,
     ["steady"] = SteadyBench.Run,

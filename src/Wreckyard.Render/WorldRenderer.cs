@@ -126,6 +126,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
                 if (reserved > 0) Rlgl.Viewport(0, 0, width, screenHeight);
             }
             else Raylib.ClearBackground(background);
+            if (camera != null) DrawLabels(camera, height);
             ui.Draw(presentation, presentation.Ui.Collect(presentation));
             ui.DrawImmediate(presentation.Ui.RunImmediatePass(world));
             overlay.Draw(world, scene.Stats);
@@ -233,6 +234,22 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
         lighting.FogEnd = camera.FogEnd;
         scene.Probe?.Invoke("gather");
         return view;
+    }
+
+    /// <summary>The floating labels over the view, under the interface, at their places in the drawn view.</summary>
+    void DrawLabels(Camera camera, int viewHeight)
+    {
+        var labels = presentation.Labels;
+        float now = world.Time.Elapsed;
+        int alive = labels.Alive(now);
+        float scale = viewHeight / 720f;
+        for (int i = 0; i < alive; i++)
+        {
+            labels.Get(i, now, out var at, out var text, out var color, out var size);
+            var p = camera.WorldToShownPoint(at);
+            if (!(p.Z > camera.NearClip) || float.IsNaN(p.X)) continue;
+            ui.DrawLabel(text, new Vector2(p.X, p.Y), 30 * size * scale, color);
+        }
     }
 
     /// <summary>Chips as small lit boxes among the moving things, dust as soft puffs among the particles.</summary>

@@ -50,6 +50,9 @@ public sealed class Presentation
     /// <summary>The chips and dust of breaks, drawn by the window and counted by the trace.</summary>
     public Chips Chips { get; } = new();
 
+    /// <summary>Numbers and words rising over the world: damage, pieces bagged, coins paid.</summary>
+    public FloatingLabels Labels { get; } = new();
+
     /// <summary>
     /// Holds the drawn view for <paramref name="seconds"/> of real time from this frame (a heavy hit's pause): what
     /// moves is drawn where it stood the frame before, while game time runs on untouched. A longer hold already

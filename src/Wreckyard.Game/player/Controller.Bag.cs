@@ -22,6 +22,7 @@ public partial class Controller
         if (details.Value + cost <= CurrentMaxDetails)
         {
             details.Value += cost * BagX2Percent;
+            BreakFx.Bagged(this, bagTransform.Position, cost * BagX2Percent);
             UpdateBar();
             Sfx.Play(GameSound.Detail);
         }
@@ -206,11 +207,13 @@ public partial class Controller
                 var n = details.Value - HeldDetails();
                 details.Value -= n;
                 coins.AddCoins(n);
+                BreakFx.Paid(building, building.Transform.Position + Vector3.UnitY * 5, n);
             }
             else
             {
                 Platform.Haptics.Light();
                 coins.AddCoins(cash);
+                BreakFx.Paid(building, building.Transform.Position + Vector3.UnitY * 5, cash);
                 details.Value -= cash;
                 if (details.Value > CurrentMaxDetails / 2)
                 {

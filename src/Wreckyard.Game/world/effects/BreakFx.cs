@@ -53,6 +53,31 @@ public static class BreakFx
         Hold(0.08f);
     }
 
+    static readonly Color DamageColor = new(1f, 0.93f, 0.55f);
+    static readonly Color ToughColor = new(1f, 0.45f, 0.35f);
+    static readonly Color BagColor = new(0.55f, 1f, 0.45f);
+    static readonly Color CoinColor = new(1f, 0.82f, 0.2f);
+
+    /// <summary>More hits a piece than this and the weapon in hand is too weak for it: the first hit says so.</summary>
+    public const float ToughHits = 5;
+
+    /// <summary>The damage of a hit, summed over a quick run of hits on the same thing.</summary>
+    public static void Damage(object target, Vector3 at, float damage, float health)
+    {
+        var labels = Presentation.Of(Wreckyard.Engine.World.Current!).Labels;
+        labels.Number(Time.Elapsed, target, at, (int)MathF.Ceiling(damage), LabelKind.Minus, DamageColor);
+        if (damage > 0 && health / damage > ToughHits)
+            labels.Say(Time.Elapsed, target, at + new Vector3(0, 0.6f, 0), "needs a better weapon", ToughColor, 0.8f);
+    }
+
+    /// <summary>Pieces going into the bag: one rising sum over it.</summary>
+    public static void Bagged(object bag, Vector3 at, int pieces) =>
+        Presentation.Of(Wreckyard.Engine.World.Current!).Labels.Number(Time.Elapsed, bag, at, pieces, LabelKind.Plus, BagColor);
+
+    /// <summary>Coins paid for a load, large over the building that pays.</summary>
+    public static void Paid(object building, Vector3 at, int coins) =>
+        Presentation.Of(Wreckyard.Engine.World.Current!).Labels.Number(Time.Elapsed, building, at, coins, LabelKind.Plus, CoinColor, 1.7f);
+
     static Chips Throw(SceneObject piece, float ground, int n, float speed, Vector3 push = default)
     {
         var chips = Presentation.Of(Wreckyard.Engine.World.Current!).Chips;
