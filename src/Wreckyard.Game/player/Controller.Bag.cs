@@ -24,7 +24,11 @@ public partial class Controller
             details.Value += cost * BagX2Percent;
             BreakFx.Bagged(this, bagTransform.Position, cost * BagX2Percent);
             UpdateBar();
-            Sfx.Play(GameSound.Detail);
+            Sfx.Pickup();
+            if (details.Value >= CurrentMaxDetails)
+            {
+                Sfx.Play(GameSound.BagFull);
+            }
         }
 
         if (details.Value != 0 && (float)details.Value / CurrentMaxDetails > 0.5f && !BagInter)

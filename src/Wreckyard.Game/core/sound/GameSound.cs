@@ -23,4 +23,8 @@ public enum GameSound
     Music,
     Crack,
     Thud,
+    Click,
+    BagFull,
+    BoostOn,
+    BoostOff,
 }
