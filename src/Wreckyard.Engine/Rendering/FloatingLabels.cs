@@ -5,7 +5,7 @@ namespace Wreckyard.Engine.Rendering;
 /// <summary>
 /// Short texts that rise over a place in the world and fade: the damage of a hit, the pieces going into the bag, the
 /// coins of a load. Numbers for the same thing within <see cref="MergeSeconds"/> add up into one label, so a quick
-/// run of them reads as one sum. No objects: the window draws them over the view, the game never reads them.
+/// run of them reads as one sum; the thing is named by a number (its object's id), so a label holds nothing alive. No objects: the window draws them over the view, the game never reads them.
 /// </summary>
 public sealed class FloatingLabels
 {
@@ -17,12 +17,12 @@ public sealed class FloatingLabels
     int count;
 
     /// <summary>Adds <paramref name="value"/> to the label of <paramref name="key"/> if it is fresh, else starts one.</summary>
-    public void Number(float now, object key, Vector3 at, int value, LabelKind kind, Color color, float size = 1)
+    public void Number(float now, int key, Vector3 at, int value, LabelKind kind, Color color, float size = 1)
     {
         for (int i = 0; i < count; i++)
         {
             ref var l = ref labels[i];
-            if (ReferenceEquals(l.Key, key) && l.Kind == kind && now - l.Touched < MergeSeconds && now >= l.Born)
+            if (l.Key == key && l.Kind == kind && now - l.Touched < MergeSeconds && now >= l.Born)
             {
                 l.Value += value;
                 l.At = at;
@@ -36,15 +36,16 @@ public sealed class FloatingLabels
     }
 
     /// <summary>A text over <paramref name="at"/>, once per <paramref name="key"/> while its label lasts.</summary>
-    public void Say(float now, object key, Vector3 at, string text, Color color, float size = 1)
+    public void Say(float now, int key, Vector3 at, string text, Color color, float size = 1)
     {
         for (int i = 0; i < count; i++)
-            if (ReferenceEquals(labels[i].Key, key) && labels[i].Kind == LabelKind.Text && now - labels[i].Born < labels[i].Life) return;
+            if (labels[i].Key == key && labels[i].Kind == LabelKind.Text && now - labels[i].Born < labels[i].Life) return;
         Add(new Label { Key = key, At = at, Text = text, Kind = LabelKind.Text, Color = color, Size = size, Born = now, Touched = now, Life = 1.6f });
     }
 
     void Add(in Label label)
     {
+        Alive(label.Born);
         if (count == Capacity)
         {
             // The oldest gives way.
@@ -87,7 +88,7 @@ public sealed class FloatingLabels
 
     struct Label
     {
-        public object Key;
+        public int Key;
         public Vector3 At;
         public int Value;
         public string? Text;

@@ -22,7 +22,7 @@ public partial class Controller
         if (details.Value + cost <= CurrentMaxDetails)
         {
             details.Value += cost * BagX2Percent;
-            BreakFx.Bagged(this, bagTransform.Position, cost * BagX2Percent);
+            BreakFx.Bagged(Object, bagTransform.Position, cost * BagX2Percent);
             UpdateBar();
             Sfx.Pickup();
             if (details.Value >= CurrentMaxDetails)
@@ -211,13 +211,13 @@ public partial class Controller
                 var n = details.Value - HeldDetails();
                 details.Value -= n;
                 coins.AddCoins(n);
-                BreakFx.Paid(building, building.Transform.Position + Vector3.UnitY * 5, n);
+                BreakFx.Paid(building.Object, building.Transform.Position + Vector3.UnitY * 5, n);
             }
             else
             {
                 Platform.Haptics.Light();
                 coins.AddCoins(cash);
-                BreakFx.Paid(building, building.Transform.Position + Vector3.UnitY * 5, cash);
+                BreakFx.Paid(building.Object, building.Transform.Position + Vector3.UnitY * 5, cash);
                 details.Value -= cash;
                 if (details.Value > CurrentMaxDetails / 2)
                 {

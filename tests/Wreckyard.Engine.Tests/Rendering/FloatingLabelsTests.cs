@@ -9,7 +9,7 @@ public class FloatingLabelsTests
     public void Numbers_for_one_thing_in_a_quick_run_add_up_and_a_pause_starts_a_new_label()
     {
         var labels = new FloatingLabels();
-        object bag = new(), other = new();
+        const int bag = 1, other = 2;
         labels.Number(1.0f, bag, Vector3.Zero, 2, LabelKind.Plus, Color.White);
         labels.Number(1.4f, bag, Vector3.Zero, 3, LabelKind.Plus, Color.White);
         labels.Number(1.5f, other, Vector3.Zero, 10, LabelKind.Minus, Color.White);
@@ -24,7 +24,7 @@ public class FloatingLabelsTests
     public void A_word_is_said_once_while_its_label_lasts()
     {
         var labels = new FloatingLabels();
-        object wall = new();
+        const int wall = 3;
         labels.Say(0, wall, Vector3.Zero, "needs a better weapon", Color.White);
         labels.Say(0.5f, wall, Vector3.Zero, "needs a better weapon", Color.White);
         Assert.Equal(["needs a better weapon"], Texts(labels, 0.5f));

@@ -32,6 +32,6 @@ public class CoinUI : Behaviour
         var at = forward.Y < -0.05f ? t.Position + forward * (-t.Position.Y / forward.Y) : t.Position + forward * 10;
         var presentation = Presentation.Of(Wreckyard.Engine.World.Current!);
         presentation.Chips.Burst(Time.Elapsed, at + new Vector3(0, 1, 0), new Color(1f, 0.8f, 0.15f), 45, 6, 0.32f, at.Y);
-        presentation.Labels.Number(Time.Elapsed, camera, at, spent, LabelKind.Minus, new Color(1f, 0.82f, 0.2f), 1.5f);
+        presentation.Labels.Number(Time.Elapsed, camera.Object.InstanceId, at, spent, LabelKind.Minus, new Color(1f, 0.82f, 0.2f), 1.5f);
     }
 }

@@ -67,7 +67,7 @@ public class BuildPart : Behaviour, IBuildPart
             return;
         }
 
-        BreakFx.Damage(DestroyBuild, Transform.Position, d, 0);
+        BreakFx.Damage(DestroyBuild.Object, Transform.Position, d, 0);
         detailHealth -= d;
         MeshRenderer.FlashAll(Object);
         if (detailHealth <= 0)

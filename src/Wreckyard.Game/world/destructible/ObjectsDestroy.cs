@@ -56,7 +56,7 @@ public partial class ObjectsDestroy : Behaviour
             player.PlayWeaponParticle();
         }
 
-        BreakFx.Damage(parentObj, Transform.Position, damage, parentObj.detailHealth);
+        BreakFx.Damage(parentObj.Object, Transform.Position, damage, parentObj.detailHealth);
         detailHealth -= damage;
         MeshRenderer.FlashAll(Object);
         var forward = player.Transform.Forward;

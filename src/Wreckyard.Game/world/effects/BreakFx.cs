@@ -62,21 +62,21 @@ public static class BreakFx
     public const float ToughHits = 5;
 
     /// <summary>The damage of a hit, summed over a quick run of hits on the same thing.</summary>
-    public static void Damage(object target, Vector3 at, float damage, float health)
+    public static void Damage(SceneObject target, Vector3 at, float damage, float health)
     {
         var labels = Presentation.Of(Wreckyard.Engine.World.Current!).Labels;
-        labels.Number(Time.Elapsed, target, at, (int)MathF.Ceiling(damage), LabelKind.Minus, DamageColor);
+        labels.Number(Time.Elapsed, target.InstanceId, at, (int)MathF.Ceiling(damage), LabelKind.Minus, DamageColor);
         if (damage > 0 && health / damage > ToughHits)
-            labels.Say(Time.Elapsed, target, at + new Vector3(0, 0.6f, 0), "needs a better weapon", ToughColor, 0.8f);
+            labels.Say(Time.Elapsed, target.InstanceId, at + new Vector3(0, 0.6f, 0), "needs a better weapon", ToughColor, 0.8f);
     }
 
     /// <summary>Pieces going into the bag: one rising sum over it.</summary>
-    public static void Bagged(object bag, Vector3 at, int pieces) =>
-        Presentation.Of(Wreckyard.Engine.World.Current!).Labels.Number(Time.Elapsed, bag, at, pieces, LabelKind.Plus, BagColor);
+    public static void Bagged(SceneObject bag, Vector3 at, int pieces) =>
+        Presentation.Of(Wreckyard.Engine.World.Current!).Labels.Number(Time.Elapsed, bag.InstanceId, at, pieces, LabelKind.Plus, BagColor);
 
     /// <summary>Coins paid for a load, large over the building that pays.</summary>
-    public static void Paid(object building, Vector3 at, int coins) =>
-        Presentation.Of(Wreckyard.Engine.World.Current!).Labels.Number(Time.Elapsed, building, at, coins, LabelKind.Plus, CoinColor, 1.7f);
+    public static void Paid(SceneObject building, Vector3 at, int coins) =>
+        Presentation.Of(Wreckyard.Engine.World.Current!).Labels.Number(Time.Elapsed, building.InstanceId, at, coins, LabelKind.Plus, CoinColor, 1.7f);
 
     static Chips Throw(SceneObject piece, float ground, int n, float speed, Vector3 push = default)
     {
