@@ -35,7 +35,11 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
         overlay = new DebugOverlay(ui.Font);
         addParticle = scene.Particles.Add;
         staticFeed = new StaticFeed(presentation);
+        Smoothing = MotionSmoothing.Attach(world);
     }
+
+    /// <summary>Moving bodies and the camera drawn between the last two physics steps.</summary>
+    public MotionSmoothing Smoothing { get; }
 
     readonly StaticFeed staticFeed;
 
@@ -114,6 +118,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
             else if (camera != null)
             {
                 var view = GatherWorld(camera, shake, width, height);
+                camera.ShownFrom = Smoothing.Enabled ? Smoothing.Drawn(camera) : null;
                 Clear(camera, background);
                 scene.PrepareShadows(width, screenHeight);
                 if (reserved > 0) Rlgl.Viewport(0, reserved, width, height);
@@ -121,6 +126,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
                 if (reserved > 0) Rlgl.Viewport(0, 0, width, screenHeight);
             }
             else Raylib.ClearBackground(background);
+            if (camera != null) DrawLabels(camera, height);
             ui.Draw(presentation, presentation.Ui.Collect(presentation));
             ui.DrawImmediate(presentation.Ui.RunImmediatePass(world));
             overlay.Draw(world, scene.Stats);
@@ -153,7 +159,8 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
         // The next frame's interface is placed over the view it will be shown with.
         if (heldCamera != null && heldCamera != camera) heldCamera.ShownFrom = null;
         heldCamera = drawAhead ? camera : null;
-        if (camera != null) camera.ShownFrom = drawAhead ? (camera.Transform.Position, camera.Transform.Rotation) : null;
+        // Labels stay on what they label: placed over the pose the view was drawn from.
+        if (camera != null) camera.ShownFrom = drawAhead || Smoothing.Enabled ? Smoothing.Drawn(camera) : null;
         scene.AfterPresent(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
@@ -185,8 +192,8 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
     /// <summary>Sets up the frame's view and hands the scene everything it draws, for a view of the given size.</summary>
     CameraView GatherWorld(Camera camera, Vector3 shake, int width, int height)
     {
-        var position = camera.Transform.Position + shake;
-        var rotation = camera.Transform.Rotation;
+        var (drawnPosition, rotation) = Smoothing.Drawn(camera);
+        var position = drawnPosition + shake;
         var view = new CameraView(position, rotation, Projection.View(position, rotation),
             Projection.Perspective(camera.FieldOfView, (float)width / height, camera.NearClip, camera.FarClip));
         scene.BeginFrame(view);
@@ -202,10 +209,10 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
             var batches = color.A < 0.999f ? scene.Transparent : scene.Opaque;
             float flash = r.FlashAmount(now);
             if (flash > 0) color = Color.Lerp(color, new Color(1, 1, 1, color.A), 0.8f * flash);
-            batches.Add(r.Mesh, r.Transform.LocalToWorld, color);
+            batches.Add(r.Mesh, Smoothing.Drawn(r), color);
         }
         foreach (var blob in presentation.BlobShadows)
-            if (blob.Visible) scene.Blobs.Add(Primitives.Disc, blob.Placement, new Color(0, 0, 0, blob.Alpha));
+            if (blob.Visible) scene.Blobs.Add(Primitives.Disc, Smoothing.Drawn(blob), new Color(0, 0, 0, blob.Alpha));
         float time = world.Time.Elapsed;
         foreach (var water in presentation.WaterSurfaces)
         {
@@ -218,6 +225,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
             scene.Particles.Round = ps.Round;
             ps.ForEachParticle(addParticle);
         }
+        GatherChips(time);
         GatherLights();
         var lighting = scene.Lighting;
         lighting.ViewPosition = position;
@@ -226,6 +234,42 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
         lighting.FogEnd = camera.FogEnd;
         scene.Probe?.Invoke("gather");
         return view;
+    }
+
+    /// <summary>The floating labels over the view, under the interface, at their places in the drawn view.</summary>
+    void DrawLabels(Camera camera, int viewHeight)
+    {
+        var labels = presentation.Labels;
+        float now = world.Time.Elapsed;
+        int alive = labels.Alive(now);
+        float scale = viewHeight / 720f;
+        for (int i = 0; i < alive; i++)
+        {
+            labels.Get(i, now, out var at, out var text, out var color, out var size);
+            var p = camera.WorldToShownPoint(at);
+            if (!(p.Z > camera.NearClip) || float.IsNaN(p.X)) continue;
+            ui.DrawLabel(text, new Vector2(p.X, p.Y), 30 * size * scale, color);
+        }
+    }
+
+    /// <summary>Chips as small lit boxes among the moving things, dust as soft puffs among the particles.</summary>
+    void GatherChips(float time)
+    {
+        var chips = presentation.Chips;
+        int alive = chips.Alive(time);
+        if (alive == 0) return;
+        var box = Primitives.Get(PrimitiveShape.Box);
+        for (int i = 0; i < alive; i++)
+        {
+            chips.Get(i, time, out var placement, out var color, out var dust);
+            if (!dust)
+            {
+                scene.Opaque.Add(box, placement, color);
+                continue;
+            }
+            scene.Particles.Round = true;
+            scene.Particles.Add(placement.Translation, placement.M11, color);
+        }
     }
 
     /// <summary>Where the horizon crosses the view, from -1 at its bottom to 1 at its top (beyond them when out of view).</summary>
@@ -273,6 +317,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
 
     public void Dispose()
     {
+        if (world.StepWatcher == Smoothing) world.StepWatcher = null;
         if (heldCamera != null) heldCamera.ShownFrom = null;
         scene.Dispose();
         scaledView?.Dispose();

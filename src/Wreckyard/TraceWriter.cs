@@ -43,6 +43,7 @@ public sealed class TraceWriter : Behaviour
         ("bagUpgrade", (w, _) => Saved(w, g => g.BagUpgrade.Value)),
         ("damage", (w, _) => SavedArray(w, g => g.WeaponDamage)),
         ("boost", (w, _) => Player(w, p => Names(w, p.RunningBoosts()))),
+        ("chips", (w, m) => w.WriteNumberValue(Wreckyard.Engine.Rendering.Presentation.Of(m.World).Chips.Alive(m.World.Time.Elapsed))),
     ];
 
     // A frame that ends at 0.9999999 has reached the second.

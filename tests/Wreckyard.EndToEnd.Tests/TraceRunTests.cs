@@ -6,7 +6,7 @@ namespace Wreckyard.EndToEnd.Tests;
 /// <summary>The program headless with an input script and a trace, as later checks drive it.</summary>
 public class TraceRunTests
 {
-    static readonly string[] Members = ["t", "frame", "level", "pos", "yaw", "speed", "weapon", "details", "capacity", "coins", "roots", "loose", "awake", "rare", "owned", "gates", "finish", "weapons", "heap", "errors", "maxDetails", "bagUpgrade", "damage", "boost"];
+    static readonly string[] Members = ["t", "frame", "level", "pos", "yaw", "speed", "weapon", "details", "capacity", "coins", "roots", "loose", "awake", "rare", "owned", "gates", "finish", "weapons", "heap", "errors", "maxDetails", "bagUpgrade", "damage", "boost", "chips"];
 
     static (int Code, string Error) Run(params string[] args)
     {

@@ -9,6 +9,18 @@ public interface IPhysicsStepper
     void Step(float dt);
 }
 
+/// <summary>
+/// Told around the physics steps, for presentation that follows the stepped poses (the window's smoothing): it
+/// must change nothing the game reads.
+/// </summary>
+public interface IStepWatcher
+{
+    /// <summary>Before each step, ahead of its physics-step callbacks.</summary>
+    void BeforeStep();
+    /// <summary>After the last step of a frame that ran any.</summary>
+    void AfterSteps();
+}
+
 /// <summary>Draws one frame; set by the window backend.</summary>
 public interface IFrameDrawer
 {
@@ -52,6 +64,8 @@ public sealed class World
     public TemplateRegistry Templates { get; }
     public IPhysicsStepper? PhysicsStepper { get; set; }
     public IFrameDrawer? Drawer { get; set; }
+    /// <summary>Presentation told around the physics steps; null headless.</summary>
+    public IStepWatcher? StepWatcher { get; set; }
     /// <summary>When set, an exception in a behaviour ends the frame instead of being logged and skipped (tests).</summary>
     public bool RethrowErrors { get; set; }
     public int ErrorCount { get; private set; }
@@ -139,6 +153,7 @@ public sealed class World
             }
             physicsAccumulator -= step;
             steps++;
+            StepWatcher?.BeforeStep();
             Time.InPhysicsStep = true;
             try
             {
@@ -153,6 +168,8 @@ public sealed class World
             }
             finally { Time.InPhysicsStep = false; }
         }
+        Time.StepFraction = step > 0 ? Math.Clamp(physicsAccumulator / step, 0, 1) : 0;
+        if (steps > 0) StepWatcher?.AfterSteps();
     }
 
     internal long NextSequence() => ++behaviourSequence;

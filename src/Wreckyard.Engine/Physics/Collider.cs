@@ -36,6 +36,9 @@ public abstract class Collider : Behaviour
 
     internal abstract ColliderShapeKind Kind { get; }
 
+    /// <summary>How the primitive is turned within the object (a capsule along another axis than Y).</summary>
+    internal virtual Quaternion ShapeRotation => Quaternion.Identity;
+
     /// <summary>The unscaled primitive; the object's scale is applied on top.</summary>
     internal abstract RigidBodyShape CreatePrimitive();
 

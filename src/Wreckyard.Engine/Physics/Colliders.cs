@@ -36,11 +36,31 @@ public sealed class SphereCollider : Collider
     internal override RigidBodyShape CreatePrimitive() => new SphereShape(BoxCollider.Positive(radius));
 }
 
-/// <summary>A capsule along the object's local Y axis; the height includes both caps.</summary>
+/// <summary>A capsule along one of the object's local axes (<see cref="Direction"/>, Y unless set); the height includes both caps.</summary>
 public sealed class CapsuleCollider : Collider
 {
     float radius = 0.5f;
     float height = 2f;
+    int direction = 1;
+
+    /// <summary>The local axis the capsule lies along: 0 X, 1 Y, 2 Z.</summary>
+    public int Direction
+    {
+        get => direction;
+        set
+        {
+            if (value is < 0 or > 2) throw new ArgumentOutOfRangeException(nameof(value), value, "a capsule lies along X (0), Y (1) or Z (2)");
+            if (direction != value) { direction = value; Changed(); }
+        }
+    }
+
+    // The primitive stands along Y: turned a quarter about Z it lies along X, about X along Z.
+    internal override Quaternion ShapeRotation => direction switch
+    {
+        0 => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2),
+        2 => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2),
+        _ => Quaternion.Identity,
+    };
 
     public float Radius
     {

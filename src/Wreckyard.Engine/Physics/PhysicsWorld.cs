@@ -370,13 +370,13 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
         if (ReferenceEquals(t, anchor))
         {
             offset = collider.Center * scale;
-            rotation = Quaternion.Identity;
+            rotation = collider.ShapeRotation;
         }
         else
         {
             var inverse = Quaternion.Inverse(anchor.Rotation);
             offset = Vector3.Transform(t.TransformPoint(collider.Center) - anchor.Position, inverse);
-            rotation = Quaternion.Normalize(inverse * t.Rotation);
+            rotation = Quaternion.Normalize(inverse * t.Rotation * collider.ShapeRotation);
         }
         collider.ShapeRevision = t.Revision;
         var translation = offset.ToJ();

@@ -31,6 +31,8 @@ public sealed class Rigidbody : Component
     [NotCloned] Vector3 velocity;
     [NotCloned] Vector3 angularVelocity;
     [NotCloned] internal BodyLink? Link;
+    /// <summary>The window's smoothing: its poses around the last step.</summary>
+    [NotCloned] internal Rendering.StepPose stepPose;
 
     public bool IsKinematic
     {

@@ -33,6 +33,7 @@ public sealed class BlobShadow : Behaviour
     [NotCloned] Vector3 castFrom, groundPoint, groundNormal;
     [NotCloned] int nextCast, stagger;
     [NotCloned] internal int rayCasts;
+    [NotCloned] internal SmoothingAnchor smoothing;
 
     protected override void OnEnable()
     {

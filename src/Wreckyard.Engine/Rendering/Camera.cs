@@ -10,6 +10,7 @@ namespace Wreckyard.Engine.Rendering;
 public sealed class Camera : Behaviour
 {
     [NotCloned] Presentation? presentation;
+    [NotCloned] internal StepPose stepPose;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView = 60f;
@@ -39,8 +40,9 @@ public sealed class Camera : Behaviour
 
     /// <summary>
     /// Where the picture on screen was taken from when the window shows a view drawn in the frame before (the
-    /// renderer sets it while it draws each frame's view ahead for the next); null while the view is drawn in its
-    /// own frame. World canvases are placed by it, so a label stays on what it labels.
+    /// renderer sets it while it draws each frame's view ahead for the next), or the pose between the last two physics
+    /// steps the view was drawn from (<see cref="MotionSmoothing"/>); null while the view is drawn from the camera's own
+    /// pose. World canvases are placed by it, so a label stays on what it labels.
     /// </summary>
     [field: NotCloned] public (Vector3 Position, Quaternion Rotation)? ShownFrom { get; set; }
 

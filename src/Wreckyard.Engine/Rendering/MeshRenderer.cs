@@ -16,6 +16,7 @@ public sealed class MeshRenderer : Behaviour
     [NotCloned] internal bool staticQueued;
     /// <summary>Unscaled time at which a flash ends, and how long it lasts.</summary>
     [NotCloned] internal float flashEnd, flashLength;
+    [NotCloned] internal SmoothingAnchor smoothing;
 
     public const float FlashSeconds = 0.12f;
 

@@ -47,6 +47,37 @@ public sealed class Presentation
 
     public UiSystem Ui { get; } = new();
 
+    /// <summary>The chips and dust of breaks, drawn by the window and counted by the trace.</summary>
+    public Chips Chips { get; } = new();
+
+    /// <summary>Numbers and words rising over the world: damage, pieces bagged, coins paid.</summary>
+    public FloatingLabels Labels { get; } = new();
+
+    /// <summary>
+    /// Holds the drawn view for <paramref name="seconds"/> of real time from this frame (a heavy hit's pause): what
+    /// moves is drawn where it stood the frame before, while game time runs on untouched. A longer hold already
+    /// under way is kept.
+    /// </summary>
+    public void HitStop(float now, int frame, float seconds)
+    {
+        if (now < HoldUntil)
+        {
+            HoldUntil = Math.Max(HoldUntil, Math.Min(now + seconds, HoldFrom + MaxHold));
+            return;
+        }
+        HoldFrom = now;
+        HoldFrame = frame;
+        HoldUntil = now + Math.Min(seconds, MaxHold);
+    }
+
+    // Hits in a row must not freeze the picture for long.
+    const float MaxHold = 0.12f;
+
+    /// <summary>The real time a hold ends at (see <see cref="HitStop"/>), the time and the frame it began.</summary>
+    public float HoldUntil { get; private set; } = float.NegativeInfinity;
+    public float HoldFrom { get; private set; }
+    public int HoldFrame { get; private set; }
+
     /// <summary>Ambient light from above and from below, blended by each surface's facing.</summary>
     public Color AmbientSky { get; set; } = new(0.45f, 0.5f, 0.6f);
     public Color AmbientGround { get; set; } = new(0.25f, 0.22f, 0.2f);

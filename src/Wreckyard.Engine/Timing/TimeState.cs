@@ -46,6 +46,9 @@ public sealed class TimeState
     /// <summary>The frame rate the game asks for; -1 means as fast as possible. The window loop honours it.</summary>
     public int TargetFrameRate { get; set; } = -1;
     public int FrameCount { get; private set; }
+    /// <summary>How far scaled time has gone past the last physics step, as a share of a step (0 to 1): where the
+    /// drawn poses stand between the last two steps.</summary>
+    public float StepFraction { get; internal set; }
     public bool InPhysicsStep { get; internal set; }
     /// <summary>The local wall clock; tests can replace it.</summary>
     public Func<DateTime> Clock { get; set; } = static () => DateTime.Now;

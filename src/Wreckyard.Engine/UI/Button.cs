@@ -99,6 +99,7 @@ public sealed class Button : Behaviour
             }
         }
         OnClick.Invoke();
+        Rendering.Presentation.Of(Object.World).Ui.RaiseClicked(this);
     }
 
     internal void UpdateTint()

@@ -17,6 +17,11 @@ public sealed class UiSystem
     readonly List<ImmediateGui.Command> guiCommands = new();
     int processedFrame = -1;
     Button? hoveredButton, pressedButton;
+
+    /// <summary>Any button of this world clicked (after its own operations): for the click everyone hears.</summary>
+    public event Action<Button>? ButtonClicked;
+
+    internal void RaiseClicked(Button button) => ButtonClicked?.Invoke(button);
     Joystick? heldJoystick;
     bool pressStartedOnUi;
     Vector2 pressPosition;

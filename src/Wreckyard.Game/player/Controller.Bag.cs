@@ -22,8 +22,13 @@ public partial class Controller
         if (details.Value + cost <= CurrentMaxDetails)
         {
             details.Value += cost * BagX2Percent;
+            BreakFx.Bagged(Object, bagTransform.Position, cost * BagX2Percent);
             UpdateBar();
-            Sfx.Play(GameSound.Detail);
+            Sfx.Pickup();
+            if (details.Value >= CurrentMaxDetails)
+            {
+                Sfx.Play(GameSound.BagFull);
+            }
         }
 
         if (details.Value != 0 && (float)details.Value / CurrentMaxDetails > 0.5f && !BagInter)
@@ -206,11 +211,13 @@ public partial class Controller
                 var n = details.Value - HeldDetails();
                 details.Value -= n;
                 coins.AddCoins(n);
+                BreakFx.Paid(building.Object, building.Transform.Position + Vector3.UnitY * 5, n);
             }
             else
             {
                 Platform.Haptics.Light();
                 coins.AddCoins(cash);
+                BreakFx.Paid(building.Object, building.Transform.Position + Vector3.UnitY * 5, cash);
                 details.Value -= cash;
                 if (details.Value > CurrentMaxDetails / 2)
                 {

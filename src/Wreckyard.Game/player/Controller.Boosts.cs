@@ -41,6 +41,11 @@ public partial class Controller
     public void RewardedSkills(RewardType rewardType)
     {
         DebugOrvek.Massage(rewardType);
+        if (rewardType is RewardType.OneShot or RewardType.BagX2 or RewardType.Speed)
+        {
+            Sfx.Play(GameSound.BoostOn);
+        }
+
         switch (rewardType)
         {
             case RewardType.OneShot:
@@ -78,6 +83,7 @@ public partial class Controller
                 yield return null;
             }
 
+            Sfx.Play(GameSound.BoostOff);
             BagParticle?.Stop(true, ParticleStopBehavior.StopEmitting);
             BagX2Percent = 1;
             UpdateBar();
@@ -126,6 +132,7 @@ public partial class Controller
                 yield return null;
             }
 
+            Sfx.Play(GameSound.BoostOff);
             foreach (var model in WeaponObject)
             {
                 model.SetActive(false);
@@ -184,6 +191,7 @@ public partial class Controller
                 speed = curSpeed;
             }
 
+            Sfx.Play(GameSound.BoostOff);
             attackRate = keptAttackRate;
             anim.SetFloat("AttackRate", keptAttackRate);
         }

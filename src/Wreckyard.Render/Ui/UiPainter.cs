@@ -143,6 +143,19 @@ internal sealed class UiPainter : IDisposable
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
+    /// <summary>One line centred on <paramref name="middle"/> (window pixels), outlined dark so it reads over anything.</summary>
+    public void DrawLabel(string line, Vector2 middle, float size, Engine.Rendering.Color color)
+    {
+        if (color.A <= 0.002f || line.Length == 0) return;
+        float width = Raylib.MeasureTextEx(Font, line, size, 0).X;
+        var pos = new Vector2(MathF.Round(middle.X - width / 2), MathF.Round(middle.Y - size / 2));
+        var dark = new Raylib_cs.Color((byte)35, (byte)25, (byte)15, (byte)(Math.Clamp(color.A, 0, 1) * 210));
+        float d = MathF.Max(1.5f, size / 15f);
+        for (int i = 0; i < 4; i++)
+            Raylib.DrawTextEx(Font, line, pos + new Vector2(i % 2 == 0 ? -d : d, i < 2 ? -d : d), size, 0, dark);
+        Raylib.DrawTextEx(Font, line, pos, size, 0, SceneRenderer.ToRaylib(color));
+    }
+
     void DrawText(Text text, UiRect r, float scale)
     {
         if (string.IsNullOrEmpty(text.Value) || text.DrawColor.A <= 0.002f) return;

@@ -167,4 +167,25 @@ public class QueryTests
         Assert.Equal(new Vector3(5, 1, 0), Vector3.Transform(new Vector3(0.5f, 0, 0) * z.Extent, z.World));
         Assert.Equal("Ground", shapes.Single(s => s.Collider.Object != zone).LayerName);
     }
+
+    // A capsule 4 long and 1 round at the origin: a ray towards its middle from 1.5 along the axis it lies along (and
+    // 5 off it) meets it; from 1.5 along the others it misses.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_capsule_lies_along_the_axis_it_is_given(int direction)
+    {
+        var f = new PhysicsFixture();
+        var o = new SceneObject("Capsule");
+        var capsule = o.AddComponent<CapsuleCollider>();
+        (capsule.Radius, capsule.Height, capsule.Direction) = (0.5f, 4, direction);
+        f.Steps(1);
+        for (int axis = 0; axis < 3; axis++)
+        {
+            var along = axis == 0 ? Vector3.UnitX : axis == 1 ? Vector3.UnitY : Vector3.UnitZ;
+            var off = axis == 1 ? Vector3.UnitX : Vector3.UnitY;
+            Assert.Equal(axis == direction, Engine.Physics.Raycast(along * 1.5f + off * 5, -off, out _, 10));
+        }
+    }
 }

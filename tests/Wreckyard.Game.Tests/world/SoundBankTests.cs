@@ -23,6 +23,12 @@ public class SoundBankTests
         { GameSound.Win, 0.8f, 2f },
         { GameSound.Found, 0.3f, 0.8f },
         { GameSound.Music, 8f, 30f },
+        { GameSound.Crack, 0.1f, 0.4f },
+        { GameSound.Thud, 0.4f, 1.2f },
+        { GameSound.Click, 0.03f, 0.1f },
+        { GameSound.BagFull, 0.3f, 0.8f },
+        { GameSound.BoostOn, 0.3f, 0.8f },
+        { GameSound.BoostOff, 0.3f, 0.8f },
     };
 
     [Fact]

@@ -5,6 +5,10 @@ public interface IHaptics
 {
     void Light();
     void Medium();
+    /// <summary>A collapse: heavier than <see cref="Medium"/>, where the device has more.</summary>
+    void Heavy() => Medium();
+    /// <summary>An explosion: the hardest.</summary>
+    void Hard() => Heavy();
 }
 
 /// <summary>Does nothing: headless runs and machines without feedback.</summary>

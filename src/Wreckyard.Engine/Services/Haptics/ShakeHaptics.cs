@@ -8,6 +8,8 @@ public sealed class ShakeHaptics : IHaptics
 {
     public const float LightAmount = 0.05f;
     public const float MediumAmount = 0.12f;
+    public const float HeavyAmount = 0.26f;
+    public const float HardAmount = 0.45f;
     /// <summary>Per second, as a fraction of the amount left.</summary>
     public const float DecayRate = 12f;
 
@@ -31,6 +33,10 @@ public sealed class ShakeHaptics : IHaptics
     public void Light() => Amount = enabled ? Math.Max(Amount, LightAmount) : 0;
 
     public void Medium() => Amount = enabled ? Math.Max(Amount, MediumAmount) : 0;
+
+    public void Heavy() => Amount = enabled ? Math.Max(Amount, HeavyAmount) : 0;
+
+    public void Hard() => Amount = enabled ? Math.Max(Amount, HardAmount) : 0;
 
     public void Update(float unscaledDeltaTime)
     {

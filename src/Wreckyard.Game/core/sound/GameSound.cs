@@ -21,4 +21,10 @@ public enum GameSound
     Win,
     Found,
     Music,
+    Crack,
+    Thud,
+    Click,
+    BagFull,
+    BoostOn,
+    BoostOff,
 }

@@ -50,6 +50,20 @@ public static class Sfx
         }
     }
 
+    // A quick run of pickups climbs in pitch; a pause starts it low again. Sound only: nothing reads it.
+    [ThreadStatic] static float lastPickup;
+    [ThreadStatic] static int pickupRun;
+    const float PickupRunGap = 0.35f;
+
+    /// <summary>A piece into the bag: a tick a little higher than the last of a quick run.</summary>
+    public static void Pickup()
+    {
+        var now = Time.UnscaledElapsed;
+        pickupRun = now - lastPickup < PickupRunGap && now >= lastPickup ? Math.Min(pickupRun + 1, 14) : 0;
+        lastPickup = now;
+        Play(GameSound.Detail, 1, 1 + 0.045f * pickupRun);
+    }
+
     /// <summary>Coins counted in (<paramref name="money"/> above 0) or spent.</summary>
     public static void Coins(int money)
     {

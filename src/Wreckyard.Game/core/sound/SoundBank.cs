@@ -21,6 +21,11 @@ public static partial class SoundBank
         GameSound.Found => 0.35f,
         GameSound.Purchase or GameSound.Construction => 0.4f,
         GameSound.Explosion => 0.6f,
+        GameSound.Crack => 0.32f,
+        GameSound.Thud => 0.55f,
+        GameSound.Click => 0.22f,
+        GameSound.BagFull or GameSound.BoostOn => 0.4f,
+        GameSound.BoostOff => 0.35f,
         GameSound.Win => 0.5f,
         _ => 0.45f,
     };
@@ -71,6 +76,12 @@ public static partial class SoundBank
             GameSound.Win => Win(),
             GameSound.Found => Found(),
             GameSound.Music => Music(),
+            GameSound.Crack => Crack(random),
+            GameSound.Thud => Thud(random),
+            GameSound.Click => Click(random),
+            GameSound.BagFull => BagFull(),
+            GameSound.BoostOn => BoostOn(random),
+            GameSound.BoostOff => BoostOff(),
             _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "no sound made for it"),
         };
         var loop = sound is GameSound.Engine or GameSound.Flame or GameSound.Music;
@@ -84,6 +95,8 @@ public static partial class SoundBank
         GameSound.HitFlamethrower => 0.25f,
         GameSound.HitShovel => 0.15f,
         GameSound.HitHammer or GameSound.HitMace => 0.08f,
+        GameSound.Crack => 0.06f,
+        GameSound.Thud => 0.2f,
         _ => 0,
     };
 
@@ -96,6 +109,62 @@ public static partial class SoundBank
         Noise(b, random, 0, 1.1f, 400, 400, 0.6f, attack: 0);
         b = LoopCrossfade(b, 0.1f);
         Throb(b, 10, 0.5f);
+        return b;
+    }
+
+    // Wood or board giving way: a sharp bright snap over a short hollow knock.
+    static float[] Crack(Random random)
+    {
+        var b = Buffer(0.25f);
+        Noise(b, random, 0, 0.12f, 6000, 1500, 1, decay: 32);
+        Tone(b, 0, 0.1f, 900, 320, Shape.Triangle, 0.35f, decay: 40);
+        Tone(b, 0.005f, 0.2f, 230, 150, Shape.Sine, 0.5f, decay: 22);
+        return b;
+    }
+
+    // Something large coming down: a low falling boom and the rumble of what lands.
+    static float[] Thud(Random random)
+    {
+        var b = Buffer(0.8f);
+        Tone(b, 0, 0.8f, 95, 38, Shape.Sine, 1, decay: 6);
+        Tone(b, 0, 0.25f, 170, 70, Shape.Sine, 0.5f, decay: 14);
+        Noise(b, random, 0, 0.6f, 700, 120, 0.8f, decay: 8);
+        return b;
+    }
+
+    // A short dry tick under the finger.
+    static float[] Click(Random random)
+    {
+        var b = Buffer(0.06f);
+        Tone(b, 0, 0.05f, 1900, 1300, Shape.Sine, 0.7f, attack: 0.001f, decay: 80);
+        Noise(b, random, 0, 0.015f, 8000, 4000, 0.3f, attack: 0.001f, decay: 200);
+        return b;
+    }
+
+    // Two notes stepping down: the bag takes no more.
+    static float[] BagFull()
+    {
+        var b = Buffer(0.5f);
+        Tone(b, 0, 0.18f, 660, 660, Shape.Triangle, 0.7f, decay: 12);
+        Tone(b, 0.18f, 0.3f, 440, 440, Shape.Triangle, 0.7f, decay: 9);
+        return b;
+    }
+
+    // A bright sweep up with a sparkle: a boost begins.
+    static float[] BoostOn(Random random)
+    {
+        var b = Buffer(0.6f);
+        Tone(b, 0, 0.55f, 300, 1200, Shape.Triangle, 0.6f, attack: 0.01f, decay: 3);
+        Tone(b, 0.05f, 0.5f, 600, 2400, Shape.Sine, 0.25f, attack: 0.01f, decay: 4);
+        Noise(b, random, 0.2f, 0.35f, 9000, 6000, 0.15f, decay: 8, highPass: 3000);
+        return b;
+    }
+
+    // The same sweep falling: the boost is over.
+    static float[] BoostOff()
+    {
+        var b = Buffer(0.5f);
+        Tone(b, 0, 0.45f, 900, 250, Shape.Triangle, 0.6f, attack: 0.01f, decay: 4);
         return b;
     }
 

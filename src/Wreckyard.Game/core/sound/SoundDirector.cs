@@ -1,4 +1,5 @@
 using Wreckyard.Engine;
+using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.Services;
 
 namespace Wreckyard.Game.Core;
@@ -13,6 +14,12 @@ public class SoundDirector : Behaviour
     ISoundService? prepared;
 
     protected override void OnCreate() => SoundBank.MakeAhead();
+
+    protected override void OnEnable() => Presentation.Current.Ui.ButtonClicked += Clicked;
+
+    protected override void OnDisable() => Presentation.Current.Ui.ButtonClicked -= Clicked;
+
+    static void Clicked(Wreckyard.Engine.UI.Button button) => Sfx.Play(GameSound.Click);
 
     protected override void OnFrame()
     {

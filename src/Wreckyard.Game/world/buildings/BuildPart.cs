@@ -67,11 +67,16 @@ public class BuildPart : Behaviour, IBuildPart
             return;
         }
 
+        BreakFx.Damage(DestroyBuild.Object, Transform.Position, d, 0);
         detailHealth -= d;
         MeshRenderer.FlashAll(Object);
         if (detailHealth <= 0)
         {
             DestroyPart();
+        }
+        else
+        {
+            BreakFx.Hit(Object, DestroyBuild.Transform.Position.Y);
         }
     }
 
@@ -96,6 +101,7 @@ public class BuildPart : Behaviour, IBuildPart
         IsDestroyed = true;
         DestroyBuild.DestroyBuildPart();
         Loosen();
+        BreakFx.Break(Object, DestroyBuild.Transform.Position.Y, Vector3.Zero);
         StartRoutine(MoveDetailsToPlayer());
     }
 
@@ -128,7 +134,7 @@ public class BuildPart : Behaviour, IBuildPart
     {
         if (waitMagnetTime != 0)
         {
-            yield return Wait.Seconds(waitMagnetTime);
+            yield return Wait.Seconds(MathF.Max(waitMagnetTime, BreakFx.FlightSeconds));
         }
 
         Object.Layer = Layers.NameToLayer("DettachedDetails");

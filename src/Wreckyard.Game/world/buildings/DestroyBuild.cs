@@ -76,6 +76,7 @@ public class DestroyBuild : Behaviour
         }
 
         isDestroy = true;
+        BreakFx.Collapse(Transform.Position, MathF.Sqrt(partsCount) * 1.5f);
         GameC.Instance.GameScript.SpawnBuild(id, Transform.Position, Transform.Rotation);
         DebugOrvek.Massage("spawn");
         foreach (var part in parts)

@@ -40,7 +40,7 @@ public partial class ObjectsDestroy
     {
         if (waitMagnetTime != 0)
         {
-            yield return Wait.Seconds(waitMagnetTime);
+            yield return Wait.Seconds(MathF.Max(waitMagnetTime, BreakFx.FlightSeconds));
         }
 
         if (Platform.Random.Range(1, 500) == 50 && GameC.Instance.GameScript.ExtraMoney is { } extra)

@@ -27,6 +27,9 @@ public partial class ObjectsDestroy : Behaviour
 
     static Controller Player => GameC.Instance.GameScript.PlayerController;
 
+    // Where its chips land: the root stands on the ground.
+    float Ground => parentObj.Transform.Position.Y;
+
     protected override void OnStart() => rb = GetComponent<Rigidbody>()!;
 
     public void SetValues(RootObjectDestroy parentObj, float detailHealth, int cost, float flySpeed, float upBoost, float waitMagnetTime, float scaleSpeedOnFly)
@@ -53,6 +56,7 @@ public partial class ObjectsDestroy : Behaviour
             player.PlayWeaponParticle();
         }
 
+        BreakFx.Damage(parentObj.Object, Transform.Position, damage, parentObj.detailHealth);
         detailHealth -= damage;
         MeshRenderer.FlashAll(Object);
         var forward = player.Transform.Forward;
@@ -61,6 +65,10 @@ public partial class ObjectsDestroy : Behaviour
             // From a point behind the tractor through the detail: away from the player, spreading sideways.
             var from = player.Transform.Position - (forward * 4);
             DestroyAttachedObject(Vector3.Normalize(Transform.Position - from));
+        }
+        else
+        {
+            BreakFx.Hit(Object, Ground);
         }
 
         parentObj.AddImpulse((forward + new Vector3(0, 0.75f, 0)) * 0.65f);
@@ -82,6 +90,7 @@ public partial class ObjectsDestroy : Behaviour
 
         Object.Layer = Layers.NameToLayer("DettachedDetails");
         Loosen();
+        BreakFx.Break(Object, Ground, direction * flySpeed);
         var game = SLS.Data.Game;
         var room = Player.CurrentMaxDetails;
         if (game.Details.Value < room)
@@ -123,7 +132,7 @@ public partial class ObjectsDestroy : Behaviour
         var root = parentObj;
         var centre = rb.Position;
         GameC.Instance.EffectsManager.Play(EffectsCollection.Embrin3_Fire_Explosion, centre, Quaternion.Identity, null);
-        Platform.Haptics.Medium();
+        BreakFx.Explosion(centre, Ground);
         root.isBoomed = true;
 
         // A fresh array per explosion: a neighbour going off in turn queries again from inside this loop.

@@ -76,6 +76,7 @@ public class RootObjectDestroy : Behaviour
         }
 
         IsFullDestroyed = true;
+        BreakFx.Collapse(Transform.Position, MathF.Sqrt(detailsScript.Length));
         foreach (var d in detailsScript)
         {
             // Collected details are gone; dropped ones are thrown up again.
