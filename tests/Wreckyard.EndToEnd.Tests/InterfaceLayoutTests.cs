@@ -97,6 +97,26 @@ public class InterfaceLayoutTests
     }
 
     [Fact]
+    public void Notices_draw_over_every_panel_card_and_the_pause_menu()
+    {
+        var world = HeadlessRunner.Boot(ServiceSet.CreateForTests());
+        world.RethrowErrors = true;
+        world.Run(new FixedClock(HeadlessRunner.FrameTime), 30);
+        var forms = SceneObject.FindObjectsOfType<UIForm>(includeInactive: true).Where(f => f is not NoMoney).Select(f => f.Object)
+            .Append(SceneObject.FindObjectOfType<PauseMenu>()!.Panel).ToList();
+        var notices = SceneObject.FindObjectsOfType<NoMoney>(includeInactive: true).Select(n => n.Object).Append(GameC.Instance.GameScript.BarFullPanel).ToList();
+        Assert.Contains(forms, f => f.GetComponent<SkillShopPanel>() != null);
+        foreach (var o in forms.Concat(notices)) o.SetActive(true);
+
+        var elements = Presentation.Of(world).Ui.Collect(Presentation.Of(world));
+        int Last(SceneObject o) => elements.Select((e, i) => (e, i)).Where(x => x.e.Owner.Transform.IsChildOf(o.Transform)).Select(x => x.i).DefaultIfEmpty(-1).Max();
+        int First(SceneObject o) => elements.Select((e, i) => (e, i)).Where(x => x.e.Owner.Transform.IsChildOf(o.Transform)).Select(x => x.i).DefaultIfEmpty(int.MaxValue).Min();
+        foreach (var notice in notices)
+            foreach (var form in forms.Where(f => Last(f) >= 0))
+                Assert.True(First(notice) > Last(form), $"{notice.Name} draws under {form.Name}");
+    }
+
+    [Fact]
     public void The_debug_panel_text_grows_with_the_window()
     {
         Assert.Equal(18f, OverlayPlacement.FontSize(1280, 720), 0.01f);

@@ -8,7 +8,8 @@ namespace Wreckyard.Content;
 
 /// <summary>
 /// A level's own interface, under the persistent bar (level label, coins): the joystick over the lower left,
-/// the bag bar on the right with its count, the bag-full notice, the flag badge and the teleport button.
+/// the bag bar on the right with its count, the flag badge and the teleport button; the bag-full notice and the
+/// toasts on a canvas over every panel.
 /// </summary>
 public static class LevelHud
 {
@@ -18,6 +19,9 @@ public static class LevelHud
     /// <summary>The finish panel over the bottom edge, and its button in the panel's lower part.</summary>
     public static readonly Vector2 FinishButtonAt = new(0, 260);
     public static readonly Vector2 FinishButtonSize = new(440, 120);
+
+    /// <summary>The notices' canvas: over the persistent screens (0) and every panel, under the advertisements' own.</summary>
+    public const int NoticesOrder = 100;
 
     public sealed record Parts(Joystick Joystick, RectTransform Mask, Image Fill, Text BarText, SceneObject BarFullPanel,
         SceneObject FlagPanel, SceneObject TeleportButton, SceneObject FinishPanel, NoMoney NoMoney, NoMoney Allert);
@@ -39,8 +43,14 @@ public static class LevelHud
 
         var (mask, fill, text) = BagBar(root);
 
-        var full = Panel("BarFullPanel", root, Top, new Vector2(0, -190), new Vector2(760, 96), Palette.TractorPaint with { A = 0.92f }, 48);
+        // The notices on a canvas of their own over every panel and card, so a refusal said over an open shop is read.
+        var notices = Canvas.Create("NoticesUI", level.Transform);
+        notices.SortOrder = NoticesOrder;
+        notices.MinimumSize = canvas.MinimumSize;
+
+        var full = Panel("BarFullPanel", notices.Object, Top, new Vector2(0, -190), new Vector2(760, 96), Palette.TractorPaint with { A = 0.92f }, 48);
         Label("Text", full.Object, Center, Vector2.Zero, new Vector2(720, 90), "BAG FULL! Unload at the factory", 46);
+        full.RaycastTarget = false;
         full.Object.SetActive(false);
 
         var flag = Panel("FlagPanel", root, TopLeft, new Vector2(110, -175), new Vector2(140, 70), Palette.Bar, 35);
@@ -63,8 +73,8 @@ public static class LevelHud
         finishButton.Bind(nextLevel, nameof(NextLevel.PushNextLevel));
         finish.Object.SetActive(false);
 
-        var noMoney = Toast(root, "NoMoney", new Vector2(0, -300), Palette.Toast);
-        var allert = Toast(root, "Allert", new Vector2(0, -400), Palette.Panel);
+        var noMoney = Toast(notices.Object, "NoMoney", new Vector2(0, -300), Palette.Toast);
+        var allert = Toast(notices.Object, "Allert", new Vector2(0, -400), Palette.Panel);
         // It tells of a find, not a refusal.
         allert.sound = GameSound.Found;
         return new Parts(joystick, mask, fill, text, full.Object, flag.Object, button.Object, finish.Object, noMoney, allert);
