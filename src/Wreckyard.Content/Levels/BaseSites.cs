@@ -104,7 +104,8 @@ public static class BaseSites
         Label("Price caption", card, Center, new Vector2(-120, 20), new Vector2(300, 70), "PRICE", 44);
         panel.cost = Label("Price", card, Center, new Vector2(120, 20), new Vector2(300, 70), "", 56, color: Palette.Gold);
         Icon("Detail", card, Center, new Vector2(-10, 20), 64, Icons.Detail);
-        Button("Build", screen, Center, ButtonAt, ButtonSize, "BUILD", panel, nameof(BuyNewBuilding.BuyBuilding), Palette.ButtonAlt);
+        var build = Button("Build", screen, Center, ButtonAt, ButtonSize, "BUILD", panel, nameof(BuyNewBuilding.BuyBuilding), Palette.ButtonAlt);
+        Refusals.Show(build, panel.cost, Refusals.Details(hub => hub.BuildingsPrice[panel.index]));
         Button("Close", screen, Center, PanelAt + new Vector2(PanelSize.X / 2 - 50, PanelSize.Y / 2 - 50), new Vector2(70, 70), "X", panel, nameof(BuyNewBuilding.HideInternal), Palette.Button);
         screen.SetActive(false);
         return panel;
@@ -118,7 +119,8 @@ public static class BaseSites
         Label("Price caption", card, Center, new Vector2(-120, 20), new Vector2(300, 70), "COINS", 44);
         panel.cost = Label("Price", card, Center, new Vector2(120, 20), new Vector2(300, 70), "", 56, color: Palette.Gold);
         Icon("Coin", card, Center, new Vector2(-10, 20), 64, Icons.Coin);
-        Button("Open", screen, Center, ButtonAt, ButtonSize, "OPEN", hub, nameof(GameScript.OpenGate), Palette.ButtonAlt);
+        var open = Button("Open", screen, Center, ButtonAt, ButtonSize, "OPEN", hub, nameof(GameScript.OpenGate), Palette.ButtonAlt);
+        Refusals.Show(open, panel.cost, Refusals.Coins(_ => panel.GateOpen is { IsDestroyed: false } gate ? gate.price : 0));
         screen.SetActive(false);
         return panel;
     }

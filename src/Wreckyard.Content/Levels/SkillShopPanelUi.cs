@@ -46,6 +46,8 @@ public static class SkillShopPanelUi
             nameof(SkillShopPanel.DemagePlusReward), $"+{Controller.DamageReward} FREE");
         (shop.weaponText, shop.weaponCost, shop.weaponShine, shop.weaponButtons, shop.weaponCapped) = (weapon.Level, weapon.Cost, weapon.Shine, weapon.Buttons, weapon.Capped.Object);
         shop.weaponImage = weapon.Picture;
+        Refusals.Show(bag.Buttons[0], bag.Cost, Refusals.Coins(hub => hub.PlayerController.BagUpgradePrice));
+        Refusals.Show(weapon.Buttons[0], weapon.Cost, Refusals.Coins(hub => hub.PlayerController.DamageUpgradePrice(SLS.Data.Game.Weapon.Value)));
         shop.weaponCappedText = weapon.Capped.GetComponentInChildren<Text>(true);
         shop.weaponsSprites = [.. Enumerable.Range(0, 6).Select(Icons.Weapon)];
 

@@ -83,9 +83,13 @@ public static class WeaponShopSite
             var button = image.Object.AddComponent<Button>();
             button.TargetGraphic = image;
             button.Bind(shop, bindings[i]);
-            Label("Name", image.Object, Top, new Vector2(-20, -50), new Vector2(320, 70), Names[i], 42);
-            Icon("Icon", image.Object, Center, new Vector2(110, -25), 120, Icons.Weapon(i));
+            var name = Label("Name", image.Object, Top, new Vector2(-20, -50), new Vector2(320, 70), Names[i], 42);
+            var icon = Icon("Icon", image.Object, Center, new Vector2(110, -25), 120, Icons.Weapon(i));
             costs[i] = Label("Cost", image.Object, Bottom, new Vector2(30, 55), new Vector2(180, 70), "", 48, TextAlignment.MiddleLeft, Palette.Gold);
+            // An owned weapon is only chosen, never refused.
+            int weapon = i;
+            Refusals.Show(button, costs[i], Refusals.Coins(hub => weapon == 0 || SLS.Data.Game.WeaponsOwning[weapon] == 1 ? 0 : hub.weaponsCost[weapon]));
+            image.GetComponent<ButtonLook>()!.Marks = [name, icon];
             images[i] = image;
         }
         shop.Images = images;

@@ -2,6 +2,7 @@ using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
 using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
+using Wreckyard.Game.World;
 
 namespace Wreckyard.Game.Economy;
 
@@ -30,7 +31,7 @@ public class BuyNewBuilding : UIForm
         var hub = GameC.Instance.GameScript;
         if (SLS.Data.Game.Details.Value < hub.BuildingsPrice[index])
         {
-            hub.NoMoney.ShowMessage("not enough details");
+            hub.NoMoney.ShowMessage(NoMoney.NotEnough("details", hub.BuildingsPrice[index] - SLS.Data.Game.Details.Value));
             return;
         }
 
