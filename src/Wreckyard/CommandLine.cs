@@ -60,6 +60,7 @@ internal static class CommandLine
         var record = new Option<string?>("--record") { Description = "Write a recording of the run to FILE as it goes, for --replay" };
         var replay = new Option<string?>("--replay") { Description = "Run the recording FILE again, into the --data-dir given (headless with --headless)" };
         var mute = new Option<bool>("--mute") { Description = "Keep the sound device closed: no sound whatever the saved setting" };
+        var verbose = new Option<bool>("--verbose") { Description = "Echo the whole log (game.log) on the terminal, not only warnings, errors and the closing line" };
         var debugKeys = new Option<bool>("--debug-keys") { Description = "Keys 1 to 6 give the tractor that weapon, owned or not (marks it owned); O brings a boost offer, M drops extra money ahead" };
 
         dataDir.Validators.Add(r =>
@@ -103,7 +104,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Wreckyard: drive the tractor, smash everything, bring the pieces home.")
         {
-            headless, frames, dataDir, seed, window, screenshot, screenshotFrame, gallery, demo, input, trace, renderScale, antialias, autoplay, record, replay, debugKeys, mute,
+            headless, frames, dataDir, seed, window, screenshot, screenshotFrame, gallery, demo, input, trace, renderScale, antialias, autoplay, record, replay, debugKeys, mute, verbose,
         };
         root.Validators.Add(r =>
         {
@@ -180,6 +181,7 @@ internal static class CommandLine
                 Replay = replayed,
                 DebugKeys = parsed.GetValue(debugKeys),
                 Mute = parsed.GetValue(mute),
+                Verbose = parsed.GetValue(verbose),
             });
         });
         return root;

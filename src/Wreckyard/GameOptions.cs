@@ -41,6 +41,8 @@ public sealed record GameOptions
     public bool DebugKeys { get; init; }
     /// <summary>The window leaves the sound device closed.</summary>
     public bool Mute { get; init; }
+    /// <summary>The terminal shows every line of the log, not only the warnings, errors and closing line.</summary>
+    public bool Verbose { get; init; }
 
     public const int DefaultHeadlessFrames = 300;
 

@@ -126,7 +126,7 @@ public static class ReplayRunner
             SaveLoadSystem.WritePending();
             services.Prefs.Flush();
         }
-        services.Log.Info($"replay of {path} ended after {world.Time.FrameCount} of its {frameCount} frames, {outputs.Counts(world, services.Prefs)}");
+        services.Log.Notice($"replay of {path} ended after {world.Time.FrameCount} of its {frameCount} frames, {outputs.Counts(world, services.Prefs)}");
         return RunOutputs.ExitCode(services.Prefs, code);
     }
 }

@@ -60,7 +60,7 @@ public static class WindowedRunner
         recorder?.Finish();
         scripting.Finish();
         outputs.Watch(() => options.ScreenshotPath != null && code == WindowRunner.ScreenshotMissing);
-        services.Log.Info($"window closed after {world.Time.FrameCount} frames, {outputs.Counts(world, services.Prefs)}");
+        services.Log.Notice($"window closed after {world.Time.FrameCount} frames, {outputs.Counts(world, services.Prefs)}");
         return code;
     }
 }

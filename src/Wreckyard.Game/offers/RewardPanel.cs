@@ -120,7 +120,8 @@ public class RewardPanel : UIForm
             return;
         }
 
-        Platform.Log.Error(type.ToString());
+        // The boost's name goes to the error log, as it always has; it is no fault, so it is counted apart.
+        Platform.Log.ErrorByDesign(type.ToString());
         var hub = GameC.Instance.GameScript;
         // Granted once the tractor has left the level (it is put away when the level is finished): no boost
         // to run, and no countdown over the end of the level.

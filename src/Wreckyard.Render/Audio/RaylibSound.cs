@@ -39,7 +39,7 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
             Raylib.SetTraceLogLevel(RaylibWindow.TraceLevel);
         }
         if (Raylib.IsAudioDeviceReady()) return new RaylibSound(log);
-        log.Info("no sound device could be opened: the game plays without sound");
+        log.Notice("no sound device could be opened: the game plays without sound");
         return new SilentSound();
     }
 

@@ -45,7 +45,7 @@ public static class WindowRunner
             var input = new RaylibInput();
             // Without the hook a click shorter than a frame can be missed; everything else works the same.
             if (!MouseButtonHook.Install(input.OnPointerButton))
-                world.Services.Log.Info("mouse clicks shorter than a frame may be missed on this system");
+                world.Services.Log.Notice("mouse clicks shorter than a frame may be missed on this system");
             // The devices poll first, so a script replayed beside them places the pointer over the idle mouse.
             world.Services.InputSource = previousSource is CompositeInputSource ? new CompositeInputSource(input, previousSource) : input;
         }
