@@ -193,6 +193,8 @@ public static class PersistentUi
         look.OnColor = Palette.Arrow;
         look.OffColor = Color.FromBytes(96, 100, 112);
         look.KnobTravel = (TrackWidth - KnobSize) / 2 - 5;
+        look.Reason = Label("Reason", row, new Vector2(1, 0.5f), new Vector2(-180, 0), new Vector2(320, RowHeight), "", 28, TextAlignment.MiddleRight, Palette.Text with { A = 0.75f });
+        look.Reason.Object.SetActive(false);
         look.Show(true);
         return look;
     }
