@@ -25,7 +25,7 @@ internal static class CommandLine
             Description = "Seed of the random numbers, for runs that repeat",
             CustomParser = r => WholeNumber(r, "--seed", int.MinValue),
         };
-        var window = new Option<string?>("--window") { Description = "Window size as WxH, e.g. 1600x900 (default 1280x720)" };
+        var window = new Option<string?>("--window") { Description = "Window size as WxH, e.g. 1600x900 (default: the size chosen in the pause menu, else 1280x720)" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of one frame to FILE, then exit" };
         var screenshotFrame = new Option<int>("--screenshot-frame")
         {
