@@ -96,6 +96,37 @@ public class InterfaceLayoutTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
+    [Theory]
+    [InlineData(640, 1280)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 640)]
+    [InlineData(800, 200)]
+    public void Every_panel_fits_the_window_and_the_boost_offer_keeps_clear_of_the_open_one(int width, int height)
+    {
+        var world = HeadlessRunner.Boot(ServiceSet.CreateForTests());
+        world.RethrowErrors = true;
+        Presentation.Of(world).SetScreenSize(width, height);
+        var clock = new FixedClock(HeadlessRunner.FrameTime);
+        world.Run(clock, 30);
+        var hub = GameC.Instance.GameScript;
+        var offer = hub.RewardPanel!.GetComponent<RectTransform>()!;
+        var window = new UiRect(0, 0, width, height);
+        var panels = new UIForm[] { hub.ShopPanel, hub.SkillShopPanel, hub.MuseumPanel, hub.BuyNewBuilding, hub.GatePanel, hub.ExtraMoneyPanel! };
+        foreach (var panel in panels)
+        {
+            panel.Object.SetActive(true);
+            offer.Object.SetActive(true);
+            world.Run(clock, 2);
+            var pieces = panel.Transform.Children.Select(c => c.Object.GetComponent<RectTransform>()).OfType<RectTransform>()
+                .Where(r => r.Object.ActiveSelf && r.ScreenRect.Width < width - 1).Select(r => (r.Object.Name, r.ScreenRect)).ToList();
+            foreach (var (name, r) in pieces.Append(("offer", offer.ScreenRect)))
+                Assert.True(Inside(r, window), $"{panel.Object.Name}'s {name} {r} leaves the {width}x{height} window");
+            foreach (var (name, r) in pieces)
+                Assert.False(OverlayPlacement.Overlap(offer.ScreenRect, r), $"the offer {offer.ScreenRect} covers {panel.Object.Name}'s {name} {r} at {width}x{height}");
+            panel.Object.SetActive(false);
+        }
+    }
+
     [Fact]
     public void Notices_draw_over_every_panel_card_and_the_pause_menu()
     {

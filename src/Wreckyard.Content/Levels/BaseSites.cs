@@ -129,6 +129,7 @@ public static class BaseSites
     {
         var canvas = Canvas.Create(name, level.Transform);
         canvas.SortOrder = -1;
+        canvas.MinimumSize = PanelMinimumSize;
         var screen = Layer(name.Replace("UI", "Panel"), canvas.Object);
         var card = UiKit.Panel("Card", screen, Center, PanelAt, PanelSize, Palette.Panel, 36).Object;
         Label("Title", card, Top, new Vector2(0, -55), new Vector2(700, 80), title, 56, color: Palette.Gold);

@@ -20,6 +20,9 @@ public static class LevelHud
     public static readonly Vector2 FinishButtonAt = new(0, 260);
     public static readonly Vector2 FinishButtonSize = new(440, 120);
 
+    /// <summary>The level interface's smallest extent on any window shape (<see cref="Canvas.MinimumSize"/>).</summary>
+    public static readonly Vector2 MinimumSize = new(1200, 800);
+
     /// <summary>The notices' canvas: over the persistent screens (0) and every panel, under the advertisements' own.</summary>
     public const int NoticesOrder = 100;
 
@@ -33,7 +36,7 @@ public static class LevelHud
         canvas.SortOrder = -1;
         // The bag bar, over half the reference height, with its icon above and its count below, fits on a window of
         // any shape: on a wide, low one the interface shrinks instead of hanging out of the bottom.
-        canvas.MinimumSize = new Vector2(1200, 800);
+        canvas.MinimumSize = MinimumSize;
         var root = canvas.Object;
 
         var stickArea = Element("Joystick", root, Vector2.Zero, Vector2.Zero, Vector2.Zero);

@@ -31,6 +31,7 @@ public static class SkillShopPanelUi
     {
         var canvas = Canvas.Create("SkillShopUI", level.Transform);
         canvas.SortOrder = -1;
+        canvas.MinimumSize = PanelMinimumSize;
         var screen = Layer("SkillShopPanel", canvas.Object);
         var shop = screen.AddComponent<SkillShopPanel>();
         UiKit.Panel("Card", screen, Center, new Vector2(0, -20), CardSize, Palette.Panel, 40);
