@@ -26,11 +26,7 @@ public class InterfaceLayoutTests
         var dir = Directory.CreateTempSubdirectory("wreckyard-layout-").FullName;
         try
         {
-            var services = ServiceSet.CreateForTests();
-            services.Ads = new LocalAdsSimulator(dir, headless: false, services.Log);
-            var world = HeadlessRunner.Boot(services);
-            world.RethrowErrors = true;
-            AdsOverlay.Attach(world);
+            var (world, _, _) = BootWithAds(dir);
             var presentation = Presentation.Of(world);
             presentation.SetScreenSize(width, height);
             world.Run(new FixedClock(HeadlessRunner.FrameTime), 30);
@@ -148,11 +144,44 @@ public class InterfaceLayoutTests
     }
 
     [Fact]
+    public void The_pause_menu_opened_over_a_showing_advertisement_draws_over_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("wreckyard-layout-").FullName;
+        try
+        {
+            var (world, services, overlay) = BootWithAds(dir);
+            var clock = new FixedClock(HeadlessRunner.FrameTime);
+            world.Run(clock, 30);
+            services.Ads.ShowInterstitial();
+            world.Run(clock, 1);
+            var pause = SceneObject.FindObjectOfType<PauseMenu>()!;
+            pause.Open();
+            world.Run(clock, 1);
+
+            Assert.True(overlay.IsShowing && pause.IsOpen);
+            var elements = Presentation.Of(world).Ui.Collect(Presentation.Of(world)).Select(e => e.Owner.Transform).ToList();
+            int lastAd = elements.FindLastIndex(t => t.IsChildOf(overlay.Transform)), firstPause = elements.FindIndex(t => t.IsChildOf(pause.Panel.Transform));
+            Assert.True(firstPause > lastAd, $"the pause menu's first element is {firstPause}, the advertisement's last {lastAd}");
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
     public void The_debug_panel_text_grows_with_the_window()
     {
         Assert.Equal(18f, OverlayPlacement.FontSize(1280, 720), 0.01f);
         Assert.Equal(27f, OverlayPlacement.FontSize(1920, 1080), 0.01f);
         Assert.Equal(54f, OverlayPlacement.FontSize(3840, 2160), 0.01f);
+    }
+
+    // The game with the local advertisements and their overlay, as in a window.
+    static (Wreckyard.Engine.World World, ServiceSet Services, AdsOverlay Overlay) BootWithAds(string dir)
+    {
+        var services = ServiceSet.CreateForTests();
+        services.Ads = new LocalAdsSimulator(dir, headless: false, services.Log);
+        var world = HeadlessRunner.Boot(services);
+        world.RethrowErrors = true;
+        return (world, services, AdsOverlay.Attach(world)!);
     }
 
     static bool Inside(UiRect r, UiRect window) =>

@@ -23,8 +23,8 @@ public static class LevelHud
     /// <summary>The level interface's smallest extent on any window shape (<see cref="Canvas.MinimumSize"/>).</summary>
     public static readonly Vector2 MinimumSize = new(1200, 800);
 
-    /// <summary>The notices' canvas: over the persistent screens (0) and every panel, under the advertisements' own.</summary>
-    public const int NoticesOrder = 100;
+    /// <summary>The notices' canvas: over every panel and card, the advertisements' (1000) and the pause menu's (1100).</summary>
+    public const int NoticesOrder = 1200;
 
     public sealed record Parts(Joystick Joystick, RectTransform Mask, Image Fill, Text BarText, SceneObject BarFullPanel,
         SceneObject FlagPanel, SceneObject TeleportButton, SceneObject FinishPanel, NoMoney NoMoney, NoMoney Allert);

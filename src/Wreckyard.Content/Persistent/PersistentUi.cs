@@ -137,9 +137,15 @@ public static class PersistentUi
     // The game's buttons on the left, the settings on the right.
     const float PauseWidth = 1360, ColumnX = 330, RowWidth = 560, RowHeight = 92;
 
+    /// <summary>The pause menu's canvas: over the advertisements' (1000), so an advertisement never hides the open menu.</summary>
+    public const int PauseOrder = 1100;
+
     static void Pause(SceneObject canvas)
     {
-        var screen = Layer("PauseMenu", canvas);
+        var own = Canvas.Create("PauseUI");
+        own.SortOrder = PauseOrder;
+        own.MinimumSize = MinimumSize;
+        var screen = Layer("PauseMenu", own.Object);
         var card = TitledCard(screen, "PAUSED", PauseHeight, PauseWidth);
         var pause = canvas.AddComponent<PauseMenu>();
         pause.Panel = screen;

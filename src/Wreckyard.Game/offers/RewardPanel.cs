@@ -85,6 +85,14 @@ public class RewardPanel : UIForm
         Hide();
     }
 
+    // Enter or a gamepad's south button takes the offer as its button does; not while the game stands still
+    // (the pause menu, an advertisement).
+    protected override void OnFrame()
+    {
+        var input = Platform.Input;
+        if ((input.GetKeyDown(Key.Enter) || input.GetButtonDown("Submit")) && Time.TimeScale != 0) PushButton();
+    }
+
     public void PushButton()
     {
         Platform.Ads.ShowRewarded(adRewardType);
