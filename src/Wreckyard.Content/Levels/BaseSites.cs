@@ -96,12 +96,17 @@ public static class BaseSites
             Part(zone, "Chevron", PrimitiveShape.Box, new(-1.65f + i * 1.1f, 0.135f, center.Z), new(0.5f, 0.03f, size.Z - 0.4f), i % 2 == 0 ? Palette.TractorTrim : Palette.DarkSteel);
     }
 
-    /// <summary>The purchase panel, low on the screen so the place stays in view.</summary>
+    /// <summary>The base buildings' names on their purchase panel, by building index.</summary>
+    public static readonly string[] BuildingNames = ["FACTORY", "WEAPON SHOP", "SKILL SHOP", "MUSEUM"];
+
+    /// <summary>The purchase panel, low on the screen so the place stays in view; it names the building on offer.</summary>
     public static BuyNewBuilding PurchasePanel(SceneObject level)
     {
         var (screen, card) = LowCard(level, "BuyBuildingUI", "NEW BUILDING");
         var panel = screen.AddComponent<BuyNewBuilding>();
-        Label("Price caption", card, Center, new Vector2(-120, 20), new Vector2(300, 70), "PRICE", 44);
+        panel.title = card.Transform.Find("Title")!.Object.GetComponent<Text>();
+        panel.names = BuildingNames;
+        Label("Price caption", card, Center, new Vector2(-120, 20), new Vector2(300, 70), "PIECES", 44);
         panel.cost = Label("Price", card, Center, new Vector2(120, 20), new Vector2(300, 70), "", 56, color: Palette.Gold);
         Icon("Detail", card, Center, new Vector2(-10, 20), 64, Icons.Detail);
         var build = Button("Build", screen, Center, ButtonAt, ButtonSize, "BUILD", panel, nameof(BuyNewBuilding.BuyBuilding), Palette.ButtonAlt);

@@ -12,6 +12,9 @@ public class BuyNewBuilding : UIForm
     public int index;
     /// <summary>The price shown on the panel.</summary>
     [Optional] public Text? cost;
+    /// <summary>The panel's title, which names the building on offer from <see cref="names"/>, by building index.</summary>
+    [Optional] public Text? title;
+    public string[] names = [];
 
     /// <summary>Offers building <paramref name="index"/>; shown as it is, with no show event.</summary>
     public void ShowBuyBuildMenu(int index)
@@ -20,6 +23,11 @@ public class BuyNewBuilding : UIForm
         if (cost != null)
         {
             cost.Value = GameC.Instance.GameScript.BuildingsPrice[index].ToString();
+        }
+
+        if (title != null && index < names.Length)
+        {
+            title.Value = names[index];
         }
 
         ShowInternal();
