@@ -112,8 +112,10 @@ public static class LevelHud
         // Empty until the player's start-up draws the real fullness.
         mask.OffsetMax = new Vector2(0, -BarTravel);
         var bag = Icon("Bag", frame.Object, Top, new Vector2(0, 46), 80, Icons.Bag);
+        // The count in a pill of its own, so it reads over any sign of the world behind it.
+        Panel("BagCount", frame.Object, Bottom, new Vector2(-70, -40), new Vector2(260, 64), Palette.Bar, 32).RaycastTarget = false;
         // The count ticks as details go in, as the coins do.
-        var text = TickingLabel("BarText", frame.Object, Bottom, new Vector2(-60, -40), new Vector2(240, 60), "0 / 0", 36, TextAlignment.MiddleRight, bag);
+        var text = TickingLabel("BarText", frame.Object, Bottom, new Vector2(-75, -40), new Vector2(240, 60), "0 / 0", 36, TextAlignment.MiddleRight, bag);
         return (mask, fill, text);
     }
 }

@@ -78,7 +78,8 @@ public static class SkillShopPanelUi
         var buyButton = Button("Buy", tile, Center, buyAt, BuyButton, "", shop, buy, Buy, plusValue);
         IconOn(buyButton, Icons.Coin);
         var cost = buyButton.Object.Transform.Find("Caption")!.Object.GetComponent<Text>()!;
-        cost.FontSize = FontHeading;
+        // Body size keeps four digits (a bag upgrade reaches 3600) clear of the coin.
+        cost.FontSize = FontBody;
 
         var watchButton = Button("Watch ad", tile, Center, watchAt, BuyButton, free, shop, watch, Palette.ButtonAlt, 0);
         IconOn(watchButton, Icons.Ad);

@@ -84,8 +84,9 @@ public static class WeaponShopSite
             button.TargetGraphic = image;
             button.Bind(shop, bindings[i]);
             var name = Label("Name", image.Object, Top, new Vector2(-20, -50), new Vector2(320, 70), Names[i], 42);
-            var icon = Icon("Icon", image.Object, Center, new Vector2(110, -25), 120, Icons.Weapon(i));
-            costs[i] = Label("Cost", image.Object, Bottom, new Vector2(30, 55), new Vector2(180, 70), "", 48, TextAlignment.MiddleLeft, Palette.Gold);
+            var icon = Icon("Icon", image.Object, Center, new Vector2(125, -25), 120, Icons.Weapon(i));
+            // Clear of the card's coin (it ends 45 left of the middle), four digits clear of the picture too.
+            costs[i] = Label("Cost", image.Object, Bottom, new Vector2(52, 55), new Vector2(180, 70), "", 44, TextAlignment.MiddleLeft, Palette.Gold);
             // An owned weapon is only chosen, never refused.
             int weapon = i;
             Refusals.Show(button, costs[i], Refusals.Coins(hub => weapon == 0 || SLS.Data.Game.WeaponsOwning[weapon] == 1 ? 0 : hub.weaponsCost[weapon]));

@@ -150,8 +150,7 @@ public static class PersistentUi
         var pause = canvas.AddComponent<PauseMenu>();
         pause.Panel = screen;
         Button("Resume", card, Center, new Vector2(-ColumnX, 100), new Vector2(420, 110), "RESUME", pause, nameof(PauseMenu.Resume));
-        var save = Button("SaveRecording", card, Center, new Vector2(-ColumnX, -30), new Vector2(RowWidth, 110), "Save a recording of this game", pause, nameof(PauseMenu.SaveRecording));
-        save.GetComponentInChildren<Text>()!.FontSize = 32;
+        Button("SaveRecording", card, Center, new Vector2(-ColumnX, -30), new Vector2(420, 110), "SAVE RECORDING", pause, nameof(PauseMenu.SaveRecording));
         Button("Quit", card, Center, new Vector2(-ColumnX, -160), new Vector2(420, 110), "QUIT", pause, nameof(PauseMenu.Quit), Palette.ButtonAlt);
         pause.RecordingNote = Label("RecordingNote", card, Bottom, new Vector2(0, 45), new Vector2(1240, 50), "", 22);
         pause.RecordingNote.Object.SetActive(false);
