@@ -79,7 +79,7 @@ public static class ReplayRunner
         var physics = PhysicsWorld.Of(world);
         physics.MultiThreaded = header.PhysicsThreads;
         physics.Deterministic = header.PhysicsDeterministic;
-        if (header.Window) AdsOverlay.Attach(world);
+        if (header.Window) AdsOverlay.Attach(world, Wreckyard.Content.HouseAds.All);
         var replay = new ReplayInput(world, contents);
         services.InputSource = replay;
         if (RunScripting.Attach(world, options with { DebugKeys = header.DebugKeys }, Console.Error) is not { } scripting) return 1;

@@ -34,7 +34,7 @@ public static class WindowedRunner
         // On the real clock a frame's physics gets at most a frame's worth of real time; past it the backlog goes
         // (the recording notes where).
         world.Time.MaxPhysicsTimePerFrame = 1f / 60f;
-        AdsOverlay.Attach(world);
+        AdsOverlay.Attach(world, Wreckyard.Content.HouseAds.All);
         if (RunScripting.Attach(world, options, Console.Error) is not { } scripting) return 1;
         var recorder = options.Gallery == null ? RunRecordings.Start(world, options, startRecord, startClock, window: true, Console.Error) : null;
         if (recorder == null && options.Gallery == null) return 1;
