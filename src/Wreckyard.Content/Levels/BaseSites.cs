@@ -44,6 +44,7 @@ public static class BaseSites
         // Facing the camera (-z) whichever way the place is turned.
         var forSale = LevelKit.WorldLabel(plot, "For sale", plot.Transform.TransformPoint(new Vector3(0, 1.3f, 0.5f)) - new Vector3(0, 0, 0.1f), "FOR SALE", 300, 0.007f);
         forSale.Transform.Rotation = Quaternion.Identity;
+        PlotGlow.Add(plot, index, footprint);
 
         var scaffold = Build.Object("Scaffold", building).Scaled(Vector3.Zero);
         foreach (var (sx, sz) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
