@@ -25,7 +25,7 @@ internal static class CommandLine
             Description = "Seed of the random numbers, for runs that repeat",
             CustomParser = r => WholeNumber(r, "--seed", int.MinValue),
         };
-        var window = new Option<string?>("--window") { Description = "Window size as WxH, e.g. 1600x900 (default 1280x720)" };
+        var window = new Option<string?>("--window") { Description = "Window size as WxH, e.g. 1600x900 (default: the size chosen in the pause menu, else 1280x720)" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of one frame to FILE, then exit" };
         var screenshotFrame = new Option<int>("--screenshot-frame")
         {
@@ -60,6 +60,7 @@ internal static class CommandLine
         var record = new Option<string?>("--record") { Description = "Write a recording of the run to FILE as it goes, for --replay" };
         var replay = new Option<string?>("--replay") { Description = "Run the recording FILE again, into the --data-dir given (headless with --headless)" };
         var mute = new Option<bool>("--mute") { Description = "Keep the sound device closed: no sound whatever the saved setting" };
+        var verbose = new Option<bool>("--verbose") { Description = "Echo the whole log (game.log) on the terminal, not only warnings, errors and the closing line" };
         var debugKeys = new Option<bool>("--debug-keys") { Description = "Keys 1 to 6 give the tractor that weapon, owned or not (marks it owned); O brings a boost offer, M drops extra money ahead" };
         var stats = new Option<bool>("--stats")
         {
@@ -108,7 +109,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Wreckyard: drive the tractor, smash everything, bring the pieces home.")
         {
-            headless, frames, dataDir, seed, window, screenshot, screenshotFrame, gallery, demo, input, trace, renderScale, antialias, autoplay, record, replay, debugKeys, mute, stats, uncapped,
+            headless, frames, dataDir, seed, window, screenshot, screenshotFrame, gallery, demo, input, trace, renderScale, antialias, autoplay, record, replay, debugKeys, mute, verbose, stats, uncapped,
         };
         root.Validators.Add(r =>
         {
@@ -194,6 +195,7 @@ internal static class CommandLine
                 Mute = parsed.GetValue(mute),
                 Stats = parsed.GetValue(stats),
                 Uncapped = parsed.GetValue(uncapped),
+                Verbose = parsed.GetValue(verbose),
             });
         });
         return root;

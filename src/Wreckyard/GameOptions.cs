@@ -45,6 +45,8 @@ public sealed record GameOptions
     public bool Stats { get; init; }
     /// <summary>The window runs without the game's frame-rate cap, for measuring.</summary>
     public bool Uncapped { get; init; }
+    /// <summary>The terminal shows every line of the log, not only the warnings, errors and closing line.</summary>
+    public bool Verbose { get; init; }
 
     public const int DefaultHeadlessFrames = 300;
 

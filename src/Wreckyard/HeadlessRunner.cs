@@ -37,7 +37,7 @@ public static class HeadlessRunner
             SaveLoadSystem.WritePending();
             services.Prefs.Flush();
         }
-        services.Log.Info($"headless run ended after {world.Time.FrameCount} frames, {outputs.Counts(world, services.Prefs)}");
+        services.Log.Notice($"headless run ended after {world.Time.FrameCount} frames, {outputs.Counts(world, services.Prefs)}");
         return RunOutputs.ExitCode(services.Prefs, 0);
     }
 
@@ -46,7 +46,7 @@ public static class HeadlessRunner
     {
         try
         {
-            return ServiceSet.CreateDefault(options.DataDir, options.Seed, headless);
+            return ServiceSet.CreateDefault(options.DataDir, options.Seed, headless, options.Verbose);
         }
         catch (DataFolderException e)
         {

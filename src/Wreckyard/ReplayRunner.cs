@@ -79,7 +79,7 @@ public static class ReplayRunner
         var physics = PhysicsWorld.Of(world);
         physics.MultiThreaded = header.PhysicsThreads;
         physics.Deterministic = header.PhysicsDeterministic;
-        if (header.Window) AdsOverlay.Attach(world);
+        if (header.Window) AdsOverlay.Attach(world, Wreckyard.Content.HouseAds.All);
         var replay = new ReplayInput(world, contents);
         services.InputSource = replay;
         if (RunScripting.Attach(world, options with { DebugKeys = header.DebugKeys }, Console.Error) is not { } scripting) return 1;
@@ -129,7 +129,7 @@ public static class ReplayRunner
             SaveLoadSystem.WritePending();
             services.Prefs.Flush();
         }
-        services.Log.Info($"replay of {path} ended after {world.Time.FrameCount} of its {frameCount} frames, {outputs.Counts(world, services.Prefs)}");
+        services.Log.Notice($"replay of {path} ended after {world.Time.FrameCount} of its {frameCount} frames, {outputs.Counts(world, services.Prefs)}");
         return RunOutputs.ExitCode(services.Prefs, code);
     }
 }

@@ -31,11 +31,14 @@ internal sealed class RunOutputs
         if (recorder != null) Watch(() => recorder.OutputFailed);
     }
 
-    /// <summary>"N errors, N saves failed, N outputs failed", for the closing line.</summary>
+    /// <summary>"N errors, N saves failed, N outputs failed", for the closing line, with "N boost grants logged" after
+    /// the errors where the reward listener wrote any (error lines by design, not faults).</summary>
     public string Counts(World world, IPreferences prefs)
     {
         var outputs = failed.Count(f => f());
-        return $"{world.ErrorCount} errors, {prefs.FailedWrites} {(prefs.FailedWrites == 1 ? "save" : "saves")} failed, " +
+        var grants = world.Services.Log.ByDesignLines;
+        var logged = grants > 0 ? $", {grants} boost {(grants == 1 ? "grant" : "grants")} logged" : "";
+        return $"{world.ErrorCount} errors{logged}, {prefs.FailedWrites} {(prefs.FailedWrites == 1 ? "save" : "saves")} failed, " +
             $"{outputs} {(outputs == 1 ? "output" : "outputs")} failed";
     }
 

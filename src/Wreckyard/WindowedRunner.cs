@@ -71,7 +71,7 @@ public sealed class WindowedGame : IDisposable
             // On the real clock a frame's physics gets at most a frame's worth of real time; past it the backlog goes
             // (the recording notes where).
             world.Time.MaxPhysicsTimePerFrame = 1f / 60f;
-            AdsOverlay.Attach(world);
+            AdsOverlay.Attach(world, Wreckyard.Content.HouseAds.All);
             if (RunScripting.Attach(world, options, Console.Error) is not { } scripting)
             {
                 services.Dispose();
@@ -117,7 +117,7 @@ public sealed class WindowedGame : IDisposable
         recorder?.Finish();
         scripting.Finish();
         outputs.Watch(() => Window.ScreenshotPath != null && code == WindowRunner.ScreenshotMissing);
-        services.Log.Info($"window closed after {World.Time.FrameCount} frames, {outputs.Counts(World, services.Prefs)}");
+        services.Log.Notice($"window closed after {World.Time.FrameCount} frames, {outputs.Counts(World, services.Prefs)}");
         return code;
     }
 

@@ -26,11 +26,7 @@ public class InterfaceLayoutTests
         var dir = Directory.CreateTempSubdirectory("wreckyard-layout-").FullName;
         try
         {
-            var services = ServiceSet.CreateForTests();
-            services.Ads = new LocalAdsSimulator(dir, headless: false, services.Log);
-            var world = HeadlessRunner.Boot(services);
-            world.RethrowErrors = true;
-            AdsOverlay.Attach(world);
+            var (world, _, _) = BootWithAds(dir);
             var presentation = Presentation.Of(world);
             presentation.SetScreenSize(width, height);
             world.Run(new FixedClock(HeadlessRunner.FrameTime), 30);
@@ -96,12 +92,96 @@ public class InterfaceLayoutTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
+    [Theory]
+    [InlineData(640, 1280)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 640)]
+    [InlineData(800, 200)]
+    public void Every_panel_fits_the_window_and_the_boost_offer_keeps_clear_of_the_open_one(int width, int height)
+    {
+        var world = HeadlessRunner.Boot(ServiceSet.CreateForTests());
+        world.RethrowErrors = true;
+        Presentation.Of(world).SetScreenSize(width, height);
+        var clock = new FixedClock(HeadlessRunner.FrameTime);
+        world.Run(clock, 30);
+        var hub = GameC.Instance.GameScript;
+        var offer = hub.RewardPanel!.GetComponent<RectTransform>()!;
+        var window = new UiRect(0, 0, width, height);
+        var panels = new UIForm[] { hub.ShopPanel, hub.SkillShopPanel, hub.MuseumPanel, hub.BuyNewBuilding, hub.GatePanel, hub.ExtraMoneyPanel! };
+        foreach (var panel in panels)
+        {
+            panel.Object.SetActive(true);
+            offer.Object.SetActive(true);
+            world.Run(clock, 2);
+            var pieces = panel.Transform.Children.Select(c => c.Object.GetComponent<RectTransform>()).OfType<RectTransform>()
+                .Where(r => r.Object.ActiveSelf && r.ScreenRect.Width < width - 1).Select(r => (r.Object.Name, r.ScreenRect)).ToList();
+            foreach (var (name, r) in pieces.Append(("offer", offer.ScreenRect)))
+                Assert.True(Inside(r, window), $"{panel.Object.Name}'s {name} {r} leaves the {width}x{height} window");
+            foreach (var (name, r) in pieces)
+                Assert.False(OverlayPlacement.Overlap(offer.ScreenRect, r), $"the offer {offer.ScreenRect} covers {panel.Object.Name}'s {name} {r} at {width}x{height}");
+            panel.Object.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void Notices_draw_over_every_panel_card_and_the_pause_menu()
+    {
+        var world = HeadlessRunner.Boot(ServiceSet.CreateForTests());
+        world.RethrowErrors = true;
+        world.Run(new FixedClock(HeadlessRunner.FrameTime), 30);
+        var forms = SceneObject.FindObjectsOfType<UIForm>(includeInactive: true).Where(f => f is not NoMoney).Select(f => f.Object)
+            .Append(SceneObject.FindObjectOfType<PauseMenu>()!.Panel).ToList();
+        var notices = SceneObject.FindObjectsOfType<NoMoney>(includeInactive: true).Select(n => n.Object).Append(GameC.Instance.GameScript.BarFullPanel).ToList();
+        Assert.Contains(forms, f => f.GetComponent<SkillShopPanel>() != null);
+        foreach (var o in forms.Concat(notices)) o.SetActive(true);
+
+        var elements = Presentation.Of(world).Ui.Collect(Presentation.Of(world));
+        int Last(SceneObject o) => elements.Select((e, i) => (e, i)).Where(x => x.e.Owner.Transform.IsChildOf(o.Transform)).Select(x => x.i).DefaultIfEmpty(-1).Max();
+        int First(SceneObject o) => elements.Select((e, i) => (e, i)).Where(x => x.e.Owner.Transform.IsChildOf(o.Transform)).Select(x => x.i).DefaultIfEmpty(int.MaxValue).Min();
+        foreach (var notice in notices)
+            foreach (var form in forms.Where(f => Last(f) >= 0))
+                Assert.True(First(notice) > Last(form), $"{notice.Name} draws under {form.Name}");
+    }
+
+    [Fact]
+    public void The_pause_menu_opened_over_a_showing_advertisement_draws_over_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("wreckyard-layout-").FullName;
+        try
+        {
+            var (world, services, overlay) = BootWithAds(dir);
+            var clock = new FixedClock(HeadlessRunner.FrameTime);
+            world.Run(clock, 30);
+            services.Ads.ShowInterstitial();
+            world.Run(clock, 1);
+            var pause = SceneObject.FindObjectOfType<PauseMenu>()!;
+            pause.Open();
+            world.Run(clock, 1);
+
+            Assert.True(overlay.IsShowing && pause.IsOpen);
+            var elements = Presentation.Of(world).Ui.Collect(Presentation.Of(world)).Select(e => e.Owner.Transform).ToList();
+            int lastAd = elements.FindLastIndex(t => t.IsChildOf(overlay.Transform)), firstPause = elements.FindIndex(t => t.IsChildOf(pause.Panel.Transform));
+            Assert.True(firstPause > lastAd, $"the pause menu's first element is {firstPause}, the advertisement's last {lastAd}");
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
     [Fact]
     public void The_debug_panel_text_grows_with_the_window()
     {
         Assert.Equal(18f, OverlayPlacement.FontSize(1280, 720), 0.01f);
         Assert.Equal(27f, OverlayPlacement.FontSize(1920, 1080), 0.01f);
         Assert.Equal(54f, OverlayPlacement.FontSize(3840, 2160), 0.01f);
+    }
+
+    // The game with the local advertisements and their overlay, as in a window.
+    static (Wreckyard.Engine.World World, ServiceSet Services, AdsOverlay Overlay) BootWithAds(string dir)
+    {
+        var services = ServiceSet.CreateForTests();
+        services.Ads = new LocalAdsSimulator(dir, headless: false, services.Log);
+        var world = HeadlessRunner.Boot(services);
+        world.RethrowErrors = true;
+        return (world, services, AdsOverlay.Attach(world)!);
     }
 
     static bool Inside(UiRect r, UiRect window) =>

@@ -201,7 +201,7 @@ public static class LevelRuns
 
     /// <summary>
     /// The bytes the run's own copy of its recording holds on the heap after a frame (every run is recorded, up to
-    /// <see cref="RunRecorder.DefaultKeptBytes"/>, for the pause menu's "Save a recording of this game"): the
+    /// <see cref="RunRecorder.DefaultKeptBytes"/>, for the pause menu's SAVE RECORDING): the
     /// buffer of a memory stream holding the frames so far (their blocks' 8 bytes a second left out), 256 bytes
     /// doubled as it fills.
     /// </summary>

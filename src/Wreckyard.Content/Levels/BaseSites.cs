@@ -44,6 +44,7 @@ public static class BaseSites
         // Facing the camera (-z) whichever way the place is turned.
         var forSale = LevelKit.WorldLabel(plot, "For sale", plot.Transform.TransformPoint(new Vector3(0, 1.3f, 0.5f)) - new Vector3(0, 0, 0.1f), "FOR SALE", 300, 0.007f);
         forSale.Transform.Rotation = Quaternion.Identity;
+        PlotGlow.Add(plot, index, footprint);
 
         var scaffold = Build.Object("Scaffold", building).Scaled(Vector3.Zero);
         foreach (var (sx, sz) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
@@ -96,15 +97,21 @@ public static class BaseSites
             Part(zone, "Chevron", PrimitiveShape.Box, new(-1.65f + i * 1.1f, 0.135f, center.Z), new(0.5f, 0.03f, size.Z - 0.4f), i % 2 == 0 ? Palette.TractorTrim : Palette.DarkSteel);
     }
 
-    /// <summary>The purchase panel, low on the screen so the place stays in view.</summary>
+    /// <summary>The base buildings' names on their purchase panel, by building index.</summary>
+    public static readonly string[] BuildingNames = ["FACTORY", "WEAPON SHOP", "SKILL SHOP", "MUSEUM"];
+
+    /// <summary>The purchase panel, low on the screen so the place stays in view; it names the building on offer.</summary>
     public static BuyNewBuilding PurchasePanel(SceneObject level)
     {
         var (screen, card) = LowCard(level, "BuyBuildingUI", "NEW BUILDING");
         var panel = screen.AddComponent<BuyNewBuilding>();
-        Label("Price caption", card, Center, new Vector2(-120, 20), new Vector2(300, 70), "PRICE", 44);
+        panel.title = card.Transform.Find("Title")!.Object.GetComponent<Text>();
+        panel.names = BuildingNames;
+        Label("Price caption", card, Center, new Vector2(-120, 20), new Vector2(300, 70), "PIECES", 44);
         panel.cost = Label("Price", card, Center, new Vector2(120, 20), new Vector2(300, 70), "", 56, color: Palette.Gold);
         Icon("Detail", card, Center, new Vector2(-10, 20), 64, Icons.Detail);
-        Button("Build", screen, Center, ButtonAt, ButtonSize, "BUILD", panel, nameof(BuyNewBuilding.BuyBuilding), Palette.ButtonAlt);
+        var build = Button("Build", screen, Center, ButtonAt, ButtonSize, "BUILD", panel, nameof(BuyNewBuilding.BuyBuilding), Palette.ButtonAlt);
+        Refusals.Show(build, panel.cost, Refusals.Details(hub => hub.BuildingsPrice[panel.index]));
         Button("Close", screen, Center, PanelAt + new Vector2(PanelSize.X / 2 - 50, PanelSize.Y / 2 - 50), new Vector2(70, 70), "X", panel, nameof(BuyNewBuilding.HideInternal), Palette.Button);
         screen.SetActive(false);
         return panel;
@@ -118,7 +125,8 @@ public static class BaseSites
         Label("Price caption", card, Center, new Vector2(-120, 20), new Vector2(300, 70), "COINS", 44);
         panel.cost = Label("Price", card, Center, new Vector2(120, 20), new Vector2(300, 70), "", 56, color: Palette.Gold);
         Icon("Coin", card, Center, new Vector2(-10, 20), 64, Icons.Coin);
-        Button("Open", screen, Center, ButtonAt, ButtonSize, "OPEN", hub, nameof(GameScript.OpenGate), Palette.ButtonAlt);
+        var open = Button("Open", screen, Center, ButtonAt, ButtonSize, "OPEN", hub, nameof(GameScript.OpenGate), Palette.ButtonAlt);
+        Refusals.Show(open, panel.cost, Refusals.Coins(_ => panel.GateOpen is { IsDestroyed: false } gate ? gate.price : 0));
         screen.SetActive(false);
         return panel;
     }
@@ -127,6 +135,7 @@ public static class BaseSites
     {
         var canvas = Canvas.Create(name, level.Transform);
         canvas.SortOrder = -1;
+        canvas.MinimumSize = PanelMinimumSize;
         var screen = Layer(name.Replace("UI", "Panel"), canvas.Object);
         var card = UiKit.Panel("Card", screen, Center, PanelAt, PanelSize, Palette.Panel, 36).Object;
         Label("Title", card, Top, new Vector2(0, -55), new Vector2(700, 80), title, 56, color: Palette.Gold);
@@ -150,7 +159,8 @@ public static class BaseSites
             if (index == 2) Workshop(shell); else exhibits = MuseumSite.Hall(shell);
             shell.With<BoxCollider>(c => { c.Center = new Vector3(0, 1.3f, 0); c.Size = new Vector3(5.4f, 2.6f, 2.6f); });
             Building(front.Transform, index, name, shell, new Vector2(5.6f, 2.6f));
-            Zone(front.Transform, index, type, tag, new Vector3(0, 1, -1.6f), new Vector3(5, 2, 3.2f));
+            // Over the yard side and the plot behind it: the purchase panel opens anywhere on the plot.
+            Zone(front.Transform, index, type, tag, new Vector3(0, 1, -0.3f), new Vector3(5.8f, 2, 5.8f));
         }
         return exhibits;
     }

@@ -42,6 +42,12 @@ public static class GateSites
         Part(board, "Board", PrimitiveShape.Box, new(0, 1.8f, 0), new(2.0f, 0.8f, 0.12f), Palette.Panel with { A = 1 });
         var label = LevelKit.WorldLabel(board, "Price", site.At + new Vector3(-half - 1.6f, 1.8f, -0.68f), "OPEN", 260, 0.008f);
         open.costText = label.Object.GetComponentInChildren<Text>()!;
+        if (site.Price > 0)
+        {
+            // The price in coins, with the coin before it as on the panels.
+            UiKit.Icon("Coin", label.Object, new Vector2(0, 0.5f), new Vector2(45, 0), 70, Icons.Coin);
+            open.costText.GetComponent<RectTransform>()!.OffsetMin = new Vector2(80, 0);
+        }
 
         // The threshold rises into the gap from below once the gate is open.
         var threshold = Build.Object("Threshold", level).At(site.At.X, ZoneDepth, site.At.Z + 0.5f).OnLayer(GameLayers.Ground);

@@ -8,7 +8,8 @@ namespace Wreckyard.Content;
 
 /// <summary>
 /// A level's own interface, under the persistent bar (level label, coins): the joystick over the lower left,
-/// the bag bar on the right with its count, the bag-full notice, the flag badge and the teleport button.
+/// the bag bar on the right with its count, the flag badge and the teleport button; the bag-full notice and the
+/// toasts on a canvas over every panel.
 /// </summary>
 public static class LevelHud
 {
@@ -18,6 +19,12 @@ public static class LevelHud
     /// <summary>The finish panel over the bottom edge, and its button in the panel's lower part.</summary>
     public static readonly Vector2 FinishButtonAt = new(0, 260);
     public static readonly Vector2 FinishButtonSize = new(440, 120);
+
+    /// <summary>The level interface's smallest extent on any window shape (<see cref="Canvas.MinimumSize"/>).</summary>
+    public static readonly Vector2 MinimumSize = new(1200, 800);
+
+    /// <summary>The notices' canvas: over every panel and card, the advertisements' (1000) and the pause menu's (1100).</summary>
+    public const int NoticesOrder = 1200;
 
     public sealed record Parts(Joystick Joystick, RectTransform Mask, Image Fill, Text BarText, SceneObject BarFullPanel,
         SceneObject FlagPanel, SceneObject TeleportButton, SceneObject FinishPanel, NoMoney NoMoney, NoMoney Allert);
@@ -29,7 +36,7 @@ public static class LevelHud
         canvas.SortOrder = -1;
         // The bag bar, over half the reference height, with its icon above and its count below, fits on a window of
         // any shape: on a wide, low one the interface shrinks instead of hanging out of the bottom.
-        canvas.MinimumSize = new Vector2(1200, 800);
+        canvas.MinimumSize = MinimumSize;
         var root = canvas.Object;
 
         var stickArea = Element("Joystick", root, Vector2.Zero, Vector2.Zero, Vector2.Zero);
@@ -39,8 +46,14 @@ public static class LevelHud
 
         var (mask, fill, text) = BagBar(root);
 
-        var full = Panel("BarFullPanel", root, Top, new Vector2(0, -190), new Vector2(760, 96), Palette.TractorPaint with { A = 0.92f }, 48);
+        // The notices on a canvas of their own over every panel and card, so a refusal said over an open shop is read.
+        var notices = Canvas.Create("NoticesUI", level.Transform);
+        notices.SortOrder = NoticesOrder;
+        notices.MinimumSize = canvas.MinimumSize;
+
+        var full = Panel("BarFullPanel", notices.Object, Top, new Vector2(0, -190), new Vector2(760, 96), Palette.TractorPaint with { A = 0.92f }, 48);
         Label("Text", full.Object, Center, Vector2.Zero, new Vector2(720, 90), "BAG FULL! Unload at the factory", 46);
+        full.RaycastTarget = false;
         full.Object.SetActive(false);
 
         var flag = Panel("FlagPanel", root, TopLeft, new Vector2(110, -175), new Vector2(140, 70), Palette.Bar, 35);
@@ -63,8 +76,8 @@ public static class LevelHud
         finishButton.Bind(nextLevel, nameof(NextLevel.PushNextLevel));
         finish.Object.SetActive(false);
 
-        var noMoney = Toast(root, "NoMoney", new Vector2(0, -300), Palette.Toast);
-        var allert = Toast(root, "Allert", new Vector2(0, -400), Palette.Panel);
+        var noMoney = Toast(notices.Object, "NoMoney", new Vector2(0, -300), Palette.Toast);
+        var allert = Toast(notices.Object, "Allert", new Vector2(0, -400), Palette.Panel);
         // It tells of a find, not a refusal.
         allert.sound = GameSound.Found;
         return new Parts(joystick, mask, fill, text, full.Object, flag.Object, button.Object, finish.Object, noMoney, allert);
@@ -99,8 +112,10 @@ public static class LevelHud
         // Empty until the player's start-up draws the real fullness.
         mask.OffsetMax = new Vector2(0, -BarTravel);
         var bag = Icon("Bag", frame.Object, Top, new Vector2(0, 46), 80, Icons.Bag);
+        // The count in a pill of its own, so it reads over any sign of the world behind it.
+        Panel("BagCount", frame.Object, Bottom, new Vector2(-70, -40), new Vector2(260, 64), Palette.Bar, 32).RaycastTarget = false;
         // The count ticks as details go in, as the coins do.
-        var text = TickingLabel("BarText", frame.Object, Bottom, new Vector2(-60, -40), new Vector2(240, 60), "0 / 0", 36, TextAlignment.MiddleRight, bag);
+        var text = TickingLabel("BarText", frame.Object, Bottom, new Vector2(-75, -40), new Vector2(240, 60), "0 / 0", 36, TextAlignment.MiddleRight, bag);
         return (mask, fill, text);
     }
 }

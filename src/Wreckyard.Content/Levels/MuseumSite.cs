@@ -91,6 +91,7 @@ public static class MuseumSite
             Icon("Coin", tile, Center, new Vector2(-70, -140), 46, Icons.Coin);
             prices[kind] = Label("Price", tile, Center, new Vector2(38, -140), new Vector2(160, 64), "", FontHeading, TextAlignment.MiddleLeft, Palette.Gold);
             sells[kind] = Button("Sell " + kind, tile, Center, SellAt, SellSize, "SELL", museum, nameof(MuseumPanel.Sell), Palette.ButtonAlt, kind);
+            Refusals.Show(sells[kind], null, Refusals.NoItem(kind));
         }
         (museum.items, museum.price, museum.Lights, museum.sellButtons) = (items, prices, lights, sells);
         museum.costs = [.. Prices];

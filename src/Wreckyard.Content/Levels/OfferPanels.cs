@@ -7,8 +7,8 @@ using static Wreckyard.Content.UiKit;
 namespace Wreckyard.Content;
 
 /// <summary>
-/// The level's reward offers: on a canvas under the shop panels the boost offer on the right, by the bag bar,
-/// and the running boost's ring under the flag badge; the extra-money offer low in the middle on a canvas of its
+/// The level's reward offers: the boost offer on the right, by the bag bar, on a canvas of its own that fits it whole
+/// on any window shape, beside any open panel (<see cref="OfferBeside"/>); the running boost's ring under the flag badge; the extra-money offer low in the middle on a canvas of its
 /// own, over the joystick as the other low cards are; and the offers' clock.
 /// </summary>
 public static class OfferPanels
@@ -29,12 +29,24 @@ public static class OfferPanels
     {
         var canvas = Canvas.Create("OffersUI", level.Transform);
         canvas.SortOrder = -2;
+        // The ring stays under the flag badge: the two shrink alike.
+        canvas.MinimumSize = LevelHud.MinimumSize;
+        // The offer card fits whole on any window shape, as the panels do.
+        // Over the bag bar; made after the panels, it would draw over them too, but it keeps beside them (OfferBeside).
+        var offer = Canvas.Create("BoostOfferUI", level.Transform);
+        offer.SortOrder = -2;
+        offer.MinimumSize = PanelMinimumSize;
         // Over the joystick's half of the screen, as the other low cards are.
         var money = Canvas.Create("ExtraMoneyUI", level.Transform);
         money.SortOrder = -1;
+        money.MinimumSize = PanelMinimumSize;
         Content.Build.Object("RewardSetUp", level).With<RewardSetUp>();
-        return new Parts(Offer(canvas.Object), CountDown(canvas.Object), Money(money.Object));
+        return new Parts(Offer(offer.Object), CountDown(canvas.Object), Money(money.Object));
     }
+
+    /// <summary>Keeps the boost offer clear of <paramref name="panels"/> while one is open (<see cref="OfferBeside"/>).</summary>
+    public static void KeepClear(RewardPanel offer, params Component[] panels) =>
+        offer.Object.With<OfferBeside>(b => (b.Card, b.Panels, b.HomeAt, b.Size) = (offer.GetComponent<RectTransform>()!, panels, OfferAt, OfferSize));
 
     static RewardPanel Offer(SceneObject root)
     {

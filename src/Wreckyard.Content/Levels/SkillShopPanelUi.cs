@@ -31,6 +31,7 @@ public static class SkillShopPanelUi
     {
         var canvas = Canvas.Create("SkillShopUI", level.Transform);
         canvas.SortOrder = -1;
+        canvas.MinimumSize = PanelMinimumSize;
         var screen = Layer("SkillShopPanel", canvas.Object);
         var shop = screen.AddComponent<SkillShopPanel>();
         UiKit.Panel("Card", screen, Center, new Vector2(0, -20), CardSize, Palette.Panel, 40);
@@ -46,6 +47,8 @@ public static class SkillShopPanelUi
             nameof(SkillShopPanel.DemagePlusReward), $"+{Controller.DamageReward} FREE");
         (shop.weaponText, shop.weaponCost, shop.weaponShine, shop.weaponButtons, shop.weaponCapped) = (weapon.Level, weapon.Cost, weapon.Shine, weapon.Buttons, weapon.Capped.Object);
         shop.weaponImage = weapon.Picture;
+        Refusals.Show(bag.Buttons[0], bag.Cost, Refusals.Coins(hub => hub.PlayerController.BagUpgradePrice));
+        Refusals.Show(weapon.Buttons[0], weapon.Cost, Refusals.Coins(hub => hub.PlayerController.DamageUpgradePrice(SLS.Data.Game.Weapon.Value)));
         shop.weaponCappedText = weapon.Capped.GetComponentInChildren<Text>(true);
         shop.weaponsSprites = [.. Enumerable.Range(0, 6).Select(Icons.Weapon)];
 
@@ -75,7 +78,8 @@ public static class SkillShopPanelUi
         var buyButton = Button("Buy", tile, Center, buyAt, BuyButton, "", shop, buy, Buy, plusValue);
         IconOn(buyButton, Icons.Coin);
         var cost = buyButton.Object.Transform.Find("Caption")!.Object.GetComponent<Text>()!;
-        cost.FontSize = FontHeading;
+        // Body size keeps four digits (a bag upgrade reaches 3600) clear of the coin.
+        cost.FontSize = FontBody;
 
         var watchButton = Button("Watch ad", tile, Center, watchAt, BuyButton, free, shop, watch, Palette.ButtonAlt, 0);
         IconOn(watchButton, Icons.Ad);

@@ -17,8 +17,9 @@ public static class WeaponShopSite
     public static readonly string[] Names = ["HAMMER", "MAUL", "JACKHAMMER", "FLAMER", "DOZER", "AUGER"];
 
     /// <summary>The zone in front of the stall, in the place's space.</summary>
-    public static readonly Vector3 ZoneCenter = new(0, 1, -1.2f);
-    public static readonly Vector3 ZoneSize = new(5, 2, 3.6f);
+    // Over the yard side and the plot behind it: the purchase panel opens anywhere on the plot, not only at its front.
+    public static readonly Vector3 ZoneCenter = new(0, 1, -0.3f);
+    public static readonly Vector3 ZoneSize = new(5.6f, 2, 5.4f);
 
     // The panel's buttons: three a row, two rows, round the middle of the reference canvas.
     public static readonly Vector2 ButtonSize = new(400, 250);
@@ -83,9 +84,14 @@ public static class WeaponShopSite
             var button = image.Object.AddComponent<Button>();
             button.TargetGraphic = image;
             button.Bind(shop, bindings[i]);
-            Label("Name", image.Object, Top, new Vector2(-20, -50), new Vector2(320, 70), Names[i], 42);
-            Icon("Icon", image.Object, Center, new Vector2(110, -25), 120, Icons.Weapon(i));
-            costs[i] = Label("Cost", image.Object, Bottom, new Vector2(30, 55), new Vector2(180, 70), "", 48, TextAlignment.MiddleLeft, Palette.Gold);
+            var name = Label("Name", image.Object, Top, new Vector2(-20, -50), new Vector2(320, 70), Names[i], 42);
+            var icon = Icon("Icon", image.Object, Center, new Vector2(125, -25), 120, Icons.Weapon(i));
+            // Clear of the card's coin (it ends 45 left of the middle), four digits clear of the picture too.
+            costs[i] = Label("Cost", image.Object, Bottom, new Vector2(52, 55), new Vector2(180, 70), "", 44, TextAlignment.MiddleLeft, Palette.Gold);
+            // An owned weapon is only chosen, never refused.
+            int weapon = i;
+            Refusals.Show(button, costs[i], Refusals.Coins(hub => weapon == 0 || SLS.Data.Game.WeaponsOwning[weapon] == 1 ? 0 : hub.weaponsCost[weapon]));
+            image.GetComponent<ButtonLook>()!.Marks = [name, icon];
             images[i] = image;
         }
         shop.Images = images;

@@ -137,15 +137,20 @@ public static class PersistentUi
     // The game's buttons on the left, the settings on the right.
     const float PauseWidth = 1360, ColumnX = 330, RowWidth = 560, RowHeight = 92;
 
+    /// <summary>The pause menu's canvas: over the advertisements' (1000), so an advertisement never hides the open menu.</summary>
+    public const int PauseOrder = 1100;
+
     static void Pause(SceneObject canvas)
     {
-        var screen = Layer("PauseMenu", canvas);
+        var own = Canvas.Create("PauseUI");
+        own.SortOrder = PauseOrder;
+        own.MinimumSize = MinimumSize;
+        var screen = Layer("PauseMenu", own.Object);
         var card = TitledCard(screen, "PAUSED", PauseHeight, PauseWidth);
         var pause = canvas.AddComponent<PauseMenu>();
         pause.Panel = screen;
         Button("Resume", card, Center, new Vector2(-ColumnX, 100), new Vector2(420, 110), "RESUME", pause, nameof(PauseMenu.Resume));
-        var save = Button("SaveRecording", card, Center, new Vector2(-ColumnX, -30), new Vector2(RowWidth, 110), "Save a recording of this game", pause, nameof(PauseMenu.SaveRecording));
-        save.GetComponentInChildren<Text>()!.FontSize = 32;
+        Button("SaveRecording", card, Center, new Vector2(-ColumnX, -30), new Vector2(420, 110), "SAVE RECORDING", pause, nameof(PauseMenu.SaveRecording));
         Button("Quit", card, Center, new Vector2(-ColumnX, -160), new Vector2(420, 110), "QUIT", pause, nameof(PauseMenu.Quit), Palette.ButtonAlt);
         pause.RecordingNote = Label("RecordingNote", card, Bottom, new Vector2(0, 45), new Vector2(1240, 50), "", 22);
         pause.RecordingNote.Object.SetActive(false);
@@ -193,6 +198,8 @@ public static class PersistentUi
         look.OnColor = Palette.Arrow;
         look.OffColor = Color.FromBytes(96, 100, 112);
         look.KnobTravel = (TrackWidth - KnobSize) / 2 - 5;
+        look.Reason = Label("Reason", row, new Vector2(1, 0.5f), new Vector2(-180, 0), new Vector2(320, RowHeight), "", 28, TextAlignment.MiddleRight, Palette.Text with { A = 0.75f });
+        look.Reason.Object.SetActive(false);
         look.Show(true);
         return look;
     }

@@ -38,7 +38,8 @@ public static class Rewards
     /// <summary>The label that drifts up over a building or gate (the hub's Plus).</summary>
     static void BuildFloatingLabel(SceneObject root)
     {
-        root.Add<RectTransform>(r => r.SizeDelta = new Vector2(760, 110));
+        // Wide enough for the longest gate message on one line ("THE NORTH-EAST PIT IS OPEN"): no break mid-phrase.
+        root.Add<RectTransform>(r => r.SizeDelta = new Vector2(1400, 110));
         root.Scaled(new Vector3(0.012f)).Add<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
         var label = Content.Build.Object("Text", root).Add<RectTransform>(r => r.Stretch()).Object.Add<Text>(t =>
         {

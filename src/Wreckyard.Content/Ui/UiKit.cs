@@ -29,6 +29,10 @@ public static class UiKit
     public static readonly Vector2 TopRight = new(1f, 1f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
 
+    /// <summary>The extent a level's panel canvas keeps on a window of any shape (<see cref="Canvas.MinimumSize"/>):
+    /// the reference canvas, so a card laid out for 16:9 shrinks to fit a tall or a wide, low window whole.</summary>
+    public static readonly Vector2 PanelMinimumSize = new(1920, 1080);
+
     /// <summary>An empty element filling its parent.</summary>
     public static SceneObject Layer(string name, SceneObject parent)
     {
@@ -112,6 +116,7 @@ public static class UiKit
     {
         var canvas = Canvas.Create(name + "UI", level.Transform);
         canvas.SortOrder = -1;
+        canvas.MinimumSize = PanelMinimumSize;
         var screen = Layer(name + "Panel", canvas.Object);
         var panel = screen.AddComponent<T>();
         Panel("Card", screen, Center, new Vector2(0, -20), new Vector2(1400, 780), Palette.Panel, 40);

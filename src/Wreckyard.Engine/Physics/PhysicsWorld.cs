@@ -38,7 +38,7 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
         Simulation = new PhysicsSimulation(world.Layers.Matrix, insides);
         world.Scenes.SceneUnloaded += OnSceneUnloaded;
         // Once a world: each has a log of its own.
-        if (insides.Unapplied is { } off) world.Services.Log.Info(off);
+        if (insides.Unapplied is { } off) world.Services.Log.Notice(off);
     }
 
     // A level's bodies are gone with it; the spare islands the busiest moment left are let go before the next step.

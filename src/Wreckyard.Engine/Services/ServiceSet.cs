@@ -38,7 +38,8 @@ public sealed class ServiceSet(
     public void PollInput() => Input.Poll(InputSource);
 
     /// <summary>
-    /// The embedded defaults, keeping their files in <paramref name="dataDir"/>. Headless runs get scripted input,
+    /// The embedded defaults, keeping their files in <paramref name="dataDir"/>, the log quiet on the terminal unless
+    /// <paramref name="verbose"/>. Headless runs get scripted input,
     /// no haptics and rewarded advertisements granted at once; a window gets an empty composite input source for
     /// the devices to join, a camera shake and advertisements left for the overlay.
     /// </summary>
@@ -46,10 +47,10 @@ public sealed class ServiceSet(
     /// The folder cannot be used, and nothing has been written; or a save in it may not be read, which stays as it
     /// is (the log says so).
     /// </exception>
-    public static ServiceSet CreateDefault(string dataDir, int? seed, bool headless)
+    public static ServiceSet CreateDefault(string dataDir, int? seed, bool headless, bool verbose = false)
     {
         var folder = DataFolder.Open(dataDir);
-        var log = new FileLog(dataDir, Console.Out, Console.Error, LogMarkup.ConsoleHasColour(Console.IsOutputRedirected));
+        var log = new FileLog(dataDir, Console.Out, Console.Error, LogMarkup.ConsoleHasColour(Console.IsOutputRedirected), verbose);
         var random = new SeededRandom(seed ?? SeededRandom.SeedFromClock());
         log.Info($"random seed {random.Seed}");
         FilePreferences prefs;

@@ -21,5 +21,13 @@ public sealed class MemoryLog : ILog
 
     public int ErrorLines => _lines.Count(l => l.IsError);
 
+    public void ErrorByDesign(string message)
+    {
+        ByDesignLines++;
+        Error(message);
+    }
+
+    public int ByDesignLines { get; private set; }
+
     public void Clear() => _lines.Clear();
 }

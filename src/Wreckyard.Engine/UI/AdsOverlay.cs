@@ -4,10 +4,14 @@ using Wreckyard.Engine.Services;
 
 namespace Wreckyard.Engine.UI;
 
+/// <summary>A house advertisement of the game itself, shown where a network's would be: a poster's headline, its line and colour.</summary>
+public sealed record HouseAd(string Headline, string Line, Color Poster);
+
 /// <summary>
 /// Shows the local ads simulator's advertisements in a window: a full-screen card with a countdown while one
 /// is pending (the game's clock stands still meanwhile), and a small strip while the banner is up. A rewarded
-/// advertisement pays once watched to the end; SKIP withholds it.
+/// advertisement pays once watched to the end; SKIP withholds it. Both carry house advertisements of the game
+/// (<see cref="HouseAd"/>, in turn), marked AD and saying where a real network's would go.
 /// </summary>
 public sealed class AdsOverlay : Behaviour
 {
@@ -23,13 +27,16 @@ public sealed class AdsOverlay : Behaviour
     [NotCloned] float timeScaleBefore = 1;
     SceneObject card = null!;
     SceneObject banner = null!;
-    Text title = null!, countdown = null!;
+    Text countdown = null!, headline = null!, line = null!, note = null!, bannerText = null!;
+    Image poster = null!;
+    [NotCloned] IReadOnlyList<HouseAd> house = [];
+    [NotCloned] int shown;
     Image progress = null!;
 
     public bool IsShowing => showing != null;
 
     /// <summary>Adds the overlay to the world when its ads service is the local simulator; null otherwise.</summary>
-    public static AdsOverlay? Attach(World world)
+    public static AdsOverlay? Attach(World world, IReadOnlyList<HouseAd>? house = null)
     {
         if (world.Services.Ads is not LocalAdsSimulator simulator) return null;
         var canvas = Canvas.Create("Ads overlay");
@@ -40,6 +47,7 @@ public sealed class AdsOverlay : Behaviour
         var overlay = canvas.Object.AddComponent<AdsOverlay>();
         overlay.simulator = simulator;
         overlay.canvas = canvas;
+        overlay.house = house is { Count: > 0 } ? house : [new HouseAd("ADVERTISEMENT", "", new Color(0.2f, 0.3f, 0.5f))];
         overlay.Build(canvas.Object);
         canvas.Object.SetActive(true);
         return overlay;
@@ -53,9 +61,24 @@ public sealed class AdsOverlay : Behaviour
         var frameImage = frame.AddComponent<Image>();
         frameImage.Color = new Color(0.95f, 0.95f, 0.97f);
         frameImage.CornerRadius = 36;
-        title = Label(frame, "Title", new Vector2(0, 170), 64, new Color(0.1f, 0.12f, 0.2f));
-        Label(frame, "Note", new Vector2(0, 80), 34, new Color(0.35f, 0.37f, 0.45f)).Value = "a local stand-in for an ads network";
-        countdown = Label(frame, "Countdown", new Vector2(0, -20), 44, new Color(0.1f, 0.12f, 0.2f));
+        // The poster of the house advertisement, with the AD mark in its corner.
+        var posterObject = Element("Poster", frame, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(840, 230));
+        poster = posterObject.AddComponent<Image>();
+        poster.CornerRadius = 26;
+        poster.RaycastTarget = false;
+        headline = Label(posterObject, "Headline", new Vector2(0, 38), 64, Color.White);
+        headline.Outline = true;
+        line = Label(posterObject, "Line", new Vector2(0, -48), 32, Color.White);
+        line.Outline = true;
+        var tag = Element("AdMark", posterObject, new Vector2(0, 1), new Vector2(44, -26), new Vector2(64, 34));
+        var tagImage = tag.AddComponent<Image>();
+        tagImage.Color = new Color(0.98f, 0.82f, 0.2f);
+        tagImage.CornerRadius = 8;
+        tagImage.RaycastTarget = false;
+        var mark = Element("Mark", tag, Vector2.Zero, Vector2.Zero, Vector2.Zero, stretch: true).AddComponent<Text>();
+        (mark.Value, mark.FontSize, mark.Color) = ("AD", 24, new Color(0.1f, 0.12f, 0.2f));
+        note = Label(frame, "Note", new Vector2(0, -22), 26, new Color(0.35f, 0.37f, 0.45f));
+        countdown = Label(frame, "Countdown", new Vector2(0, -60), 38, new Color(0.1f, 0.12f, 0.2f));
         var bar = Element("Bar", frame, new Vector2(0.5f, 0.5f), new Vector2(0, -100), new Vector2(700, 28));
         var barBack = bar.AddComponent<Image>();
         barBack.Color = new Color(0.82f, 0.84f, 0.88f);
@@ -82,7 +105,8 @@ public sealed class AdsOverlay : Behaviour
         var strip = banner.AddComponent<Image>();
         strip.Color = new Color(0.06f, 0.07f, 0.1f);
         strip.RaycastTarget = false;
-        Label(banner, "Text", Vector2.Zero, BannerHeight * 0.55f, new Color(1, 1, 1, 0.55f)).Value = "AD  ·  banner space";
+        bannerText = Label(banner, "Text", Vector2.Zero, BannerHeight * 0.55f, new Color(1, 1, 1, 0.7f));
+        bannerText.Value = BannerLine(house[0]);
         banner.SetActive(false);
     }
 
@@ -125,6 +149,9 @@ public sealed class AdsOverlay : Behaviour
     /// <summary>Closes the advertisement early: a rewarded one then pays nothing.</summary>
     public void Skip() => simulator?.CancelPending();
 
+    // The banner strip: the AD mark, then a house line, where a network's banner would go.
+    static string BannerLine(HouseAd ad) => ad.Line.Length > 0 ? $"AD  ·  {ad.Headline}  ·  {ad.Line}" : $"AD  ·  {ad.Headline}";
+
     static float Length(PendingAd ad) => ad.Kind == SimulatedAdKind.Rewarded ? RewardedSeconds : InterstitialSeconds;
 
     void Begin(PendingAd ad)
@@ -132,7 +159,13 @@ public sealed class AdsOverlay : Behaviour
         if (showing == null) timeScaleBefore = Object.World.Time.TimeScale;
         showing = ad;
         watched = 0;
-        title.Value = ad.Kind == SimulatedAdKind.Rewarded ? "REWARDED VIDEO" : "ADVERTISEMENT";
+        // The game's own advertisements in turn, where a network's video or interstitial would play.
+        var shownAd = house[shown++ % house.Count];
+        (headline.Value, line.Value, poster.Color) = (shownAd.Headline, shownAd.Line, shownAd.Poster);
+        note.Value = ad.Kind == SimulatedAdKind.Rewarded
+            ? "house advertisement: a network's rewarded video plays here"
+            : "house advertisement: a network's interstitial shows here";
+        bannerText.Value = BannerLine(house[shown % house.Count]);
         card.SetActive(true);
         Object.World.Time.TimeScale = 0;
     }

@@ -3,7 +3,8 @@ using Wreckyard.Engine.Rendering;
 
 namespace Wreckyard.Engine.UI;
 
-/// <summary>One laid-out element: what it is, where it is on screen (pixels, y down) and what clips it.</summary>
+/// <summary>One laid-out element: what it is, where it is on screen (pixels, y down), what clips it, and its pixels
+/// per canvas unit (with its parents' scale, for a graphic).</summary>
 public readonly record struct UiElement(Component Owner, UiRect Screen, UiRect Clip, float Scale);
 
 /// <summary>
@@ -69,6 +70,8 @@ public sealed class UiSystem
     {
         var cr = placement.CanvasRect;
         float scale = frame.Scale;
+        // Text and corners shrink with a scaled parent as its rectangle does (a card in its compact form, a button sinking).
+        float drawScale = scale * MathF.Abs(placement.Scale.X);
         var screen = new UiRect(frame.BottomLeft.X + cr.X * scale, frame.BottomLeft.Y - cr.YMax * scale, cr.Width * scale, cr.Height * scale);
         var mask = t.Object.GetComponent<Mask>();
         bool masking = mask is { IsActiveAndEnabled: true };
@@ -78,7 +81,7 @@ public sealed class UiSystem
         {
             var c = components[i];
             if (c is Graphic g && g.IsActiveAndEnabled && (!masking || mask!.ShowMaskGraphic || c is not Image))
-                elements.Add(new UiElement(g, screen, clip, scale));
+                elements.Add(new UiElement(g, screen, clip, drawScale));
             else if (c is Joystick j && j.IsActiveAndEnabled)
             {
                 j.SetScale(scale);

@@ -2,6 +2,7 @@ using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
 using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
+using Wreckyard.Game.World;
 
 namespace Wreckyard.Game.Economy;
 
@@ -11,6 +12,9 @@ public class BuyNewBuilding : UIForm
     public int index;
     /// <summary>The price shown on the panel.</summary>
     [Optional] public Text? cost;
+    /// <summary>The panel's title, which names the building on offer from <see cref="names"/>, by building index.</summary>
+    [Optional] public Text? title;
+    public string[] names = [];
 
     /// <summary>Offers building <paramref name="index"/>; shown as it is, with no show event.</summary>
     public void ShowBuyBuildMenu(int index)
@@ -19,6 +23,11 @@ public class BuyNewBuilding : UIForm
         if (cost != null)
         {
             cost.Value = GameC.Instance.GameScript.BuildingsPrice[index].ToString();
+        }
+
+        if (title != null && index < names.Length)
+        {
+            title.Value = names[index];
         }
 
         ShowInternal();
@@ -30,7 +39,7 @@ public class BuyNewBuilding : UIForm
         var hub = GameC.Instance.GameScript;
         if (SLS.Data.Game.Details.Value < hub.BuildingsPrice[index])
         {
-            hub.NoMoney.ShowMessage("not enough details");
+            hub.NoMoney.ShowMessage(NoMoney.NotEnough("details", hub.BuildingsPrice[index] - SLS.Data.Game.Details.Value));
             return;
         }
 

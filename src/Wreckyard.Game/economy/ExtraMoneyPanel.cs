@@ -41,6 +41,14 @@ public class ExtraMoneyPanel : UIForm
         base.ShowInternal();
     }
 
+    // Enter or a gamepad's south button takes the offer, the advertisement for the triple, as its button does; not
+    // while the game stands still (the pause menu, an advertisement).
+    protected override void OnFrame()
+    {
+        var input = Platform.Input;
+        if ((input.GetKeyDown(Key.Enter) || input.GetButtonDown("Submit")) && Time.TimeScale != 0) GetReward();
+    }
+
     public void GetReward()
     {
         Platform.Ads.ShowRewarded(AdRewardType.coins_1);

@@ -27,7 +27,7 @@ public partial class GameScript
 
         if (game.Coins.Value < weaponsCost[current])
         {
-            NoMoney.ShowMessage("not enough money");
+            NoMoney.ShowMessage(NoMoney.NotEnough("money", weaponsCost[current] - game.Coins.Value));
             return;
         }
 

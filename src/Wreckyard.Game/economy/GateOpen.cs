@@ -4,6 +4,7 @@ using Wreckyard.Engine;
 using Wreckyard.Engine.UI;
 using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
+using Wreckyard.Game.World;
 
 namespace Wreckyard.Game.Economy;
 
@@ -45,7 +46,7 @@ public class GateOpen : Behaviour
         var hub = GameC.Instance.GameScript;
         if (game.Coins.Value < price)
         {
-            hub.NoMoney.ShowMessage("not enough money");
+            hub.NoMoney.ShowMessage(NoMoney.NotEnough("money", price - game.Coins.Value));
             return;
         }
 

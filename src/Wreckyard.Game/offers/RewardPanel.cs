@@ -85,6 +85,14 @@ public class RewardPanel : UIForm
         Hide();
     }
 
+    // Enter or a gamepad's south button takes the offer as its button does; not while the game stands still
+    // (the pause menu, an advertisement).
+    protected override void OnFrame()
+    {
+        var input = Platform.Input;
+        if ((input.GetKeyDown(Key.Enter) || input.GetButtonDown("Submit")) && Time.TimeScale != 0) PushButton();
+    }
+
     public void PushButton()
     {
         Platform.Ads.ShowRewarded(adRewardType);
@@ -120,7 +128,8 @@ public class RewardPanel : UIForm
             return;
         }
 
-        Platform.Log.Error(type.ToString());
+        // The boost's name goes to the error log, as it always has; it is no fault, so it is counted apart.
+        Platform.Log.ErrorByDesign(type.ToString());
         var hub = GameC.Instance.GameScript;
         // Granted once the tractor has left the level (it is put away when the level is finished): no boost
         // to run, and no countdown over the end of the level.

@@ -2,6 +2,7 @@ using Wreckyard.Engine;
 using Wreckyard.Engine.Services;
 using Wreckyard.Game.Core;
 using Wreckyard.Game.Save;
+using Wreckyard.Game.World;
 
 namespace Wreckyard.Game.Player;
 
@@ -31,7 +32,7 @@ public partial class Controller
         var price = BagUpgradePrice;
         if (game.Coins.Value < price)
         {
-            hub.NoMoney.ShowMessage("not enough money");
+            hub.NoMoney.ShowMessage(NoMoney.NotEnough("money", price - game.Coins.Value));
             return false;
         }
 
@@ -68,7 +69,7 @@ public partial class Controller
         var price = DamageUpgradePrice(w);
         if (game.Coins.Value < price)
         {
-            hub.NoMoney.ShowMessage("not enough money");
+            hub.NoMoney.ShowMessage(NoMoney.NotEnough("money", price - game.Coins.Value));
             return false;
         }
 

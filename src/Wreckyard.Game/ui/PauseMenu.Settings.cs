@@ -47,7 +47,9 @@ public partial class PauseMenu
     void ShowSettings()
     {
         var settings = SLS.Data.Settings;
-        SoundSwitch?.Show(settings.SoundEnabled.Value);
+        // With no sound device the saved setting can do nothing: the switch says why instead of a false ON.
+        if (Platform.Sound.Unavailable is { } silent) SoundSwitch?.ShowUnavailable(silent);
+        else SoundSwitch?.Show(settings.SoundEnabled.Value);
         VibrationSwitch?.Show(settings.VibrationEnabled.Value);
         var window = Platform.Window.Shown(Platform.Prefs);
         FullscreenSwitch?.Show(window.Fullscreen);

@@ -16,6 +16,9 @@ public class NoMoney : UIForm
     /// <summary>What the toast sounds like: a refusal unless the content says otherwise.</summary>
     public GameSound sound = GameSound.Refuse;
 
+    /// <summary>A refusal for want of <paramref name="what"/> ("money", "details"), saying how many more it takes.</summary>
+    public static string NotEnough(string what, int missing) => missing > 0 ? $"not enough {what}, need {missing} more" : $"not enough {what}";
+
     // How long the message showing now holds, where it is not the usual time.
     float? hold;
 

@@ -28,6 +28,9 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
 
     RaylibSound(ILog log) => this.log = log;
 
+    /// <summary>Why a machine without a sound device plays silent, for the pause menu's switch.</summary>
+    public const string NoDevice = "NO SOUND DEVICE";
+
     /// <summary>Opens the device; without one (no sound card, no sound server) the game plays silent and the log says so once.</summary>
     public static ISoundService Open(ILog log)
     {
@@ -39,8 +42,8 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
             Raylib.SetTraceLogLevel(RaylibWindow.TraceLevel);
         }
         if (Raylib.IsAudioDeviceReady()) return new RaylibSound(log);
-        log.Info("no sound device could be opened: the game plays without sound");
-        return new SilentSound();
+        log.Notice("no sound device could be opened: the game plays without sound");
+        return new SilentSound(NoDevice);
     }
 
     public void Prepare(IReadOnlyList<SoundClip> clips)

@@ -52,13 +52,29 @@ internal sealed class DebugOverlay(Font font)
     IEnumerable<string> ColliderLines(World world)
     {
         if (PhysicsDebug.ListShapes(world, shapes) == 0) yield break;
+        yield return "colliders by layer";
         foreach (var layer in shapes.GroupBy(s => s.LayerName).OrderByDescending(g => g.Count()))
         {
             var triggers = layer.Count(s => s.IsTrigger);
             var asleep = layer.Count(s => s.IsSleeping);
             var count = layer.Count();
-            yield return $"  {(layer.Key.Length > 0 ? layer.Key : "?")}: {count} {(count == 1 ? "shape" : "shapes")}" +
-                         (triggers > 0 ? $", {triggers} triggers" : "") + (asleep > 0 ? $", {asleep} asleep" : "");
+            yield return $"  {Readable(layer.Key)}: {count} {(count == 1 ? "shape" : "shapes")}" +
+                         (triggers > 0 ? $", {triggers} {(triggers == 1 ? "trigger" : "triggers")}" : "") + (asleep > 0 ? $", {asleep} asleep" : "");
         }
+    }
+
+    /// <summary>A layer's name as words ("AttachedDetails" reads "attached details"); an unnamed one says so.</summary>
+    internal static string Readable(string layer)
+    {
+        if (layer.Length == 0) return "unnamed layer";
+        var words = new System.Text.StringBuilder(layer.Length + 4);
+        for (int i = 0; i < layer.Length; i++)
+        {
+            char c = layer[i];
+            if (c == '_') c = ' ';
+            else if (i > 0 && char.IsUpper(c) && char.IsLower(layer[i - 1])) words.Append(' ');
+            words.Append(char.ToLowerInvariant(c));
+        }
+        return words.ToString();
     }
 }

@@ -6,14 +6,15 @@ namespace Wreckyard.Render.Window;
 
 /// <summary>
 /// Keyboard, mouse and the first gamepad as an input source: keys by name, WASD / arrows and the left stick
-/// on the two axes, Esc and the gamepad's Start as the button "Cancel", the mouse as the pointer.
+/// on the two axes, Esc and the gamepad's Start as the button "Cancel", its south button as "Submit",
+/// the mouse as the pointer.
 /// Every press is seen, however short: raylib's queue of keys pressed since the last frame and the mouse
 /// button events (<see cref="OnPointerButton"/>) go through an <see cref="EdgeLatch"/> per key and for the
 /// pointer, so a tap within one frame is held for exactly one frame.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
-    public const string CancelButton = "Cancel";
+    public const string CancelButton = "Cancel", SubmitButton = "Submit";
     const float StickDeadZone = 0.15f;
     static readonly (Key Key, KeyboardKey Raylib)[] keys = BuildKeyTable();
     static readonly Dictionary<KeyboardKey, int> keyIndex = keys.Select((k, i) => (k.Raylib, i)).ToDictionary();
@@ -56,6 +57,7 @@ public sealed class RaylibInput : IInputSource
             if (MathF.Abs(y) < StickDeadZone) y = 0;
             state.FeedAxes(x, y);
             if (devices.IsGamepadStartDown()) state.FeedButton(CancelButton);
+            if (devices.IsGamepadSouthDown()) state.FeedButton(SubmitButton);
         }
         state.FeedPointerPosition(devices.MousePosition());
         if (pointer.Next(devices.IsMouseDown())) state.FeedPointerHeld();

@@ -16,6 +16,8 @@ public interface IWindowDevices
     /// <summary>The first gamepad's left stick, up positive.</summary>
     (float X, float Y) LeftStick();
     bool IsGamepadStartDown();
+    /// <summary>The first gamepad's lower face button (A, cross).</summary>
+    bool IsGamepadSouthDown() => false;
 }
 
 /// <summary>The window's own devices, read through raylib.</summary>
@@ -31,4 +33,5 @@ public sealed class RaylibDevices : IWindowDevices
     public (float X, float Y) LeftStick() =>
         (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
     public bool IsGamepadStartDown() => Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight);
+    public bool IsGamepadSouthDown() => Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
 }

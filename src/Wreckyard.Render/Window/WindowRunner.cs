@@ -16,6 +16,9 @@ public static class WindowRunner
     /// <summary>The exit code of a run whose screenshot could not be written or was never taken.</summary>
     public const int ScreenshotMissing = 1;
 
+    /// <summary>Why a window with its sound device kept closed (--mute) plays silent, for the pause menu's switch.</summary>
+    public const string Muted = "MUTED BY --mute";
+
     /// <summary>0 after a normal close or a written screenshot; <see cref="ScreenshotMissing"/> when the screenshot failed or was
     /// never taken, and 1 too without a display or without the OpenGL the renderer needs.</summary>
     public static int Run(World world, WindowOptions options)
@@ -45,13 +48,13 @@ public static class WindowRunner
             var input = new RaylibInput();
             // Without the hook a click shorter than a frame can be missed; everything else works the same.
             if (!MouseButtonHook.Install(input.OnPointerButton))
-                world.Services.Log.Info("mouse clicks shorter than a frame may be missed on this system");
+                world.Services.Log.Notice("mouse clicks shorter than a frame may be missed on this system");
             // The devices poll first, so a script replayed beside them places the pointer over the idle mouse.
             world.Services.InputSource = previousSource is CompositeInputSource ? new CompositeInputSource(input, previousSource) : input;
         }
         var previousSound = world.Services.Sound;
-        var sound = options.Sound ? RaylibSound.Open(world.Services.Log) : null;
-        if (sound != null) world.Services.Sound = sound;
+        var sound = options.Sound ? RaylibSound.Open(world.Services.Log) : new SilentSound(Muted);
+        world.Services.Sound = sound;
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         var follower = options.FollowPreferences
             ? new WindowFollower(world.Services.Window, world.Services.Prefs, new(options.Width, options.Height, options.Fullscreen))
@@ -99,7 +102,7 @@ public static class WindowRunner
             if (stats != null)
             {
                 stats.Mark();
-                world.Services.Log.Info(stats.Line());
+                world.Services.Log.Notice(stats.Line());
             }
             options.OnClosing?.Invoke();
             world.Services.Prefs.Flush();

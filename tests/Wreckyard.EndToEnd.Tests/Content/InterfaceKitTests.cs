@@ -75,6 +75,31 @@ public class InterfaceKitTests
     }
 
     [Fact]
+    public void A_kit_button_that_would_be_refused_dims_reds_its_price_still_answers_and_comes_back()
+    {
+        var kit = new KitFixture();
+        var face = (Image)kit.Button.TargetGraphic!;
+        var price = kit.Button.GetComponentInChildren<Text>()!;
+        var (colour, priceColour) = (face.Color, price.Color);
+        bool refused = true;
+        Refusals.Show(kit.Button, price, () => refused);
+        kit.Frame();
+        Assert.True(face.Color.R < colour.R && face.Color.G < colour.G, $"the face {face.Color} is not dimmed");
+        Assert.Equal(ButtonLook.ShortPrice, price.Color);
+        kit.Press();
+        kit.Release();
+        Assert.Equal(1, kit.Target.Calls);
+
+        // A panel recolouring the face meanwhile is dimmed from the new colour and keeps it afterwards.
+        face.Color = Color.White;
+        kit.Frame();
+        Assert.Equal(0.5f, face.Color.R, 0.01f);
+        refused = false;
+        kit.Frame();
+        Assert.Equal((Color.White, priceColour), (face.Color, price.Color));
+    }
+
+    [Fact]
     public void Every_icon_paints_a_shape_of_its_own_on_a_clear_ground()
     {
         var icons = Icons.All().ToArray();

@@ -51,6 +51,27 @@ public sealed class FileLogTests : IDisposable
         Assert.Equal(["fine", "ERROR broken"], FileLines());
     }
 
+    [Theory]
+    [InlineData(false, "seed 1|window closed", "ERROR broken")]
+    [InlineData(true, "start flag|seed 1|window closed", "ERROR BagX2|ERROR broken")]
+    public void A_quiet_console_shows_notices_and_faults_a_verbose_one_every_line_and_the_file_keeps_them_all(bool verbose, string shown, string shownErrors)
+    {
+        using (var log = new FileLog(_dir.Path, _out, _errors, verbose: verbose))
+        {
+            log.Info("<color=green>start flag</color>");
+            log.Notice("seed 1");
+            log.ErrorByDesign("BagX2");
+            log.Error("broken");
+            log.Notice("window closed");
+            Assert.Equal((2, 1), (log.ErrorLines, log.ByDesignLines));
+        }
+
+        static string Lines(string joined) => string.Concat(joined.Split("|").Select(l => l + Environment.NewLine));
+        Assert.Equal(Lines(shown), _out.ToString());
+        Assert.Equal(Lines(shownErrors), _errors.ToString());
+        Assert.Equal(["<color=green>start flag</color>", "seed 1", "ERROR BagX2", "ERROR broken", "window closed"], FileLines());
+    }
+
     [Fact]
     public void After_failing_writes_the_log_says_so_once_and_writes_again_when_it_can()
     {

@@ -1,3 +1,4 @@
+using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.Services;
 using Wreckyard.Engine.Testing;
 using Wreckyard.Engine.Tests.Services;
@@ -15,14 +16,14 @@ public class AdsOverlayTests
         public readonly AdsOverlay Overlay;
         public readonly List<AdRewardType> Granted = new();
 
-        public Fixture()
+        public Fixture(IReadOnlyList<HouseAd>? house = null)
         {
             var services = ServiceSet.CreateForTests();
             Ads = new LocalAdsSimulator(dir.Path, headless: false, new MemoryLog());
             services.Ads = Ads;
             World = new World(services) { RethrowErrors = true };
             Ads.RewardGranted += (_, _, _, type) => Granted.Add(type);
-            Overlay = AdsOverlay.Attach(World)!;
+            Overlay = AdsOverlay.Attach(World, house)!;
         }
 
         public void Seconds(float s)
@@ -49,6 +50,28 @@ public class AdsOverlayTests
         f.Seconds(0.2f);
         Assert.False(f.Overlay.IsShowing);
         Assert.Equal(1, f.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_card_and_the_banner_show_the_house_advertisements_in_turn_marked_as_such()
+    {
+        using var f = new Fixture([new("FIRST", "one", Color.White), new("SECOND", "two", Color.Grey)]);
+        string Shown(string name) => f.Overlay.Object.GetComponentsInChildren<Text>(true).Single(t => t.Object.Name == name).Value;
+        f.Ads.ShowBanner();
+        f.Seconds(0.2f);
+        Assert.Equal("AD  ·  FIRST  ·  one", Shown("Text"));
+
+        var seen = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            f.Ads.ShowInterstitial();
+            f.Seconds(0.2f);
+            seen.Add(Shown("Headline"));
+            f.Seconds(AdsOverlay.InterstitialSeconds);
+        }
+        Assert.Equal(["FIRST", "SECOND", "FIRST"], seen);
+        Assert.Equal("AD  ·  SECOND  ·  two", Shown("Text"));
+        Assert.Contains("interstitial shows here", Shown("Note"));
     }
 
     [Theory]

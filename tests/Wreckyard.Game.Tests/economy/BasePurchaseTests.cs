@@ -58,6 +58,7 @@ public class BasePurchaseTests
 
         Assert.Equal(!builds, level.Hub.BuyNewBuilding.Object.ActiveSelf);
         Assert.Equal(!builds, level.Hub.NoMoney.Object.ActiveSelf);
+        if (!builds) Assert.Equal("not enough details, need 1 more", level.Hub.NoMoney.Text.Value);
         Assert.Equal(builds, shop.sell.ActiveSelf);
         Assert.Equal(details, level.Save.Details.Value);
 

@@ -63,7 +63,7 @@ public class WeaponShopTests
         Assert.Equal(bought, level.Run.Writes > writes);
         Assert.Equal(bought, level.Hub.WeaponView.Object.ActiveSelf);
         Assert.Equal(!bought, level.Hub.NoMoney.Object.ActiveSelf);
-        Assert.Equal(bought ? "" : "not enough money", level.Hub.NoMoney.Text.Value);
+        Assert.Equal(bought ? "" : "not enough money, need 1 more", level.Hub.NoMoney.Text.Value);
         Assert.Equal(bought ? 1 : 0, level.Run.Ads.Count(AdsEvents.Unlock));
         // The highlight on weapon 1 goes whatever the outcome.
         Assert.False(level.Hub.ShopPanel.Shine.ActiveSelf);

@@ -122,6 +122,25 @@ public class RewardOfferTests
     }
 
     [Theory]
+    // Enter or a gamepad's south button take the offer on screen as its button does; not while the game stands still.
+    [InlineData(true, 1f, true)]
+    [InlineData(false, 1f, true)]
+    [InlineData(true, 0f, false)]
+    public void Enter_or_submit_takes_the_offer_on_screen_unless_the_game_stands_still(bool enter, float timeScale, bool taken)
+    {
+        var level = Started(1);
+        Offer(level, RewardType.BagX2);
+        level.Frames(1, Frame);
+        Time.TimeScale = timeScale;
+        if (enter) level.Input.PressKey(Key.Enter);
+        else level.Input.Tap("Submit");
+        level.Frames(1, Frame);
+
+        Assert.Equal(!taken, level.Hub.RewardPanel!.Object.ActiveSelf);
+        Assert.Equal(taken ? [AdRewardType.BagX2] : [], level.Run.Ads.PendingRewarded);
+    }
+
+    [Theory]
     [InlineData(AdRewardType.coins_1)]
     [InlineData(AdRewardType.upgrade_bag)]
     [InlineData(AdRewardType.upgrade_attack)]

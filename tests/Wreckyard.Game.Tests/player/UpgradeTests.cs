@@ -30,7 +30,7 @@ public class UpgradeTests
         Assert.Equal(bought ? 1 : 0, level.Save.BagUpgrade.Value);
         Assert.Equal(bought ? "0 / 325" : "0 / 250", level.Hub.BarText.Value);
         Assert.Equal(bought ? ["upgrade|Bag|1|buy"] : Array.Empty<string>(), level.Run.Reports);
-        Assert.Equal(bought ? "" : "not enough money", Toast(level));
+        Assert.Equal(bought ? "" : "not enough money, need 1 more", Toast(level));
         Assert.Equal(bought ? "200" : "", level.Hub.SkillShopPanel.bagCost.Value);
     }
 
@@ -38,7 +38,7 @@ public class UpgradeTests
     // At the cap with enough coins: refused without a word, and no advertisement is asked for.
     [InlineData(35, 3, 100000, "")]
     // The coins are tested first: at the cap with too few the refusal still shows.
-    [InlineData(35, 3, 10, "not enough money")]
+    [InlineData(35, 3, 10, "not enough money, need 3590 more")]
     public void At_the_caps_nothing_is_bought_or_offered(int bagUpgrade, int damageUpgrades, int coins, string toast)
     {
         var level = Level(coins, bagUpgrade, upgrades: $"[{damageUpgrades},0,0,0,3,0]");

@@ -16,4 +16,11 @@ public class DebugOverlayTests
         for (int i = 0; i < 10; i++) overlay.Draw(world, default(RenderStats));
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Theory]
+    [InlineData("AttachedDetails", "attached details")]
+    [InlineData("Player", "player")]
+    [InlineData("Ignore Raycast", "ignore raycast")]
+    [InlineData("", "unnamed layer")]
+    public void Layer_names_read_as_words(string layer, string shown) => Assert.Equal(shown, DebugOverlay.Readable(layer));
 }

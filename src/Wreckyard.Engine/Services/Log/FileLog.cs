@@ -3,8 +3,9 @@ using System.Text;
 namespace Wreckyard.Engine.Services;
 
 /// <summary>
-/// Writes each line to the console and to DIR/game.log: normal lines to the console's output, error lines to its
-/// error stream; the console shows them without the debug markup, the file keeps them as they are. The previous
+/// Writes each line to DIR/game.log and, on a quiet console, only the notices (warnings, the closing line) and the
+/// errors that are faults; verbose, every line: normal lines to the console's output, error lines to its error
+/// stream. The console shows them without the debug markup, the file keeps them as they are. The previous
 /// run's log is kept as game.previous.log, so a crash report survives one restart. A write to the file that fails
 /// is said once on the console, and the next line tries the file again; a console that cannot be written (output
 /// sent to a full disk) is said once in the file. Neither ever stops the game.
@@ -24,19 +25,23 @@ public sealed class FileLog : ILog, IDisposable
     private bool _failing;
     private bool _consoleFailing;
     private bool _disposed;
+    private readonly bool _verbose;
     private int _errorLines;
+    private int _byDesignLines;
 
     /// <param name="console">Where normal lines are echoed; null for none, e.g. in tests.</param>
     /// <param name="errors">Where error lines are echoed; null sends them to <paramref name="console"/>.</param>
     /// <param name="colour">Show the markup's colours with terminal escapes instead of dropping them.</param>
-    public FileLog(string dataDir, TextWriter? console, TextWriter? errors = null, bool colour = false)
-        : this(dataDir, console, errors, colour, OpenFile)
+    /// <param name="verbose">Echo every line, the game's debug lines too, not only notices and errors.</param>
+    public FileLog(string dataDir, TextWriter? console, TextWriter? errors = null, bool colour = false, bool verbose = true)
+        : this(dataDir, console, errors, colour, OpenFile, verbose)
     {
     }
 
     /// <param name="open">Opens the log file; tests hand in a disk that fails.</param>
-    internal FileLog(string dataDir, TextWriter? console, TextWriter? errors, bool colour, Func<string, FileMode, Stream> open)
+    internal FileLog(string dataDir, TextWriter? console, TextWriter? errors, bool colour, Func<string, FileMode, Stream> open, bool verbose = true)
     {
+        _verbose = verbose;
         _console = console;
         _errors = errors ?? console;
         _colour = colour;
@@ -56,7 +61,17 @@ public sealed class FileLog : ILog, IDisposable
 
     public string Path { get; }
 
-    public void Info(string message) => Write(message, error: false, echo: true);
+    public void Info(string message) => Write(message, error: false, echo: _verbose);
+
+    public void Notice(string message) => Write(message, error: false, echo: true);
+
+    public void ErrorByDesign(string message)
+    {
+        Interlocked.Increment(ref _byDesignLines);
+        Error(message, echo: _verbose);
+    }
+
+    public int ByDesignLines => Volatile.Read(ref _byDesignLines);
 
     public void Error(string message) => Error(message, echo: true);
 

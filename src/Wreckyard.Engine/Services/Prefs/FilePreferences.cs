@@ -82,7 +82,7 @@ public sealed class FilePreferences : PreferenceStore
     private bool RestoreBackup()
     {
         if (!TryLoad(BackupPath)) return false;
-        _log.Info($"prefs: restored from {BackupPath}");
+        _log.Notice($"prefs: restored from {BackupPath}");
         _dirty = true;
         return true;
     }
@@ -111,7 +111,7 @@ public sealed class FilePreferences : PreferenceStore
         try
         {
             Commit(temp);
-            _log.Info($"prefs: finished an interrupted write from {temp}");
+            _log.Notice($"prefs: finished an interrupted write from {temp}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -234,7 +234,7 @@ public sealed class FilePreferences : PreferenceStore
             BeforeCommit?.Invoke();
             Commit(TempPath);
             _dirty = false;
-            if (WriteFailing) _log.Info($"prefs: writing {Path} again");
+            if (WriteFailing) _log.Notice($"prefs: writing {Path} again");
             ReportWrite(succeeded: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
