@@ -15,13 +15,14 @@ namespace Wreckyard.Bench;
 /// 300 or more details are loose, bytes allocated a frame, loose and awake details, coins earned), then in the
 /// program's own window run (<see cref="WindowedGame"/>, as `--autoplay --seed 1 --stats --uncapped` starts it) on
 /// the real clock, measured as --stats measures it, after the first 2 s (mean and median fps, 1 % low, slowest and
-/// p99 frame, bytes a frame, draw calls and triangles, and what the slowest 1 % of frames did against the middle
-/// ones: <see cref="SlowFrames"/>). What it does unlike a player: the level's start from a prepared save, and the
-/// frames counted. The window part needs a display (xvfb-run). Options: --frames N (3600 in all, as the program's
+/// p99 frame, bytes a frame, draw calls and triangles). What it does unlike a player: the level's start from a
+/// prepared save, and the frames counted. The window part needs a display (xvfb-run). Options: --frames N (3600 in all, as the program's
 /// --frames), --capped (at the game's 100 fps, as played without --uncapped), --window WxH (1280x720), --render-scale S (1; 2/3 draws the
 /// 3D view at two thirds of the window's pixels), --side-by-side (the window switched every 30 frames between 1280x720 at
 /// scale 1 and 1920x1080 at 2/3, the latter also with the view drawn in its own frame rather than the frame before;
-/// needs a 1920x1080 screen), --headless-only, --window-only,
+/// needs a 1920x1080 screen), --headless-only, --window-only, --breakdown (what the slowest 1 % of frames, the busiest
+/// and those over 1.5 times the median did against the middle ones, and where the mean frame's excess over the
+/// median comes from: <see cref="SlowFrames"/>; its probes cost a little each frame),
 /// --sync-passes (the breakdown's passes wait for the renderer: where the time goes, but fps no longer as played),
 /// --weapon N (0: the new save's hammer; another starts from a save that owns every weapon and holds that one),
 /// --level N (1: a new save; a later level starts from a save at that level holding what the level before leaves,

@@ -10,14 +10,18 @@ namespace Wreckyard.Bench;
 /// program (`Wreckyard.dll --autoplay --seed 1 --frames N --stats`, from the save the autoplay bench starts that
 /// level from), the same uncapped (`--uncapped`), and `autoplay --window-only --level N` of this bench, each a
 /// process of its own, one after the other, the bench and the uncapped program always next to each other and each
-/// first in turn, so a busy machine slows them alike. Every figure is the one `--stats` gives (the frames after the
-/// first 2 s); the table gives each one's mean and median fps as the median of the rounds, the bench's over the
-/// uncapped program's, and the median of each round's pair's ratio with their range. Options: --levels 1,2,3,4,5,
-/// --rounds N (5), --frames N (2400), --window WxH (1280x720). Needs a display (xvfb-run).
+/// first in turn, so a busy machine slows them alike. Each level's runs first wait (up to 2 minutes) for the cores
+/// to be under 40 % busy, and each run gives how busy they were meanwhile, its own work included. Every figure is
+/// the one `--stats` gives (the frames after the first 2 s); the table gives each one's mean and median fps as the
+/// median of the rounds, the bench's over the uncapped program's, and the median of each round's pair's ratio with
+/// their range. Options: --levels 1,2,3,4,5, --rounds N (5), --frames N (2400), --window WxH (1280x720). Needs a
+/// display (xvfb-run).
 /// </summary>
 internal static partial class FpsBench
 {
-    static readonly TimeSpan Timeout = TimeSpan.FromMinutes(5), CloseTimeout = TimeSpan.FromSeconds(30);
+    static readonly TimeSpan Timeout = TimeSpan.FromMinutes(5), CloseTimeout = TimeSpan.FromSeconds(30), MaxQuietWait = TimeSpan.FromMinutes(2);
+    // The share of all cores busy that counts as quiet enough: a run of ours alone keeps about 40 % of 15 busy.
+    const double QuietBusy = 0.4;
 
     [GeneratedRegex(@"frame stats after the first [\d.]+ s: (\d+) frames in ([\d.]+) s, mean ([\d.]+) fps, median ([\d.]+) fps, 1% low ([\d.]+) fps")]
     private static partial Regex StatsLine();
@@ -48,13 +52,20 @@ internal static partial class FpsBench
         var watch = Stopwatch.StartNew();
         for (var round = 0; round < rounds; round++)
             foreach (var level in levels)
+            {
+                // Others' work on a shared machine moves the rates by half and more within a minute: each level's runs
+                // wait for a quieter spell, and each says how busy the machine was meanwhile.
+                var waited = Machine.WaitForQuiet(QuietBusy, MaxQuietWait);
                 // The bench and the uncapped program always one after the other, each first in turn; the capped run before or after them.
                 foreach (var side in Orders[round % Orders.Length])
                 {
+                    var before = Machine.Sample();
                     if (Measure(side, level, frames, window) is not { } figures) return 1;
                     results[level][side].Add(figures);
-                    Console.WriteLine($"  round {round + 1} Level_{level} {Name(side),-17} mean {figures.Mean,6:F1}  median {figures.Median,6:F1}  1% low {figures.Low,6:F1}  ({figures.Frames} frames)   {watch.Elapsed:mm\\:ss}");
+                    Console.WriteLine($"  round {round + 1} Level_{level} {Name(side),-17} mean {figures.Mean,6:F1}  median {figures.Median,6:F1}  1% low {figures.Low,6:F1}  ({figures.Frames} frames)   " +
+                        $"machine {100 * Machine.Busy(before, Machine.Sample()),3:F0} % busy{(side == Orders[round % Orders.Length][0] ? $", after {waited.TotalSeconds:F0} s waiting for under {100 * QuietBusy:F0} %" : "")}   {watch.Elapsed:hh\\:mm\\:ss}");
                 }
+            }
 
         Console.WriteLine($"fps: each level from the save the autoplay bench starts it from, --autoplay --seed 1 in a {window} window, {frames} frames a run and the first 2 s " +
             $"not measured, {rounds} rounds in turn; medians of the rounds, and of each round's bench over the uncapped program run beside it");
@@ -134,5 +145,40 @@ internal static partial class FpsBench
             data.Delete(recursive: true);
             home.Delete(recursive: true);
         }
+    }
+}
+
+/// <summary>How busy all the machine's cores are, from /proc/stat (Linux; elsewhere always idle).</summary>
+internal static class Machine
+{
+    public readonly record struct Times(long Busy, long Total);
+
+    public static Times Sample()
+    {
+        try
+        {
+            // "cpu  user nice system idle iowait irq softirq steal ...", in clock ticks since boot.
+            var fields = File.ReadLines("/proc/stat").First().Split(' ', StringSplitOptions.RemoveEmptyEntries).Skip(1).Take(8).Select(long.Parse).ToArray();
+            long idle = fields[3] + fields[4];
+            return new Times(fields.Sum() - idle, fields.Sum());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException) { return default; }
+    }
+
+    /// <summary>The share of the cores' time that was busy between two samples.</summary>
+    public static double Busy(Times from, Times to) => to.Total > from.Total ? (double)(to.Busy - from.Busy) / (to.Total - from.Total) : 0;
+
+    /// <summary>Waits until two seconds in a row find the machine busy under <paramref name="share"/> of its cores, or <paramref name="most"/> has passed; how long it waited.</summary>
+    public static TimeSpan WaitForQuiet(double share, TimeSpan most)
+    {
+        var watch = Stopwatch.StartNew();
+        var quiet = 0;
+        while (quiet < 2 && watch.Elapsed < most)
+        {
+            var from = Sample();
+            Thread.Sleep(1000);
+            quiet = Busy(from, Sample()) < share ? quiet + 1 : 0;
+        }
+        return watch.Elapsed;
     }
 }
