@@ -12,16 +12,48 @@ public sealed class Sprite
         Name = name;
         Width = width;
         Height = height;
-        Pixels = pixels;
+        this.pixels = pixels;
+    }
+
+    Sprite(string name, int width, int height, Func<float, float, Color> paint)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentException("A sprite needs a width and a height.");
+        Name = name;
+        Width = width;
+        Height = height;
+        painting = new Lazy<byte[]>(() => PaintPixels(width, height, paint));
     }
 
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; }
 
-    /// <summary>Paints each pixel from its centre's position in 0..1 (x right, y down).</summary>
+    /// <summary>The pixels; a painted sprite's are waited for (or painted here) the first time they are asked for.</summary>
+    public byte[] Pixels => pixels ??= painting!.Value;
+
+    byte[]? pixels;
+    readonly Lazy<byte[]>? painting;
+
+    /// <summary>
+    /// Paints each pixel from its centre's position in 0..1 (x right, y down), on the thread pool: the scenes
+    /// that make their icons as they are built (about 45 ms of the game's start) go on meanwhile, and only what
+    /// the first frame shows is waited for. <paramref name="paint"/> is called later and on other threads, so it
+    /// reads nothing that changes.
+    /// </summary>
     public static Sprite Paint(string name, int width, int height, Func<float, float, Color> paint)
+    {
+        var sprite = new Sprite(name, width, height, paint);
+        // Whoever asks first paints; the other waits for it or finds it done. A painter that throws does so where
+        // the pixels are asked for.
+        ThreadPool.UnsafeQueueUserWorkItem(static s =>
+        {
+            try { _ = s.painting!.Value; }
+            catch (Exception) { }
+        }, sprite, preferLocal: false);
+        return sprite;
+    }
+
+    static byte[] PaintPixels(int width, int height, Func<float, float, Color> paint)
     {
         var pixels = new byte[width * height * 4];
         for (int y = 0; y < height; y++)
@@ -34,7 +66,7 @@ public sealed class Sprite
                 pixels[i + 2] = ToByte(c.B);
                 pixels[i + 3] = ToByte(c.A);
             }
-        return new Sprite(name, width, height, pixels);
+        return pixels;
     }
 
     public Color GetPixel(int x, int y)
