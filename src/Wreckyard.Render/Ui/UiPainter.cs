@@ -25,8 +25,7 @@ internal sealed class UiPainter : IDisposable
 
     public UiPainter()
     {
-        Font = UiFont.Load();
-        outlineBake = UiFont.BakeOutline(Font, Text.DefaultOutlineColor.A);
+        Font = UiFont.Load(out outlineBake);
         lines = new TextLines((text, size) => Raylib.MeasureTextEx(Font, text, size, 0).X);
     }
 

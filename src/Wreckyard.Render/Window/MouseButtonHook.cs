@@ -30,7 +30,7 @@ internal static unsafe partial class MouseButtonHook
     {
         Uninstall();
         if (OperatingSystem.IsWindows()) return WindowsButtonHook.Install(onLeftButton);
-        var setCallback = FindSetCallback();
+        var setCallback = SetCallback();
         var window = (IntPtr)Raylib.GetWindowHandle();
         if (setCallback == null || window == IntPtr.Zero) return false;
         listener = onLeftButton;
@@ -47,7 +47,7 @@ internal static unsafe partial class MouseButtonHook
     {
         if (OperatingSystem.IsWindows()) WindowsButtonHook.Uninstall();
         if (hookedWindow == IntPtr.Zero) return;
-        var set = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)FindSetCallback();
+        var set = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)SetCallback();
         if (set != null) set(hookedWindow, (IntPtr)raylibCallback);
         hookedWindow = IntPtr.Zero;
         listener = null;
@@ -65,20 +65,27 @@ internal static unsafe partial class MouseButtonHook
         if (raylibCallback != null) raylibCallback(window, button, action, mods);
     }
 
-    static void* found;
-    static bool searched;
+    // Reading raylib's symbol table takes a few milliseconds and a collection's worth of garbage: it is looked up
+    // on the thread pool while the window opens.
+    static Task<nint>? search;
+
+    /// <summary>Starts looking for GLFW's function in raylib's library, so <see cref="Install"/> finds it done.</summary>
+    public static void Prepare() => search ??= Task.Run(() => (nint)FindSetCallback());
+
+    static void* SetCallback()
+    {
+        Prepare();
+        return (void*)search!.GetAwaiter().GetResult();
+    }
 
     static void* FindSetCallback()
     {
-        if (searched) return found;
-        searched = true;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return null;
         try
         {
             if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
                 || !NativeLibrary.TryGetExport(library, nameof(Raylib.InitWindow), out var exported)) return null;
-            found = OperatingSystem.IsLinux() ? FromElf(exported) : FromMachO(library, exported);
-            return found;
+            return OperatingSystem.IsLinux() ? FromElf(exported) : FromMachO(library, exported);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
