@@ -26,9 +26,9 @@ internal static unsafe class UiFont
 
     /// <summary>
     /// As <see cref="Load()"/>, with the outline of the glyphs drawn in <see cref="Text.DefaultOutlineColor"/>'s
-    /// alpha (see <see cref="OutlineAtlas"/>), made or still being made on the thread pool; null for raylib's font.
+    /// alpha (see <see cref="OutlineAtlas"/>), made with them; null for raylib's font.
     /// </summary>
-    public static Font Load(out Task<OutlineImage>? outline)
+    public static Font Load(out OutlineImage? outline)
     {
         var glyphs = (prepared ?? Task.FromResult(Rasterise())).GetAwaiter().GetResult();
         prepared = null;
@@ -62,33 +62,34 @@ internal static unsafe class UiFont
             info = Raylib.LoadFontData(data, ttf.Length, BaseSize, points, codepoints.Length, FontType.Default);
         if (info == null) return null;
         Rectangle* recs = null;
-        // Grey and alpha, two bytes a pixel.
+        // Grey and alpha, two bytes a pixel; rows below the last glyph's padding are left out (raylib makes it square).
         var atlas = Raylib.GenImageFontAtlas(info, &recs, codepoints.Length, BaseSize, Padding, 0);
-        return new Glyphs(info, recs, codepoints.Length, atlas, BakeOutline(atlas, Text.DefaultOutlineColor.A));
+        float used = 0;
+        for (int i = 0; i < codepoints.Length; i++) used = MathF.Max(used, recs[i].Y + recs[i].Height);
+        atlas.Height = Math.Min(atlas.Height, (int)MathF.Ceiling(used) + Padding);
+        return new Glyphs(info, recs, codepoints.Length, atlas, Outline(atlas, Text.DefaultOutlineColor.A));
     }
 
     /// <summary>
-    /// Starts composing the outline of the glyphs in <paramref name="atlas"/> (grey and alpha) drawn in
-    /// <paramref name="alpha"/> on the thread pool, from a copy of its pixels; null when the glyphs' padding leaves
-    /// no room for the outline.
+    /// The outline of the glyphs in <paramref name="atlas"/> (grey and alpha) drawn in <paramref name="alpha"/>,
+    /// composed where the atlas lies; null when the glyphs' padding leaves no room for the outline.
     /// </summary>
-    static Task<OutlineImage>? BakeOutline(Image atlas, float alpha)
+    static OutlineImage? Outline(Image atlas, float alpha)
     {
         float shift = BaseSize * OutlineAtlas.Share;
         if (MathF.Ceiling(shift) > Padding || atlas.Format != PixelFormat.UncompressedGrayAlpha) return null;
-        int width = atlas.Width, height = atlas.Height;
-        var pixels = new ReadOnlySpan<byte>(atlas.Data, width * height * 2).ToArray();
-        return Task.Run(() => new OutlineImage(OutlineAtlas.WhiteGrayAlpha(OutlineAtlas.Bake(pixels, width, height, shift, alpha, stride: 2, channel: 1)), width, height));
+        var pixels = OutlineAtlas.BakeWhiteGrayAlpha((byte*)atlas.Data, atlas.Width, atlas.Height, shift, alpha, stride: 2, channel: 1);
+        return new OutlineImage(pixels, atlas.Width, atlas.Height);
     }
 
     /// <summary>Rasterised glyphs and their atlas, not yet uploaded; the font that is made of them owns them.</summary>
-    sealed class Glyphs(GlyphInfo* info, Rectangle* recs, int count, Image atlas, Task<OutlineImage>? outline)
+    sealed class Glyphs(GlyphInfo* info, Rectangle* recs, int count, Image atlas, OutlineImage? outline)
     {
         public readonly GlyphInfo* Info = info;
         public readonly Rectangle* Recs = recs;
         public readonly int Count = count;
         public readonly Image Atlas = atlas;
-        public readonly Task<OutlineImage>? Outline = outline;
+        public readonly OutlineImage? Outline = outline;
     }
 
     /// <summary>A copy of <paramref name="font"/> drawing from <paramref name="image"/>; it shares the glyph tables: unload only its texture.</summary>
