@@ -35,7 +35,13 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
     RaylibSound(ILog log) => this.log = log;
 
     /// <summary>Opens the device; without one (no sound card, no sound server) the game plays silent and the log says so once.</summary>
-    public static ISoundService Open(ILog log)
+    public static ISoundService Open(ILog log) => For(OpenDevice(), log);
+
+    /// <summary>
+    /// Opens raylib's audio device and says whether it is ready. It shares nothing with the window's drawing, so it
+    /// may run on another thread while the renderer is made; standard error is quiet meanwhile.
+    /// </summary>
+    public static bool OpenDevice()
     {
         // Raylib's warning and the sound libraries' own complaints would say it a dozen times over.
         using (new QuietStandardError())
@@ -44,7 +50,13 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
             Raylib.InitAudioDevice();
             Raylib.SetTraceLogLevel(RaylibWindow.TraceLevel);
         }
-        if (Raylib.IsAudioDeviceReady()) return new RaylibSound(log);
+        return Raylib.IsAudioDeviceReady();
+    }
+
+    /// <summary>The service for a device <see cref="OpenDevice"/> opened, or silence (said once in the log) for one it could not.</summary>
+    public static ISoundService For(bool deviceReady, ILog log)
+    {
+        if (deviceReady) return new RaylibSound(log);
         log.Info("no sound device could be opened: the game plays without sound");
         return new SilentSound();
     }

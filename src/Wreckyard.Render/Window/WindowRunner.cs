@@ -21,6 +21,8 @@ public static class WindowRunner
     public static int Run(World world, WindowOptions options)
     {
         if (!RaylibWindow.Open(options.Width, options.Height, options.Title)) return 1;
+        // The sound device opens on the thread pool while the renderer is made here (4 to 14 ms each).
+        var opening = options.Sound ? Task.Run(RaylibSound.OpenDevice) : null;
         WorldRenderer renderer;
         try
         {
@@ -35,6 +37,8 @@ public static class WindowRunner
         }
         catch (NotSupportedException e)
         {
+            // Standard error is quiet while the device opens.
+            if (opening?.GetAwaiter().GetResult() == true) Raylib.CloseAudioDevice();
             Console.Error.WriteLine($"wreckyard: {e.Message}");
             RaylibWindow.Close();
             return 1;
@@ -50,7 +54,7 @@ public static class WindowRunner
             world.Services.InputSource = previousSource is CompositeInputSource ? new CompositeInputSource(input, previousSource) : input;
         }
         var previousSound = world.Services.Sound;
-        var sound = options.Sound ? RaylibSound.Open(world.Services.Log) : null;
+        var sound = opening != null ? RaylibSound.For(opening.GetAwaiter().GetResult(), world.Services.Log) : null;
         if (sound != null) world.Services.Sound = sound;
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         var follower = options.FollowPreferences
