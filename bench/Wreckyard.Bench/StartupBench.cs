@@ -12,7 +12,9 @@ namespace Wreckyard.Bench;
 /// new data folder, as a player's first start does. Needs a display: run it under xvfb-run.
 /// Ends with "startup ratio=R cpu=C memory=MMB": medians, the game over the bare program. With
 /// <c>--against PROGRAM</c> another build of the game (an earlier one, say) runs in the same rounds and gets the
-/// same line before it, so the two compare on one machine at one time.
+/// same line before it, so the two compare on one machine at one time. <c>--minute</c> instead plays the first
+/// minute of --autoplay (seed 1) in the window, each build in turn, and lists the frames over twice the median
+/// frame: what a late compile or build would hold up.
 /// </summary>
 internal static class StartupBench
 {
@@ -35,6 +37,7 @@ internal static class StartupBench
                     "-p:DebugType=none", "-o", Path.GetDirectoryName(bare)!, "-v", "quiet", "-nologo") != 0)
                 return 1;
         }
+        if (args.Contains("--minute")) return FirstMinutes(against != null ? [game, against] : [game], Option(args, "--runs", 1));
         var programs = against != null ? new[] { game, bare, against } : new[] { game, bare };
         foreach (var program in programs)
             if (!File.Exists(program))
@@ -128,6 +131,68 @@ internal static class StartupBench
             return null;
         }
         return (wall, cpu);
+    }
+
+    static int FirstMinutes(string[] games, int runs)
+    {
+        for (var run = 0; run < runs; run++)
+            foreach (var game in games)
+            {
+                var frames = FirstMinute(game);
+                if (frames == null) return 1;
+                var median = Median(frames);
+                var slow = frames.Select((ms, i) => (Ms: ms, At: frames.Take(i).Sum() / 1000)).Where(f => f.Ms > 2 * median).ToList();
+                var p99 = frames.Order().ElementAt((int)(frames.Count * 0.99));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"first minute {(game == games[0] ? "game" : "against")} run {run + 1}: {frames.Count} frames, median {median:F2} ms, p99 {p99:F2}, worst {frames.Max():F1}, {slow.Count} over {2 * median:F1} ms"));
+                foreach (var (ms, at) in slow.OrderByDescending(f => f.Ms).Take(12))
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {ms,6:F1} ms at {at,5:F1} s"));
+            }
+        return 0;
+    }
+
+    // Each frame's milliseconds in the first minute after the level is shown, as the program reports them.
+    static List<double>? FirstMinute(string game)
+    {
+        var data = Directory.CreateTempSubdirectory("wreckyard-startup-").FullName;
+        try
+        {
+            var info = Info(game, ["--data-dir", data, "--window", "1280x720", "--autoplay", "--seed", "1", "--frames", "100000"]);
+            info.Environment["WRECKYARD_FRAME_TIMES"] = "1";
+            var frames = new List<double>();
+            double total = 0;
+            using var done = new ManualResetEventSlim();
+            using var process = Process.Start(info)!;
+            process.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data is not { } line) { done.Set(); return; }
+                if (!line.StartsWith("frame-ms ", StringComparison.Ordinal) || done.IsSet) return;
+                var ms = double.Parse(line["frame-ms ".Length..], CultureInfo.InvariantCulture);
+                lock (frames)
+                {
+                    frames.Add(ms);
+                    // The first is what is left of the frame that showed the level.
+                    if (frames.Count > 1) total += ms;
+                }
+                if (total >= 60_000) done.Set();
+            };
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            if (!done.Wait(TimeSpan.FromSeconds(150))) Console.Error.WriteLine("startup: the first minute did not pass in 150 s.");
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            lock (frames)
+            {
+                if (frames.Count < 2)
+                {
+                    Console.Error.WriteLine($"startup: {Path.GetFileName(game)} reported no frame times.");
+                    return null;
+                }
+                return frames.Skip(1).ToList();
+            }
+        }
+        finally { Directory.Delete(data, recursive: true); }
     }
 
     // The resident high-water mark of a 600-frame window run, read from /proc while it runs (it only rises).

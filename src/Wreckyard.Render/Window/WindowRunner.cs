@@ -80,6 +80,7 @@ public static class WindowRunner
                 float dt = options.FrameTime?.Invoke() ?? Raylib.GetFrameTime();
                 world.RunFrame(dt > 0 ? dt : 1f / 60f);
                 (sound as RaylibSound)?.Update();
+                StartupMark.FrameDone();
                 // The frame's own input, so a quick tap counts here too.
                 if (world.Services.Input.GetKeyDown(Key.F11))
                 {
