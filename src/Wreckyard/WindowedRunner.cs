@@ -21,6 +21,7 @@ public static class WindowedRunner
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 1;
         }
+        RunRecordings.PrepareChecks();
         using var services = HeadlessRunner.OpenServices(options, headless: false);
         if (services == null) return 1;
         var startRecord = RunRecordings.StartRecord(services);
