@@ -23,7 +23,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
     readonly SceneRenderer scene;
     readonly UiPainter ui;
     readonly DebugOverlay overlay;
-    readonly FirstFrames firstFrames = new();
+    FirstFrames firstFrames = new();
     ScaledView? scaledView;
 
     public WorldRenderer(World world, int shadowMapSize = 2048)
@@ -61,6 +61,8 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
     public bool? ScreenshotWritten { get; private set; }
     /// <summary>Why the screenshot was not written, one line; null unless it failed.</summary>
     public string? ScreenshotProblem { get; private set; }
+    /// <summary>Which of the first frames are shown: given when frames ran before this renderer was made (<see cref="FramesAhead"/>).</summary>
+    internal FirstFrames FirstFrames { get => firstFrames; init => firstFrames = value; }
     /// <summary>Render scale and anti-aliasing, read every frame.</summary>
     public RenderSettings Settings { get; set; } = new();
     public bool OverlayVisible { get => overlay.Visible; set => overlay.Visible = value; }

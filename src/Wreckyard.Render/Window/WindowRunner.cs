@@ -20,14 +20,26 @@ public static class WindowRunner
     /// never taken, and 1 too without a display or without the OpenGL the renderer needs.</summary>
     public static int Run(World world, WindowOptions options)
     {
-        if (!RaylibWindow.Open(options.Width, options.Height, options.Title)) return 1;
-        // The sound device opens on the thread pool while the renderer is made here (4 to 14 ms each).
-        var opening = options.Sound ? Task.Run(RaylibSound.OpenDevice) : null;
+        var follower = options.FollowPreferences
+            ? new WindowFollower(world.Services.Window, world.Services.Prefs, new(options.Width, options.Height, options.Fullscreen))
+            : null;
+        // The world's first frames run while the window opens.
+        var ahead = FramesAhead.CanRun(world, options) ? FramesAhead.Start(world, options) : null;
+        if (!RaylibWindow.Open(options.Width, options.Height, options.Title))
+        {
+            ahead?.Abandon();
+            follower?.Stop();
+            return 1;
+        }
+        // The sound device opens on the thread pool while the renderer is made here (4 to 14 ms each), once the frames
+        // ahead are done: standard error is quiet meanwhile.
+        var opening = options.Sound ? (ahead?.Stopped ?? Task.CompletedTask).ContinueWith(_ => RaylibSound.OpenDevice(), TaskScheduler.Default) : null;
         WorldRenderer renderer;
         try
         {
             renderer = new WorldRenderer(world)
             {
+                FirstFrames = ahead?.FirstFrames ?? new FirstFrames(),
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotFrame = Math.Max(1, options.ScreenshotFrame),
                 OverlayVisible = options.ShowDebugOverlay,
@@ -37,11 +49,23 @@ public static class WindowRunner
         }
         catch (NotSupportedException e)
         {
+            ahead?.Abandon();
+            follower?.Stop();
             // Standard error is quiet while the device opens.
             if (opening?.GetAwaiter().GetResult() == true) Raylib.CloseAudioDevice();
             Console.Error.WriteLine($"wreckyard: {e.Message}");
             RaylibWindow.Close();
             return 1;
+        }
+        // The frame the world stopped at is drawn here; from the next one the world is this thread's.
+        try { ahead?.Finish(renderer); }
+        catch
+        {
+            renderer.Dispose();
+            if (opening?.GetAwaiter().GetResult() == true) Raylib.CloseAudioDevice();
+            follower?.Stop();
+            RaylibWindow.Close();
+            throw;
         }
         var previousSource = world.Services.InputSource;
         if (options.DeviceInput)
@@ -57,15 +81,13 @@ public static class WindowRunner
         var sound = opening != null ? RaylibSound.For(opening.GetAwaiter().GetResult(), world.Services.Log) : null;
         if (sound != null) world.Services.Sound = sound;
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        var follower = options.FollowPreferences
-            ? new WindowFollower(world.Services.Window, world.Services.Prefs, new(options.Width, options.Height, options.Fullscreen))
-            : null;
         var presentation = Presentation.Of(world);
         world.Drawer = renderer;
         int appliedFps = int.MinValue;
         try
         {
-            while (!Raylib.WindowShouldClose() && !world.QuitRequested && !(world.Time.FrameCount >= options.MaxFrames))
+            // The frame drawn ahead may have been the screenshot's.
+            while (renderer.ScreenshotWritten == null && !Raylib.WindowShouldClose() && !world.QuitRequested && !(world.Time.FrameCount >= options.MaxFrames))
             {
                 if (world.Time.TargetFrameRate != appliedFps)
                 {
