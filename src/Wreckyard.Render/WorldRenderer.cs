@@ -3,6 +3,7 @@ using Raylib_cs;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.Services;
+using Wreckyard.Engine.UI;
 using Wreckyard.Render.Native;
 using Wreckyard.Render.Scene;
 using Wreckyard.Render.Ui;
@@ -151,7 +152,13 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
             Raylib.EndDrawing();
             scene.Probe?.Invoke("swap");
         }
-        if (camera != null) StartupMark.LevelShown();
+        if (camera != null && !levelShown)
+        {
+            levelShown = true;
+            StartupMark.LevelShown();
+            // The pictures the first frame did not need are painted now, beside the frames.
+            Sprite.PaintPending();
+        }
         // The next frame's interface is placed over the view it will be shown with.
         if (heldCamera != null && heldCamera != camera) heldCamera.ShownFrom = null;
         heldCamera = drawAhead ? camera : null;
@@ -160,6 +167,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
     }
 
     long draws, heldAt = -1;
+    bool levelShown;
     Camera? heldCamera;
     /// <summary>For benchmarks: false draws the scaled view in its own frame, before the interface.</summary>
     internal bool DrawAhead { get; set; } = true;

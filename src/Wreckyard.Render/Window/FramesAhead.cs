@@ -1,6 +1,7 @@
 using System.Runtime.ExceptionServices;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
+using Wreckyard.Engine.UI;
 
 namespace Wreckyard.Render.Window;
 
@@ -75,6 +76,10 @@ internal sealed class FramesAhead : IFrameDrawer
         if (!FirstFrames.ShouldDraw(presentation)) return;
         stopAtFrameEnd = true;
         stopped.TrySetResult();
+        // The pictures this frame shows are painted here, while the window is still being made.
+        var elements = presentation.Ui.Collect(presentation);
+        for (int i = 0; i < elements.Count; i++)
+            if (elements[i].Owner is Image { Sprite: { } sprite }) _ = sprite.Pixels;
         wantsDrawing.Set();
         drawn.Wait();
         drawFailed?.Throw();
