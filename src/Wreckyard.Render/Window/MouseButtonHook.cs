@@ -1,10 +1,9 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using ELFSharp.ELF;
-using ELFSharp.ELF.Sections;
 using ELFSharp.MachO;
 using Raylib_cs;
+using Wreckyard.Render.Native;
 
 namespace Wreckyard.Render.Window;
 
@@ -95,23 +94,13 @@ internal static unsafe partial class MouseButtonHook
 
     static void* FromElf(IntPtr exported)
     {
-        if (MappedFile(exported) is not { } mapped || !ELFReader.TryLoad(mapped.Path, out IELF elf)) return null;
-        using (elf)
-        {
-            if (!elf.TryGetSection(".symtab", out ISection section) || section is not SymbolTable<ulong> symbols) return null;
-            ulong initWindow = 0, setCallback = 0;
-            foreach (var entry in symbols.Entries)
-            {
-                if (entry.Type != SymbolType.Function) continue;
-                if (entry.Name == nameof(Raylib.InitWindow)) initWindow = entry.Value;
-                else if (entry.Name == "glfwSetMouseButtonCallback") setCallback = entry.Value;
-            }
-            if (initWindow == 0 || setCallback == 0) return null;
-            // The table must describe the library in memory: the exported function sits where it says.
-            var bias = (nint)exported - (nint)initWindow;
-            if (bias != (nint)mapped.Base) return null;
-            return (void*)(bias + (nint)setCallback);
-        }
+        if (MappedFile(exported) is not { } mapped
+            || ElfSymbols.Find(mapped.Path, nameof(Raylib.InitWindow), "glfwSetMouseButtonCallback") is not [var initWindow, var setCallback]
+            || initWindow == 0 || setCallback == 0) return null;
+        // The table must describe the library in memory: the exported function sits where it says.
+        var bias = (nint)exported - (nint)initWindow;
+        if (bias != (nint)mapped.Base) return null;
+        return (void*)(bias + (nint)setCallback);
     }
 
     // Mach-O names carry a leading underscore. The library's file is the one the loader says holds the export; the
