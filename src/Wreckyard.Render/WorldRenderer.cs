@@ -3,6 +3,7 @@ using Raylib_cs;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.Services;
+using Wreckyard.Engine.UI;
 using Wreckyard.Render.Native;
 using Wreckyard.Render.Scene;
 using Wreckyard.Render.Ui;
@@ -23,7 +24,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
     readonly SceneRenderer scene;
     readonly UiPainter ui;
     readonly DebugOverlay overlay;
-    readonly FirstFrames firstFrames = new();
+    FirstFrames firstFrames = new();
     ScaledView? scaledView;
 
     public WorldRenderer(World world, int shadowMapSize = 2048)
@@ -65,6 +66,8 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
     public bool? ScreenshotWritten { get; private set; }
     /// <summary>Why the screenshot was not written, one line; null unless it failed.</summary>
     public string? ScreenshotProblem { get; private set; }
+    /// <summary>Which of the first frames are shown: given when frames ran before this renderer was made (<see cref="FramesAhead"/>).</summary>
+    internal FirstFrames FirstFrames { get => firstFrames; init => firstFrames = value; }
     /// <summary>Render scale and anti-aliasing, read every frame.</summary>
     public RenderSettings Settings { get; set; } = new();
     public bool OverlayVisible { get => overlay.Visible; set => overlay.Visible = value; }
@@ -155,7 +158,13 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
             Raylib.EndDrawing();
             scene.Probe?.Invoke("swap");
         }
-        if (camera != null) StartupMark.LevelShown();
+        if (camera != null && !levelShown)
+        {
+            levelShown = true;
+            StartupMark.LevelShown();
+            // The pictures the first frame did not need are painted now, beside the frames.
+            Sprite.PaintPending();
+        }
         // The next frame's interface is placed over the view it will be shown with.
         if (heldCamera != null && heldCamera != camera) heldCamera.ShownFrom = null;
         heldCamera = drawAhead ? camera : null;
@@ -165,6 +174,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
     }
 
     long draws, heldAt = -1;
+    bool levelShown;
     Camera? heldCamera;
     /// <summary>For benchmarks: false draws the scaled view in its own frame, before the interface.</summary>
     internal bool DrawAhead { get; set; } = true;

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Security.Cryptography;
 using Wreckyard.Engine;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.Services;
@@ -20,6 +21,12 @@ internal static class RunRecordings
         world.Time.Clock = () => start + TimeSpan.FromSeconds(world.Time.UnscaledElapsed);
 
     public static DateTime WholeSecond(DateTime time) => new(time.Ticks - time.Ticks % TimeSpan.TicksPerSecond, time.Kind);
+
+    /// <summary>
+    /// A recording's checks are SHA-256, whose first use loads and sets up OpenSSL: 2.5 ms of the native build's
+    /// start, begun here on the thread pool so the recorder finds it done once the world is built.
+    /// </summary>
+    public static void PrepareChecks() => ThreadPool.UnsafeQueueUserWorkItem(static _ => SHA256.HashData(ReadOnlySpan<byte>.Empty), null);
 
     /// <summary>
     /// Joins a recorder last to the world's input, once everything that feeds input has joined; null, with the

@@ -56,6 +56,7 @@ public sealed class WindowedGame : IDisposable
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return null;
         }
+        RunRecordings.PrepareChecks();
         var services = HeadlessRunner.OpenServices(options, headless: false);
         if (services == null) return null;
         try

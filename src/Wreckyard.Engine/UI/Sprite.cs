@@ -12,16 +12,84 @@ public sealed class Sprite
         Name = name;
         Width = width;
         Height = height;
-        Pixels = pixels;
+        this.pixels = pixels;
+    }
+
+    Sprite(string name, int width, int height, Func<float, float, Color> paint)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentException("A sprite needs a width and a height.");
+        Name = name;
+        Width = width;
+        Height = height;
+        painting = new Lazy<byte[]>(() => PaintPixels(width, height, paint));
     }
 
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; }
 
-    /// <summary>Paints each pixel from its centre's position in 0..1 (x right, y down).</summary>
+    /// <summary>The pixels; a painted sprite's are waited for (or painted here) the first time they are asked for.</summary>
+    public byte[] Pixels => pixels ??= painting!.Value;
+
+    byte[]? pixels;
+    readonly Lazy<byte[]>? painting;
+
+    /// <summary>
+    /// Paints each pixel from its centre's position in 0..1 (x right, y down), the first time the pixels are read,
+    /// or on the thread pool once <see cref="PaintPending"/> has let painting go: the scenes make their icons as
+    /// they are built (about 45 ms of the game's start) and the first frame shows three of them.
+    /// <paramref name="paint"/> is called later and on other threads, so it reads nothing that changes.
+    /// </summary>
     public static Sprite Paint(string name, int width, int height, Func<float, float, Color> paint)
+    {
+        var sprite = new Sprite(name, width, height, paint);
+        lock (waiting)
+            if (!paintingLetGo)
+            {
+                waiting.Add(new WeakReference<Sprite>(sprite));
+                return sprite;
+            }
+        PaintOnPool([sprite]);
+        return sprite;
+    }
+
+    // Painted sprites not yet handed to the thread pool, held weakly: one nobody keeps needs no painting.
+    static readonly List<WeakReference<Sprite>> waiting = [];
+    static bool paintingLetGo;
+
+    /// <summary>
+    /// Paints the sprites made so far and not yet read on the thread pool, one after another, and from now on each as
+    /// it is made (the window calls it once its first frame is shown; a run without one never paints what it never reads).
+    /// </summary>
+    public static void PaintPending()
+    {
+        List<Sprite> sprites;
+        lock (waiting)
+        {
+            if (paintingLetGo) return;
+            paintingLetGo = true;
+            sprites = [.. waiting.Select(w => w.TryGetTarget(out var s) ? s : null).OfType<Sprite>()];
+            waiting.Clear();
+        }
+        PaintOnPool(sprites);
+    }
+
+    // One work item for them all: a core of its own beside the frames that go on meanwhile. Whoever reads the pixels
+    // first paints them; the other finds them done. A painter that throws does so where the pixels are read.
+    static void PaintOnPool(List<Sprite> sprites)
+    {
+        if (sprites.Count == 0) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static list =>
+        {
+            foreach (var sprite in list)
+            {
+                try { _ = sprite.painting!.Value; }
+                catch (Exception) { }
+            }
+        }, sprites, preferLocal: false);
+    }
+
+    static byte[] PaintPixels(int width, int height, Func<float, float, Color> paint)
     {
         var pixels = new byte[width * height * 4];
         for (int y = 0; y < height; y++)
@@ -34,7 +102,7 @@ public sealed class Sprite
                 pixels[i + 2] = ToByte(c.B);
                 pixels[i + 3] = ToByte(c.A);
             }
-        return new Sprite(name, width, height, pixels);
+        return pixels;
     }
 
     public Color GetPixel(int x, int y)

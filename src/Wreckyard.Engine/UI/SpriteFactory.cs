@@ -60,25 +60,23 @@ public static class SpriteFactory
     // Inner rim shade: a coin reads as a coin in one colour.
     static float CoinShade(float x, float y) => Length(x, y) > 0.36f ? 0.75f : 1f;
 
-    static float StarDistance(float x, float y)
+    // The shapes' corners, made once: painting asks for a distance at every pixel.
+    static readonly Vector2[] StarPoints = [.. Enumerable.Range(0, 10).Select(i =>
     {
-        // Five points: the distance to the star polygon.
-        var p = new Vector2(x, y + 0.03f);
-        var pts = new Vector2[10];
-        for (int i = 0; i < 10; i++)
-        {
-            float a = MathF.PI / 2 + i * MathF.PI / 5;
-            float r = i % 2 == 0 ? 0.48f : 0.2f;
-            pts[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
-        }
-        return PolygonDistance(p, pts);
-    }
+        float a = MathF.PI / 2 + i * MathF.PI / 5;
+        float r = i % 2 == 0 ? 0.48f : 0.2f;
+        return new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+    })];
+
+    static readonly Vector2[] ArrowHead = [new(0, 0.45f), new(0.4f, 0.02f), new(-0.4f, 0.02f)];
+
+    // Five points: the distance to the star polygon.
+    static float StarDistance(float x, float y) => PolygonDistance(new Vector2(x, y + 0.03f), StarPoints);
 
     static float ArrowDistance(float x, float y)
     {
-        var head = new[] { new Vector2(0, 0.45f), new Vector2(0.4f, 0.02f), new Vector2(-0.4f, 0.02f) };
         float shaft = RoundedBox(x / 0.35f, (y + 0.2f) / 0.6f, 0.5f, 0.05f) * 0.35f;
-        return MathF.Min(PolygonDistance(new Vector2(x, y), head), shaft);
+        return MathF.Min(PolygonDistance(new Vector2(x, y), ArrowHead), shaft);
     }
 
     static float CheckDistance(float x, float y)

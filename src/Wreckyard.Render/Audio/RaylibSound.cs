@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Wreckyard.Engine.Services;
@@ -9,7 +10,9 @@ namespace Wreckyard.Render.Audio;
 /// <summary>
 /// Sound through raylib's audio device. One-shots get a few voices each, so quick repeats overlap instead of
 /// cutting each other off; loops are music streams that play while they are held and stop in the
-/// <see cref="Update"/> of a frame in which nobody held them.
+/// <see cref="Update"/> of a frame in which nobody held them. Prepared clips are made on the thread pool and
+/// loaded by <see cref="Update"/> as they arrive; a loop held before then starts once it is loaded, a one-shot
+/// played before then is made where it is played.
 /// </summary>
 public sealed unsafe class RaylibSound : ISoundService, IDisposable
 {
@@ -21,6 +24,9 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
 
     readonly Dictionary<SoundClip, Shot> shots = [];
     readonly Dictionary<SoundClip, Loop> loops = [];
+    // Prepared clips the pool has not handed over yet, and what it has made for loading here.
+    readonly HashSet<SoundClip> coming = [];
+    readonly ConcurrentQueue<(SoundClip Clip, byte[]? Wave)> made = new();
     // Not the game's random numbers: sound must not change a seeded run.
     readonly Random random = new(1);
 
@@ -32,7 +38,13 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
     public const string NoDevice = "NO SOUND DEVICE";
 
     /// <summary>Opens the device; without one (no sound card, no sound server) the game plays silent and the log says so once.</summary>
-    public static ISoundService Open(ILog log)
+    public static ISoundService Open(ILog log) => For(OpenDevice(), log);
+
+    /// <summary>
+    /// Opens raylib's audio device and says whether it is ready. It shares nothing with the window's drawing, so it
+    /// may run on another thread while the renderer is made; standard error is quiet meanwhile.
+    /// </summary>
+    public static bool OpenDevice()
     {
         // Raylib's warning and the sound libraries' own complaints would say it a dozen times over.
         using (new QuietStandardError())
@@ -41,16 +53,34 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
             Raylib.InitAudioDevice();
             Raylib.SetTraceLogLevel(RaylibWindow.TraceLevel);
         }
-        if (Raylib.IsAudioDeviceReady()) return new RaylibSound(log);
+        return Raylib.IsAudioDeviceReady();
+    }
+
+    /// <summary>The service for a device <see cref="OpenDevice"/> opened, or silence (said once in the log) for one it could not.</summary>
+    public static ISoundService For(bool deviceReady, ILog log)
+    {
+        if (deviceReady) return new RaylibSound(log);
         log.Notice("no sound device could be opened: the game plays without sound");
         return new SilentSound(NoDevice);
     }
 
     public void Prepare(IReadOnlyList<SoundClip> clips)
     {
-        foreach (var clip in clips)
-            if (clip.Loop) LoopOf(clip);
-            else ShotOf(clip);
+        // Making them takes about 35 ms, the music most of it, so the first frames go on meanwhile; loops first,
+        // since the music is held from the first frame.
+        var order = clips.Where(c => c.Loop).Concat(clips.Where(c => !c.Loop)).Where(coming.Add).ToArray();
+        if (order.Length == 0) return;
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            foreach (var clip in order)
+            {
+                byte[]? wave = null;
+                // One that fails is made again where it is played, and fails there as it did before.
+                try { wave = WaveBytes.Of(clip); }
+                catch (Exception) { }
+                made.Enqueue((clip, wave));
+            }
+        });
     }
 
     public void Play(SoundClip clip, float volume = 1, float pitch = 1)
@@ -83,8 +113,26 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
     /// <summary>Once a frame, after the world's frame: held loops play on at their volume and pitch, the others stop.</summary>
     public void Update()
     {
+        while (made.TryDequeue(out var arrived))
+        {
+            var (clip, wave) = arrived;
+            coming.Remove(clip);
+            if (clip.Loop)
+            {
+                var loop = loops.TryGetValue(clip, out var held) ? held : null;
+                if (wave == null) { if (loop is { Loaded: false }) loops.Remove(clip); }
+                else if (loop == null) Load(loops[clip] = new Loop(), clip, wave);
+                else if (!loop.Loaded) Load(loop, clip, wave);
+            }
+            else if (wave != null && !shots.ContainsKey(clip)) shots[clip] = Load(clip, wave);
+        }
         foreach (var loop in loops.Values)
         {
+            if (!loop.Loaded)
+            {
+                loop.Held = false;
+                continue;
+            }
             if (loop.Held)
             {
                 Raylib.SetMusicVolume(loop.Music, loop.Volume);
@@ -102,31 +150,41 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
         }
     }
 
-    Shot ShotOf(SoundClip clip)
+    Shot ShotOf(SoundClip clip) => shots.TryGetValue(clip, out var shot) ? shot : shots[clip] = Load(clip, WaveBytes.Of(clip));
+
+    Shot Load(SoundClip clip, byte[] bytes)
     {
-        if (shots.TryGetValue(clip, out var shot)) return shot;
-        var wave = Raylib.LoadWaveFromMemory(".wav", WaveBytes.Of(clip));
+        var wave = Raylib.LoadWaveFromMemory(".wav", bytes);
         var sound = Raylib.LoadSoundFromWave(wave);
         Raylib.UnloadWave(wave);
         if (!Raylib.IsSoundValid(sound)) log.Error($"sound {clip.Name} could not be loaded");
         var voices = new Sound[Voices];
         voices[0] = sound;
         for (int i = 1; i < Voices; i++) voices[i] = Raylib.LoadSoundAlias(sound);
-        return shots[clip] = new Shot(voices);
+        return new Shot(voices);
     }
 
     Loop LoopOf(SoundClip clip)
     {
         if (loops.TryGetValue(clip, out var loop)) return loop;
+        loop = loops[clip] = new Loop();
+        // A prepared loop is loaded once it arrives.
+        if (!coming.Contains(clip)) Load(loop, clip, WaveBytes.Of(clip));
+        return loop;
+    }
+
+    void Load(Loop loop, SoundClip clip, byte[] bytes)
+    {
         // A stream reads its file as it plays, so the bytes stay put (and unmoved) until it is unloaded.
-        var bytes = WaveBytes.Of(clip);
         var data = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
         bytes.CopyTo(new Span<byte>(data, bytes.Length));
         var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
         var music = Raylib.LoadMusicStreamFromMemory(type, data, bytes.Length);
         music.Looping = true;
         if (!Raylib.IsMusicValid(music)) log.Error($"sound loop {clip.Name} could not be loaded");
-        return loops[clip] = new Loop(music, data);
+        loop.Music = music;
+        loop.Data = data;
+        loop.Loaded = true;
     }
 
     public void Dispose()
@@ -138,6 +196,7 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
         }
         foreach (var loop in loops.Values)
         {
+            if (!loop.Loaded) continue;
             Raylib.UnloadMusicStream(loop.Music);
             NativeMemory.Free(loop.Data);
         }
@@ -153,11 +212,11 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
         public double Last = double.NegativeInfinity;
     }
 
-    sealed class Loop(Music music, byte* data)
+    sealed class Loop
     {
-        public readonly Music Music = music;
-        public readonly byte* Data = data;
-        public bool Held, Playing;
+        public Music Music;
+        public byte* Data;
+        public bool Loaded, Held, Playing;
         public float Volume, Pitch = 1;
     }
 }

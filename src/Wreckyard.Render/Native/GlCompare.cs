@@ -10,15 +10,15 @@ internal static partial class GlCompare
     private const int CompareRefToTexture = 0x884E;
     private const int TextureCompareFunc = 0x884D;
     private const int Lequal = 0x0203;
-    private const int TextureMinFilter = 0x2801;
-    private const int TextureMagFilter = 0x2800;
+    internal const int TextureMinFilter = 0x2801;
+    internal const int TextureMagFilter = 0x2800;
     private const int Linear = 0x2601;
 
     [LibraryImport("libGL.so.1", EntryPoint = "glBindTexture")]
     internal static partial void BindTexture(int target, uint texture);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
-    private static partial void TexParameteri(int target, int name, int value);
+    internal static partial void TexParameteri(int target, int name, int value);
 
     /// <summary>Turns the depth texture into a shadow sampler; false where libGL cannot be reached.</summary>
     public static bool TryEnable(uint textureId)

@@ -5,25 +5,22 @@ using Wreckyard.Render.Native;
 namespace Wreckyard.Render.Scene;
 
 /// <summary>
-/// The lit and depth-only shaders, each in an instanced and a pre-transformed variant; the lit ones also
-/// with and without point lights, since their per-fragment work is wasted while none is on.
+/// The lit shaders, in an instanced and a pre-transformed variant, each with and without point lights, since their
+/// per-fragment work is wasted while none is on; the depth-only one of the static world's shadows.
 /// </summary>
 internal sealed unsafe class LitMaterials : IDisposable
 {
-    private readonly LitProgram[] lit;
-    private readonly Material depthInstanced;
+    // Static and instanced without point lights, then with them: those two are made in the first frame a point light
+    // shines (a level starts without one, and each program keeps about 1 MB of the driver's).
+    private readonly LitProgram?[] lit = new LitProgram?[4];
     private readonly Material depthStatic;
 
     public LitMaterials(bool hardwareCompare)
     {
         HardwareCompare = hardwareCompare;
-        lit = new[]
-        {
-            new LitProgram(false, false, hardwareCompare), new LitProgram(true, false, hardwareCompare),
-            new LitProgram(false, true, hardwareCompare), new LitProgram(true, true, hardwareCompare),
-        };
+        Program(0);
+        Program(1);
         depthStatic = Load(ShaderSources.DepthVertex(false), ShaderSources.DepthFragment, false);
-        depthInstanced = Load(ShaderSources.DepthVertex(true), ShaderSources.DepthFragment, true);
         Blob = Load(ShaderSources.BlobVertex, ShaderSources.BlobFragment, true);
     }
 
@@ -31,14 +28,20 @@ internal sealed unsafe class LitMaterials : IDisposable
     public Material Blob { get; }
 
     public bool HardwareCompare { get; }
-    public Material LitStatic(bool pointLights) => lit[pointLights ? 2 : 0].Material;
-    public Material LitInstanced(bool pointLights) => lit[pointLights ? 3 : 1].Material;
+    public Material LitStatic(bool pointLights) => Program(pointLights ? 2 : 0).Material;
+    public Material LitInstanced(bool pointLights) => Program(pointLights ? 3 : 1).Material;
     public Material DepthStatic => depthStatic;
-    public Material DepthInstanced => depthInstanced;
+
+    private LitProgram Program(int index) => lit[index] ??= new LitProgram(instanced: index % 2 == 1, pointLights: index >= 2, HardwareCompare);
 
     public void SetFrame(SceneLighting lighting, Matrix4x4 lightViewProj, ShadowMap? shadows)
     {
-        foreach (var program in lit) program.SetFrame(lighting, lightViewProj, shadows);
+        if (lighting.PointLights.Count > 0)
+        {
+            Program(2);
+            Program(3);
+        }
+        foreach (var program in lit) program?.SetFrame(lighting, lightViewProj, shadows);
     }
 
     /// <summary>The distance fade's uniforms, shared by the lit and the water shaders.</summary>
@@ -72,9 +75,9 @@ internal sealed unsafe class LitMaterials : IDisposable
 
     public void Dispose()
     {
-        foreach (var program in lit) Raylib.UnloadShader(program.Material.Shader);
+        foreach (var program in lit)
+            if (program != null) Raylib.UnloadShader(program.Material.Shader);
         Raylib.UnloadShader(depthStatic.Shader);
-        Raylib.UnloadShader(depthInstanced.Shader);
         Raylib.UnloadShader(Blob.Shader);
     }
 

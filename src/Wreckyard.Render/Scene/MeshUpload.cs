@@ -24,8 +24,23 @@ internal static unsafe class MeshUpload
             mesh.AllocColors();
             colors.CopyTo(new Span<uint>(mesh.Colors, colors.Length));
         }
-        Raylib.UploadMesh(ref mesh, false);
+        UploadAndFree(ref mesh, dynamic: false);
         return mesh;
+    }
+
+    /// <summary>
+    /// Uploads the mesh and frees raylib's copy of its arrays, which it would keep until the mesh is unloaded: drawing
+    /// reads the buffers, and a rewrite sends its own data (1.9 MB for Level_1's chunks and shapes).
+    /// </summary>
+    public static void UploadAndFree(ref Mesh mesh, bool dynamic)
+    {
+        Raylib.UploadMesh(ref mesh, dynamic);
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.Colors = null;
     }
 
     public static uint Pack(Color c)

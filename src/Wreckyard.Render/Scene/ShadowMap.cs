@@ -20,7 +20,8 @@ internal sealed unsafe class ShadowMap : IDisposable
     {
         Size = size;
         framebuffer = Rlgl.LoadFramebuffer();
-        depthTexture = Rlgl.LoadTextureDepth(size, size, false);
+        var depth16 = GlDepthTexture.TryCreate(size, size);
+        depthTexture = depth16 != 0 ? depth16 : Rlgl.LoadTextureDepth(size, size, false);
         Rlgl.FramebufferAttach(framebuffer, depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         Ready = Rlgl.FramebufferComplete(framebuffer);
         HardwareCompare = Ready && GlCompare.TryEnable(depthTexture);

@@ -256,7 +256,7 @@ internal sealed class StaticChunks : IStaticTarget, IDisposable
             positions.CopyTo(new Span<Vector3>(mesh.Vertices, capacity));
             normals.CopyTo(new Span<Vector3>(mesh.Normals, capacity));
             colors.CopyTo(new Span<uint>(mesh.Colors, capacity));
-            Raylib.UploadMesh(ref mesh, true);
+            MeshUpload.UploadAndFree(ref mesh, dynamic: true);
             SetCount(positions);
         }
 

@@ -75,7 +75,7 @@ internal sealed unsafe class WaterPass : IDisposable
     {
         (int X, int Y, float Phase, float Weight)[] waves = [(1, 2, 0.3f, 1f), (3, -1, 1.7f, 0.8f), (-2, 3, 4.1f, 0.7f), (4, 1, 2.2f, 0.5f), (1, -5, 5.3f, 0.4f)];
         float total = waves.Sum(w => w.Weight);
-        var pixels = new byte[TextureSize * TextureSize * 4];
+        var pixels = new byte[MipmappedBytes(TextureSize)];
         for (int y = 0; y < TextureSize; y++)
             for (int x = 0; x < TextureSize; x++)
             {
@@ -90,15 +90,48 @@ internal sealed unsafe class WaterPass : IDisposable
                 pixels[i + 2] = 0;
                 pixels[i + 3] = 255;
             }
+        int levels = Downsample(pixels, TextureSize);
         fixed (byte* data = pixels)
         {
-            var image = new Raylib_cs.Image { Data = data, Width = TextureSize, Height = TextureSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Raylib_cs.Image { Data = data, Width = TextureSize, Height = TextureSize, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
             return texture;
         }
+    }
+
+    /// <summary>Bytes of a square RGBA image of side <paramref name="size"/> (a power of two) followed by all its halvings down to one texel.</summary>
+    internal static int MipmappedBytes(int size)
+    {
+        int bytes = 0;
+        for (int side = size; side >= 1; side /= 2) bytes += side * side * 4;
+        return bytes;
+    }
+
+    /// <summary>
+    /// Fills the halvings after the first image in <paramref name="pixels"/>, each texel the mean of the four under
+    /// it (each row's pair rounded, then the two), texel for texel what Mesa's llvmpipe generates; returns the
+    /// number of levels. Made here, since llvmpipe generates mipmaps by compiling and running a blit: 47 ms of the
+    /// start for this 128-texel image.
+    /// </summary>
+    internal static int Downsample(byte[] pixels, int size)
+    {
+        int levels = 1, from = 0;
+        for (int side = size; side > 1; side /= 2, levels++)
+        {
+            int to = from + side * side * 4, half = side / 2;
+            for (int y = 0; y < half; y++)
+                for (int x = 0; x < half; x++)
+                    for (int c = 0; c < 4; c++)
+                    {
+                        int a = from + ((2 * y) * side + 2 * x) * 4 + c, b = a + side * 4;
+                        int top = (pixels[a] + pixels[a + 4] + 1) >> 1, bottom = (pixels[b] + pixels[b + 4] + 1) >> 1;
+                        pixels[to + (y * half + x) * 4 + c] = (byte)((top + bottom + 1) >> 1);
+                    }
+            from = to;
+        }
+        return levels;
     }
 
     public void Dispose()

@@ -18,15 +18,14 @@ internal sealed class UiPainter : IDisposable
     readonly Vector2[] fan = new Vector2[FillShape.MaxFanPoints];
     readonly TextLines lines;
 
-    // The outlines of the glyphs in the default outline colour's alpha, made on the thread pool; until they are
-    // ready, or when they cannot be made, outlines are drawn as four copies.
-    Task<UiFont.OutlineImage>? outlineBake;
+    // The outlines of the glyphs in the default outline colour's alpha, made with the font and uploaded when first
+    // drawn; where they cannot be made, outlines are drawn as four copies.
+    UiFont.OutlineImage? outlineImage;
     Font? outlineFont;
 
     public UiPainter()
     {
-        Font = UiFont.Load();
-        outlineBake = UiFont.BakeOutline(Font, Text.DefaultOutlineColor.A);
+        Font = UiFont.Load(out outlineImage);
         lines = new TextLines((text, size) => Raylib.MeasureTextEx(Font, text, size, 0).X);
     }
 
@@ -189,12 +188,10 @@ internal sealed class UiPainter : IDisposable
     void DrawOutline(Text text, string line, Vector2 pos, float size, float alpha)
     {
         var color = text.OutlineColor;
-        if (outlineBake is { IsCompleted: true } bake)
+        if (outlineImage is { } image)
         {
-            // A failed bake leaves the copies: the exception is read so it is not reported as unobserved.
-            outlineFont = bake.IsCompletedSuccessfully ? UiFont.WithAtlas(Font, bake.Result) : null;
-            _ = bake.Exception;
-            outlineBake = null;
+            outlineFont = UiFont.WithAtlas(Font, image);
+            outlineImage = null;
         }
         if (outlineFont is { } baked && size * OutlineAtlas.Share >= 1f && MathF.Abs(color.A - Text.DefaultOutlineColor.A) < 0.01f)
         {

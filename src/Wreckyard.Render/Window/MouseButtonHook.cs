@@ -1,10 +1,9 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using ELFSharp.ELF;
-using ELFSharp.ELF.Sections;
 using ELFSharp.MachO;
 using Raylib_cs;
+using Wreckyard.Render.Native;
 
 namespace Wreckyard.Render.Window;
 
@@ -30,7 +29,7 @@ internal static unsafe partial class MouseButtonHook
     {
         Uninstall();
         if (OperatingSystem.IsWindows()) return WindowsButtonHook.Install(onLeftButton);
-        var setCallback = FindSetCallback();
+        var setCallback = SetCallback();
         var window = (IntPtr)Raylib.GetWindowHandle();
         if (setCallback == null || window == IntPtr.Zero) return false;
         listener = onLeftButton;
@@ -47,7 +46,7 @@ internal static unsafe partial class MouseButtonHook
     {
         if (OperatingSystem.IsWindows()) WindowsButtonHook.Uninstall();
         if (hookedWindow == IntPtr.Zero) return;
-        var set = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)FindSetCallback();
+        var set = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)SetCallback();
         if (set != null) set(hookedWindow, (IntPtr)raylibCallback);
         hookedWindow = IntPtr.Zero;
         listener = null;
@@ -65,20 +64,27 @@ internal static unsafe partial class MouseButtonHook
         if (raylibCallback != null) raylibCallback(window, button, action, mods);
     }
 
-    static void* found;
-    static bool searched;
+    // Reading raylib's symbol table takes a few milliseconds and a collection's worth of garbage: it is looked up
+    // on the thread pool while the window opens.
+    static Task<nint>? search;
+
+    /// <summary>Starts looking for GLFW's function in raylib's library, so <see cref="Install"/> finds it done.</summary>
+    public static void Prepare() => search ??= Task.Run(() => (nint)FindSetCallback());
+
+    static void* SetCallback()
+    {
+        Prepare();
+        return (void*)search!.GetAwaiter().GetResult();
+    }
 
     static void* FindSetCallback()
     {
-        if (searched) return found;
-        searched = true;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return null;
         try
         {
             if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
                 || !NativeLibrary.TryGetExport(library, nameof(Raylib.InitWindow), out var exported)) return null;
-            found = OperatingSystem.IsLinux() ? FromElf(exported) : FromMachO(library, exported);
-            return found;
+            return OperatingSystem.IsLinux() ? FromElf(exported) : FromMachO(library, exported);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
@@ -88,23 +94,13 @@ internal static unsafe partial class MouseButtonHook
 
     static void* FromElf(IntPtr exported)
     {
-        if (MappedFile(exported) is not { } mapped || !ELFReader.TryLoad(mapped.Path, out IELF elf)) return null;
-        using (elf)
-        {
-            if (!elf.TryGetSection(".symtab", out ISection section) || section is not SymbolTable<ulong> symbols) return null;
-            ulong initWindow = 0, setCallback = 0;
-            foreach (var entry in symbols.Entries)
-            {
-                if (entry.Type != SymbolType.Function) continue;
-                if (entry.Name == nameof(Raylib.InitWindow)) initWindow = entry.Value;
-                else if (entry.Name == "glfwSetMouseButtonCallback") setCallback = entry.Value;
-            }
-            if (initWindow == 0 || setCallback == 0) return null;
-            // The table must describe the library in memory: the exported function sits where it says.
-            var bias = (nint)exported - (nint)initWindow;
-            if (bias != (nint)mapped.Base) return null;
-            return (void*)(bias + (nint)setCallback);
-        }
+        if (MappedFile(exported) is not { } mapped
+            || ElfSymbols.Find(mapped.Path, nameof(Raylib.InitWindow), "glfwSetMouseButtonCallback") is not [var initWindow, var setCallback]
+            || initWindow == 0 || setCallback == 0) return null;
+        // The table must describe the library in memory: the exported function sits where it says.
+        var bias = (nint)exported - (nint)initWindow;
+        if (bias != (nint)mapped.Base) return null;
+        return (void*)(bias + (nint)setCallback);
     }
 
     // Mach-O names carry a leading underscore. The library's file is the one the loader says holds the export; the

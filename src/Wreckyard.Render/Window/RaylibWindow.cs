@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Wreckyard.Render.Native;
+using Wreckyard.Render.Ui;
 
 namespace Wreckyard.Render.Window;
 
@@ -19,6 +20,9 @@ public static class RaylibWindow
         }
         NativeTuning.KeepFreedMemory();
         MethodWarmup.Start();
+        // Work that needs no GL context, done while the window opens.
+        UiFont.Prepare();
+        MouseButtonHook.Prepare();
         TraceLevel = quiet ? TraceLogLevel.Warning : TraceLogLevel.Info;
         Raylib.SetTraceLogLevel(TraceLevel);
         Raylib.SetConfigFlags(resizable ? ConfigFlags.ResizableWindow : 0);

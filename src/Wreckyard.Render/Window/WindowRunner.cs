@@ -23,12 +23,26 @@ public static class WindowRunner
     /// never taken, and 1 too without a display or without the OpenGL the renderer needs.</summary>
     public static int Run(World world, WindowOptions options)
     {
-        if (!RaylibWindow.Open(options.Width, options.Height, options.Title)) return 1;
+        var follower = options.FollowPreferences
+            ? new WindowFollower(world.Services.Window, world.Services.Prefs, new(options.Width, options.Height, options.Fullscreen))
+            : null;
+        // The world's first frames run while the window opens.
+        var ahead = FramesAhead.CanRun(world, options) ? FramesAhead.Start(world, options) : null;
+        if (!RaylibWindow.Open(options.Width, options.Height, options.Title))
+        {
+            ahead?.Abandon();
+            follower?.Stop();
+            return 1;
+        }
+        // The sound device opens on the thread pool while the renderer is made here (4 to 14 ms each), once the frames
+        // ahead are done: standard error is quiet meanwhile.
+        var opening = options.Sound ? (ahead?.Stopped ?? Task.CompletedTask).ContinueWith(_ => RaylibSound.OpenDevice(), TaskScheduler.Default) : null;
         WorldRenderer renderer;
         try
         {
             renderer = new WorldRenderer(world)
             {
+                FirstFrames = ahead?.FirstFrames ?? new FirstFrames(),
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotFrame = Math.Max(1, options.ScreenshotFrame),
                 OverlayVisible = options.ShowDebugOverlay,
@@ -38,9 +52,23 @@ public static class WindowRunner
         }
         catch (NotSupportedException e)
         {
+            ahead?.Abandon();
+            follower?.Stop();
+            // Standard error is quiet while the device opens.
+            if (opening?.GetAwaiter().GetResult() == true) Raylib.CloseAudioDevice();
             Console.Error.WriteLine($"wreckyard: {e.Message}");
             RaylibWindow.Close();
             return 1;
+        }
+        // The frame the world stopped at is drawn here; from the next one the world is this thread's.
+        try { ahead?.Finish(renderer); }
+        catch
+        {
+            renderer.Dispose();
+            if (opening?.GetAwaiter().GetResult() == true) Raylib.CloseAudioDevice();
+            follower?.Stop();
+            RaylibWindow.Close();
+            throw;
         }
         var previousSource = world.Services.InputSource;
         if (options.DeviceInput)
@@ -53,12 +81,9 @@ public static class WindowRunner
             world.Services.InputSource = previousSource is CompositeInputSource ? new CompositeInputSource(input, previousSource) : input;
         }
         var previousSound = world.Services.Sound;
-        var sound = options.Sound ? RaylibSound.Open(world.Services.Log) : new SilentSound(Muted);
+        var sound = opening != null ? RaylibSound.For(opening.GetAwaiter().GetResult(), world.Services.Log) : new SilentSound(Muted);
         world.Services.Sound = sound;
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        var follower = options.FollowPreferences
-            ? new WindowFollower(world.Services.Window, world.Services.Prefs, new(options.Width, options.Height, options.Fullscreen))
-            : null;
         var presentation = Presentation.Of(world);
         world.Drawer = renderer;
         var stats = options.Stats;
@@ -67,7 +92,8 @@ public static class WindowRunner
         int appliedFps = int.MinValue;
         try
         {
-            while (!Raylib.WindowShouldClose() && !world.QuitRequested && !(world.Time.FrameCount >= options.MaxFrames))
+            // The frame drawn ahead may have been the screenshot's.
+            while (renderer.ScreenshotWritten == null && !Raylib.WindowShouldClose() && !world.QuitRequested && !(world.Time.FrameCount >= options.MaxFrames))
             {
                 stats?.Mark();
                 // Measuring may lift the cap; the game's own target stays what it set.
@@ -87,6 +113,7 @@ public static class WindowRunner
                 world.RunFrame(dt > 0 ? dt : 1f / 60f);
                 watcher?.AfterFrame();
                 (sound as RaylibSound)?.Update();
+                StartupMark.FrameDone();
                 // The frame's own input, so a quick tap counts here too.
                 if (world.Services.Input.GetKeyDown(Key.F11))
                 {

@@ -120,4 +120,23 @@ public sealed class SmallServicesTests
         Assert.False(services.Input.GetButtonDown("Cancel"));
         Assert.True(services.Input.GetButton("Cancel"));
     }
+
+    [Fact]
+    public void A_clip_made_when_first_heard_is_made_once_whoever_asks_first()
+    {
+        var makings = 0;
+        float[] Make()
+        {
+            Interlocked.Increment(ref makings);
+            return [0.25f, -0.5f, 0.125f];
+        }
+        var clip = new SoundClip("hum", Make, loop: true) { MinGap = 0.1f };
+
+        Assert.Equal(("hum", true, 0.1f, false, 0), (clip.Name, clip.Loop, clip.MinGap, clip.IsMade, makings));
+        var read = new float[8][];
+        Parallel.For(0, read.Length, i => read[i] = clip.Samples);
+        Assert.All(read, samples => Assert.Same(read[0], samples));
+        Assert.Equal((1, true, 0.5f, 3f / SoundClip.SampleRate), (makings, clip.IsMade, clip.Peak, clip.Seconds));
+        Assert.Throws<ArgumentException>(() => new SoundClip("nothing", () => []).Samples);
+    }
 }

@@ -34,7 +34,7 @@ public class OutlineAtlasTests
         Assert.Equal(expected, Bake(shift, alpha, glyph));
 
     [Fact]
-    public void The_coverage_is_read_from_one_channel_of_wider_pixels()
+    public void The_coverage_is_read_from_one_channel_of_wider_pixels_in_an_array_or_in_place()
     {
         // Grey and alpha a pixel, as the font atlas is stored: the grey byte is not coverage.
         var alpha = new byte[Size * Size];
@@ -46,5 +46,12 @@ public class OutlineAtlasTests
             greyAlpha[2 * i + 1] = alpha[i];
         }
         Assert.Equal(OutlineAtlas.Bake(alpha, Size, Size, 1.5f, 0.85f), OutlineAtlas.Bake(greyAlpha, Size, Size, 1.5f, 0.85f, stride: 2, channel: 1));
+        // Read where the atlas lies and written as the white texture it becomes, it is the same outline.
+        byte[] inPlace;
+        unsafe
+        {
+            fixed (byte* atlas = greyAlpha) inPlace = OutlineAtlas.BakeWhiteGrayAlpha(atlas, Size, Size, 1.5f, 0.85f, stride: 2, channel: 1);
+        }
+        Assert.Equal(OutlineAtlas.WhiteGrayAlpha(OutlineAtlas.Bake(alpha, Size, Size, 1.5f, 0.85f)), inPlace);
     }
 }

@@ -30,17 +30,13 @@ public static partial class SoundBank
         _ => 0.45f,
     };
 
-    static readonly Lazy<SoundClip[]> clips = new(() => [.. Enum.GetValues<GameSound>().Select(Make)]);
+    // The clips are named here and made when first heard: a run without sound never makes them (about 35 ms of
+    // processor time, a quarter of it the music).
+    static readonly SoundClip[] clips = [.. Enum.GetValues<GameSound>().Select(Clip)];
 
-    public static IReadOnlyList<SoundClip> All => clips.Value;
+    public static IReadOnlyList<SoundClip> All => clips;
 
-    /// <summary>
-    /// Starts making the clips on a pool thread: made on the first frame they held it up by about 40 ms, while the
-    /// window was still opening on the main thread. Each clip has its own seed, so where it is made changes nothing.
-    /// </summary>
-    public static void MakeAhead() => ThreadPool.QueueUserWorkItem(static _ => _ = clips.Value);
-
-    public static SoundClip Get(GameSound sound) => clips.Value[(int)sound];
+    public static SoundClip Get(GameSound sound) => clips[(int)sound];
 
     /// <summary>The hit of weapon <paramref name="weapon"/> (0 to 5, the weapon index).</summary>
     public static GameSound HitOf(int weapon) => weapon switch
@@ -53,10 +49,16 @@ public static partial class SoundBank
         _ => GameSound.HitHammer,
     };
 
-    static SoundClip Make(GameSound sound)
+    static SoundClip Clip(GameSound sound) =>
+        new(sound.ToString(), () => Level(Samples(sound), PeakOf(sound)), loop: sound is GameSound.Engine or GameSound.Flame or GameSound.Music)
+        {
+            MinGap = GapOf(sound),
+        };
+
+    static float[] Samples(GameSound sound)
     {
         var random = new Random(1000 + (int)sound);
-        float[] samples = sound switch
+        return sound switch
         {
             GameSound.Engine => EngineHum(random),
             GameSound.HitHammer => Hammer(random),
@@ -84,8 +86,6 @@ public static partial class SoundBank
             GameSound.BoostOff => BoostOff(),
             _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "no sound made for it"),
         };
-        var loop = sound is GameSound.Engine or GameSound.Flame or GameSound.Music;
-        return new SoundClip(sound.ToString(), Level(samples, PeakOf(sound)), loop) { MinGap = GapOf(sound) };
     }
 
     // The weapons that work by touching hit several times a second; their sound keeps to its own pace.

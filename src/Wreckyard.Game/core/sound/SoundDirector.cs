@@ -13,8 +13,6 @@ public class SoundDirector : Behaviour
     // The window puts its sound device in after the scene is built: whichever service plays gets the clips once.
     ISoundService? prepared;
 
-    protected override void OnCreate() => SoundBank.MakeAhead();
-
     protected override void OnEnable() => Presentation.Current.Ui.ButtonClicked += Clicked;
 
     protected override void OnDisable() => Presentation.Current.Ui.ButtonClicked -= Clicked;
