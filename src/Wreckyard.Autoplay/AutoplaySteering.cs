@@ -23,6 +23,7 @@ public sealed class AutoplaySteering
     /// <summary>A root object put down onto the tractor would press it into the ground: it keeps this far from a place about to be refilled.</summary>
     const float RefillKeepOff = 5f;
     static readonly float[] Turns = [25, 50, 75, 100];
+    static readonly float[] BackOffTurns = [0, 60, -60, 120, -120, 180];
 
     readonly List<Vector3> path = [];
     // Where the tractor drove since it last stood on the map's main ground, from that spot on.
@@ -70,6 +71,7 @@ public sealed class AutoplaySteering
                 if (Flat(at - refill).Length() < RefillKeepOff) return Stick(Avoid(at, Flat(at - refill), null, v.Time));
         var onMain = map.OnMainGround(at);
         Remember(at, onMain);
+        if (order.Goal == AutoplayGoal.Unstick) return Stick(BackOff(at, order.Point - at));
         if (order.Direct) return Stick(order.Point - at);
 
         if (!hasPath || Flat(order.Point - planned).Length() > ReplanMove || v.Time - plannedAt > ReplanSeconds)
@@ -107,6 +109,19 @@ public sealed class AutoplaySteering
                 return;
             }
         trail.Add(at);
+    }
+
+    // Backing off goes where there is ground to go to: held at the island's edge, backing away from the goal would
+    // push it off (frozen there, it turns but cannot move until it faces the land again). The way asked first, then
+    // turned further and further from it.
+    Vector3 BackOff(Vector3 at, Vector3 heading)
+    {
+        foreach (var turn in BackOffTurns)
+        {
+            var dir = Turn(heading, turn);
+            if (map!.IsFree(at + dir)) return dir;
+        }
+        return heading;
     }
 
     // The last point of the trail not yet reached, or its start on the main ground.

@@ -105,4 +105,18 @@ public class AutoplaySteeringTests
         Assert.True(stick.Y < -0.9f, $"stick {stick}");
         Assert.False(steering.Unreachable);
     }
+
+    // Held at the north edge of the ground with the goal inland behind it, backing off straight away from the goal
+    // would go out over the edge: it turns to where there is ground.
+    [Fact]
+    public void Backing_off_at_the_edge_of_the_ground_turns_towards_the_land()
+    {
+        var run = Ground();
+        run.RunFrames(1);
+        var view = new AutoplayView { Capacity = 250, Position = new Vector3(0, 0, 18.5f) };
+
+        var stick = new AutoplaySteering().Steer(view, new AutoplayOrder(AutoplayGoal.Unstick, new Vector3(0, 0, 21.5f), Drive: true, Direct: true));
+
+        Assert.True(stick.Y < 0, $"stick {stick}");
+    }
 }
