@@ -10,8 +10,9 @@ namespace Wreckyard.Content;
 /// <summary>
 /// The fourth level: a stone quarry on a dusty plateau. The base stands in the south-west; two pits lie open
 /// beside it, three more behind gates: the north-east pit, the deep pit along the north wall and the west
-/// terrace. Terraced rock walls close the north and the west, the crusher to build stands by the road north,
-/// and the flag hides behind the spoil heaps in the far north-east corner.
+/// terrace. Terraced rock walls close the north and the west, the crusher to build stands past the crossing's
+/// east end, off the way from the base to the pits, and the flag hides behind the spoil heaps in the far
+/// north-east corner.
 /// </summary>
 public static class Level4
 {
@@ -48,6 +49,7 @@ public static class Level4
             new("Crossing", new(-5, 0, 21.5f), new(86, 5)),
             new("East from the base", new(4, 0, -6.5f), new(26, 3.5f)),
             new("North-east haul", new(22, 0, 28.5f), new(6, 9)),
+            new("To the crusher", new(34, 0, 16), new(7, 8)),
             new("North haul", new(0, 0, 44), new(6, 40)),
             new("West haul", new(-44, 0, 35), new(6, 20)),
         ],
@@ -67,7 +69,7 @@ public static class Level4
             FlagNook(level);
         },
         FlagAt = new(44, 0, 79),
-        FinishAt = new(-4, 0, 13),
+        FinishAt = new(34, 0, 10),
         // Weapons in coins, base buildings in details (the museum more than a first bag holds), the finish object's details.
         Prices = new(Weapons: [0, 400, 900, 1500, 2400, 3600], Buildings: [0, 200, 300, 400], DetailCost: QuarryObjects.Family.Finish.DetailCost),
         Buildings =

@@ -76,6 +76,9 @@ public sealed record LevelPlan
     /// <summary>Where the finish object stands; its look-alike leaves from beside it.</summary>
     public required Vector3 FinishAt { get; init; }
 
+    /// <summary>Where the tractor's look-alike drives off to from beside the finish object, in degrees turned from +z: a way with no fence across it.</summary>
+    public float FinishDriveOffYaw { get; init; }
+
     public required LevelSetup.Prices Prices { get; init; }
 
     public required (string Kind, Vector3 At, float Yaw)[] Buildings { get; init; }
@@ -133,7 +136,7 @@ public sealed record LevelPlan
         Scenery?.Invoke(level);
 
         var layout = new LevelSetup.Layout(Start, StartYaw, [], PadAt, BaseSpot) { Theme = Theme };
-        var hub = YardKit.Furnish(level, places, layout, Prices, Family.Finish.Name, FinishAt, Buildings, Gates);
+        var hub = YardKit.Furnish(level, places, layout, Prices, Family.Finish.Name, FinishAt, Buildings, Gates, FinishDriveOffYaw);
         if (hub.FinishPanel.Transform.Find("Text")?.Object.GetComponent<Text>() is { } title)
             title.Value = Family.Finish.Built;
         if (Family.Boom is { } boom)

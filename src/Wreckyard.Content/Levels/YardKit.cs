@@ -46,16 +46,17 @@ public static class YardKit
     /// <summary>
     /// What every level puts on its base and round it once the land is laid: the weapon shop's stall, the other
     /// buildings, the hub with the tractor, the finish object <paramref name="finish"/>, the destructible buildings
-    /// and the gates.
+    /// and the gates; the tractor's look-alike drives off from beside the finish object turned by <paramref name="driveOffYaw"/>.
     /// </summary>
     public static GameScript Furnish(SceneObject level, (Transform Factory, Transform WeaponShop, Transform SkillShop, Transform Museum) places,
-        LevelSetup.Layout layout, LevelSetup.Prices prices, string finish, Vector3 finishAt, (string Kind, Vector3 At, float Yaw)[] buildings, GateSites.Site[] gates)
+        LevelSetup.Layout layout, LevelSetup.Prices prices, string finish, Vector3 finishAt, (string Kind, Vector3 At, float Yaw)[] buildings, GateSites.Site[] gates,
+        float driveOffYaw = 0)
     {
         // Before the hub, which lists the base buildings by index.
         WeaponShopSite.Place(places.WeaponShop, 1);
         var exhibits = BaseSites.Place(places.WeaponShop, places.SkillShop, places.Museum);
         var hub = LevelSetup.Hub(level, layout with { Factories = [places.Factory], Exhibits = exhibits }, prices);
-        FinishSite.Place(level, hub, finishAt, 0, finish, prices.DetailCost);
+        FinishSite.Place(level, hub, finishAt, driveOffYaw, finish, prices.DetailCost);
         BuildingSites.Place(level, hub, buildings);
         foreach (var gate in gates) GateSites.Place(level, gate);
         return hub;
