@@ -43,7 +43,7 @@ public static class Level3
             {
                 Look = new(Color.FromBytes(104, 150, 80), null, Hedgerow),
             },
-            new("Car park", new(0, 0, 73), new(18, 16), [FarmObjects.Car, TownObjects.BusStop], BoomChance: 8),
+            new("Car park", new(0, 0, 73), new(18, 16), [FarmObjects.Car, TownObjects.BusStop], BoomChance: 8) { Spacing = 4.5f },
             new("Bus depot", new(-30, 0, 74), new(24, 18), [TownObjects.BusStop, FarmObjects.Car, TownObjects.Kiosk, FarmObjects.CrateStack], BoomChance: 8),
             new("Old quarter", new(30, 0, 74), new(22, 18), [TownObjects.MarketStall, TownObjects.Kiosk, FarmObjects.Car, FarmObjects.Shed], BoomChance: 10),
         ],

@@ -53,13 +53,13 @@ public static class Level4
             new("North haul", new(0, 0, 44), new(6, 40)),
             new("West haul", new(-44, 0, 35), new(6, 20)),
         ],
-        // The near pits hold the lighter loads, the gated ones the hard and valuable stone.
+        // The near pits hold the lighter loads, the gated ones the hard and valuable stone; the long pits stand full.
         Lots =
         [
-            new("Pit North-West", new(-22, 0, 34), new(30, 16), [QuarryObjects.StoneBlocks, QuarryObjects.MineCart, QuarryObjects.StoneBlocks, QuarryObjects.MineCart], BoomChance: 6),
-            new("Pit East", new(14, 0, 7), new(18, 20), [QuarryObjects.MineCart, QuarryObjects.StoneBlocks, QuarryObjects.MineCart], BoomChance: 6),
+            new("Pit North-West", new(-22, 0, 34), new(30, 16), [QuarryObjects.StoneBlocks, QuarryObjects.MineCart, QuarryObjects.StoneBlocks, QuarryObjects.MineCart], BoomChance: 6) { Spacing = 4.5f },
+            new("Pit East", new(14, 0, 7), new(18, 20), [QuarryObjects.MineCart, QuarryObjects.StoneBlocks, QuarryObjects.MineCart], BoomChance: 6) { Spacing = 4.5f },
             new("Pit North-East", new(22, 0, 46), new(22, 22), [QuarryObjects.Boulder, QuarryObjects.StoneBlocks, QuarryObjects.MineCart], BoomChance: 8),
-            new("Deep Pit", new(0, 0, 73), new(36, 16), [QuarryObjects.Boulder, QuarryObjects.StoneBlocks, QuarryObjects.Boulder, QuarryObjects.MineCart], BoomChance: 10),
+            new("Deep Pit", new(0, 0, 73), new(36, 16), [QuarryObjects.Boulder, QuarryObjects.StoneBlocks, QuarryObjects.Boulder, QuarryObjects.MineCart], BoomChance: 10) { Spacing = 5 },
             new("West Terrace", new(-42, 0, 57), new(14, 22), [QuarryObjects.Boulder, QuarryObjects.MineCart, QuarryObjects.StoneBlocks], BoomChance: 10),
         ],
         Scenery = level =>

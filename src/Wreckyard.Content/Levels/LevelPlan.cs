@@ -99,6 +99,9 @@ public sealed record LevelPlan
     public sealed record Lot(string Name, Vector3 Center, Vector2 Size, string[] Kinds, float BoomChance)
     {
         public YardKit.LotLook? Look { get; init; }
+
+        /// <summary>Stand points about this far apart in a checkerboard, for a lot of small kinds that would look bare on the 6 m rows.</summary>
+        public float? Spacing { get; init; }
     }
 
     /// <summary>A pool of <see cref="YardKit.Pool"/>: its kerb's colour, and the ranges along x left open for bridges.</summary>
@@ -127,7 +130,7 @@ public sealed record LevelPlan
         foreach (var lot in Lots)
         {
             var ground = (lot.Look ?? LotLook) is { } look
-                ? YardKit.Lot(level, lot.Name, lot.Center, lot.Size, look)
+                ? YardKit.Lot(level, lot.Name, lot.Center, lot.Size, look, spacing: lot.Spacing)
                 : Field(level, lot.Name, lot.Center, lot.Size, theme: Theme);
             RootObjects.Populate(ground, lot.Kinds, lot.BoomChance);
         }

@@ -71,9 +71,11 @@ public static class YardKit
 
     /// <summary>
     /// A lot where destructible objects stand: its ground inside a fence with a gap of <paramref name="gateWidth"/>
-    /// on its near (-z) side, and its stand points 6 m apart under "SpawnPoints", for <see cref="Templates.RootObjects.Populate"/>.
+    /// on its near (-z) side, and its stand points 6 m apart under "SpawnPoints", for <see cref="Templates.RootObjects.Populate"/>
+    /// (which takes every other one); or, given <paramref name="spacing"/>, about that far apart in rows of an odd count
+    /// spread over the lot, so that every other one stands in a checkerboard.
     /// </summary>
-    public static SceneObject Lot(SceneObject parent, string name, Vector3 center, Vector2 size, LotLook look, float gateWidth = 6)
+    public static SceneObject Lot(SceneObject parent, string name, Vector3 center, Vector2 size, LotLook look, float gateWidth = 6, float? spacing = null)
     {
         var lot = Build.Object(name, parent);
         Patch(lot, "Ground", center, size, look.Ground);
@@ -89,9 +91,25 @@ public static class YardKit
 
         var points = Build.Object("SpawnPoints", lot);
         var i = 0;
-        for (var z = -size.Y / 2 + 3; z <= size.Y / 2 - 3; z += 6)
-            for (var x = -size.X / 2 + 3; x <= size.X / 2 - 3; x += 6)
+        if (spacing is not { } step)
+        {
+            for (var z = -size.Y / 2 + 3; z <= size.Y / 2 - 3; z += 6)
+                for (var x = -size.X / 2 + 3; x <= size.X / 2 - 3; x += 6)
+                    Build.Object($"Spawn {++i}", points).At(center.X + x, 0, center.Z + z);
+            return lot;
+        }
+        // 3 m in from the fence; an odd count a row, so the rows alternate which points are taken.
+        var (across, deep) = (size.X - 6, size.Y - 6);
+        var columns = (int)(across / step) + 1;
+        if (columns % 2 == 0) columns--;
+        var rows = Math.Max(1, (int)(deep / step) + 1);
+        for (var r = 0; r < rows; r++)
+            for (var c = 0; c < columns; c++)
+            {
+                var x = columns == 1 ? 0 : -across / 2 + across * c / (columns - 1);
+                var z = rows == 1 ? 0 : -deep / 2 + deep * r / (rows - 1);
                 Build.Object($"Spawn {++i}", points).At(center.X + x, 0, center.Z + z);
+            }
         return lot;
     }
 
