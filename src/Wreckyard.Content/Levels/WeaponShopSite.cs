@@ -17,8 +17,9 @@ public static class WeaponShopSite
     public static readonly string[] Names = ["HAMMER", "MAUL", "JACKHAMMER", "FLAMER", "DOZER", "AUGER"];
 
     /// <summary>The zone in front of the stall, in the place's space.</summary>
-    public static readonly Vector3 ZoneCenter = new(0, 1, -1.2f);
-    public static readonly Vector3 ZoneSize = new(5, 2, 3.6f);
+    // Over the yard side and the plot behind it: the purchase panel opens anywhere on the plot, not only at its front.
+    public static readonly Vector3 ZoneCenter = new(0, 1, -0.3f);
+    public static readonly Vector3 ZoneSize = new(5.6f, 2, 5.4f);
 
     // The panel's buttons: three a row, two rows, round the middle of the reference canvas.
     public static readonly Vector2 ButtonSize = new(400, 250);
