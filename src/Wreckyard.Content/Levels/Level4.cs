@@ -103,8 +103,8 @@ public static class Level4
             Static(walls, "North face", PrimitiveShape.Box, new(0, h / 2, 86 + step * 3), new(106, h, 3), tint);
             Static(walls, "West face", PrimitiveShape.Box, new(-51 - step * 3, h / 2, 30), new(3, h, 116), tint);
         }
-        Content.Build.Object("North face collider", walls).At(0, 2, 86).With<BoxCollider>(c => c.Size = new Vector3(106, 4, 3));
-        Content.Build.Object("West face collider", walls).At(-51, 2, 30).With<BoxCollider>(c => c.Size = new Vector3(3, 4, 116));
+        Content.Build.Object("North face collider", walls).At(0, 2, 86).With<BoxCollider>(c => (c.Size, c.Friction) = (new Vector3(106, 4, 3), WallFriction));
+        Content.Build.Object("West face collider", walls).At(-51, 2, 30).With<BoxCollider>(c => (c.Size, c.Friction) = (new Vector3(3, 4, 116), WallFriction));
         // Drill marks and fallen blocks at the foot of the faces.
         for (var i = 0; i < 14; i++)
             Rock(walls, new Vector3(-44 + i * 6.6f, 0, 83.5f - i % 3 * 0.6f), 1.1f + i % 4 * 0.35f, i + 3, Plan.Theme);
