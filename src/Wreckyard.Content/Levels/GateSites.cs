@@ -12,7 +12,8 @@ namespace Wreckyard.Content;
 /// </summary>
 public static class GateSites
 {
-    public sealed record Site(int Index, int Price, string Massage, Vector3 At, float Width);
+    /// <summary>A gate at <paramref name="At"/>, as wide as a lot's gap unless it closes another way (a bridge).</summary>
+    public sealed record Site(int Index, int Price, string Massage, Vector3 At, float Width = YardKit.Opening);
 
     /// <summary>The trigger in front of the gate, in its space.</summary>
     public static readonly Vector3 ZoneCenter = new(0, 1, -2.4f), ZoneSize = new(5, 2, 3);

@@ -91,8 +91,8 @@ public static class Level5
         ],
         Gates =
         [
-            new(Index: 0, Price: 2400, Massage: "THE WEST QUAY IS OPEN", At: new(-36, 0, 51), Width: 6),
-            new(Index: 1, Price: 4400, Massage: "THE EAST QUAY IS OPEN", At: new(38, 0, 55), Width: 6),
+            new(Index: 0, Price: 2400, Massage: "THE WEST QUAY IS OPEN", At: new(-36, 0, 51)),
+            new(Index: 1, Price: 4400, Massage: "THE EAST QUAY IS OPEN", At: new(38, 0, 55)),
         ],
         // Where the roads do not lead: a small sack among the drying nets by the fish market, a bigger one beside
         // the gantry crane's legs on the bay's east edge, the biggest at the far fence of the west quay yard behind

@@ -256,7 +256,7 @@ public static class LevelKit
     /// A field where destructible objects will stand: tilled soil with furrows inside a fence with a gate gap
     /// on its near (-z) side, and its stand points (empty, in rows) under "SpawnPoints".
     /// </summary>
-    public static SceneObject Field(SceneObject parent, string name, Vector3 center, Vector2 size, float gateWidth = 6, Theme? theme = null)
+    public static SceneObject Field(SceneObject parent, string name, Vector3 center, Vector2 size, float gateWidth = YardKit.Opening, Theme? theme = null)
     {
         theme ??= Themes.Farm;
         var field = YardKit.Lot(parent, name, center, size, new(theme.Soil, null, (p, a, b) => Fence(p, a, b, theme)), gateWidth);

@@ -69,10 +69,16 @@ public static class YardKit
     }
 
     /// <summary>
+    /// The gap in a lot's near fence: the tractor, 1.7 m across, drives through it in one go, also a couple of metres
+    /// off its axis or at a slant, where 6 m wanted a second try.
+    /// </summary>
+    public const float Opening = 8;
+
+    /// <summary>
     /// A lot where destructible objects stand: its ground inside a fence with a gap of <paramref name="gateWidth"/>
     /// on its near (-z) side, and its stand points 6 m apart under "SpawnPoints", for <see cref="Templates.RootObjects.Populate"/>.
     /// </summary>
-    public static SceneObject Lot(SceneObject parent, string name, Vector3 center, Vector2 size, LotLook look, float gateWidth = 6)
+    public static SceneObject Lot(SceneObject parent, string name, Vector3 center, Vector2 size, LotLook look, float gateWidth = Opening)
     {
         var lot = Build.Object(name, parent);
         Patch(lot, "Ground", center, size, look.Ground);
