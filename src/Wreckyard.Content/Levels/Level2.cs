@@ -51,7 +51,7 @@ public static class Level2
         // The open lots hold the lighter junk, the gated ones the wrecks that pay.
         Lots =
         [
-            new("Front lot", new(-22, 0, 36), new(26, 18), [JunkyardObjects.Appliances, JunkyardObjects.TyreStack, JunkyardObjects.Appliances, JunkyardObjects.TyreStack], BoomChance: 6),
+            new("Front lot", new(-22, 0, 36), new(26, 18), [JunkyardObjects.Appliances, JunkyardObjects.TyreStack, JunkyardObjects.BaleStack, JunkyardObjects.TyreStack], BoomChance: 6),
             new("Wreck row", new(24, 0, 36), new(22, 18), [JunkyardObjects.Wreck, JunkyardObjects.Appliances, JunkyardObjects.TyreStack], BoomChance: 6),
             new("Crusher yard", new(-24, 0, 66), new(24, 18), [JunkyardObjects.Wreck, JunkyardObjects.TyreStack, JunkyardObjects.Appliances], BoomChance: 8),
             new("Container yard", new(26, 0, 66), new(22, 18), [JunkyardObjects.Wreck, JunkyardObjects.Appliances, JunkyardObjects.Wreck, JunkyardObjects.TyreStack], BoomChance: 8),

@@ -38,7 +38,7 @@ public static class Level3
         // South of the canal the light things; past the bridge the dearer ones.
         Lots =
         [
-            new("Market square", new(-26, 0, 35), new(24, 18), [TownObjects.MarketStall, TownObjects.Kiosk, FarmObjects.CrateStack], BoomChance: 6),
+            new("Market square", new(-26, 0, 35), new(24, 18), [TownObjects.MarketStall, TownObjects.Kiosk, TownObjects.BrickStack], BoomChance: 6),
             new("Park", new(26, 0, 35), new(22, 18), [FarmObjects.Tree, TownObjects.BusStop, TownObjects.Kiosk, FarmObjects.Car], BoomChance: 6)
             {
                 Look = new(Color.FromBytes(104, 150, 80), null, Hedgerow),

@@ -54,7 +54,7 @@ public static class Level4
         // The near pits hold the lighter loads, the gated ones the hard and valuable stone.
         Lots =
         [
-            new("Pit North-West", new(-22, 0, 34), new(30, 16), [QuarryObjects.StoneBlocks, QuarryObjects.MineCart, QuarryObjects.StoneBlocks, QuarryObjects.MineCart], BoomChance: 6),
+            new("Pit North-West", new(-22, 0, 34), new(30, 16), [QuarryObjects.StoneBlocks, QuarryObjects.MineCart, QuarryObjects.StoneWall, QuarryObjects.MineCart], BoomChance: 6),
             new("Pit East", new(14, 0, 7), new(18, 20), [QuarryObjects.MineCart, QuarryObjects.StoneBlocks, QuarryObjects.MineCart], BoomChance: 6),
             new("Pit North-East", new(22, 0, 46), new(22, 22), [QuarryObjects.Boulder, QuarryObjects.StoneBlocks, QuarryObjects.MineCart], BoomChance: 8),
             new("Deep Pit", new(0, 0, 73), new(36, 16), [QuarryObjects.Boulder, QuarryObjects.StoneBlocks, QuarryObjects.Boulder, QuarryObjects.MineCart], BoomChance: 10),

@@ -68,7 +68,7 @@ public static class Level5
         // The fish market and the east yard lie open; the quays on the arms hold the heavy loads.
         Lots =
         [
-            new("Fish market", new(2, 0, 24), new(30, 18), [HarbourObjects.FishCrates, HarbourObjects.RowingBoat, HarbourObjects.FishCrates, HarbourObjects.RowingBoat], BoomChance: 6),
+            new("Fish market", new(2, 0, 24), new(30, 18), [HarbourObjects.FishCrates, HarbourObjects.RowingBoat, HarbourObjects.CargoStack, HarbourObjects.RowingBoat], BoomChance: 6),
             new("East yard", new(38, 0, 10), new(24, 22), [HarbourObjects.RustyContainer, HarbourObjects.FishCrates, HarbourObjects.RowingBoat], BoomChance: 6),
             new("West quay yard", new(-36, 0, 64), new(28, 24), [HarbourObjects.Container, HarbourObjects.RowingBoat, HarbourObjects.FishCrates, HarbourObjects.RustyContainer], BoomChance: 8),
             new("East quay yard", new(38, 0, 66), new(24, 20), [HarbourObjects.Container, HarbourObjects.FishCrates, HarbourObjects.RustyContainer, HarbourObjects.RowingBoat], BoomChance: 10),
