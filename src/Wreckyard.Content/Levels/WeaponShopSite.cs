@@ -51,7 +51,7 @@ public static class WeaponShopSite
             Static(stall, "Handle", PrimitiveShape.Box, new(x, 1.45f, 0.2f), new(0.1f, 0.8f, 0.08f), Palette.Wood);
             Static(stall, "Head", PrimitiveShape.Box, new(x, 1.9f, 0.2f), new(head + 0.2f, head, 0.2f), Palette.Steel);
         }
-        stall.With<BoxCollider>(c => { c.Center = new Vector3(0, 1.1f, 0.6f); c.Size = new Vector3(5f, 2.2f, 1.6f); });
+        stall.With<BoxCollider>(c => { c.Center = new Vector3(0, 1.1f, 0.6f); c.Size = new Vector3(5f, 2.2f, 1.6f); c.Friction = LevelKit.WallFriction; });
 
         var zone = Build.Object("Shop zone", place.Object).OnLayer(GameLayers.Zone).Tagged("Shop");
         zone.With<BoxCollider>(c => { c.IsTrigger = true; c.Center = ZoneCenter; c.Size = ZoneSize; });
