@@ -34,7 +34,8 @@ public sealed partial class AutoplayBrain
         }
 
         target = null;
-        if (Flat(chosen.At - v.Position).Length() > ZoneReach)
+        // The panel opens anywhere in the zone: it stops where it opened rather than drive on to the zone's middle.
+        if (!chosen.PanelOpen && Flat(chosen.At - v.Position).Length() > ZoneReach)
         {
             inZoneSince = -1;
             Goal = AutoplayGoal.Buy;

@@ -63,6 +63,7 @@ public sealed partial class AutoplayBrain
     float unstickUntil;
     Vector3 unstickHeading;
     int side = 1;
+    int unsticks;
     int unloadDetails;
     float leaveShopUntil;
     bool toFinish;
@@ -287,9 +288,12 @@ public sealed partial class AutoplayBrain
             givenUp[target] = v.Time + GiveUpSeconds;
             target = null;
         }
-        // Back away from where it was going and to one side, the other side next time.
+        // Back away from where it was going and to one side, the other side next time; backing off again soon
+        // after turns wider each pair of tries, round to the way it was going: straight back may lead into the
+        // island's edge or over a fence, away from every way out.
+        if (v.Time - unstickUntil > UnstickSeconds * 3) unsticks = 0;
         var back = Direction(v.Position - blocked.Point, -Vector3.UnitZ);
-        var angle = side * MathF.PI / 3;
+        var angle = side * MathF.PI / 3 * (1 + unsticks++ / 2 % 3);
         side = -side;
         var (sin, cos) = MathF.SinCos(angle);
         unstickHeading = new Vector3(back.X * cos - back.Z * sin, 0, back.X * sin + back.Z * cos) * 3;

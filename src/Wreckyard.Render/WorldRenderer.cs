@@ -132,6 +132,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
             if (camera != null) DrawLabels(camera, height);
             ui.Draw(presentation, presentation.Ui.Collect(presentation));
             ui.DrawImmediate(presentation.Ui.RunImmediatePass(world));
+            if (camera != null) DrawOver(reserved, width, height);
             overlay.Draw(world, scene.Stats);
             scene.Probe?.Invoke("ui");
             // The frame is the run's: frames drawn before the level has a camera are skipped, so counting drawn ones would miss it.
@@ -179,6 +180,18 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
     /// <summary>For benchmarks: false draws the scaled view in its own frame, before the interface.</summary>
     internal bool DrawAhead { get; set; } = true;
 
+    // The view the things over the interface were gathered with: the one shown, also when it was drawn a frame ahead.
+    CameraView overView;
+
+    /// <summary>Rewards flying to their counters, over every panel, at full resolution in the view's part of the window.</summary>
+    void DrawOver(int reserved, int width, int viewHeight)
+    {
+        if (scene.Over.InstanceCount == 0) return;
+        if (reserved > 0) Rlgl.Viewport(0, reserved, width, viewHeight);
+        scene.DrawOver(overView);
+        if (reserved > 0) Rlgl.Viewport(0, 0, width, viewHeight + reserved);
+    }
+
     void DrawScaled(Camera camera, Vector3 shake, Raylib_cs.Color background, int viewWidth, int viewHeight)
     {
         var view = GatherWorld(camera, shake, viewWidth, viewHeight);
@@ -207,16 +220,19 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
         var view = new CameraView(position, rotation, Projection.View(position, rotation),
             Projection.Perspective(camera.FieldOfView, (float)width / height, camera.NearClip, camera.FarClip));
         scene.BeginFrame(view);
+        overView = view;
         scene.Probe?.Invoke("begin");
         scene.Sky = camera.SkyGradient ? (camera.SkyTop, camera.SkyHorizon, HorizonY(camera, rotation)) : null;
         RefreshStatic();
         scene.Probe?.Invoke("regroup");
         float now = world.Time.UnscaledElapsed;
+        // While the game stands still (the pause menu, an advertisement) what flies over the panels stays in the world, under the menu.
+        bool over = world.Time.TimeScale > 0;
         foreach (var r in presentation.Renderers)
         {
             if (r.IsStatic || r.Mesh == null) continue;
             var color = r.Color;
-            var batches = color.A < 0.999f ? scene.Transparent : scene.Opaque;
+            var batches = over && r.OverInterface ? scene.Over : color.A < 0.999f ? scene.Transparent : scene.Opaque;
             float flash = r.FlashAmount(now);
             if (flash > 0) color = Color.Lerp(color, new Color(1, 1, 1, color.A), 0.8f * flash);
             batches.Add(r.Mesh, Smoothing.Drawn(r), color);

@@ -55,6 +55,34 @@ public class GuideTests
         Assert.DoesNotContain("Guide", services.Prefs.GetString(SaveLoadSystem.DataKey));
     }
 
+    [Theory]
+    [InlineData("weapon shop")]
+    [InlineData("skill shop")]
+    [InlineData("museum")]
+    [InlineData("purchase")]
+    [InlineData("gate")]
+    [InlineData("extra money")]
+    public void The_hint_steps_aside_while_a_panel_is_up_and_comes_back_when_it_closes(string name)
+    {
+        var (_, world, clock, guide) = Boot();
+        var hub = GameC.Instance.GameScript;
+        UIForm panel = name switch
+        {
+            "weapon shop" => hub.ShopPanel,
+            "skill shop" => hub.SkillShopPanel,
+            "museum" => hub.MuseumPanel,
+            "purchase" => hub.BuyNewBuilding,
+            "gate" => hub.GatePanel,
+            _ => hub.ExtraMoneyPanel!,
+        };
+        panel.Object.SetActive(true);
+        world.Run(clock, 30);
+        Assert.Equal(0, guide.Title.Color.A);
+        panel.Object.SetActive(false);
+        world.Run(clock, 30);
+        Assert.Equal(1, guide.Title.Color.A, 0.01f);
+    }
+
     [Fact]
     public void A_save_made_before_the_guide_shows_no_hint_and_one_part_way_through_goes_on_where_it_stopped()
     {

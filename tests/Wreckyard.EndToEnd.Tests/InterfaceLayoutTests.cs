@@ -108,6 +108,13 @@ public class InterfaceLayoutTests
         var offer = hub.RewardPanel!.GetComponent<RectTransform>()!;
         var window = new UiRect(0, 0, width, height);
         var panels = new UIForm[] { hub.ShopPanel, hub.SkillShopPanel, hub.MuseumPanel, hub.BuyNewBuilding, hub.GatePanel, hub.ExtraMoneyPanel! };
+        var rects = SceneObject.FindObjectsOfType<RectTransform>(includeInactive: true);
+        var stick = SceneObject.FindObjectOfType<Joystick>()!;
+        var ring = new UiRect(stick.BaseScreenPosition.X - stick.RadiusPixels, stick.BaseScreenPosition.Y - stick.RadiusPixels, 2 * stick.RadiusPixels, 2 * stick.RadiusPixels);
+        // Every HUD element up at once, the flag badge, the teleport button and the bag-full notice too.
+        var hud = new[] { "BagBar", "TeleportButton", "FlagPanel", "BarFullPanel" }.Select(n => rects.Single(r => r.Object.Name == n)).ToList();
+        foreach (var rt in hud) rt.Object.SetActive(true);
+        var kept = hud.SelectMany(rt => Pieces(rt).Select(p => ($"{rt.Object.Name}'s {p.Object.Name}", p.ScreenRect))).Append(("stick", ring)).ToList();
         foreach (var panel in panels)
         {
             panel.Object.SetActive(true);
@@ -119,6 +126,9 @@ public class InterfaceLayoutTests
                 Assert.True(Inside(r, window), $"{panel.Object.Name}'s {name} {r} leaves the {width}x{height} window");
             foreach (var (name, r) in pieces)
                 Assert.False(OverlayPlacement.Overlap(offer.ScreenRect, r), $"the offer {offer.ScreenRect} covers {panel.Object.Name}'s {name} {r} at {width}x{height}");
+            // Nor does it cover the HUD, with its own close button and what hangs from the bag bar.
+            foreach (var (name, r) in kept)
+                Assert.False(OverlayPlacement.Overlap(Drawn(offer), r), $"the offer {Drawn(offer)} covers the {name} {r} beside {panel.Object.Name} at {width}x{height}");
             panel.Object.SetActive(false);
         }
     }
@@ -183,6 +193,14 @@ public class InterfaceLayoutTests
         world.RethrowErrors = true;
         return (world, services, AdsOverlay.Attach(world)!);
     }
+
+    // An element and its pieces, as drawn.
+    static IEnumerable<RectTransform> Pieces(RectTransform rt) =>
+        rt.Transform.Children.Select(c => c.Object.GetComponent<RectTransform>()).OfType<RectTransform>().Prepend(rt);
+
+    // An element as drawn: the box round it and its pieces.
+    static UiRect Drawn(RectTransform rt) =>
+        Pieces(rt).Aggregate(rt.ScreenRect, (a, c) => UiRect.FromMinMax(Vector2.Min(a.Min, c.ScreenRect.Min), Vector2.Max(a.Max, c.ScreenRect.Max)));
 
     static bool Inside(UiRect r, UiRect window) =>
         r.X >= window.X - 0.5f && r.Y >= window.Y - 0.5f && r.XMax <= window.XMax + 0.5f && r.YMax <= window.YMax + 0.5f;

@@ -157,9 +157,10 @@ public static class BaseSites
             var front = Build.Object("Facing the yard", place.Object).Turned(0, 180, 0);
             var shell = Build.Object("Shell", front).At(0, 0, 1.4f);
             if (index == 2) Workshop(shell); else exhibits = MuseumSite.Hall(shell);
-            shell.With<BoxCollider>(c => { c.Center = new Vector3(0, 1.3f, 0); c.Size = new Vector3(5.4f, 2.6f, 2.6f); });
+            shell.With<BoxCollider>(c => { c.Center = new Vector3(0, 1.3f, 0); c.Size = new Vector3(5.4f, 2.6f, 2.6f); c.Friction = LevelKit.WallFriction; });
             Building(front.Transform, index, name, shell, new Vector2(5.6f, 2.6f));
-            Zone(front.Transform, index, type, tag, new Vector3(0, 1, -1.6f), new Vector3(5, 2, 3.2f));
+            // Over the yard side and the plot behind it: the purchase panel opens anywhere on the plot.
+            Zone(front.Transform, index, type, tag, new Vector3(0, 1, -0.3f), new Vector3(5.8f, 2, 5.8f));
         }
         return exhibits;
     }

@@ -55,7 +55,7 @@ public static class FactoryBuilding
         var smoke = Effects.Plume(hall, "ChimneySmoke", new(3.1f, 6.2f, 3.4f), rate: 2.5f, lifetime: 4, startSize: 0.6f, endSize: 2.1f,
             new Color(0.48f, 0.48f, 0.5f, 0.85f), new Color(0.86f, 0.86f, 0.88f, 0f), seed: 21);
         (smoke.StartSpeed, smoke.SpeedRandomness, smoke.Direction, smoke.ShapeRadius, smoke.GravityModifier) = (1.1f, 0.4f, new Vector3(0.25f, 1, 0.15f), 0.15f, -0.015f);
-        hall.With<BoxCollider>(c => { c.Center = new Vector3(0, 1.7f, 2.2f); c.Size = new Vector3(8, 3.4f, 4.4f); });
+        hall.With<BoxCollider>(c => { c.Center = new Vector3(0, 1.7f, 2.2f); c.Size = new Vector3(8, 3.4f, 4.4f); c.Friction = LevelKit.WallFriction; });
 
         // Shown only while the factory is for sale: the marked-out plot.
         var plot = Build.Object("Plot", building).Inactive();

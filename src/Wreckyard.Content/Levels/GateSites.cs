@@ -12,7 +12,8 @@ namespace Wreckyard.Content;
 /// </summary>
 public static class GateSites
 {
-    public sealed record Site(int Index, int Price, string Massage, Vector3 At, float Width);
+    /// <summary>A gate at <paramref name="At"/>, as wide as a lot's gap unless it closes another way (a bridge).</summary>
+    public sealed record Site(int Index, int Price, string Massage, Vector3 At, float Width = YardKit.Opening);
 
     /// <summary>The trigger in front of the gate, in its space.</summary>
     public static readonly Vector3 ZoneCenter = new(0, 1, -2.4f), ZoneSize = new(5, 2, 3);
@@ -29,7 +30,7 @@ public static class GateSites
         foreach (var x in new[] { -half - 0.2f, half + 0.2f })
             Part(gate, "Post", PrimitiveShape.Box, new(x, 1, 0), new(0.35f, 2, 0.35f), Palette.DarkSteel);
         var bars = Build.Object("Bars", gate).OnLayer(GameLayers.Default);
-        bars.With<BoxCollider>(c => { c.Center = new Vector3(0, 0.9f, 0); c.Size = new Vector3(site.Width, 1.8f, 0.3f); });
+        bars.With<BoxCollider>(c => { c.Center = new Vector3(0, LevelKit.WallReach / 2, 0); c.Size = new Vector3(site.Width, LevelKit.WallReach, 0.3f); c.Friction = LevelKit.WallFriction; });
         foreach (var y in new[] { 0.5f, 1.4f })
             Part(bars, "Rail", PrimitiveShape.Box, new(0, y, 0), new(site.Width, 0.18f, 0.12f), Palette.TractorTrim);
         for (var i = 0; i < 7; i++)

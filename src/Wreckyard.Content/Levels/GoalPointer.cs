@@ -5,10 +5,10 @@ using Wreckyard.Engine.Rendering;
 namespace Wreckyard.Content;
 
 /// <summary>
-/// A gold arrow over the tractor that shows the way to the current goal while the guide's hint is up and whenever
-/// the bag is empty: the finish site once its object is complete, else a plot the bag can now pay for, else (with
-/// something in the bag) the factory, else the nearest object left to smash. The factory's own arrow, for a full
-/// bag, goes first. It only reads the level: presentation, changing nothing.
+/// A gold arrow over the tractor that shows the way to the current goal (<see cref="Choose"/>): the finish site once
+/// its object is complete, else a plot the bag can now pay for, else, while the guide's hint is up or the bag is
+/// empty, the factory for what the bag holds or the nearest object left to smash. The factory's own arrow, for a
+/// full bag, goes first. It only reads the level: presentation, changing nothing.
 /// </summary>
 public sealed class GoalPointer : Behaviour
 {
@@ -34,6 +34,22 @@ public sealed class GoalPointer : Behaviour
         Arrow.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(way.X, way.Z));
     }
 
+    /// <summary>What the pointer can show.</summary>
+    public enum Aim { None, Finish, Plot, Factory, NearestObject }
+
+    /// <summary>
+    /// The goal shown, most urgent first: the complete finish site, a plot the bag can pay for, then, while the guide's
+    /// hint is up or the bag is empty, the factory for what the bag holds or else the nearest object. Pieces in the bag
+    /// with no hint up and nothing to pay for show nothing: the player knows where they are going.
+    /// </summary>
+    public static Aim Choose(bool guiding, int details, bool finishComplete, bool plotPayable)
+    {
+        if (finishComplete) return Aim.Finish;
+        if (plotPayable) return Aim.Plot;
+        if (!guiding && details > 0) return Aim.None;
+        return details > 0 ? Aim.Factory : Aim.NearestObject;
+    }
+
     Vector3? Goal(out Controller? player)
     {
         player = null;
@@ -45,15 +61,26 @@ public sealed class GoalPointer : Behaviour
         if (p.arrow.ActiveSelf || Time.TimeScale == 0) return null;
         if (!guideLookedUp) (guide, guideLookedUp) = (SceneObject.FindObjectOfType<Guide>(), true);
         bool guiding = guide is { Strip.ActiveInHierarchy: true };
-        if (!guiding && game.Details.Value > 0) return null;
 
-        if (hub.FinishObjectBuildComplite && hub.FinishObject is { IsDestroyed: false } finish) return finish.Transform.Position;
+        var finish = hub.FinishObjectBuildComplite && hub.FinishObject is { IsDestroyed: false } f ? f.Transform.Position : (Vector3?)null;
+        var plot = finish == null ? PayablePlot(hub, game) : null;
+        return Choose(guiding, game.Details.Value, finish != null, plot != null) switch
+        {
+            Aim.Finish => finish,
+            Aim.Plot => plot,
+            Aim.Factory => p.factory is { IsDestroyed: false } factory ? factory.Position : null,
+            Aim.NearestObject => NearestRoot(p.Transform.Position),
+            _ => null,
+        };
+    }
+
+    static Vector3? PayablePlot(GameScript hub, GameData game)
+    {
         for (int i = 0; i < hub.BuildingScript.Length && i < hub.BuildingsPrice.Length; i++)
             if (hub.BuildingScript[i] is { IsDestroyed: false } building && i < game.OwningBuildings.Length && game.OwningBuildings[i] == 0
                 && building.buy is { } plot && plot.ActiveInHierarchy && game.Details.Value >= hub.BuildingsPrice[i])
                 return plot.Transform.Position;
-        if (game.Details.Value > 0 && p.factory is { IsDestroyed: false } factory) return factory.Position;
-        return NearestRoot(p.Transform.Position);
+        return null;
     }
 
     // The level's objects are looked up once, and again only when none of those is left standing.

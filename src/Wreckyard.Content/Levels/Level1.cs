@@ -72,8 +72,8 @@ public static class Level1
         // The east field and the far field, the richer ones, open for coins.
         Gates =
         [
-            new(Index: 0, Price: 200, Massage: "", At: new(32, 0, 28), Width: 6),
-            new(Index: 1, Price: 400, Massage: "THE FAR FIELD IS OPEN", At: new(0, 0, 60), Width: 6),
+            new(Index: 0, Price: 200, Massage: "", At: new(32, 0, 28)),
+            new(Index: 1, Price: 400, Massage: "THE FAR FIELD IS OPEN", At: new(0, 0, 60)),
         ],
         // A small sack by the crossroad, a bigger one up the east lane, the biggest in the far field behind its gate,
         // in the open between its two western spots (clear of the grove beside it).

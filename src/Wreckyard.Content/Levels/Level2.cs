@@ -51,7 +51,7 @@ public static class Level2
         // The open lots hold the lighter junk, the gated ones the wrecks that pay.
         Lots =
         [
-            new("Front lot", new(-22, 0, 36), new(26, 18), [JunkyardObjects.Appliances, JunkyardObjects.TyreStack, JunkyardObjects.Appliances, JunkyardObjects.TyreStack], BoomChance: 6),
+            new("Front lot", new(-22, 0, 36), new(26, 18), [JunkyardObjects.Appliances, JunkyardObjects.TyreStack, JunkyardObjects.BaleStack, JunkyardObjects.TyreStack], BoomChance: 6),
             new("Wreck row", new(24, 0, 36), new(22, 18), [JunkyardObjects.Wreck, JunkyardObjects.Appliances, JunkyardObjects.TyreStack], BoomChance: 6),
             new("Crusher yard", new(-24, 0, 66), new(24, 18), [JunkyardObjects.Wreck, JunkyardObjects.TyreStack, JunkyardObjects.Appliances], BoomChance: 8),
             new("Container yard", new(26, 0, 66), new(22, 18), [JunkyardObjects.Wreck, JunkyardObjects.Appliances, JunkyardObjects.Wreck, JunkyardObjects.TyreStack], BoomChance: 8),
@@ -78,9 +78,9 @@ public static class Level2
         // The two yards past the pond and scrap mountain on the shore, each behind its gate.
         Gates =
         [
-            new(Index: 0, Price: 300, Massage: "THE CRUSHER YARD IS OPEN", At: new(-24, 0, 56), Width: 6),
-            new(Index: 1, Price: 600, Massage: "", At: new(26, 0, 56), Width: 6),
-            new(Index: 2, Price: 1000, Massage: "SCRAP MOUNTAIN IS OPEN", At: new(0, 0, 84), Width: 6),
+            new(Index: 0, Price: 300, Massage: "THE CRUSHER YARD IS OPEN", At: new(-24, 0, 56)),
+            new(Index: 1, Price: 600, Massage: "", At: new(26, 0, 56)),
+            new(Index: 2, Price: 1000, Massage: "SCRAP MOUNTAIN IS OPEN", At: new(0, 0, 84)),
         ],
         // A small sack at the crossroad's west end, one in the lane between the crusher yard's wrecks behind its
         // gate, the biggest on the shore road towards the flag.

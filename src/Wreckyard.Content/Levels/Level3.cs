@@ -38,7 +38,7 @@ public static class Level3
         // South of the canal the light things; past the bridge the dearer ones.
         Lots =
         [
-            new("Market square", new(-26, 0, 35), new(24, 18), [TownObjects.MarketStall, TownObjects.Kiosk, FarmObjects.CrateStack], BoomChance: 6),
+            new("Market square", new(-26, 0, 35), new(24, 18), [TownObjects.MarketStall, TownObjects.Kiosk, TownObjects.BrickStack], BoomChance: 6),
             new("Park", new(26, 0, 35), new(22, 18), [FarmObjects.Tree, TownObjects.BusStop, TownObjects.Kiosk, FarmObjects.Car], BoomChance: 6)
             {
                 Look = new(Color.FromBytes(104, 150, 80), null, Hedgerow),
@@ -69,8 +69,8 @@ public static class Level3
         Gates =
         [
             new(Index: 0, Price: 600, Massage: "THE BRIDGE IS OPEN", At: new(0, 0, 44), Width: 6),
-            new(Index: 1, Price: 1100, Massage: "", At: new(-30, 0, 64), Width: 6),
-            new(Index: 2, Price: 1800, Massage: "THE OLD QUARTER IS OPEN", At: new(30, 0, 64), Width: 6),
+            new(Index: 1, Price: 1100, Massage: "", At: new(-30, 0, 64)),
+            new(Index: 2, Price: 1800, Massage: "THE OLD QUARTER IS OPEN", At: new(30, 0, 64)),
         ],
         // A small sack by the fountain behind the base, one at each end of the north street past the bridge, the
         // bigger by the old quarter's back.
@@ -110,7 +110,7 @@ public static class Level3
         foreach (var x in new[] { -3.75f, 3.75f })
         {
             Static(bridge, "Parapet", PrimitiveShape.Box, new(x, 0.5f, 49), new(0.5f, 1.0f, 9), Pavement);
-            Content.Build.Object("ParapetCollider", bridge).At(x, 0.6f, 49).With<BoxCollider>(c => c.Size = new Vector3(0.5f, 1.2f, 9));
+            Content.Build.Object("ParapetCollider", bridge).At(x, WallReach / 2, 49).With<BoxCollider>(c => (c.Size, c.Friction) = (new Vector3(0.5f, WallReach, 9), WallFriction));
             foreach (var z in new[] { 44.6f, 53.4f })
                 Static(bridge, "Pier", PrimitiveShape.Box, new(x, 0.7f, z), new(0.7f, 1.4f, 0.7f), Pavement);
         }
@@ -180,7 +180,7 @@ public static class Level3
         Static(railing, "Rail", PrimitiveShape.Box, middle + new Vector3(0, 0.95f, 0), new(0.1f, 0.1f, length), Palette.Text, yaw);
         Static(railing, "Rail", PrimitiveShape.Box, middle + new Vector3(0, 0.5f, 0), new(0.06f, 0.06f, length), Palette.Text, yaw);
         Content.Build.Object("RailingCollider", railing).At(middle + new Vector3(0, 0.6f, 0)).Turned(0, yaw, 0)
-            .With<BoxCollider>(c => c.Size = new Vector3(0.3f, 1.2f, length));
+            .With<BoxCollider>(c => (c.Size, c.Friction) = (new Vector3(0.3f, 1.2f, length), WallFriction));
     }
 
     // A clipped hedge with one collider.
@@ -191,7 +191,7 @@ public static class Level3
         Static(hedge, "Leaves", PrimitiveShape.Box, middle + new Vector3(0, 0.6f, 0), new(0.9f, 1.2f, length + 0.3f), Hedge, yaw);
         Static(hedge, "Top", PrimitiveShape.Box, middle + new Vector3(0, 1.25f, 0), new(0.7f, 0.15f, length), Hedge * new Color(1.15f, 1.15f, 1.1f), yaw);
         Content.Build.Object("HedgeCollider", hedge).At(middle + new Vector3(0, 0.6f, 0)).Turned(0, yaw, 0)
-            .With<BoxCollider>(c => c.Size = new Vector3(0.9f, 1.2f, length));
+            .With<BoxCollider>(c => (c.Size, c.Friction) = (new Vector3(0.9f, 1.2f, length), WallFriction));
     }
 
     /// <summary>A house of the backdrop: walls, a pitched roof, windows and a door on its front (its -z, turned by <paramref name="yaw"/>).</summary>
@@ -207,7 +207,7 @@ public static class Level3
             foreach (var x in new[] { -width / 4, width / 4 })
                 if (!(f == 0 && x < 0)) Static(house, "Window", PrimitiveShape.Box, new(x, 1.4f + f * 2.6f, -2.52f), new(1.0f, 1.0f, 0.05f), Palette.Glass);
         Static(house, "Door", PrimitiveShape.Box, new(-width / 4, 1.0f, -2.52f), new(0.9f, 2.0f, 0.05f), Color.FromBytes(110, 60, 50));
-        house.With<BoxCollider>(c => (c.Center, c.Size) = (new Vector3(0, height / 2, 0), new Vector3(width, height, 5)));
+        house.With<BoxCollider>(c => (c.Center, c.Size, c.Friction) = (new Vector3(0, height / 2, 0), new Vector3(width, height, 5), WallFriction));
     }
 
     static void Lamp(SceneObject parent, Vector3 at)
@@ -216,7 +216,7 @@ public static class Level3
         Static(lamp, "Pole", Round, new(0, 1.8f, 0), new(0.14f, 3.6f, 0.14f), Palette.DarkSteel);
         Static(lamp, "Head", PrimitiveShape.Box, new(0, 3.7f, 0), new(0.45f, 0.3f, 0.45f), Palette.DarkSteel);
         Static(lamp, "Glow", PrimitiveShape.Sphere, new(0, 3.45f, 0), new(0.35f), Color.FromBytes(255, 236, 170));
-        lamp.With<CapsuleCollider>(c => (c.Center, c.Radius, c.Height) = (new Vector3(0, 1.5f, 0), 0.15f, 3));
+        lamp.With<CapsuleCollider>(c => (c.Center, c.Radius, c.Height, c.Friction) = (new Vector3(0, 1.5f, 0), 0.15f, 3, WallFriction));
     }
 
     static void Bench(SceneObject parent, Vector3 at, float yaw)

@@ -56,7 +56,7 @@ public static class Level4
         // The near pits hold the lighter loads, the gated ones the hard and valuable stone; the long pits stand full.
         Lots =
         [
-            new("Pit North-West", new(-22, 0, 34), new(30, 16), [QuarryObjects.StoneBlocks, QuarryObjects.MineCart, QuarryObjects.StoneBlocks, QuarryObjects.MineCart], BoomChance: 6) { Spacing = 4.5f },
+            new("Pit North-West", new(-22, 0, 34), new(30, 16), [QuarryObjects.StoneBlocks, QuarryObjects.MineCart, QuarryObjects.StoneWall, QuarryObjects.MineCart], BoomChance: 6) { Spacing = 4.5f },
             new("Pit East", new(14, 0, 7), new(18, 20), [QuarryObjects.MineCart, QuarryObjects.StoneBlocks, QuarryObjects.MineCart], BoomChance: 6) { Spacing = 4.5f },
             new("Pit North-East", new(22, 0, 46), new(22, 22), [QuarryObjects.Boulder, QuarryObjects.StoneBlocks, QuarryObjects.MineCart], BoomChance: 8),
             new("Deep Pit", new(0, 0, 73), new(36, 16), [QuarryObjects.Boulder, QuarryObjects.StoneBlocks, QuarryObjects.Boulder, QuarryObjects.MineCart], BoomChance: 10) { Spacing = 5 },
@@ -80,9 +80,9 @@ public static class Level4
         ],
         Gates =
         [
-            new(Index: 0, Price: 1400, Massage: "THE NORTH-EAST PIT IS OPEN", At: new(22, 0, 34), Width: 6),
-            new(Index: 1, Price: 2600, Massage: "THE DEEP PIT IS OPEN", At: new(0, 0, 64), Width: 6),
-            new(Index: 2, Price: 3800, Massage: "THE WEST TERRACE IS OPEN", At: new(-42, 0, 45), Width: 6),
+            new(Index: 0, Price: 1400, Massage: "THE NORTH-EAST PIT IS OPEN", At: new(22, 0, 34)),
+            new(Index: 1, Price: 2600, Massage: "THE DEEP PIT IS OPEN", At: new(0, 0, 64)),
+            new(Index: 2, Price: 3800, Massage: "THE WEST TERRACE IS OPEN", At: new(-42, 0, 45)),
         ],
         // Off the haul roads: a small sack on the pit lake's shore, a bigger one under the crane's hook by the deep
         // pit, the biggest at the far end of the west terrace behind its gate.
@@ -105,8 +105,8 @@ public static class Level4
             Static(walls, "North face", PrimitiveShape.Box, new(0, h / 2, 86 + step * 3), new(106, h, 3), tint);
             Static(walls, "West face", PrimitiveShape.Box, new(-51 - step * 3, h / 2, 30), new(3, h, 116), tint);
         }
-        Content.Build.Object("North face collider", walls).At(0, 2, 86).With<BoxCollider>(c => c.Size = new Vector3(106, 4, 3));
-        Content.Build.Object("West face collider", walls).At(-51, 2, 30).With<BoxCollider>(c => c.Size = new Vector3(3, 4, 116));
+        Content.Build.Object("North face collider", walls).At(0, 2, 86).With<BoxCollider>(c => (c.Size, c.Friction) = (new Vector3(106, 4, 3), WallFriction));
+        Content.Build.Object("West face collider", walls).At(-51, 2, 30).With<BoxCollider>(c => (c.Size, c.Friction) = (new Vector3(3, 4, 116), WallFriction));
         // Drill marks and fallen blocks at the foot of the faces.
         for (var i = 0; i < 14; i++)
             Rock(walls, new Vector3(-44 + i * 6.6f, 0, 83.5f - i % 3 * 0.6f), 1.1f + i % 4 * 0.35f, i + 3, Plan.Theme);

@@ -69,7 +69,7 @@ public static class Level5
         // The fish market and the east yard lie open; the quays on the arms hold the heavy loads.
         Lots =
         [
-            new("Fish market", new(2, 0, 24), new(30, 18), [HarbourObjects.FishCrates, HarbourObjects.RowingBoat, HarbourObjects.FishCrates, HarbourObjects.RowingBoat], BoomChance: 6),
+            new("Fish market", new(2, 0, 24), new(30, 18), [HarbourObjects.FishCrates, HarbourObjects.RowingBoat, HarbourObjects.CargoStack, HarbourObjects.RowingBoat], BoomChance: 6),
             new("East yard", new(38, 0, 10), new(24, 22), [HarbourObjects.RustyContainer, HarbourObjects.FishCrates, HarbourObjects.RowingBoat], BoomChance: 6) { Spacing = 4.5f },
             new("West quay yard", new(-36, 0, 64), new(28, 24), [HarbourObjects.Container, HarbourObjects.RowingBoat, HarbourObjects.FishCrates, HarbourObjects.RustyContainer], BoomChance: 8),
             new("East quay yard", new(38, 0, 66), new(24, 20), [HarbourObjects.Container, HarbourObjects.FishCrates, HarbourObjects.RustyContainer, HarbourObjects.RowingBoat], BoomChance: 10),
@@ -94,10 +94,10 @@ public static class Level5
         ],
         Gates =
         [
-            new(Index: 0, Price: 2400, Massage: "THE WEST QUAY IS OPEN", At: new(-36, 0, 51), Width: 6),
-            new(Index: 1, Price: 4400, Massage: "THE EAST QUAY IS OPEN", At: new(38, 0, 55), Width: 6),
+            new(Index: 0, Price: 2400, Massage: "THE WEST QUAY IS OPEN", At: new(-36, 0, 51)),
+            new(Index: 1, Price: 4400, Massage: "THE EAST QUAY IS OPEN", At: new(38, 0, 55)),
         ],
-        // Where the roads do not lead: a small sack among the drying nets by the fish market, a bigger one between
+        // Where the roads do not lead: a small sack among the drying nets by the fish market, a bigger one beside
         // the gantry crane's legs on the bay's east edge, the biggest at the far fence of the west quay yard behind
         // its gate.
         ExtraMoneySpots =
@@ -127,7 +127,8 @@ public static class Level5
             ContainerStack(quay, new Vector3(-51, 0, 20 + i * 6.5f), 90, paints[i % 4], paints[(i + 1) % 4], i % 3 != 2);
             if (i < 4) ContainerStack(quay, new Vector3(51, 0, 30 + i * 6.5f), 90, paints[(i + 2) % 4], paints[(i + 3) % 4], i % 2 == 0);
         }
-        Gantry(quay, new Vector3(Bay.MaxX + 3, 0, 66));
+        // Its legs on the water's edge: the way between them and the east quay yard's fence stays wide enough to drive.
+        Gantry(quay, new Vector3(Bay.MaxX + 0.5f, 0, 66));
         foreach (var at in new[] { new Vector3(-16, 0, 13), new Vector3(20, 0, 13), new Vector3(-28, 0, 40), new Vector3(24, 0, 46), new Vector3(-6, 0, 38.5f), new Vector3(12, 0, 38.5f) })
             Lamp(quay, at);
         // Nets drying and coils of rope by the fish market.
@@ -175,7 +176,7 @@ public static class Level5
         Static(crane, "Trolley", PrimitiveShape.Box, new(-9, 9.7f, 0), new(2, 0.6f, 2.4f), Palette.TractorTrim);
         Static(crane, "Cable", PrimitiveShape.Box, new(-9, 7.2f, 0), new(0.06f, 4.5f, 0.06f), Palette.DarkSteel);
         foreach (var z in new[] { -3f, 3f })
-            Content.Build.Object("LegCollider", crane).At(0, 1.5f, z).With<BoxCollider>(c => c.Size = new Vector3(1, 3, 1));
+            Content.Build.Object("LegCollider", crane).At(0, 1.5f, z).With<BoxCollider>(c => (c.Size, c.Friction) = (new Vector3(1, 3, 1), WallFriction));
     }
 
     static void Lamp(SceneObject parent, Vector3 at)
@@ -183,7 +184,7 @@ public static class Level5
         Static(parent, "Lamp post", Round, at + new Vector3(0, 2.2f, 0), new(0.16f, 4.4f, 0.16f), Palette.DarkSteel);
         Static(parent, "Lamp arm", PrimitiveShape.Box, at + new Vector3(0.4f, 4.35f, 0), new(0.9f, 0.1f, 0.1f), Palette.DarkSteel);
         Static(parent, "Lamp", PrimitiveShape.Box, at + new Vector3(0.8f, 4.2f, 0), new(0.4f, 0.2f, 0.3f), Color.FromBytes(255, 236, 160));
-        Content.Build.Object("LampCollider", parent).At(at + new Vector3(0, 1, 0)).With<CapsuleCollider>(c => { c.Radius = 0.2f; c.Height = 2; });
+        Content.Build.Object("LampCollider", parent).At(at + new Vector3(0, 1, 0)).With<CapsuleCollider>(c => { c.Radius = 0.2f; c.Height = 2; c.Friction = WallFriction; });
     }
 
     // Boats at their moorings in the bay, riding on the water.

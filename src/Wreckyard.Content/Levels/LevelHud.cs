@@ -27,7 +27,7 @@ public static class LevelHud
     public const int NoticesOrder = 1200;
 
     public sealed record Parts(Joystick Joystick, RectTransform Mask, Image Fill, Text BarText, SceneObject BarFullPanel,
-        SceneObject FlagPanel, SceneObject TeleportButton, SceneObject FinishPanel, NoMoney NoMoney, NoMoney Allert);
+        SceneObject FlagPanel, SceneObject TeleportButton, SceneObject FinishPanel, NoMoney NoMoney, NoMoney Allert, RectTransform BagBar);
 
     public static Parts Build(SceneObject level, Teleport teleport)
     {
@@ -44,7 +44,7 @@ public static class LevelHud
         var joystick = stickArea.AddComponent<Joystick>();
         joystick.RestPoint = new Vector2(0.3f, 0.36f);
 
-        var (mask, fill, text) = BagBar(root);
+        var (bar, mask, fill, text) = BagBar(root);
 
         // The notices on a canvas of their own over every panel and card, so a refusal said over an open shop is read.
         var notices = Canvas.Create("NoticesUI", level.Transform);
@@ -80,7 +80,7 @@ public static class LevelHud
         var allert = Toast(notices.Object, "Allert", new Vector2(0, -400), Palette.Panel);
         // It tells of a find, not a refusal.
         allert.sound = GameSound.Found;
-        return new Parts(joystick, mask, fill, text, full.Object, flag.Object, button.Object, finish.Object, noMoney, allert);
+        return new Parts(joystick, mask, fill, text, full.Object, flag.Object, button.Object, finish.Object, noMoney, allert, bar);
     }
 
     // A notice that fades in, holds and fades out over the game, one at a time.
@@ -100,7 +100,7 @@ public static class LevelHud
     }
 
     // A vertical gauge: a frame, a mask whose top edge the game moves, and the fill it uncovers from the bottom.
-    static (RectTransform Mask, Image Fill, Text Text) BagBar(SceneObject root)
+    static (RectTransform Frame, RectTransform Mask, Image Fill, Text Text) BagBar(SceneObject root)
     {
         var frame = Panel("BagBar", root, new Vector2(1, 0.5f), new Vector2(-80, -10), new Vector2(84, BarTravel + 36), Palette.Bar, 30);
         var inner = Element("Inner", frame.Object, Center, Vector2.Zero, new Vector2(56, BarTravel));
@@ -116,6 +116,6 @@ public static class LevelHud
         Panel("BagCount", frame.Object, Bottom, new Vector2(-70, -40), new Vector2(260, 64), Palette.Bar, 32).RaycastTarget = false;
         // The count ticks as details go in, as the coins do.
         var text = TickingLabel("BarText", frame.Object, Bottom, new Vector2(-75, -40), new Vector2(240, 60), "0 / 0", 36, TextAlignment.MiddleRight, bag);
-        return (mask, fill, text);
+        return (frame.GetComponent<RectTransform>()!, mask, fill, text);
     }
 }

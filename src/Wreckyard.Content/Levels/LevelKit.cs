@@ -26,6 +26,12 @@ public static class LevelKit
     const float ColliderDepth = 6;
     const float SeaLevel = -2.6f;
 
+    /// <summary>Friction of what the tractor meets but never wrecks (fences, walls, posts): with its slippery hull it slides along them and turns free of a corner.</summary>
+    public const float WallFriction = 0;
+
+    /// <summary>How high the colliders of water, kerbs, parapets and gates reach: above any heap of pieces that lifts the tractor, so it never drives along their tops past a gate or over water.</summary>
+    public const float WallReach = 3;
+
     public static Light Sun(SceneObject? parent, Theme? theme = null)
     {
         theme ??= Themes.Farm;
@@ -250,7 +256,7 @@ public static class LevelKit
     /// A field where destructible objects will stand: tilled soil with furrows inside a fence with a gate gap
     /// on its near (-z) side, and its stand points (empty, in rows) under "SpawnPoints".
     /// </summary>
-    public static SceneObject Field(SceneObject parent, string name, Vector3 center, Vector2 size, float gateWidth = 6, Theme? theme = null)
+    public static SceneObject Field(SceneObject parent, string name, Vector3 center, Vector2 size, float gateWidth = YardKit.Opening, Theme? theme = null)
     {
         theme ??= Themes.Farm;
         var field = YardKit.Lot(parent, name, center, size, new(theme.Soil, null, (p, a, b) => Fence(p, a, b, theme)), gateWidth);
@@ -271,7 +277,7 @@ public static class LevelKit
         foreach (var y in new[] { 0.5f, 0.95f })
             Static(fence, "Rail", PrimitiveShape.Box, middle + new Vector3(0, y, 0), new(0.1f, 0.14f, length), wood, yaw);
         Build.Object("FenceCollider", fence).At(middle + new Vector3(0, 0.6f, 0)).Turned(0, yaw, 0)
-            .With<BoxCollider>(c => c.Size = new Vector3(0.3f, 1.2f, length));
+            .With<BoxCollider>(c => (c.Size, c.Friction) = (new Vector3(0.3f, 1.2f, length), WallFriction));
     }
 
     /// <summary>A low-poly tree: a pine (cones) or a round one (a ball of leaves), with a trunk that blocks.</summary>
@@ -291,7 +297,7 @@ public static class LevelKit
         {
             Static(tree, "Crown", PrimitiveShape.Sphere, new Vector3(0, trunk + height * 0.32f, 0), new(height * 0.62f, height * 0.55f, height * 0.62f), leaves, variant * 23);
         }
-        Build.Object("TrunkCollider", tree).At(0, 1, 0).With<CapsuleCollider>(c => { c.Radius = 0.4f; c.Height = 2; });
+        Build.Object("TrunkCollider", tree).At(0, 1, 0).With<CapsuleCollider>(c => { c.Radius = 0.4f; c.Height = 2; c.Friction = WallFriction; });
     }
 
     /// <summary>A boulder or a pile of them, grey and faceted; big ones block.</summary>
@@ -316,7 +322,7 @@ public static class LevelKit
         Static(silo, "Hoop", Round, new Vector3(0, 4.8f, 0), new(3.3f, 0.25f, 3.3f), Palette.DarkSteel);
         Static(silo, "Roof", PrimitiveShape.Cone, new Vector3(0, 7.8f, 0), new(3.5f, 1.6f, 3.5f), Palette.TractorPaint);
         Static(silo, "Ladder", PrimitiveShape.Box, new Vector3(0, 3.5f, -1.62f), new(0.4f, 7, 0.08f), Palette.DarkSteel);
-        Build.Object("SiloCollider", silo).At(0, 3.5f, 0).With<CapsuleCollider>(c => { c.Radius = 1.6f; c.Height = 7; });
+        Build.Object("SiloCollider", silo).At(0, 3.5f, 0).With<CapsuleCollider>(c => { c.Radius = 1.6f; c.Height = 7; c.Friction = WallFriction; });
     }
 
     /// <summary>A round hay bale lying on its side.</summary>

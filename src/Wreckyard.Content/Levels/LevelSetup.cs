@@ -71,7 +71,7 @@ public static class LevelSetup
         hub.rewardPanelCountDown = offers.CountDown;
         hub.ExtraMoneyPanel = offers.Money;
         GoalPointer.Build(level);
-        OfferPanels.KeepClear(offers.Offer, hub.ShopPanel, hub.SkillShopPanel, hub.BuyNewBuilding, hub.GatePanel, hub.MuseumPanel, offers.Money);
+        OfferPanels.KeepClear(offers.Offer, hud, hub.ShopPanel, hub.SkillShopPanel, hub.BuyNewBuilding, hub.GatePanel, hub.MuseumPanel, offers.Money);
         hub.ExtraMoney = Template.Get<ExtraMoney>(Templates.MoneyBag.Name);
         hub.weaponsCost = [.. prices.Weapons];
         hub.BuildingsPrice = [.. prices.Buildings];

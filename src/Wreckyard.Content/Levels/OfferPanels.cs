@@ -44,9 +44,17 @@ public static class OfferPanels
         return new Parts(Offer(offer.Object), CountDown(canvas.Object), Money(money.Object));
     }
 
-    /// <summary>Keeps the boost offer clear of <paramref name="panels"/> while one is open (<see cref="OfferBeside"/>).</summary>
-    public static void KeepClear(RewardPanel offer, params Component[] panels) =>
-        offer.Object.With<OfferBeside>(b => (b.Card, b.Panels, b.HomeAt, b.Size) = (offer.GetComponent<RectTransform>()!, panels, OfferAt, OfferSize));
+    /// <summary>
+    /// Keeps the boost offer clear of <paramref name="panels"/> while one is open, and then of the HUD's bag bar, stick,
+    /// teleport button, flag badge and bag-full notice too (<see cref="OfferBeside"/>).
+    /// </summary>
+    public static void KeepClear(RewardPanel offer, LevelHud.Parts hud, params Component[] panels) =>
+        offer.Object.With<OfferBeside>(b =>
+        {
+            (b.Card, b.Panels, b.HomeAt, b.Size) = (offer.GetComponent<RectTransform>()!, panels, OfferAt, OfferSize);
+            b.Hud = [hud.BagBar, .. new[] { hud.TeleportButton, hud.FlagPanel, hud.BarFullPanel }.Select(o => o.GetComponent<RectTransform>()!)];
+            b.Stick = hud.Joystick;
+        });
 
     static RewardPanel Offer(SceneObject root)
     {

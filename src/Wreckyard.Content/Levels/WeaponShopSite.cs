@@ -17,8 +17,9 @@ public static class WeaponShopSite
     public static readonly string[] Names = ["HAMMER", "MAUL", "JACKHAMMER", "FLAMER", "DOZER", "AUGER"];
 
     /// <summary>The zone in front of the stall, in the place's space.</summary>
-    public static readonly Vector3 ZoneCenter = new(0, 1, -1.2f);
-    public static readonly Vector3 ZoneSize = new(5, 2, 3.6f);
+    // Over the yard side and the plot behind it: the purchase panel opens anywhere on the plot, not only at its front.
+    public static readonly Vector3 ZoneCenter = new(0, 1, -0.3f);
+    public static readonly Vector3 ZoneSize = new(5.6f, 2, 5.4f);
 
     // The panel's buttons: three a row, two rows, round the middle of the reference canvas.
     public static readonly Vector2 ButtonSize = new(400, 250);
@@ -50,7 +51,7 @@ public static class WeaponShopSite
             Static(stall, "Handle", PrimitiveShape.Box, new(x, 1.45f, 0.2f), new(0.1f, 0.8f, 0.08f), Palette.Wood);
             Static(stall, "Head", PrimitiveShape.Box, new(x, 1.9f, 0.2f), new(head + 0.2f, head, 0.2f), Palette.Steel);
         }
-        stall.With<BoxCollider>(c => { c.Center = new Vector3(0, 1.1f, 0.6f); c.Size = new Vector3(5f, 2.2f, 1.6f); });
+        stall.With<BoxCollider>(c => { c.Center = new Vector3(0, 1.1f, 0.6f); c.Size = new Vector3(5f, 2.2f, 1.6f); c.Friction = LevelKit.WallFriction; });
 
         var zone = Build.Object("Shop zone", place.Object).OnLayer(GameLayers.Zone).Tagged("Shop");
         zone.With<BoxCollider>(c => { c.IsTrigger = true; c.Center = ZoneCenter; c.Size = ZoneSize; });

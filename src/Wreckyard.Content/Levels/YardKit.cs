@@ -70,12 +70,18 @@ public static class YardKit
     }
 
     /// <summary>
+    /// The gap in a lot's near fence: the tractor, 1.7 m across, drives through it in one go, also a couple of metres
+    /// off its axis or at a slant, where 6 m wanted a second try.
+    /// </summary>
+    public const float Opening = 8;
+
+    /// <summary>
     /// A lot where destructible objects stand: its ground inside a fence with a gap of <paramref name="gateWidth"/>
     /// on its near (-z) side, and its stand points 6 m apart under "SpawnPoints", for <see cref="Templates.RootObjects.Populate"/>
     /// (which takes every other one); or, given <paramref name="spacing"/>, about that far apart in rows of an odd count
     /// spread over the lot, so that every other one stands in a checkerboard.
     /// </summary>
-    public static SceneObject Lot(SceneObject parent, string name, Vector3 center, Vector2 size, LotLook look, float gateWidth = 6, float? spacing = null)
+    public static SceneObject Lot(SceneObject parent, string name, Vector3 center, Vector2 size, LotLook look, float gateWidth = Opening, float? spacing = null)
     {
         var lot = Build.Object(name, parent);
         Patch(lot, "Ground", center, size, look.Ground);
@@ -138,7 +144,7 @@ public static class YardKit
         Static(fence, "Rail", PrimitiveShape.Box, middle + new Vector3(0, 1.6f, 0), new(0.08f, 0.08f, length), Palette.Steel, yaw);
         Static(fence, "Mesh", WireGrid(length, 1.5f), middle + new Vector3(0, 0.8f, 0), Vector3.One, Palette.Steel, yaw);
         Build.Object("FenceCollider", fence).At(middle + new Vector3(0, 0.8f, 0)).Turned(0, yaw, 0)
-            .With<BoxCollider>(c => c.Size = new Vector3(0.3f, 1.6f, length));
+            .With<BoxCollider>(c => (c.Size, c.Friction) = (new Vector3(0.3f, 1.6f, length), WallFriction));
     }
 
     // Wires about this far apart, upright, and four across; each wire as thick as this.
@@ -181,7 +187,7 @@ public static class YardKit
             if (x1 - x0 < 0.3f) return;
             var at = new Vector3((x0 + x1) / 2, 0.2f, z);
             Static(pool, "Kerb", PrimitiveShape.Box, at, new(x1 - x0, 0.4f, 0.5f), kerb);
-            Build.Object("KerbCollider", pool).At(at + new Vector3(0, 0.4f, 0)).With<BoxCollider>(c => c.Size = new Vector3(x1 - x0, 1.2f, 0.5f));
+            Build.Object("KerbCollider", pool).At(at with { Y = WallReach / 2 }).With<BoxCollider>(c => (c.Size, c.Friction) = (new Vector3(x1 - x0, WallReach, 0.5f), WallFriction));
         }
         foreach (var z in new[] { center.Z - half.Y, center.Z + half.Y })
         {
@@ -197,14 +203,14 @@ public static class YardKit
         {
             var at = new Vector3(x, 0.2f, center.Z);
             Static(pool, "Kerb", PrimitiveShape.Box, at, new(0.5f, 0.4f, size.Y), kerb);
-            Build.Object("KerbCollider", pool).At(at + new Vector3(0, 0.4f, 0)).With<BoxCollider>(c => c.Size = new Vector3(0.5f, 1.2f, size.Y));
+            Build.Object("KerbCollider", pool).At(at with { Y = WallReach / 2 }).With<BoxCollider>(c => (c.Size, c.Friction) = (new Vector3(0.5f, WallReach, size.Y), WallFriction));
         }
         // The water itself holds the tractor off wherever no bridge crosses.
         var from2 = center.X - half.X;
         foreach (var (g0, g1) in gaps.OrderBy(g => g.From).Append((center.X + half.X, center.X + half.X)))
         {
             if (g0 - from2 > 0.3f)
-                Build.Object("WaterCollider", pool).At((from2 + g0) / 2, 0.6f, center.Z).With<BoxCollider>(c => c.Size = new Vector3(g0 - from2, 1.2f, size.Y - 0.5f));
+                Build.Object("WaterCollider", pool).At((from2 + g0) / 2, WallReach / 2, center.Z).With<BoxCollider>(c => c.Size = new Vector3(g0 - from2, WallReach, size.Y - 0.5f));
             from2 = g1;
         }
     }

@@ -16,6 +16,7 @@ public static class HarbourObjects
     public const string RustyContainer = "Rusty container";
     public const string RowingBoat = "Rowing boat";
     public const string FishCrates = "Fish crates";
+    public const string CargoStack = "Cargo stack";
     public const string Lighthouse = "Finish lighthouse";
     public const string QuayContainers = "Quay containers";
     public const string Shed = "Harbour shed";
@@ -48,6 +49,10 @@ public static class HarbourObjects
             new(FishCrates, BuildFishCrates, Footprint: new(3.0f, 1.6f),
                 new(Health: 25, Cost: 3, FullDestroyPercent: 0.35f, RayDist: 0.8f, RareChance: 4,
                     FlySpeed: 4, UpBoost: 5, WaitMagnetTime: 0.3f, ScaleSpeedOnFly: 27, SpawnDelay: 5, OffsetY: 0.5f)),
+            // Cargo crates waiting for a ship, the quay's big thing: a few knocked out and the stack comes down.
+            new(CargoStack, BuildCargo, Footprint: new(5.0f, 1.7f),
+                new(Health: 35, Cost: 1, FullDestroyPercent: 0.88f, RayDist: 0.4f, RareChance: 5,
+                    FlySpeed: 3, UpBoost: 4, WaitMagnetTime: 0.35f, ScaleSpeedOnFly: 26, SpawnDelay: 7, OffsetY: 0.5f)),
         ],
         // Stacked containers in the harbour's blue, orange and white, and a shed in signal colours.
         Buildings =
@@ -97,6 +102,15 @@ public static class HarbourObjects
             Detail(root, "Thwart", 0, 0.86f, z, new Vector3(1.0f, 0.08f, 0.3f), Vary(Timber, random));
         Detail(root, "Oar", -0.15f, 0.94f, 0, new Vector3(0.1f, 0.06f, 2.6f), Color.FromBytes(200, 170, 110), turn: new Vector3(0, 10, 0));
         Detail(root, "Oar", 0.15f, 1.0f, 0, new Vector3(0.1f, 0.06f, 2.6f), Color.FromBytes(200, 170, 110), turn: new Vector3(0, -12, 0));
+    }
+
+    // Wooden crates five across, two deep and five high, two sacks on top: 52.
+    static void BuildCargo(SceneObject root)
+    {
+        var random = new Random(54);
+        Stack(root, "Crate", 5, 2, 5, new Vector3(0.95f, 0.6f, 0.8f), [Timber, Color.FromBytes(176, 130, 80), Color.FromBytes(120, 84, 50)], random);
+        foreach (var x in new[] { -0.9f, 0.8f })
+            Detail(root, "Sack", x, 5 * 0.64f, 0, new Vector3(0.9f, 0.4f, 0.6f), Color.FromBytes(200, 184, 140));
     }
 
     // Six crates below, four above, the catch on top: 16.

@@ -16,6 +16,7 @@ public static class JunkyardObjects
     public const string TyreStack = "Tyre stack";
     public const string Wreck = "Car wreck";
     public const string Appliances = "Appliance heap";
+    public const string BaleStack = "Bale stack";
     public const string Containers = "Container stack";
     public const string Shack = "Tin shack";
     public const string Robot = "Finish scrap robot";
@@ -42,6 +43,10 @@ public static class JunkyardObjects
             new(Appliances, BuildAppliances, Footprint: new(3.6f, 1.6f),
                 new(Health: 60, Cost: 2, FullDestroyPercent: 0.3f, RayDist: 0.8f, RareChance: 5,
                     FlySpeed: 3, UpBoost: 4, WaitMagnetTime: 0.4f, ScaleSpeedOnFly: 25, SpawnDelay: 5, OffsetY: 0.5f)),
+            // Crushed cars baled and stacked: the yard's big thing. A few bales off and the stack comes down in one go.
+            new(BaleStack, BuildBales, Footprint: new(5.0f, 1.7f),
+                new(Health: 45, Cost: 1, FullDestroyPercent: 0.88f, RayDist: 0.4f, RareChance: 6,
+                    FlySpeed: 3, UpBoost: 4, WaitMagnetTime: 0.4f, ScaleSpeedOnFly: 25, SpawnDelay: 7, OffsetY: 0.5f)),
         ],
         Buildings =
         [
@@ -84,6 +89,15 @@ public static class JunkyardObjects
         Detail(root, "Pillar right", 0.7f, 0.9f, -0.8f, new Vector3(0.12f, 0.45f, 0.12f), Vary(Rust, random));
         Detail(root, "Roof", 0, 1.35f, -0.8f, new Vector3(1.5f, 0.1f, 1.3f), Vary(paint, random), turn: new Vector3(0, 0, 8));
         Detail(root, "Boot", 0, 0.9f, -1.5f, new Vector3(1.5f, 0.25f, 0.7f), Vary(Rust, random));
+    }
+
+    // Bales of crushed cars, five across, two deep and five high, a wheel and a bonnet thrown on top: 52.
+    static void BuildBales(SceneObject root)
+    {
+        var random = new Random(44);
+        Stack(root, "Bale", 5, 2, 5, new Vector3(0.95f, 0.55f, 0.8f), [Rust, Color.FromBytes(70, 110, 140), RustDark, Color.FromBytes(150, 40, 36), Rust], random);
+        Detail(root, "Wheel", -0.8f, 5 * 0.59f, 0, new Vector3(0.7f, 0.3f, 0.7f), Rubber, PrimitiveShape.Cylinder);
+        Detail(root, "Bonnet", 0.7f, 5 * 0.59f, 0, new Vector3(1.3f, 0.1f, 1.0f), Vary(Rust, random), turn: new Vector3(0, 20, 6));
     }
 
     // Fridges, washing machines and a cooker, two high: 12.

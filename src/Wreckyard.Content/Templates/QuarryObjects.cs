@@ -15,6 +15,7 @@ public static class QuarryObjects
     public const string Boulder = "Boulder";
     public const string MineCart = "Mine cart";
     public const string StoneBlocks = "Stone blocks";
+    public const string StoneWall = "Stone wall";
     public const string Dynamite = "Dynamite box";
     public const string Crusher = "Finish crusher";
     public const string SiteHut = "Site hut";
@@ -44,6 +45,10 @@ public static class QuarryObjects
             new(StoneBlocks, BuildStoneBlocks, Footprint: new(2.4f, 2.4f),
                 new(Health: 75, Cost: 5, FullDestroyPercent: 0.35f, RayDist: 0.9f, RareChance: 6,
                     FlySpeed: 2.5f, UpBoost: 2.5f, WaitMagnetTime: 0.45f, ScaleSpeedOnFly: 24, SpawnDelay: 6, OffsetY: 0.5f)),
+            // Cut blocks stacked dry, the quarry's big thing: a few knocked out and the whole wall comes down.
+            new(StoneWall, BuildStoneWall, Footprint: new(4.8f, 1.6f),
+                new(Health: 60, Cost: 2, FullDestroyPercent: 0.88f, RayDist: 0.35f, RareChance: 7,
+                    FlySpeed: 2.5f, UpBoost: 3, WaitMagnetTime: 0.45f, ScaleSpeedOnFly: 24, SpawnDelay: 7, OffsetY: 0.5f)),
         ],
         // Goes off at the first loose piece, wider than the barrel.
         Boom = new(Dynamite, BuildDynamite, Footprint: new(1.4f, 1.1f),
@@ -110,6 +115,15 @@ public static class QuarryObjects
                     Detail(root, $"Block {n++}", x * 0.5f, 0.24f + layer * 0.82f, z * 0.5f, new Vector3(0.96f, 0.8f, 0.96f), Vary(layer == 0 ? Granite : Color.FromBytes(196, 190, 180), random, 0.07f));
         Detail(root, $"Block {n++}", -0.25f, 1.88f, 0, new Vector3(0.9f, 0.6f, 1.6f), Vary(PinkGranite, random, 0.05f), turn: new Vector3(0, 8, 0));
         Detail(root, $"Block {n}", 0.5f, 1.88f, 0.2f, new Vector3(0.5f, 0.5f, 0.5f), Vary(Granite, random, 0.05f));
+    }
+
+    // Blocks five across, two deep and five high, two capstones on top: 52.
+    static void BuildStoneWall(SceneObject root)
+    {
+        var random = new Random(45);
+        Stack(root, "Block", 5, 2, 5, new Vector3(0.9f, 0.5f, 0.72f), [Granite, PinkGranite, Color.FromBytes(196, 190, 180)], random);
+        foreach (var x in new[] { -1.1f, 1.1f })
+            Detail(root, "Capstone", x, 5 * 0.54f, 0, new Vector3(1.7f, 0.3f, 1.3f), Vary(Granite, random, 0.06f));
     }
 
     // A wooden box, red sticks standing out of it and a warning plate: 10.

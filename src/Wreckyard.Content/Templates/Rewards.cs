@@ -25,7 +25,8 @@ public static class Rewards
     /// <summary>The flying coin the factory launches for every unloading step (the hub's flyDetailPrefab).</summary>
     static void BuildFlyingCoin(SceneObject root)
     {
-        CoinLook(root, 0.7f);
+        // On its way to the counter it passes over whatever panel is open.
+        CoinLook(root, 0.7f, overInterface: true);
         root.With<FlyToUI>(f =>
         {
             f.speed = 28;
@@ -61,12 +62,12 @@ public static class Rewards
     }
 
     // A gold disc on its edge with a darker rim, spinning about its own x axis.
-    static void CoinLook(SceneObject o, float size)
+    static void CoinLook(SceneObject o, float size, bool overInterface = false)
     {
         o.With<Rotator>();
         Content.Build.Object("Face", o).Turned(90, 0, 0).Scaled(new Vector3(size, size * 0.12f, size))
-            .Add<MeshRenderer>().Use(PrimitiveShape.Cylinder, CoinGold);
+            .Add<MeshRenderer>(r => r.OverInterface = overInterface).Use(PrimitiveShape.Cylinder, CoinGold);
         Content.Build.Object("Rim", o).Turned(90, 0, 0).Scaled(new Vector3(size * 1.08f, size * 0.08f, size * 1.08f))
-            .Add<MeshRenderer>().Use(PrimitiveShape.Cylinder, CoinRim);
+            .Add<MeshRenderer>(r => r.OverInterface = overInterface).Use(PrimitiveShape.Cylinder, CoinRim);
     }
 }

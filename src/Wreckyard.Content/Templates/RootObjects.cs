@@ -124,6 +124,22 @@ public static class RootObjects
         return d;
     }
 
+    /// <summary>
+    /// A lot's big thing: <paramref name="columns"/> by <paramref name="rows"/> of <paramref name="piece"/>, each on
+    /// the one below, <paramref name="layers"/> high, in the <paramref name="paints"/> in turn. Its tuning brings it down
+    /// once a few are off, so its pieces fly all together.
+    /// </summary>
+    internal static void Stack(SceneObject root, string name, int columns, int rows, int layers, Vector3 piece, Color[] paints, Random random)
+    {
+        const float gap = 0.04f;
+        var n = 0;
+        for (var layer = 0; layer < layers; layer++)
+            for (var c = 0; c < columns; c++)
+                for (var r = 0; r < rows; r++)
+                    Detail(root, $"{name} {n++}", (c - (columns - 1) / 2f) * (piece.X + gap), layer * (piece.Y + gap), (r - (rows - 1) / 2f) * (piece.Z + gap), piece,
+                        Vary(paints[(c + r + layer) % paints.Length], random, 0.08f));
+    }
+
     // A colour a little lighter or darker, so pieces of one thing read as pieces.
     internal static Color Vary(Color c, Random random, float amount = 0.12f)
     {

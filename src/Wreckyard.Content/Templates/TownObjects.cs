@@ -16,6 +16,7 @@ public static class TownObjects
     public const string Kiosk = "Kiosk";
     public const string BusStop = "Bus shelter";
     public const string MarketStall = "Market stall";
+    public const string BrickStack = "Brick stack";
     public const string CornerShop = "Corner shop";
     public const string TownHouse = "Town house";
     public const string ClockTower = "Finish clock tower";
@@ -40,6 +41,10 @@ public static class TownObjects
             new(MarketStall, BuildMarketStall, Footprint: new(3.4f, 2.0f),
                 new(Health: 30, Cost: 2, FullDestroyPercent: 0.35f, RayDist: 1.5f, RareChance: 5,
                     FlySpeed: 5, UpBoost: 6, WaitMagnetTime: 0.3f, ScaleSpeedOnFly: 27, SpawnDelay: 4, OffsetY: 0.5f)),
+            // Bricks on a building site, the square's big thing: a few knocked out and the stack comes down.
+            new(BrickStack, BuildBricks, Footprint: new(4.4f, 1.5f),
+                new(Health: 30, Cost: 1, FullDestroyPercent: 0.88f, RayDist: 0.35f, RareChance: 5,
+                    FlySpeed: 4, UpBoost: 5, WaitMagnetTime: 0.35f, ScaleSpeedOnFly: 26, SpawnDelay: 6, OffsetY: 0.5f)),
         ],
         Buildings =
         [
@@ -51,6 +56,15 @@ public static class TownObjects
         // Ninety details a part.
         Finish = new(ClockTower, ClockTowerParts, DetailCost: 14 * 90, Radius: 1.9f, Height: 8, Built: "CLOCK TOWER BUILT!"),
     };
+
+    // Packs of bricks five across, two deep and five high, two bags of cement on top: 52.
+    static void BuildBricks(SceneObject root)
+    {
+        var random = new Random(64);
+        Stack(root, "Bricks", 5, 2, 5, new Vector3(0.85f, 0.5f, 0.66f), [Brick, Color.FromBytes(196, 110, 80), Color.FromBytes(150, 78, 60)], random);
+        foreach (var x in new[] { -0.8f, 0.8f })
+            Detail(root, "Cement", x, 5 * 0.54f, 0, new Vector3(0.8f, 0.3f, 0.55f), Color.FromBytes(210, 206, 196));
+    }
 
     // A green kiosk: plinth, walls, a counter window, racks of papers, a stove pipe, a roof and a dome with its knob: 16.
     static void BuildKiosk(SceneObject root)

@@ -67,8 +67,9 @@ public static class TractorTemplate
 
         // The hull meets the ground, the scenery and the zones of buildings, gates and pickups: one collider,
         // so each zone is entered once. Rounded and lying along the tractor: a post or a wall met at an angle pushes
-        // it aside, so it slides along and turns free instead of stopping dead against a flat front.
-        root.With<CapsuleCollider>(c => { c.Direction = 2; c.Radius = 0.85f; c.Height = 3.3f; c.Center = new Vector3(0, 0.85f, 0.3f); });
+        // it aside, so it slides along and turns free instead of stopping dead against a flat front. No friction:
+        // against a wall that has none either (LevelKit.WallFriction) it glides along rather than sticking.
+        root.With<CapsuleCollider>(c => { c.Direction = 2; c.Radius = 0.85f; c.Height = 3.3f; c.Center = new Vector3(0, 0.85f, 0.3f); c.Friction = 0; });
         root.With<Rigidbody>(rb => { rb.Mass = 4; rb.FreezeRotation = true; });
         root.With<BlobShadow>(s => { s.Radius = 1.9f; s.Opacity = 0.45f; });
     }

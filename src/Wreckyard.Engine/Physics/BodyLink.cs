@@ -104,6 +104,17 @@ internal sealed class BodyLink
         World.LinkMoved(this);
     }
 
+    /// <summary>Jitter2 keeps one friction a body: the lowest of its solid colliders' (the default with none).</summary>
+    public void RefreshFriction()
+    {
+        var friction = float.MaxValue;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            if (!Colliders[i].IsTrigger) friction = MathF.Min(friction, Colliders[i].Friction);
+        }
+        Body.Friction = friction == float.MaxValue ? Collider.DefaultFriction : friction;
+    }
+
     /// <summary>
     /// Jitter2 reports first contacts only to bodies that subscribe: those with a behaviour hearing them on the
     /// rigid body's object or a collider's object, so contacts of silent debris cost nothing.

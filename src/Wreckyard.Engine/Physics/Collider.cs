@@ -10,8 +10,12 @@ namespace Wreckyard.Engine;
 /// </summary>
 public abstract class Collider : Behaviour
 {
+    /// <summary>Jitter2's own friction, what a collider has unless set.</summary>
+    public const float DefaultFriction = 0.2f;
+
     bool isTrigger;
     Vector3 center;
+    float friction = DefaultFriction;
 
     [NotCloned] internal ColliderShape? Shape;
     [NotCloned] internal BodyLink? Link;
@@ -29,6 +33,20 @@ public abstract class Collider : Behaviour
     {
         get => center;
         set { if (center != value) { center = value; Changed(); } }
+    }
+
+    /// <summary>
+    /// How much it resists sliding, 0 or more. A body takes the lowest of its solid colliders', and a contact the
+    /// higher of its two bodies': a slippery wall lets a slippery body slide along it, and still holds others.
+    /// </summary>
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            if (!(value >= 0)) throw new ArgumentOutOfRangeException(nameof(value), value, "friction is 0 or more");
+            if (friction != value) { friction = value; Changed(); }
+        }
     }
 
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>

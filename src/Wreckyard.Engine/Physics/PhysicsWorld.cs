@@ -297,6 +297,7 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
         collider.Link = link;
         PlaceShape(collider, link);
         link.Colliders.Add(collider);
+        link.RefreshFriction();
         if (!ReferenceEquals(collider.Transform, link.Anchor)) TransformWatch.Watch(this, collider.Transform, link);
         Simulation.AddShape(link.Body, shape);
         Simulation.MarkMoved(shape);
@@ -317,6 +318,7 @@ public sealed class PhysicsWorld : IPhysicsStepper, IDisposable
         if (link.IsStatic) RemoveLink(link);
         else
         {
+            link.RefreshFriction();
             link.MarkMassDirty();
             link.Body.SetActivationState(true);
             link.RefreshHearing();

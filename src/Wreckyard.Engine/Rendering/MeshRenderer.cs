@@ -39,6 +39,9 @@ public sealed class MeshRenderer : Behaviour
         set { if (color == value) return; color = value; TouchStatic(); }
     }
 
+    /// <summary>Drawn after the interface, over every panel: a reward on its way to its counter. Moving renderers only.</summary>
+    public bool OverInterface { get; set; }
+
     /// <summary>Set before the object goes live; static geometry casts the sun's shadows.</summary>
     public bool IsStatic
     {

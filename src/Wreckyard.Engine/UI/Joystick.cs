@@ -32,7 +32,8 @@ public sealed class Joystick : Behaviour
     public Vector2 KnobScreenPosition => held ? knobScreen : BaseScreenPosition + new Vector2(KeyOrStick().X, -KeyOrStick().Y) * RadiusPixels;
     public float RadiusPixels => Radius * pixelsPerUnit;
 
-    Vector2 RestScreenPosition
+    /// <summary>The base centre while nothing holds the stick, in window pixels: where its ring is drawn at rest.</summary>
+    public Vector2 RestScreenPosition
     {
         get
         {

@@ -79,7 +79,7 @@ public readonly record struct GuideView(
     private static bool Busy(GameScript hub, MenuUI menu)
     {
         if (Time.TimeScale == 0 || menu.winUI.Object.ActiveInHierarchy || menu.loseUI.Object.ActiveInHierarchy) return true;
-        if (hub.FinishPanel.ActiveInHierarchy || Shown(hub.ShopPanel) || Shown(hub.BuyNewBuilding) || Shown(hub.GatePanel)) return true;
+        if (hub.FinishPanel.ActiveInHierarchy || Shown(hub.ShopPanel) || Shown(hub.BuyNewBuilding) || Shown(hub.GatePanel) || Shown(hub.ExtraMoneyPanel)) return true;
         // A notice is read first; on narrow windows it may also reach down to the hint.
         return Shown(hub.SkillShopPanel) || Shown(hub.MuseumPanel) || Shown(hub.WeaponView) || Shown(hub.NoMoney) || Shown(hub.Allert);
     }

@@ -52,6 +52,8 @@ internal sealed class SceneRenderer : IDisposable
     public StaticChunks Static { get; } = new();
     public InstanceBatches Opaque { get; } = new();
     public InstanceBatches Transparent { get; } = new();
+    /// <summary>Moving things drawn after the interface, over every panel (<see cref="DrawOver"/>).</summary>
+    public InstanceBatches Over { get; } = new();
     /// <summary>Blob shadows: discs of one mesh, so one instanced draw of their own unlit shader.</summary>
     public InstanceBatches Blobs { get; } = new();
     public Billboards Particles { get; } = new();
@@ -95,6 +97,7 @@ internal sealed class SceneRenderer : IDisposable
         Stats.Reset();
         Opaque.Clear();
         Transparent.Clear();
+        Over.Clear();
         Blobs.Clear();
         Particles.Clear();
         Water.Clear();
@@ -102,7 +105,33 @@ internal sealed class SceneRenderer : IDisposable
         Opaque.Culling = frustum;
         Opaque.NearestFirstFrom = camera.Position;
         Transparent.Culling = frustum;
+        Over.Culling = frustum;
         Blobs.Culling = frustum;
+    }
+
+    /// <summary>
+    /// The <see cref="Over"/> things seen from <paramref name="camera"/>, lit but unshadowed, on a cleared depth so the
+    /// world drawn before hides none of them; call after the interface. The lighting is the last <see cref="Draw"/>'s.
+    /// </summary>
+    public void DrawOver(in CameraView camera)
+    {
+        if (Over.InstanceCount == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.View));
+        // Without a depth-only clear the pieces go unsorted rather than under the world.
+        bool depth = GlClear.DepthOnly();
+        if (depth) Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(CullFront);
+        materials.SetFrame(Lighting, Matrix4x4.Identity, null);
+        Stats.DrawCalls += Over.Draw(materials.LitInstanced(Lighting.PointLights.Count > 0), ref Stats.Triangles);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        if (depth) Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
     }
 
     /// <summary>

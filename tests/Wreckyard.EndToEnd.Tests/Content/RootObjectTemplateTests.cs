@@ -26,7 +26,9 @@ public class RootObjectTemplateTests
         var at = new Vector3(2, 0.5f, 3);
         var root = SceneObject.Instantiate(world.Templates.Get(kind), at, Quaternion.Identity);
         var details = root.GetComponentsInChildren<ObjectsDestroy>();
-        Assert.InRange(details.Count, 8, 40);
+        // A lot's big thing comes down once a few pieces are off: over 40 then fly together.
+        var big = root.GetComponent<RootObjectDestroy>()!.fullDestroyPercent > 0.8f;
+        Assert.InRange(details.Count, big ? 41 : 8, big ? 60 : 40);
         Assert.Equal(details.Count, root.Transform.ChildCount);
         Assert.NotNull(root.GetComponent<Spawner>());
         var local = details.Select(d => d.Transform.LocalPosition).ToList();

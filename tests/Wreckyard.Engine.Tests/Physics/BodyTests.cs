@@ -53,6 +53,41 @@ public class BodyTests
         });
     }
 
+    // Driven into a wall at 75 degrees, its velocity set every step as the tractor's is: along the wall it keeps
+    // what friction leaves it. A contact takes the higher friction of its two bodies, so only a slippery body
+    // against a slippery wall slides; a body's friction is the lowest of its solid colliders', a trigger's aside.
+    [Theory]
+    [InlineData(0.2f, 0.2f, false, 0f, 0.6f)]
+    [InlineData(0f, 0.2f, false, 0f, 0.6f)]
+    [InlineData(0.2f, 0f, false, 0f, 0.6f)]
+    [InlineData(0f, 0f, false, 1.2f, 1.7f)]
+    [InlineData(0f, 0f, true, 1.2f, 1.7f)]
+    public void A_body_slides_along_a_wall_only_where_both_are_slippery(float bodyFriction, float wallFriction, bool withSlipperyTrigger, float least, float most)
+    {
+        var f = new PhysicsFixture();
+        var wall = f.Box("Wall", new Vector3(0, 0, 2), new Vector3(40, 2, 0.3f));
+        wall.GetComponent<BoxCollider>()!.Friction = wallFriction;
+        var body = f.Box("Body", Vector3.Zero, Vector3.One);
+        body.GetComponent<BoxCollider>()!.Friction = bodyFriction;
+        if (withSlipperyTrigger) body.AddComponent<SphereCollider>().IsTrigger = true;
+        var rb = PhysicsFixture.Body(body);
+        (rb.UseGravity, rb.FreezeRotation) = (false, true);
+        var drive = Vector3.Normalize(new Vector3(MathF.Cos(75 * MathF.PI / 180), 0, MathF.Sin(75 * MathF.PI / 180))) * 6;
+        for (int i = 0; i < 50; i++)
+        {
+            rb.Velocity = drive;
+            f.Steps(1);
+        }
+        var x = body.Transform.Position.X;
+        for (int i = 0; i < 50; i++)
+        {
+            rb.Velocity = drive;
+            f.Steps(1);
+        }
+        Assert.InRange(body.Transform.Position.Z, 1, 1.5f);
+        Assert.InRange(body.Transform.Position.X - x, least, most);
+    }
+
     // Contacts are recorded only for bodies with a listener; wherever it sits, it hears the first contact once.
     [Theory]
     [InlineData("body", false)]

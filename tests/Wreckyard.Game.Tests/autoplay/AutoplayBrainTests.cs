@@ -56,6 +56,47 @@ public class AutoplayBrainTests
         ], journal.Take(8));
     }
 
+    [Fact]
+    public void A_tractor_backing_off_again_and_again_turns_wider_each_pair_of_tries_until_it_heads_the_way_it_was_going()
+    {
+        // Riding up onto something (y over 0.5) with the way back barred: it never moves.
+        var view = View(250, "", "");
+        view.Position = new Vector3(0, 0.6f, 0);
+        var brain = new AutoplayBrain();
+        var turns = new List<int>();
+        var backingTo = default(Vector3?);
+        for (var t = 0f; t < 8; t += 0.1f)
+        {
+            view.Time = t;
+            var order = brain.Decide(view);
+            // Each new backing off heads somewhere new.
+            if (order.Goal != Unstick || order.Point == backingTo) continue;
+            backingTo = order.Point;
+            var away = Vector3.Normalize(-Factory with { Y = 0 });
+            var heading = Vector3.Normalize((order.Point - view.Position) with { Y = 0 });
+            var angle = MathF.Atan2(away.X * heading.Z - away.Z * heading.X, Vector3.Dot(away, heading)) * 180 / MathF.PI;
+            turns.Add((int)MathF.Round(MathF.Abs(angle)));
+        }
+
+        Assert.Equal([60, 60, 120, 120, 180, 180, 60], turns.Take(7));
+    }
+
+    // An offer 10 ahead (or at hand) that the bag can pay for.
+    [Theory]
+    [InlineData(10, false, true, false)]
+    [InlineData(5, true, false, true)]
+    [InlineData(0, false, false, false)]
+    [InlineData(0, true, false, true)]
+    public void It_buys_where_the_panel_opens_not_only_at_the_zones_middle(float distance, bool panelOpen, bool drives, bool clicks)
+    {
+        var view = View(100, "0:30:8", "");
+        view.Offers.Add(new("plot", new Vector3(0, 0, distance), 60, Gate: false, panelOpen));
+
+        var order = new AutoplayBrain().Decide(view);
+
+        Assert.Equal((Buy, drives, clicks), (order.Goal, order.Drive, order.Click == AutoplayBrain.PanelButton));
+    }
+
     [Theory]
     [InlineData(true, Smash)]
     [InlineData(false, Unstick)]
