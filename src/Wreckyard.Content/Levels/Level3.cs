@@ -68,9 +68,9 @@ public static class Level3
         // The bridge, then the bus depot and the old quarter behind it.
         Gates =
         [
-            new(Index: 0, Price: 600, Massage: "THE BRIDGE IS OPEN", At: new(0, 0, 44), Width: 6),
-            new(Index: 1, Price: 1100, Massage: "", At: new(-30, 0, 64)),
-            new(Index: 2, Price: 1800, Massage: "THE OLD QUARTER IS OPEN", At: new(30, 0, 64)),
+            new(Index: 0, Price: 1000, Massage: "THE BRIDGE IS OPEN", At: new(0, 0, 44), Width: 6),
+            new(Index: 1, Price: 1800, Massage: "", At: new(-30, 0, 64)),
+            new(Index: 2, Price: 2800, Massage: "THE OLD QUARTER IS OPEN", At: new(30, 0, 64)),
         ],
         // A small sack by the fountain behind the base, one at each end of the north street past the bridge, the
         // bigger by the old quarter's back.

@@ -82,7 +82,7 @@ public static class Level4
         [
             new(Index: 0, Price: 1400, Massage: "THE NORTH-EAST PIT IS OPEN", At: new(22, 0, 34)),
             new(Index: 1, Price: 2600, Massage: "THE DEEP PIT IS OPEN", At: new(0, 0, 64)),
-            new(Index: 2, Price: 3800, Massage: "THE WEST TERRACE IS OPEN", At: new(-42, 0, 45)),
+            new(Index: 2, Price: 3000, Massage: "THE WEST TERRACE IS OPEN", At: new(-42, 0, 45)),
         ],
         // Off the haul roads: a small sack on the pit lake's shore, a bigger one under the crane's hook by the deep
         // pit, the biggest at the far end of the west terrace behind its gate.
