@@ -116,6 +116,11 @@ public static class LevelHud
         Panel("BagCount", frame.Object, Bottom, new Vector2(-70, -40), new Vector2(260, 64), Palette.Bar, 32).RaycastTarget = false;
         // The count ticks as details go in, as the coins do.
         var text = TickingLabel("BarText", frame.Object, Bottom, new Vector2(-75, -40), new Vector2(240, 60), "0 / 0", 36, TextAlignment.MiddleRight, bag);
+        // The weapon in hand beside the count, on a disc of its own.
+        var badge = Panel("WeaponBadge", frame.Object, Bottom, new Vector2(-260, -40), new Vector2(84, 84), Palette.Bar, 42);
+        badge.RaycastTarget = false;
+        var picture = Icon("Weapon", badge.Object, Center, Vector2.Zero, 76, OfferPictures.Weapons[0]);
+        badge.Object.With<WeaponBadge>(w => (w.Picture, w.Pictures) = (picture, OfferPictures.Weapons));
         return (frame.GetComponent<RectTransform>()!, mask, fill, text);
     }
 }

@@ -65,7 +65,7 @@ public static class LevelSetup
         hub.BuyNewBuilding = BaseSites.PurchasePanel(level);
         hub.GatePanel = BaseSites.GatePanel(level, hub);
         hub.MuseumPanel = MuseumSite.Panel(level, layout.Exhibits);
-        hub.WeaponView = WeaponShopSite.Showcase(camera.Transform);
+        hub.WeaponView = WeaponShopSite.Showcase(level);
         var offers = OfferPanels.Build(level);
         hub.RewardPanel = offers.Offer;
         hub.rewardPanelCountDown = offers.CountDown;

@@ -9,12 +9,13 @@ namespace Wreckyard.Content;
 
 /// <summary>
 /// The weapon shop: a stall with a weapon rack on its base place and the zone in front of it (tag "Shop"); the
-/// shop panel with a button per weapon; and the showcase, hung in front of the camera, with a display model of
-/// each weapon for the zoom after a purchase.
+/// shop panel with a button per weapon; and the showcase after a purchase, the new weapon's picture and name
+/// over the dimmed game.
 /// </summary>
 public static class WeaponShopSite
 {
-    public static readonly string[] Names = ["HAMMER", "MAUL", "JACKHAMMER", "FLAMER", "DOZER", "AUGER"];
+    /// <summary>The weapons' names as the player reads them, on the shop's buttons and the showcase.</summary>
+    public static readonly string[] Names = ["HAMMER", "SPIKED MACE", "JACKHAMMER", "FLAMER", "DOZER", "AUGER"];
 
     /// <summary>The zone in front of the stall, in the place's space.</summary>
     // Over the yard side and the plot behind it: the purchase panel opens anywhere on the plot, not only at its front.
@@ -101,65 +102,39 @@ public static class WeaponShopSite
         return shop;
     }
 
-    /// <summary>The showcase, a child of the camera a few units ahead of it, with the six display models.</summary>
-    public static WeaponView Showcase(Transform camera)
+    /// <summary>Where the showcase lies among the canvases: over the shops' panels and the level's, under the advertisements (1000).</summary>
+    public const int ShowcaseOrder = 900;
+
+    /// <summary>
+    /// The showcase on a canvas of its own: the game dimmed, and a card with the weapon's picture and its name that
+    /// zooms in and out; it takes no pointer, so what lies under it plays on as before.
+    /// </summary>
+    public static WeaponView Showcase(SceneObject level)
     {
-        var view = Build.Object("WeaponView", camera.Object).At(0, -0.4f, 6);
+        var canvas = Canvas.Create("WeaponViewUI", level.Transform);
+        canvas.SortOrder = ShowcaseOrder;
+        canvas.MinimumSize = PanelMinimumSize;
+        var screen = Layer("WeaponView", canvas.Object);
+        FullScreen("Dim", screen, Palette.Dim).RaycastTarget = false;
+        var card = Element("Card", screen, Center, Vector2.Zero, new Vector2(1000, 720));
+        var glow = UiKit.Panel("Glow", card, Center, new Vector2(0, -40), new Vector2(500, 500), Palette.Gold with { A = 0.3f }, 250);
+        glow.RaycastTarget = false;
+        UiKit.Panel("Disc", glow.Object, Center, Vector2.Zero, new Vector2(420, 420), Palette.Panel with { A = 0.95f }, 210).RaycastTarget = false;
         var models = new SceneObject[6];
         for (var i = 0; i < 6; i++)
         {
-            var model = Build.Object(Names[i], view).Inactive();
-            model.With<RotateWeaponView>(r => r.rotSpeed = 90);
-            DisplayModel(model, i);
+            var model = Element(Names[i], card, Center, Vector2.Zero, new Vector2(1000, 720)).Inactive();
+            Label("Title", model, Top, new Vector2(0, -50), new Vector2(1000, 100), "NEW WEAPON: " + Names[i], FontTitle, color: Palette.Gold);
+            Icon("Picture", model, Center, new Vector2(0, -40), 380, OfferPictures.Weapons[i]);
             models[i] = model;
         }
-        var showcase = view.AddComponent<WeaponView>();
+        var showcase = screen.AddComponent<WeaponView>();
+        showcase.zoom = card.Transform;
         showcase.zoomSpeed = 2.5f;
         showcase.delay = 1.5f;
         showcase.weapons = models;
-        view.SetActive(false);
+        screen.SetActive(false);
         return showcase;
-    }
-
-    // Each weapon made large for its close-up, round its own middle so it turns in place.
-    static void DisplayModel(SceneObject m, int i)
-    {
-        var steel = Palette.Steel;
-        switch (i)
-        {
-            case 0:
-                Part(m, "Handle", Round, new(0, -0.5f, 0), new(0.22f, 2.2f, 0.22f), Palette.Wood);
-                Part(m, "Head", PrimitiveShape.Box, new(0, 0.75f, 0), new(1.3f, 0.7f, 0.7f), steel);
-                break;
-            case 1:
-                Part(m, "Handle", Round, new(0, -0.5f, 0), new(0.26f, 2.4f, 0.26f), Palette.DarkSteel);
-                Part(m, "Head", PrimitiveShape.Box, new(0, 0.8f, 0), new(1.5f, 1.0f, 1.0f), steel);
-                Part(m, "Band", PrimitiveShape.Box, new(0, 0.8f, 0), new(0.3f, 1.04f, 1.04f), Palette.Gold);
-                break;
-            case 2:
-                Part(m, "Motor", Round, new(0, 0.5f, 0), new(0.9f, 1.2f, 0.9f), Palette.TractorTrim);
-                Part(m, "Grip", PrimitiveShape.Box, new(0, 1.2f, 0), new(1.6f, 0.2f, 0.25f), Palette.DarkSteel);
-                Part(m, "Bit", PrimitiveShape.Cone, new(0, -0.6f, 0), new(0.45f, 1.1f, 0.45f), steel, new(180, 0, 0));
-                break;
-            case 3:
-                Part(m, "Tank", Round, new(-0.35f, 0, 0), new(0.8f, 1.6f, 0.8f), Palette.Button);
-                Part(m, "Nozzle", Round, new(0.5f, 0.1f, 0), new(0.25f, 1.4f, 0.25f), Palette.DarkSteel, new(0, 0, -70));
-                Part(m, "Flame", PrimitiveShape.Cone, new(1.25f, 0.35f, 0), new(0.4f, 0.7f, 0.4f), new Color(1f, 0.55f, 0.15f), new(0, 0, -70));
-                break;
-            case 4:
-                Part(m, "Blade", PrimitiveShape.Box, new(0, 0, 0.3f), new(2.4f, 1.0f, 0.2f), Palette.TractorTrim, new(-15, 0, 0));
-                Part(m, "Lip", PrimitiveShape.Box, new(0, -0.5f, 0.45f), new(2.4f, 0.12f, 0.3f), steel);
-                foreach (var x in new[] { -0.7f, 0.7f })
-                    Part(m, "Arm", PrimitiveShape.Box, new(x, 0, -0.5f), new(0.18f, 0.25f, 1.4f), Palette.DarkSteel);
-                break;
-            default:
-                Part(m, "Drum", Round, new(0, 0, 0), new(0.7f, 2.4f, 0.7f), Palette.TractorTrim, new(0, 0, 90));
-                for (var k = 0; k < 6; k++)
-                    Part(m, "Flight", PrimitiveShape.Box, new(-1 + k * 0.4f, 0, 0), new(0.12f, 1.1f, 0.25f), steel, new(k * 30, 0, 0));
-                foreach (var x in new[] { -1.25f, 1.25f })
-                    Part(m, "Cap", Round, new(x, 0, 0), new(0.5f, 0.15f, 0.5f), Palette.DarkSteel, new(0, 0, 90));
-                break;
-        }
     }
 
     // The two looks of a button: an owned weapon on a bright card with a tick, one to buy on a dark card with a lock.

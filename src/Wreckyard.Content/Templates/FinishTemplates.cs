@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wreckyard.Engine;
+using Wreckyard.Engine.Particles;
 using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.UI;
 using static Wreckyard.Content.Shapes;
@@ -65,6 +66,26 @@ public static class FinishTemplates
         Part(root, "ZoneRing", Round, new(0, 0.035f, 0), new(2 * ZoneRadius + 0.6f, 0.035f, 2 * ZoneRadius + 0.6f), Palette.Gold);
         Part(root, "ZoneMark", Round, new(0, 0.045f, 0), new(2 * ZoneRadius, 0.045f, 2 * ZoneRadius), Palette.Arrow);
         Build.Object("TowerCollider", root).At(0, kind.Height / 2, 0).With<CapsuleCollider>(c => { c.Radius = kind.Radius; c.Height = kind.Height; });
+
+        // Confetti over the top at its completion, in four colours, fluttering down round it.
+        var confetti = Build.Object("Confetti", root).At(0, kind.Height + 1, 0);
+        Color[] colours = [Palette.Gold, Palette.TractorPaint, Palette.Arrow, Color.FromBytes(60, 140, 230)];
+        var systems = new ParticleSystem[colours.Length];
+        for (var i = 0; i < colours.Length; i++)
+        {
+            var colour = colours[i];
+            systems[i] = Build.Object("Confetti " + i, confetti).Add<ParticleSystem>(p =>
+            {
+                (p.PlayOnEnable, p.Looping, p.Duration, p.EmissionRate) = (false, false, 0.2f, 0);
+                p.Bursts.Add(new ParticleBurst(0, 22));
+                (p.StartSpeed, p.SpeedRandomness, p.SpreadAngle, p.ShapeRadius) = (5, 0.5f, 60, 0.6f);
+                (p.StartLifetime, p.StartSize, p.EndSize, p.GravityModifier) = (2.4f, 0.26f, 0.2f, 0.25f);
+                // Solid until late in its flight, then gone.
+                (p.StartColor, p.EndColor) = (colour, colour with { A = 0.5f });
+                (p.MaxParticles, p.Seed, p.UnscaledTime) = (80, 31 + i, true);
+            });
+        }
+        root.With<FinishCelebration>(c => (c.Finish, c.Confetti) = (finish, systems));
     }
 
     // A chunk of scrap, turning as it flies.

@@ -6,7 +6,7 @@ namespace Wreckyard.Content;
 
 /// <summary>
 /// Each time the object is shown its parts (its children) grow in place from nothing past their size and settle:
-/// a piece of the finish object popping in as details arrive.
+/// a piece of the finish object popping in as details arrive, and all of them again, one after another, at its completion.
 /// </summary>
 public sealed class PopIn : Behaviour
 {
@@ -14,6 +14,7 @@ public sealed class PopIn : Behaviour
     const float Overshoot = 1.18f;
 
     [NotCloned] Vector3[]? sizes;
+    [NotCloned] Routine? growing;
 
     protected override void OnEnable()
     {
@@ -23,7 +24,21 @@ public sealed class PopIn : Behaviour
             sizes = new Vector3[t.ChildCount];
             for (int i = 0; i < sizes.Length; i++) sizes[i] = t.GetChild(i).LocalScale;
         }
-        StartRoutine(Grow());
+        Play();
+    }
+
+    /// <summary>Shrinks to nothing until the next <see cref="Play"/>.</summary>
+    public void Hide()
+    {
+        StopRoutine(growing);
+        Scale(0);
+    }
+
+    /// <summary>Pops again from nothing, as when shown: the finish object's parts at its completion.</summary>
+    public void Play()
+    {
+        StopRoutine(growing);
+        growing = StartRoutine(Grow());
     }
 
     protected override void OnDisable() => Scale(1);

@@ -22,6 +22,9 @@ public class FinishObject : Behaviour
     public int curentPart;
     public int active;
 
+    /// <summary>The construction has just been completed: raised once, as the finish panel comes up.</summary>
+    public event Action? Completed;
+
     protected override void OnStart()
     {
         oneDetailsCost = DetailCost / details.Count;
@@ -49,11 +52,13 @@ public class FinishObject : Behaviour
         }
 
         var hub = GameC.Instance.GameScript;
+        var first = !hub.FinishObjectBuildComplite;
         hub.FinishObjectBuildComplite = true;
         hub.FinishPanel.SetActive(true);
         ShowAllParts();
         fill.FillAmount = 1;
         currentText.Value = DetailCost + "/";
+        if (first) Completed?.Invoke();
     }
 
     /// <summary>A flying detail worth <paramref name="cost"/> has arrived.</summary>
@@ -89,10 +94,12 @@ public class FinishObject : Behaviour
                 hub.PlayerController.StopRoutine(delivery);
             }
 
+            var first = !hub.FinishObjectBuildComplite;
             hub.FinishObjectBuildComplite = true;
             hub.FinishPanel.SetActive(true);
             ShowAllParts();
             fill.FillAmount = 1;
+            if (first) Completed?.Invoke();
         }
     }
 

@@ -14,13 +14,19 @@ public class WeaponView : UIForm
     public SceneObject[] weapons = [];
     public int weaponid;
 
+    /// <summary>What zooms: a card over the dimmed game, or the form itself where none is given.</summary>
+    public Transform? zoom;
+
+    // A model in the world, or a card on a canvas: the card's element keeps the rectangle.
     protected override bool InWorld => true;
+
+    Transform Zoomed => zoom ?? Transform;
 
     public override void ShowInternal()
     {
         base.ShowInternal();
         HideModels();
-        Transform.LocalScale = Vector3.Zero;
+        Zoomed.LocalScale = Vector3.Zero;
         weaponid = SLS.Data.Game.Weapon.Value;
         DebugOrvek.Massage(weaponid);
         weapons[weaponid].SetActive(true);
@@ -35,9 +41,9 @@ public class WeaponView : UIForm
 
     IEnumerator Zoom()
     {
-        while (Transform.LocalScale != Vector3.One)
+        while (Zoomed.LocalScale != Vector3.One)
         {
-            Transform.LocalScale = Mathx.MoveTowards(Transform.LocalScale, Vector3.One, zoomSpeed * Time.DeltaTime);
+            Zoomed.LocalScale = Mathx.MoveTowards(Zoomed.LocalScale, Vector3.One, zoomSpeed * Time.DeltaTime);
             yield return null;
         }
 
@@ -47,9 +53,9 @@ public class WeaponView : UIForm
     IEnumerator ZoomBack()
     {
         yield return Wait.Seconds(delay);
-        while (Transform.LocalScale != Vector3.Zero)
+        while (Zoomed.LocalScale != Vector3.Zero)
         {
-            Transform.LocalScale = Mathx.MoveTowards(Transform.LocalScale, Vector3.Zero, zoomSpeed * Time.DeltaTime);
+            Zoomed.LocalScale = Mathx.MoveTowards(Zoomed.LocalScale, Vector3.Zero, zoomSpeed * Time.DeltaTime);
             yield return null;
         }
 

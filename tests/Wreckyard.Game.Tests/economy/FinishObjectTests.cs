@@ -46,6 +46,24 @@ public class FinishObjectTests
         Assert.Equal(complete ? 4 : 5, f.Finish.GetRemainingParts());
     }
 
+    // The celebration waits on it: once at the completion, whichever way it comes, never again as more arrives
+    // or the tractor enters once more.
+    [Theory]
+    [InlineData(0, new[] { 60, 40, 10 }, 2, 1)]
+    [InlineData(96, new int[0], 2, 1)]
+    [InlineData(50, new[] { 10 }, 2, 0)]
+    public void Completion_is_told_once_by_delivery_or_on_entering(int saved, int[] deliveries, int entries, int told)
+    {
+        var f = new FinishFixture(detailCost: 100, parts: 10, saved);
+        f.Level.Frames(1);
+        var heard = 0;
+        f.Finish.Completed += () => heard++;
+        foreach (var cost in deliveries) f.Finish.addDetails(cost);
+        for (var i = 0; i < entries; i++) f.Finish.CheckFinish();
+
+        Assert.Equal(told, heard);
+    }
+
     [Fact]
     public void Past_the_cost_the_labels_show_the_number_and_the_bar_stays_full()
     {

@@ -29,6 +29,7 @@ public class SoundBankTests
         { GameSound.BagFull, 0.3f, 0.8f },
         { GameSound.BoostOn, 0.3f, 0.8f },
         { GameSound.BoostOff, 0.3f, 0.8f },
+        { GameSound.Fanfare, 1f, 2f },
     };
 
     [Fact]

@@ -27,4 +27,5 @@ public enum GameSound
     BagFull,
     BoostOn,
     BoostOff,
+    Fanfare,
 }

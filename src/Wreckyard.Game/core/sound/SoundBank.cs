@@ -26,7 +26,7 @@ public static partial class SoundBank
         GameSound.Click => 0.22f,
         GameSound.BagFull or GameSound.BoostOn => 0.4f,
         GameSound.BoostOff => 0.35f,
-        GameSound.Win => 0.5f,
+        GameSound.Win or GameSound.Fanfare => 0.5f,
         _ => 0.45f,
     };
 
@@ -84,6 +84,7 @@ public static partial class SoundBank
             GameSound.BagFull => BagFull(),
             GameSound.BoostOn => BoostOn(random),
             GameSound.BoostOff => BoostOff(),
+            GameSound.Fanfare => Fanfare(),
             _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "no sound made for it"),
         };
     }
@@ -299,6 +300,21 @@ public static partial class SoundBank
             Tone(b, at, 0.12f, 620 * pitch, 380 * pitch, Shape.Sine, 0.8f, decay: 30);
             Noise(b, random, at, 0.03f, 3500, 1500, 0.5f, decay: 70);
         }
+        return b;
+    }
+
+    // Brass for a finished construction: three quick calls on the fifth below, then the tonic held over its chord.
+    static float[] Fanfare()
+    {
+        var b = Buffer(1.6f);
+        for (int k = 0; k < 3; k++)
+        {
+            Tone(b, k * 0.13f, 0.11f, Note(-2), Note(-2), Shape.Saw, 0.3f, attack: 0.01f, decay: 10);
+            Tone(b, k * 0.13f, 0.11f, Note(-2), Note(-2), Shape.Triangle, 0.5f, attack: 0.01f, decay: 10);
+        }
+        Tone(b, 0.39f, 1.2f, Note(3), Note(3), Shape.Saw, 0.35f, attack: 0.02f, decay: 3);
+        Tone(b, 0.39f, 1.2f, Note(3), Note(3), Shape.Triangle, 0.6f, attack: 0.02f, decay: 3);
+        foreach (var n in new[] { -5, -2, 7 }) Tone(b, 0.42f, 1.15f, Note(n), Note(n), Shape.Triangle, 0.22f, attack: 0.05f, decay: 3);
         return b;
     }
 
