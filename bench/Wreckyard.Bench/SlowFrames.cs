@@ -19,12 +19,14 @@ namespace Wreckyard.Bench;
 /// </summary>
 internal sealed class SlowFrames
 {
-    static readonly string[] Passes = ["update", "begin", "regroup", "gather", "shadows", "static", "opaque", "water", "sky", "blobs", "particles", "ui", "swap"];
+    // "upscale": the scaled view put on the window (a render scale below 1).
+    static readonly string[] Passes = ["update", "begin", "regroup", "gather", "shadows", "static", "opaque", "water", "sky", "blobs", "particles", "upscale", "ui", "swap"];
     // "loop": the frame's time outside the world's frame, in the window loop between frames.
     static readonly string[] Walls = [.. Passes.Select(p => p == "update" ? "game" : p), "physics", "rest", "loop"];
     static readonly string[] Cpus = ["main", "all", "jit main", "jit all"];
     static readonly string[] Counts = ["steps", "gc0", "gc1", "gc2", "KB", "full shadow", "partial shadow", "shadow k-tris", "pieces", "spawned", "particles", "calls", "k-tris", "jitted"];
-    const int Physics = 13, Rest = 14, Loop = 15, CpuAll = 1;
+    static readonly int Physics = Passes.Length, Rest = Passes.Length + 1, Loop = Passes.Length + 2;
+    const int CpuAll = 1;
 
     readonly World world;
     readonly WorldRenderer renderer;
