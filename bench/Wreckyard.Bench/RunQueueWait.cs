@@ -1,0 +1,73 @@
+using Microsoft.Win32.SafeHandles;
+
+namespace Wreckyard.Bench;
+
+/// <summary>
+/// How long the process's threads were ready to run but waited for a core, from each thread's
+/// /proc/self/task/N/schedstat (Linux with scheduler statistics; elsewhere it reads 0). A frame that worked no more
+/// than the others but took longer, with this up, is one the machine's other work kept waiting. The threads are
+/// listed again every <see cref="RelistEvery"/> reads, so a read allocates nothing in between.
+/// </summary>
+internal sealed class RunQueueWait : IDisposable
+{
+    const int RelistEvery = 256;
+    readonly List<SafeFileHandle> threads = [];
+    readonly byte[] buffer = new byte[128];
+    int reads;
+    // Keeps the total where it was across a listing: threads that ended take their waits with them, new ones bring theirs.
+    double offset;
+    bool unavailable = !OperatingSystem.IsLinux();
+
+    /// <summary>Milliseconds the process's threads have waited for a core, counted from the first read.</summary>
+    public double Milliseconds()
+    {
+        if (unavailable) return 0;
+        if (reads++ % RelistEvery == 0)
+        {
+            double before = Sum();
+            Relist();
+            offset += before - Sum();
+        }
+        return Sum() + offset;
+    }
+
+    void Relist()
+    {
+        Dispose();
+        try
+        {
+            foreach (var dir in Directory.EnumerateDirectories("/proc/self/task"))
+            {
+                try { threads.Add(File.OpenHandle(Path.Combine(dir, "schedstat"))); }
+                catch (IOException) { }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        unavailable = threads.Count == 0;
+    }
+
+    double Sum()
+    {
+        long total = 0;
+        foreach (var handle in threads)
+        {
+            int n;
+            try { n = RandomAccess.Read(handle, buffer, 0); }
+            catch (IOException) { continue; }
+            // "run ns, wait ns, timeslices"
+            var text = buffer.AsSpan(0, n);
+            int i = text.IndexOf((byte)' ') + 1;
+            if (i == 0) continue;
+            long wait = 0;
+            for (; i < n && text[i] is >= (byte)'0' and <= (byte)'9'; i++) wait = wait * 10 + (text[i] - '0');
+            total += wait;
+        }
+        return total / 1e6;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in threads) t.Dispose();
+        threads.Clear();
+    }
+}
