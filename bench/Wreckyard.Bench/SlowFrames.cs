@@ -160,7 +160,15 @@ internal sealed class SlowFrames
         Block("busiest", busy, middle);
         if (over.Length > 0) Block($"> {SlowFactor}x", over, middle);
         Console.WriteLine($"    run     {Sum(f => f.Count[5])} full and {Sum(f => f.Count[6])} partial shadow passes, {Sum(f => f.Count[1])}/{Sum(f => f.Count[2])}/{Sum(f => f.Count[3])} collections (gen 0/1/2), " +
-            $"{frames.Count(f => f.Count[0] >= 2)} frames with 2+ steps, {Sum(f => f.Count[9])} pieces spawned, {Sum(f => f.Cpu[2]):F0} ms compiling on the main thread");
+            $"{frames.Count(f => f.Count[0] >= 2)} frames with 2+ steps, {Sum(f => f.Count[9])} pieces spawned, {Sum(f => f.Cpu[2]):F0} ms compiling on the main thread, " +
+            $"{Sum(f => f.Cpu[3]):F0} on all, {Sum(f => f.Cpu[4]) / 1000:F1} s waited for a core");
+        // Whether the slow frames bunch at the start (what the level's start and the compiler leave) or come all along.
+        var starts = new double[n];
+        for (int i = 1; i < n; i++) starts[i] = starts[i - 1] + frameMs[i - 1];
+        var seconds = (int)Math.Ceiling((starts[n - 1] + frameMs[n - 1]) / 1000);
+        var bySecond = new int[Math.Max(1, seconds)];
+        foreach (var i in over) bySecond[Math.Min(bySecond.Length - 1, (int)(starts[i] / 1000))]++;
+        Console.WriteLine($"    over {SlowFactor}x by second measured: {string.Join(" ", bySecond)}");
         // The slowest few one by one: what stands out is what differs from frame to frame.
         foreach (var i in slow.Reverse().Take(5))
         {
