@@ -16,7 +16,8 @@ namespace Wreckyard.Bench;
 /// physics step left it moves every other frame at 100 fps, near 1. The drawn pose is the one the renderer drew the
 /// frame with (<see cref="MotionSmoothing.DrawnPosition"/>, read after the frame). The last line, `smooth cv=X`, gives
 /// the worst run. Options: --seconds S (10), --stepped (draw where the steps leave things, as before the smoothing),
-/// --window WxH (the save's window).
+/// --window WxH (the save's window), --render-scale S (1; below it each view is drawn a frame ahead, so the pose read
+/// is the one shown in the next frame).
 /// </summary>
 internal static class SmoothBench
 {
@@ -34,13 +35,19 @@ internal static class SmoothBench
         var stepped = args.Contains("--stepped");
         var window = RenderBench.StringOption(args, "--window");
         var size = WindowOptions.ParseSize(window);
+        var scaleText = RenderBench.StringOption(args, "--render-scale");
+        if ((scaleText is null ? 1f : RenderSettings.ParseScale(scaleText)) is not { } scale)
+        {
+            Console.Error.WriteLine($"--render-scale: a fraction from {RenderSettings.MinScale} to 1 such as 2/3, not \"{scaleText}\"");
+            return 2;
+        }
         var results = new List<Figures>();
         foreach (var capped in new[] { true, false })
         {
-            if (Drive(capped, seconds, stepped, size) is not { } figures) return 1;
+            if (Drive(capped, seconds, stepped, size, scale) is not { } figures) return 1;
             results.Add(figures);
         }
-        Console.WriteLine($"smooth bench: Level_1 from a new save, the program's window run as `--seed 1 --stats{(size is { } s ? $" --window {s.Width}x{s.Height}" : "")}` " +
+        Console.WriteLine($"smooth bench: Level_1 from a new save, the program's window run as `--seed 1 --stats{(size is { } s ? $" --window {s.Width}x{s.Height}" : "")}{(scale != 1 ? $" --render-scale {scale:0.###}" : "")}` " +
             $"starts it and the same `--uncapped`, {(stepped ? "drawn as stepped" : "drawn between the steps")}; unlike a player, once --stats measures the bench puts " +
             $"the tractor at the field's west fence heading east at {Speed} m/s and holds the stick east for {seconds} s after {Settle} s to settle");
         foreach (var r in results)
@@ -49,12 +56,12 @@ internal static class SmoothBench
         return 0;
     }
 
-    static Figures? Drive(bool capped, int seconds, bool stepped, (int Width, int Height)? size)
+    static Figures? Drive(bool capped, int seconds, bool stepped, (int Width, int Height)? size, float scale)
     {
         var dataDir = Directory.CreateTempSubdirectory("wreckyard-smooth-");
         try
         {
-            var options = ProgramWindow.Options(dataDir.FullName, capped);
+            var options = ProgramWindow.Options(dataDir.FullName, capped) with { RenderScale = scale };
             if (size is { } s) options = options with { WindowWidth = s.Width, WindowHeight = s.Height, WindowGiven = true };
             Watcher? watcher = null;
             if (ProgramWindow.Run(options, game => watcher = new Watcher(game, seconds, stepped)) is null || watcher is null) return null;
