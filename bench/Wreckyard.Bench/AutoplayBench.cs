@@ -174,7 +174,8 @@ internal static class AutoplayBench
             watcher.Breakdown?.Print();
             if (side) Console.WriteLine($"  side by side, switched every {SideBlock} frames (the first {SideSettle} of each not counted):");
             for (int i = 0; side && i < Sides.Length; i++)
-                Console.WriteLine($"    {Sides[i].Name,-44} median fps {1000 / Stats.Median(watcher.SideTimes[i]),6:F1}  / first {Stats.Median(watcher.SideTimes[0]) / Stats.Median(watcher.SideTimes[i]),4:F2}  ({watcher.SideTimes[i].Count} frames)");
+                Console.WriteLine($"    {Sides[i].Name,-44} median fps {1000 / Stats.Median(watcher.SideTimes[i]),6:F1}  / first {Stats.Median(watcher.SideTimes[0]) / Stats.Median(watcher.SideTimes[i]),4:F2}  " +
+                    $"processor {Stats.Median(watcher.SideCpu[i]),5:F1} ms a frame  ({watcher.SideTimes[i].Count} frames)");
             return 0;
         }
         finally
@@ -189,6 +190,9 @@ internal static class AutoplayBench
         public SlowFrames? Breakdown { get; private set; }
         public readonly List<double> Times = new(capacity), Calls = new(capacity), Triangles = new(capacity);
         public readonly List<double>[] SideTimes = [.. Sides.Select(_ => new List<double>(capacity))];
+        // All threads' processor time a frame, the rasteriser's too: what a side costs, which others' work on the machine blurs less than its rate.
+        public readonly List<double>[] SideCpu = [.. Sides.Select(_ => new List<double>(capacity))];
+        double cpuAt;
         public int CoinsBefore { get; private set; }
         WorldRenderer? renderer;
         int measured, current;
@@ -207,8 +211,13 @@ internal static class AutoplayBench
                 var ms = stats.LastFrameMilliseconds;
                 Times.Add(ms);
                 Breakdown?.FrameTime(ms);
-                if (side && (measured - 1) % SideBlock >= SideSettle) SideTimes[current].Add(ms);
+                if (side && (measured - 1) % SideBlock >= SideSettle)
+                {
+                    SideTimes[current].Add(ms);
+                    SideCpu[current].Add(ThreadClock.ProcessMilliseconds() - cpuAt);
+                }
             }
+            cpuAt = ThreadClock.ProcessMilliseconds();
             if (!stats.Measuring) return;
             if (measured == 0) CoinsBefore = SLS.Data.Game.Coins.Value;
             if (side && measured % SideBlock == 0)

@@ -10,8 +10,8 @@ namespace Wreckyard.Bench;
 /// <summary>
 /// What the slowest 1 % of a windowed run's frames did against the frames around the median (the middle 10 %):
 /// wall time by part (the game's update without its physics steps, the steps, each drawing pass, the rest of
-/// the frame), CPU time (the main thread's, all threads' with the rasteriser's and the physics' workers, and the
-/// JIT compiler's on the main thread and on all), and counts (physics steps, garbage collections, bytes allocated,
+/// the frame), CPU time (the main thread's, all threads' with the rasteriser's and the physics' workers, the
+/// JIT compiler's on the main thread and on all, and how long all threads waited for a core: <see cref="RunQueueWait"/>), and counts (physics steps, garbage collections, bytes allocated,
 /// shadow passes, pieces drawn and spawned, particles, draw calls, methods compiled). The same for the busiest 1 %
 /// (most CPU on all threads), which on a loaded machine shows the frames a quiet one would find slow. Passes
 /// are timed as submitted; with <c>syncPasses</c> each waits for the software renderer to finish what it drew,
@@ -19,12 +19,15 @@ namespace Wreckyard.Bench;
 /// </summary>
 internal sealed class SlowFrames
 {
-    static readonly string[] Passes = ["update", "begin", "regroup", "gather", "shadows", "static", "opaque", "water", "sky", "blobs", "particles", "ui", "swap"];
+    // "upscale": the scaled view put on the window (a render scale below 1).
+    static readonly string[] Passes = ["update", "begin", "regroup", "gather", "shadows", "static", "opaque", "water", "sky", "blobs", "particles", "upscale", "ui", "swap"];
     // "loop": the frame's time outside the world's frame, in the window loop between frames.
     static readonly string[] Walls = [.. Passes.Select(p => p == "update" ? "game" : p), "physics", "rest", "loop"];
-    static readonly string[] Cpus = ["main", "all", "jit main", "jit all"];
+    // "waited": the process's threads ready to run but kept from a core (others' work on the machine).
+    static readonly string[] Cpus = ["main", "all", "jit main", "jit all", "waited"];
     static readonly string[] Counts = ["steps", "gc0", "gc1", "gc2", "KB", "full shadow", "partial shadow", "shadow k-tris", "pieces", "spawned", "particles", "calls", "k-tris", "jitted"];
-    const int Physics = 13, Rest = 14, Loop = 15, CpuAll = 1;
+    static readonly int Physics = Passes.Length, Rest = Passes.Length + 1, Loop = Passes.Length + 2;
+    const int CpuAll = 1;
 
     readonly World world;
     readonly WorldRenderer renderer;
@@ -36,7 +39,8 @@ internal sealed class SlowFrames
     SmashBench.StepTimer? steps;
     int stepsBefore, gc0, gc1, gc2, shadowRenders, fullShadowRenders, pieces;
     long last, allocated, jitted;
-    double cpu, cpuAll, jit, jitAll;
+    double cpu, cpuAll, jit, jitAll, waited;
+    readonly RunQueueWait waits = new();
 
     sealed class Frame
     {
@@ -80,6 +84,7 @@ internal sealed class SlowFrames
         jitAll = JitInfo.GetCompilationTime(currentThread: false).TotalMilliseconds;
         cpu = ThreadClock.Milliseconds();
         cpuAll = ThreadClock.ProcessMilliseconds();
+        waited = waits.Milliseconds();
         last = Stopwatch.GetTimestamp();
     }
 
@@ -92,6 +97,7 @@ internal sealed class SlowFrames
         f.Cpu[1] = ThreadClock.ProcessMilliseconds() - cpuAll;
         f.Cpu[2] = JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds - jit;
         f.Cpu[3] = JitInfo.GetCompilationTime(currentThread: false).TotalMilliseconds - jitAll;
+        f.Cpu[4] = waits.Milliseconds() - waited;
         int stepCount = steps!.Steps.Count - stepsBefore;
         for (int i = stepsBefore; i < steps.Steps.Count; i++) f.Wall[Physics] += steps.Steps[i];
         // The steps run inside the game's update.
@@ -133,6 +139,7 @@ internal sealed class SlowFrames
     public void Print()
     {
         renderer.Probe = null;
+        waits.Dispose();
         int n = Math.Min(frameMs.Count, frames.Count);
         if (n == 0) return;
         for (int i = 0; i < n; i++)
@@ -153,7 +160,15 @@ internal sealed class SlowFrames
         Block("busiest", busy, middle);
         if (over.Length > 0) Block($"> {SlowFactor}x", over, middle);
         Console.WriteLine($"    run     {Sum(f => f.Count[5])} full and {Sum(f => f.Count[6])} partial shadow passes, {Sum(f => f.Count[1])}/{Sum(f => f.Count[2])}/{Sum(f => f.Count[3])} collections (gen 0/1/2), " +
-            $"{frames.Count(f => f.Count[0] >= 2)} frames with 2+ steps, {Sum(f => f.Count[9])} pieces spawned, {Sum(f => f.Cpu[2]):F0} ms compiling on the main thread");
+            $"{frames.Count(f => f.Count[0] >= 2)} frames with 2+ steps, {Sum(f => f.Count[9])} pieces spawned, {Sum(f => f.Cpu[2]):F0} ms compiling on the main thread, " +
+            $"{Sum(f => f.Cpu[3]):F0} on all, {Sum(f => f.Cpu[4]) / 1000:F1} s waited for a core");
+        // Whether the slow frames bunch at the start (what the level's start and the compiler leave) or come all along.
+        var starts = new double[n];
+        for (int i = 1; i < n; i++) starts[i] = starts[i - 1] + frameMs[i - 1];
+        var seconds = (int)Math.Ceiling((starts[n - 1] + frameMs[n - 1]) / 1000);
+        var bySecond = new int[Math.Max(1, seconds)];
+        foreach (var i in over) bySecond[Math.Min(bySecond.Length - 1, (int)(starts[i] / 1000))]++;
+        Console.WriteLine($"    over {SlowFactor}x by second measured: {string.Join(" ", bySecond)}");
         // The slowest few one by one: what stands out is what differs from frame to frame.
         foreach (var i in slow.Reverse().Take(5))
         {
@@ -162,7 +177,7 @@ internal sealed class SlowFrames
                 .Select(p => $"{Walls[p]} {f.Wall[p]:F1}");
             var notable = Enumerable.Range(0, Counts.Length).Where(c => f.Count[c] != 0 && Counts[c] is not ("pieces" or "particles" or "calls" or "k-tris" or "KB"))
                 .Select(c => $"{Counts[c]} {f.Count[c]:0.#}");
-            Console.WriteLine($"    frame {i,5} {frameMs[i],6:F2} ms: {string.Join(", ", parts)}; cpu {f.Cpu[0]:F1} main, {f.Cpu[1]:F1} all, jit {f.Cpu[2]:F1}/{f.Cpu[3]:F1} | {string.Join(", ", notable)}, {f.Count[4]:F0} KB");
+            Console.WriteLine($"    frame {i,5} {frameMs[i],6:F2} ms: {string.Join(", ", parts)}; cpu {f.Cpu[0]:F1} main, {f.Cpu[1]:F1} all, jit {f.Cpu[2]:F1}/{f.Cpu[3]:F1}, waited {f.Cpu[4]:F1} | {string.Join(", ", notable)}, {f.Count[4]:F0} KB");
         }
     }
 

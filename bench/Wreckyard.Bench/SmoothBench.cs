@@ -1,8 +1,5 @@
-using System.Diagnostics;
 using System.Numerics;
-using Raylib_cs;
 using Wreckyard.Engine;
-using Wreckyard.Engine.Rendering;
 using Wreckyard.Engine.Services;
 using Wreckyard.Render;
 using Wreckyard.Render.Window;
@@ -10,103 +7,130 @@ using Wreckyard.Render.Window;
 namespace Wreckyard.Bench;
 
 /// <summary>
-/// How evenly the drawn tractor moves: on Level_1 in a window, the tractor drives straight along the field at a
-/// constant speed for 10 s, once at the program's own cap of 100 fps and once uncapped. For each run, the
-/// coefficient of variation (deviation over mean) of the drawn tractor's displacement in each frame divided by that
-/// frame's time: 0 is a tractor that moves as evenly as the frames come; one drawn where the last physics step left
-/// it moves every other frame at 100 fps, near 1. The last line, `smooth cv=X`, gives the worst run. Options:
-/// --seconds S (10), --stepped (draw where the steps leave things, as before the smoothing), --window WxH (1280x720).
+/// How evenly the drawn tractor moves: Level_1 from a new save in the program's own window run
+/// (<see cref="ProgramWindow"/>, as `--seed 1 --stats` starts it, with a player's settings otherwise: the window the
+/// save gives, render scale 1, the game's cap), once capped and once `--uncapped`. Once --stats starts measuring, the
+/// tractor is put at the field's west fence heading east at a constant speed and the stick held east for 10 s. For
+/// each run, the coefficient of variation (deviation over mean) of the drawn tractor's displacement in each frame
+/// divided by that frame's time: 0 is a tractor that moves as evenly as the frames come; one drawn where the last
+/// physics step left it moves every other frame at 100 fps, near 1. The drawn pose is the one the renderer drew the
+/// frame with (<see cref="MotionSmoothing.DrawnPosition"/>, read after the frame). The last line, `smooth cv=X`, gives
+/// the worst run. Options: --seconds S (10), --stepped (draw where the steps leave things, as before the smoothing),
+/// --window WxH (the save's window), --render-scale S (1; below it each view is drawn a frame ahead, so the pose read
+/// is the one shown in the next frame).
 /// </summary>
 internal static class SmoothBench
 {
-    const int Warmup = 120;
     const float Speed = 5;
+    // Half a second to get going and for the camera to catch up.
+    const double Settle = 0.5;
     // A clear run along the field from its west fence, heading east.
     static readonly Vector3 Start = new(-14, 0, 0.5f);
+
+    readonly record struct Figures(bool Capped, double Cv, double Fps, double Speed);
 
     public static int Run(string[] args)
     {
         var seconds = RenderBench.IntOption(args, "--seconds", 10);
         var stepped = args.Contains("--stepped");
-        var (width, height) = WindowOptions.ParseSize(RenderBench.StringOption(args, "--window")) ?? (1280, 720);
-        if (!RaylibWindow.Open(width, height, "Wreckyard smooth bench", resizable: false)) return 1;
-        var results = new List<(int Cap, double Cv, double Fps, double Speed)>();
-        try
+        var window = RenderBench.StringOption(args, "--window");
+        var size = WindowOptions.ParseSize(window);
+        var scaleText = RenderBench.StringOption(args, "--render-scale");
+        if ((scaleText is null ? 1f : RenderSettings.ParseScale(scaleText)) is not { } scale)
         {
-            foreach (var cap in new[] { 100, 0 })
-                results.Add(Drive(cap, seconds, stepped, width, height));
+            Console.Error.WriteLine($"--render-scale: a fraction from {RenderSettings.MinScale} to 1 such as 2/3, not \"{scaleText}\"");
+            return 2;
         }
-        finally
+        var results = new List<Figures>();
+        foreach (var capped in new[] { true, false })
         {
-            RaylibWindow.Close();
+            if (Drive(capped, seconds, stepped, size, scale) is not { } figures) return 1;
+            results.Add(figures);
         }
-        Console.WriteLine($"smooth bench: Level_1 in a {width}x{height} window, the tractor driven straight for {seconds} s, {(stepped ? "drawn as stepped" : "drawn between the steps")}");
-        foreach (var (cap, cv, fps, speed) in results)
-            Console.WriteLine($"  {(cap > 0 ? $"cap {cap}" : "uncapped"),-9} median fps {fps,6:F1}  drawn speed {speed,5:F2} m/s  cv {cv:F3}");
+        Console.WriteLine($"smooth bench: Level_1 from a new save, the program's window run as `--seed 1 --stats{(size is { } s ? $" --window {s.Width}x{s.Height}" : "")}{(scale != 1 ? $" --render-scale {scale:0.###}" : "")}` " +
+            $"starts it and the same `--uncapped`, {(stepped ? "drawn as stepped" : "drawn between the steps")}; unlike a player, once --stats measures the bench puts " +
+            $"the tractor at the field's west fence heading east at {Speed} m/s and holds the stick east for {seconds} s after {Settle} s to settle");
+        foreach (var r in results)
+            Console.WriteLine($"  {(r.Capped ? "capped" : "uncapped"),-9} median fps {r.Fps,6:F1}  drawn speed {r.Speed,5:F2} m/s  cv {r.Cv:F3}");
         Console.WriteLine($"smooth cv={results.Max(r => r.Cv):F3}");
         return 0;
     }
 
-    static (int Cap, double Cv, double Fps, double Speed) Drive(int cap, int seconds, bool stepped, int width, int height)
+    static Figures? Drive(bool capped, int seconds, bool stepped, (int Width, int Height)? size, float scale)
     {
         var dataDir = Directory.CreateTempSubdirectory("wreckyard-smooth-");
         try
         {
-            using var services = ServiceSet.CreateDefault(dataDir.FullName, 1, headless: false);
-            var stick = new ScriptedInput();
-            ((CompositeInputSource)services.InputSource).Add(stick);
-            var world = GameWorld.Boot(services);
-            // A window's physics and screen, as the program sets them; the loop is the bench's own, to read the drawn pose.
-            PhysicsWorld.Of(world).MultiThreaded = true;
-            world.Time.MaxPhysicsTimePerFrame = 1f / 60f;
-            Presentation.Of(world).SetScreenSize(width, height);
-            using var renderer = new WorldRenderer(world);
-            renderer.Smoothing.Enabled = !stepped;
-            world.Drawer = renderer;
-            Raylib.SetTargetFPS(cap);
-
-            var watch = Stopwatch.StartNew();
-            var last = watch.Elapsed.TotalSeconds;
-            Controller? player = null;
-            var rates = new List<double>();
-            var times = new List<double>();
-            Vector3 drawn = default;
-            double driving = -1;
-            for (var frame = 0; ; frame++)
+            var options = ProgramWindow.Options(dataDir.FullName, capped) with { RenderScale = scale };
+            if (size is { } s) options = options with { WindowWidth = s.Width, WindowHeight = s.Height, WindowGiven = true };
+            Watcher? watcher = null;
+            if (ProgramWindow.Run(options, game => watcher = new Watcher(game, seconds, stepped)) is null || watcher is null) return null;
+            if (watcher.Rates.Count == 0)
             {
-                var now = watch.Elapsed.TotalSeconds;
-                var dt = frame == 0 ? 1.0 / 60 : now - last;
-                last = now;
-                if (frame == Warmup)
-                {
-                    world.MakeCurrent();
-                    player = SceneObject.FindObjectOfType<Controller>();
-                    if (player == null) throw new InvalidOperationException("Level_1 has no tractor");
-                    player.speed = player.curSpeed = Speed;
-                    player.Transform.SetPositionAndRotation(Start with { Y = player.Transform.Position.Y }, Mathx.LookRotation(Vector3.UnitX, Vector3.UnitY));
-                    stick.SetAxes(1, 0);
-                    driving = now;
-                }
-                world.RunFrame((float)dt);
-                if (player == null) continue;
-                var at = renderer.Smoothing.DrawnPosition(player.Transform);
-                // Half a second to get going and for the camera to catch up.
-                if (now - driving > 0.5)
-                {
-                    rates.Add(Vector3.Distance(at, drawn) / dt);
-                    times.Add(dt);
-                }
-                drawn = at;
-                if (now - driving > 0.5 + seconds) break;
+                Console.Error.WriteLine("smooth: no frame measured");
+                return null;
             }
-            world.Drawer = null;
+            var rates = watcher.Rates;
             double mean = rates.Average();
             double deviation = Math.Sqrt(rates.Sum(r => (r - mean) * (r - mean)) / rates.Count);
-            return (cap, deviation / mean, 1 / Stats.Median(times), mean);
+            return new Figures(capped, deviation / mean, 1 / Stats.Median(watcher.Times), mean);
         }
         finally
         {
             dataDir.Delete(true);
+        }
+    }
+
+    /// <summary>Steers the tractor once the run measures, reads where it was drawn after each frame, and quits when done.</summary>
+    sealed class Watcher : FrameWatcher
+    {
+        readonly ScriptedInput stick = new();
+        readonly int seconds;
+        readonly bool stepped;
+        Controller? player;
+        Vector3 drawn;
+        double driving;
+        public readonly List<double> Rates = [], Times = [];
+
+        public Watcher(WindowedGame game, int seconds, bool stepped) : base(game)
+        {
+            this.seconds = seconds;
+            this.stepped = stepped;
+            // Beside the window's devices, which the window runner puts before the game's own input.
+            ((CompositeInputSource)World.Services.InputSource).Add(stick);
+        }
+
+        public override void Opened(WorldRenderer renderer)
+        {
+            base.Opened(renderer);
+            renderer.Smoothing.Enabled = !stepped;
+        }
+
+        public override void BeforeFrame()
+        {
+            if (!Measuring || player != null) return;
+            World.MakeCurrent();
+            player = SceneObject.FindObjectOfType<Controller>() ?? throw new InvalidOperationException("Level_1 has no tractor");
+            player.speed = player.curSpeed = Speed;
+            player.Transform.SetPositionAndRotation(Start with { Y = player.Transform.Position.Y }, Mathx.LookRotation(Vector3.UnitX, Vector3.UnitY));
+            stick.SetAxes(1, 0);
+            driving = World.Time.UnscaledElapsed;
+        }
+
+        public override void AfterFrame()
+        {
+            if (player == null) return;
+            // The frame's own time, as the window runner gave it to the world.
+            var dt = World.Time.UnscaledDeltaTime;
+            var since = World.Time.UnscaledElapsed - driving;
+            var at = Renderer.Smoothing.DrawnPosition(player.Transform);
+            if (since > Settle)
+            {
+                Rates.Add(Vector3.Distance(at, drawn) / dt);
+                Times.Add(dt);
+            }
+            drawn = at;
+            if (since > Settle + seconds) World.RequestQuit();
         }
     }
 }

@@ -261,6 +261,16 @@ public class HeadlessProgramTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void The_program_run_from_its_build_generates_code_so_its_methods_are_warmed_ahead_and_components_copied_by_compiled_code()
+    {
+        // The native publish's setting leaking into the build made the window compile each method at its first use, on the main thread.
+        using var config = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Wreckyard.runtimeconfig.json")));
+        var properties = config.RootElement.GetProperty("runtimeOptions").GetProperty("configProperties");
+        if (properties.TryGetProperty("System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported", out var dynamicCode))
+            Assert.True(dynamicCode.GetBoolean());
+    }
 }
 
 /// <summary>A fact about file permissions: root reads and writes whatever a file's mode says, so it runs only for a user.</summary>
