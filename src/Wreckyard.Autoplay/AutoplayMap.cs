@@ -19,6 +19,9 @@ public sealed class AutoplayMap
     readonly float x0, z0;
     readonly int width, height;
     readonly bool[] free;
+    // Which stretch of free ground joined by ways each cell is on (0: none), and the largest, where the base is.
+    readonly int[] part;
+    int mainPart;
     readonly float[] cost;
     readonly int[] from, seen;
     readonly PriorityQueue<int, float> open = new();
@@ -28,6 +31,7 @@ public sealed class AutoplayMap
     {
         (this.x0, this.z0, this.width, this.height) = (x0, z0, width, height);
         free = new bool[width * height];
+        part = new int[width * height];
         cost = new float[width * height];
         from = new int[width * height];
         seen = new int[width * height];
@@ -80,10 +84,48 @@ public sealed class AutoplayMap
             foreach (var c in hits) blocked |= c.AttachedRigidbody == null;
             map.free[i] = !blocked;
         }
+        map.Parts();
         return map;
     }
 
     public bool IsFree(Vector3 at) => Index(at) is var i && i >= 0 && free[i];
+
+    /// <summary>
+    /// Whether a plan from <paramref name="at"/> starts on the largest stretch of free ground, which every other open
+    /// place joins: off it (a corner between scenery and the water the tractor squeezed into) no way leads anywhere.
+    /// </summary>
+    public bool OnMainGround(Vector3 at) => NearestFree(Index(at), 3) is var i && i >= 0 && part[i] == mainPart;
+
+    // Labels the stretches of free ground by flood fill over the moves a plan makes, in a fixed order.
+    void Parts()
+    {
+        var queue = new Queue<int>();
+        var (count, best) = (0, 0);
+        for (var first = 0; first < free.Length; first++)
+        {
+            if (!free[first] || part[first] != 0) continue;
+            var label = ++count;
+            var size = 0;
+            part[first] = label;
+            queue.Enqueue(first);
+            while (queue.TryDequeue(out var cell))
+            {
+                size++;
+                int cx = cell % width, cz = cell / width;
+                for (var dz = -1; dz <= 1; dz++)
+                    for (var dx = -1; dx <= 1; dx++)
+                    {
+                        int nx = cx + dx, nz = cz + dz;
+                        if (nx < 0 || nz < 0 || nx >= width || nz >= height) continue;
+                        var next = nz * width + nx;
+                        if (!free[next] || part[next] != 0 || (dx != 0 && dz != 0 && (!free[cz * width + nx] || !free[nz * width + cx]))) continue;
+                        part[next] = label;
+                        queue.Enqueue(next);
+                    }
+            }
+            if (size > best) (best, mainPart) = (size, label);
+        }
+    }
 
     /// <summary>The last <see cref="Plan"/> found free cells at both ends but no way between them: the goal lies behind a fence or a closed gate.</summary>
     public bool Disconnected { get; private set; }

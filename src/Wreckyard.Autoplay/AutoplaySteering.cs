@@ -18,11 +18,16 @@ public sealed class AutoplaySteering
     const float RayLength = 3.5f;
     const float HalfWidth = 0.9f;
     const float SideSeconds = 1.5f;
+    /// <summary>The way the tractor drove off the main ground is kept as points this far apart, to drive back out along.</summary>
+    const float TrailStep = 1;
     /// <summary>A root object put down onto the tractor would press it into the ground: it keeps this far from a place about to be refilled.</summary>
     const float RefillKeepOff = 5f;
     static readonly float[] Turns = [25, 50, 75, 100];
+    static readonly float[] BackOffTurns = [0, 60, -60, 120, -120, 180];
 
     readonly List<Vector3> path = [];
+    // Where the tractor drove since it last stood on the map's main ground, from that spot on.
+    readonly List<Vector3> trail = [];
     AutoplayMap? map;
     int next;
     Vector3 planned;
@@ -43,6 +48,7 @@ public sealed class AutoplaySteering
     {
         map = null;
         path.Clear();
+        trail.Clear();
         hasPath = false;
         plannedAt = float.NegativeInfinity;
     }
@@ -63,6 +69,9 @@ public sealed class AutoplaySteering
         if (order.Goal != AutoplayGoal.Unstick)
             foreach (var refill in v.Refills)
                 if (Flat(at - refill).Length() < RefillKeepOff) return Stick(Avoid(at, Flat(at - refill), null, v.Time));
+        var onMain = map.OnMainGround(at);
+        Remember(at, onMain);
+        if (order.Goal == AutoplayGoal.Unstick) return Stick(BackOff(at, order.Point - at));
         if (order.Direct) return Stick(order.Point - at);
 
         if (!hasPath || Flat(order.Point - planned).Length() > ReplanMove || v.Time - plannedAt > ReplanSeconds)
@@ -71,8 +80,56 @@ public sealed class AutoplaySteering
             (planned, plannedAt, next) = (order.Point, v.Time, 0);
             Unreachable = map.Disconnected;
         }
+        // Squeezed off the main ground where the map has no way out: back the way it came, whatever it is after
+        // (the goal is not the one out of reach), planning again as soon as it is back.
+        if (!hasPath && !onMain && trail.Count > 0)
+        {
+            Unreachable = false;
+            plannedAt = float.NegativeInfinity;
+            return Stick(WayBack(at) - at);
+        }
         var aim = hasPath ? Aim(at, order.Point) : order.Point;
         return Stick(Avoid(at, Flat(aim - at), order.Ignore, v.Time));
+    }
+
+    void Remember(Vector3 at, bool onMain)
+    {
+        if (onMain)
+        {
+            trail.Clear();
+            trail.Add(at);
+            return;
+        }
+        if (trail.Count == 0) return;
+        // Driven round in a circle: the way back leaves the loop out.
+        for (var i = 0; i < trail.Count; i++)
+            if (Flat(trail[i] - at).Length() < TrailStep)
+            {
+                trail.RemoveRange(i + 1, trail.Count - i - 1);
+                return;
+            }
+        trail.Add(at);
+    }
+
+    // Backing off goes where there is ground to go to: held at the island's edge, backing away from the goal would
+    // push it off (frozen there, it turns but cannot move until it faces the land again). The way asked first, then
+    // turned further and further from it.
+    Vector3 BackOff(Vector3 at, Vector3 heading)
+    {
+        foreach (var turn in BackOffTurns)
+        {
+            var dir = Turn(heading, turn);
+            if (map!.IsFree(at + dir)) return dir;
+        }
+        return heading;
+    }
+
+    // The last point of the trail not yet reached, or its start on the main ground.
+    Vector3 WayBack(Vector3 at)
+    {
+        for (var i = trail.Count - 1; i > 0; i--)
+            if (Flat(trail[i] - at).Length() >= Waypoint) return trail[i];
+        return trail[0];
     }
 
     // The farthest point of the path still in a straight line, or the order's own point once that is.

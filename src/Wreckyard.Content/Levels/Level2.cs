@@ -78,9 +78,9 @@ public static class Level2
         // The two yards past the pond and scrap mountain on the shore, each behind its gate.
         Gates =
         [
-            new(Index: 0, Price: 300, Massage: "THE CRUSHER YARD IS OPEN", At: new(-24, 0, 56)),
-            new(Index: 1, Price: 600, Massage: "", At: new(26, 0, 56)),
-            new(Index: 2, Price: 1000, Massage: "SCRAP MOUNTAIN IS OPEN", At: new(0, 0, 84)),
+            new(Index: 0, Price: 500, Massage: "THE CRUSHER YARD IS OPEN", At: new(-24, 0, 56)),
+            new(Index: 1, Price: 1000, Massage: "", At: new(26, 0, 56)),
+            new(Index: 2, Price: 1600, Massage: "SCRAP MOUNTAIN IS OPEN", At: new(0, 0, 84)),
         ],
         // A small sack at the crossroad's west end, one in the lane between the crusher yard's wrecks behind its
         // gate, the biggest on the shore road towards the flag.

@@ -43,7 +43,7 @@ public static class Level3
             {
                 Look = new(Color.FromBytes(104, 150, 80), null, Hedgerow),
             },
-            new("Car park", new(0, 0, 73), new(18, 16), [FarmObjects.Car, TownObjects.BusStop], BoomChance: 8),
+            new("Car park", new(0, 0, 73), new(18, 16), [FarmObjects.Car, TownObjects.BusStop], BoomChance: 8) { Spacing = 4.5f },
             new("Bus depot", new(-30, 0, 74), new(24, 18), [TownObjects.BusStop, FarmObjects.Car, TownObjects.Kiosk, FarmObjects.CrateStack], BoomChance: 8),
             new("Old quarter", new(30, 0, 74), new(22, 18), [TownObjects.MarketStall, TownObjects.Kiosk, FarmObjects.Car, FarmObjects.Shed], BoomChance: 10),
         ],
@@ -68,9 +68,9 @@ public static class Level3
         // The bridge, then the bus depot and the old quarter behind it.
         Gates =
         [
-            new(Index: 0, Price: 600, Massage: "THE BRIDGE IS OPEN", At: new(0, 0, 44), Width: 6),
-            new(Index: 1, Price: 1100, Massage: "", At: new(-30, 0, 64)),
-            new(Index: 2, Price: 1800, Massage: "THE OLD QUARTER IS OPEN", At: new(30, 0, 64)),
+            new(Index: 0, Price: 1000, Massage: "THE BRIDGE IS OPEN", At: new(0, 0, 44), Width: 6),
+            new(Index: 1, Price: 1800, Massage: "", At: new(-30, 0, 64)),
+            new(Index: 2, Price: 2800, Massage: "THE OLD QUARTER IS OPEN", At: new(30, 0, 64)),
         ],
         // A small sack by the fountain behind the base, one at each end of the north street past the bridge, the
         // bigger by the old quarter's back.

@@ -10,8 +10,9 @@ namespace Wreckyard.Content;
 /// <summary>
 /// The fourth level: a stone quarry on a dusty plateau. The base stands in the south-west; two pits lie open
 /// beside it, three more behind gates: the north-east pit, the deep pit along the north wall and the west
-/// terrace. Terraced rock walls close the north and the west, the crusher to build stands by the road north,
-/// and the flag hides behind the spoil heaps in the far north-east corner.
+/// terrace. Terraced rock walls close the north and the west, the crusher to build stands past the crossing's
+/// east end, off the way from the base to the pits, and the flag hides behind the spoil heaps in the far
+/// north-east corner.
 /// </summary>
 public static class Level4
 {
@@ -48,16 +49,17 @@ public static class Level4
             new("Crossing", new(-5, 0, 21.5f), new(86, 5)),
             new("East from the base", new(4, 0, -6.5f), new(26, 3.5f)),
             new("North-east haul", new(22, 0, 28.5f), new(6, 9)),
+            new("To the crusher", new(34, 0, 16), new(7, 8)),
             new("North haul", new(0, 0, 44), new(6, 40)),
             new("West haul", new(-44, 0, 35), new(6, 20)),
         ],
-        // The near pits hold the lighter loads, the gated ones the hard and valuable stone.
+        // The near pits hold the lighter loads, the gated ones the hard and valuable stone; the long pits stand full.
         Lots =
         [
-            new("Pit North-West", new(-22, 0, 34), new(30, 16), [QuarryObjects.StoneBlocks, QuarryObjects.MineCart, QuarryObjects.StoneWall, QuarryObjects.MineCart], BoomChance: 6),
-            new("Pit East", new(14, 0, 7), new(18, 20), [QuarryObjects.MineCart, QuarryObjects.StoneBlocks, QuarryObjects.MineCart], BoomChance: 6),
+            new("Pit North-West", new(-22, 0, 34), new(30, 16), [QuarryObjects.StoneBlocks, QuarryObjects.MineCart, QuarryObjects.StoneWall, QuarryObjects.MineCart], BoomChance: 6) { Spacing = 4.5f },
+            new("Pit East", new(14, 0, 7), new(18, 20), [QuarryObjects.MineCart, QuarryObjects.StoneBlocks, QuarryObjects.MineCart], BoomChance: 6) { Spacing = 4.5f },
             new("Pit North-East", new(22, 0, 46), new(22, 22), [QuarryObjects.Boulder, QuarryObjects.StoneBlocks, QuarryObjects.MineCart], BoomChance: 8),
-            new("Deep Pit", new(0, 0, 73), new(36, 16), [QuarryObjects.Boulder, QuarryObjects.StoneBlocks, QuarryObjects.Boulder, QuarryObjects.MineCart], BoomChance: 10),
+            new("Deep Pit", new(0, 0, 73), new(36, 16), [QuarryObjects.Boulder, QuarryObjects.StoneBlocks, QuarryObjects.Boulder, QuarryObjects.MineCart], BoomChance: 10) { Spacing = 5 },
             new("West Terrace", new(-42, 0, 57), new(14, 22), [QuarryObjects.Boulder, QuarryObjects.MineCart, QuarryObjects.StoneBlocks], BoomChance: 10),
         ],
         Scenery = level =>
@@ -67,7 +69,7 @@ public static class Level4
             FlagNook(level);
         },
         FlagAt = new(44, 0, 79),
-        FinishAt = new(-4, 0, 13),
+        FinishAt = new(34, 0, 10),
         // Weapons in coins, base buildings in details (the museum more than a first bag holds), the finish object's details.
         Prices = new(Weapons: [0, 400, 900, 1500, 2400, 3600], Buildings: [0, 200, 300, 400], DetailCost: QuarryObjects.Family.Finish.DetailCost),
         Buildings =
@@ -80,7 +82,7 @@ public static class Level4
         [
             new(Index: 0, Price: 1400, Massage: "THE NORTH-EAST PIT IS OPEN", At: new(22, 0, 34)),
             new(Index: 1, Price: 2600, Massage: "THE DEEP PIT IS OPEN", At: new(0, 0, 64)),
-            new(Index: 2, Price: 3800, Massage: "THE WEST TERRACE IS OPEN", At: new(-42, 0, 45)),
+            new(Index: 2, Price: 3000, Massage: "THE WEST TERRACE IS OPEN", At: new(-42, 0, 45)),
         ],
         // Off the haul roads: a small sack on the pit lake's shore, a bigger one under the crane's hook by the deep
         // pit, the biggest at the far end of the west terrace behind its gate.

@@ -10,8 +10,9 @@ namespace Wreckyard.Content;
 /// <summary>
 /// The fifth level: a harbour round a bay. The quay is a U of land: the base on its south-west, the fish market
 /// and the east yard open beside it, and behind gates the yards on the west and the east arm. A wooden pier runs
-/// out into the bay, where boats lie at their moorings; the lighthouse to build stands on the bay's corner, and
-/// the flag hides at the pier's end behind the harbour master's hut.
+/// out into the bay, where boats lie at their moorings; the lighthouse to build stands on the west quay's corner
+/// of the bay, short of its gate and off the way round the bay, and the flag hides at the pier's end behind the
+/// harbour master's hut.
 /// </summary>
 public static class Level5
 {
@@ -69,7 +70,7 @@ public static class Level5
         Lots =
         [
             new("Fish market", new(2, 0, 24), new(30, 18), [HarbourObjects.FishCrates, HarbourObjects.RowingBoat, HarbourObjects.CargoStack, HarbourObjects.RowingBoat], BoomChance: 6),
-            new("East yard", new(38, 0, 10), new(24, 22), [HarbourObjects.RustyContainer, HarbourObjects.FishCrates, HarbourObjects.RowingBoat], BoomChance: 6),
+            new("East yard", new(38, 0, 10), new(24, 22), [HarbourObjects.RustyContainer, HarbourObjects.FishCrates, HarbourObjects.RowingBoat], BoomChance: 6) { Spacing = 4.5f },
             new("West quay yard", new(-36, 0, 64), new(28, 24), [HarbourObjects.Container, HarbourObjects.RowingBoat, HarbourObjects.FishCrates, HarbourObjects.RustyContainer], BoomChance: 8),
             new("East quay yard", new(38, 0, 66), new(24, 20), [HarbourObjects.Container, HarbourObjects.FishCrates, HarbourObjects.RustyContainer, HarbourObjects.RowingBoat], BoomChance: 10),
         ],
@@ -80,7 +81,9 @@ public static class Level5
             PierEnd(level);
         },
         FlagAt = new(2.5f, 0, 64),
-        FinishAt = new(-19, 0, 36.5f),
+        FinishAt = new(-21, 0, 46),
+        // Back south: north of it the west quay yard's fence runs.
+        FinishDriveOffYaw = 180,
         // Weapons in coins, base buildings in details (the museum more than a first bag holds), the finish object's details.
         Prices = new(Weapons: [0, 450, 1000, 1600, 2600, 3900], Buildings: [0, 240, 340, 450], DetailCost: HarbourObjects.Family.Finish.DetailCost),
         Buildings =
@@ -126,7 +129,7 @@ public static class Level5
         }
         // Its legs on the water's edge: the way between them and the east quay yard's fence stays wide enough to drive.
         Gantry(quay, new Vector3(Bay.MaxX + 0.5f, 0, 66));
-        foreach (var at in new[] { new Vector3(-16, 0, 13), new Vector3(20, 0, 13), new Vector3(-24, 0, 44), new Vector3(24, 0, 46), new Vector3(-6, 0, 38.5f), new Vector3(12, 0, 38.5f) })
+        foreach (var at in new[] { new Vector3(-16, 0, 13), new Vector3(20, 0, 13), new Vector3(-28, 0, 40), new Vector3(24, 0, 46), new Vector3(-6, 0, 38.5f), new Vector3(12, 0, 38.5f) })
             Lamp(quay, at);
         // Nets drying and coils of rope by the fish market.
         foreach (var (at, yaw) in new[] { (new Vector3(-18, 0, 28), 20f), (new Vector3(-22, 0, 20), -30f), (new Vector3(-9, 0, 6), 10f) })

@@ -76,6 +76,9 @@ public sealed record LevelPlan
     /// <summary>Where the finish object stands; its look-alike leaves from beside it.</summary>
     public required Vector3 FinishAt { get; init; }
 
+    /// <summary>Where the tractor's look-alike drives off to from beside the finish object, in degrees turned from +z: a way with no fence across it.</summary>
+    public float FinishDriveOffYaw { get; init; }
+
     public required LevelSetup.Prices Prices { get; init; }
 
     public required (string Kind, Vector3 At, float Yaw)[] Buildings { get; init; }
@@ -96,6 +99,9 @@ public sealed record LevelPlan
     public sealed record Lot(string Name, Vector3 Center, Vector2 Size, string[] Kinds, float BoomChance)
     {
         public YardKit.LotLook? Look { get; init; }
+
+        /// <summary>Stand points about this far apart in a checkerboard, for a lot of small kinds that would look bare on the 6 m rows.</summary>
+        public float? Spacing { get; init; }
     }
 
     /// <summary>A pool of <see cref="YardKit.Pool"/>: its kerb's colour, and the ranges along x left open for bridges.</summary>
@@ -124,7 +130,7 @@ public sealed record LevelPlan
         foreach (var lot in Lots)
         {
             var ground = (lot.Look ?? LotLook) is { } look
-                ? YardKit.Lot(level, lot.Name, lot.Center, lot.Size, look)
+                ? YardKit.Lot(level, lot.Name, lot.Center, lot.Size, look, spacing: lot.Spacing)
                 : Field(level, lot.Name, lot.Center, lot.Size, theme: Theme);
             RootObjects.Populate(ground, lot.Kinds, lot.BoomChance);
         }
@@ -133,7 +139,7 @@ public sealed record LevelPlan
         Scenery?.Invoke(level);
 
         var layout = new LevelSetup.Layout(Start, StartYaw, [], PadAt, BaseSpot) { Theme = Theme };
-        var hub = YardKit.Furnish(level, places, layout, Prices, Family.Finish.Name, FinishAt, Buildings, Gates);
+        var hub = YardKit.Furnish(level, places, layout, Prices, Family.Finish.Name, FinishAt, Buildings, Gates, FinishDriveOffYaw);
         if (hub.FinishPanel.Transform.Find("Text")?.Object.GetComponent<Text>() is { } title)
             title.Value = Family.Finish.Built;
         if (Family.Boom is { } boom)

@@ -46,16 +46,17 @@ public static class YardKit
     /// <summary>
     /// What every level puts on its base and round it once the land is laid: the weapon shop's stall, the other
     /// buildings, the hub with the tractor, the finish object <paramref name="finish"/>, the destructible buildings
-    /// and the gates.
+    /// and the gates; the tractor's look-alike drives off from beside the finish object turned by <paramref name="driveOffYaw"/>.
     /// </summary>
     public static GameScript Furnish(SceneObject level, (Transform Factory, Transform WeaponShop, Transform SkillShop, Transform Museum) places,
-        LevelSetup.Layout layout, LevelSetup.Prices prices, string finish, Vector3 finishAt, (string Kind, Vector3 At, float Yaw)[] buildings, GateSites.Site[] gates)
+        LevelSetup.Layout layout, LevelSetup.Prices prices, string finish, Vector3 finishAt, (string Kind, Vector3 At, float Yaw)[] buildings, GateSites.Site[] gates,
+        float driveOffYaw = 0)
     {
         // Before the hub, which lists the base buildings by index.
         WeaponShopSite.Place(places.WeaponShop, 1);
         var exhibits = BaseSites.Place(places.WeaponShop, places.SkillShop, places.Museum);
         var hub = LevelSetup.Hub(level, layout with { Factories = [places.Factory], Exhibits = exhibits }, prices);
-        FinishSite.Place(level, hub, finishAt, 0, finish, prices.DetailCost);
+        FinishSite.Place(level, hub, finishAt, driveOffYaw, finish, prices.DetailCost);
         BuildingSites.Place(level, hub, buildings);
         foreach (var gate in gates) GateSites.Place(level, gate);
         return hub;
@@ -76,9 +77,11 @@ public static class YardKit
 
     /// <summary>
     /// A lot where destructible objects stand: its ground inside a fence with a gap of <paramref name="gateWidth"/>
-    /// on its near (-z) side, and its stand points 6 m apart under "SpawnPoints", for <see cref="Templates.RootObjects.Populate"/>.
+    /// on its near (-z) side, and its stand points 6 m apart under "SpawnPoints", for <see cref="Templates.RootObjects.Populate"/>
+    /// (which takes every other one); or, given <paramref name="spacing"/>, about that far apart in rows of an odd count
+    /// spread over the lot, so that every other one stands in a checkerboard.
     /// </summary>
-    public static SceneObject Lot(SceneObject parent, string name, Vector3 center, Vector2 size, LotLook look, float gateWidth = Opening)
+    public static SceneObject Lot(SceneObject parent, string name, Vector3 center, Vector2 size, LotLook look, float gateWidth = Opening, float? spacing = null)
     {
         var lot = Build.Object(name, parent);
         Patch(lot, "Ground", center, size, look.Ground);
@@ -94,9 +97,25 @@ public static class YardKit
 
         var points = Build.Object("SpawnPoints", lot);
         var i = 0;
-        for (var z = -size.Y / 2 + 3; z <= size.Y / 2 - 3; z += 6)
-            for (var x = -size.X / 2 + 3; x <= size.X / 2 - 3; x += 6)
+        if (spacing is not { } step)
+        {
+            for (var z = -size.Y / 2 + 3; z <= size.Y / 2 - 3; z += 6)
+                for (var x = -size.X / 2 + 3; x <= size.X / 2 - 3; x += 6)
+                    Build.Object($"Spawn {++i}", points).At(center.X + x, 0, center.Z + z);
+            return lot;
+        }
+        // 3 m in from the fence; an odd count a row, so the rows alternate which points are taken.
+        var (across, deep) = (size.X - 6, size.Y - 6);
+        var columns = (int)(across / step) + 1;
+        if (columns % 2 == 0) columns--;
+        var rows = Math.Max(1, (int)(deep / step) + 1);
+        for (var r = 0; r < rows; r++)
+            for (var c = 0; c < columns; c++)
+            {
+                var x = columns == 1 ? 0 : -across / 2 + across * c / (columns - 1);
+                var z = rows == 1 ? 0 : -deep / 2 + deep * r / (rows - 1);
                 Build.Object($"Spawn {++i}", points).At(center.X + x, 0, center.Z + z);
+            }
         return lot;
     }
 

@@ -89,7 +89,7 @@ public static class FarmObjects
             new(Warehouse, BuildWarehouse, new(PartHP: 35, DestroyPercent: 0.45f, Cost: 2)),
         ],
         // Nearly four bags: seventy-two details for each of its thirteen parts.
-        Finish = new(Windmill, WindmillParts, DetailCost: 13 * 72, Radius: 1.9f, Height: 5, Built: "WINDMILL BUILT!"),
+        Finish = new(Windmill, WindmillParts, DetailCost: 13 * 96, Radius: 1.9f, Height: 5, Built: "WINDMILL BUILT!"),
     };
 
     // 3 x 2 crates, two high, and two on top: 14.

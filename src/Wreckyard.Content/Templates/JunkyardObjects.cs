@@ -56,7 +56,7 @@ public static class JunkyardObjects
             new(Shack, BuildShack, new(PartHP: 50, DestroyPercent: 0.5f, Cost: 3)),
         ],
         // Seventy-five details a part.
-        Finish = new(Robot, RobotParts, DetailCost: 14 * 75, Radius: 1.9f, Height: 7, Built: "SCRAP ROBOT BUILT!"),
+        Finish = new(Robot, RobotParts, DetailCost: 14 * 90, Radius: 1.9f, Height: 7, Built: "SCRAP ROBOT BUILT!"),
     };
 
     // Three stacks of truck tyres, three, four and three high, and one lying across the top: 11. Each tyre is

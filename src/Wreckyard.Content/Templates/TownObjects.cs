@@ -54,7 +54,7 @@ public static class TownObjects
             new(TownHouse, BuildTownHouse, new(PartHP: 110, DestroyPercent: 0.5f, Cost: 4)),
         ],
         // Ninety details a part.
-        Finish = new(ClockTower, ClockTowerParts, DetailCost: 14 * 90, Radius: 1.9f, Height: 8, Built: "CLOCK TOWER BUILT!"),
+        Finish = new(ClockTower, ClockTowerParts, DetailCost: 14 * 110, Radius: 1.9f, Height: 8, Built: "CLOCK TOWER BUILT!"),
     };
 
     // Packs of bricks five across, two deep and five high, two bags of cement on top: 52.

@@ -7,11 +7,14 @@ namespace Wreckyard.Game.Player;
 public partial class Controller
 {
     private const float GroundRayLength = 2;
-    private const float LiftedReach = 6;
+    // Anything over the island: thrown up by what it stood on, the tractor may be far higher than the ground ray reaches.
+    private const float LiftedReach = 100;
     private const float ArrowHideDistance = 5;
     private const float TurnThreshold = 0.3f;
 
     private int groundMask;
+    // The ground lies below, but farther than the ray reaches: the tractor is up on something or in the air.
+    private bool lifted;
 
     /// <summary>The nearest active factory; the earlier entry wins a tie, and none nearer than 10000 keeps the last.</summary>
     public void findFactory()
@@ -50,8 +53,15 @@ public partial class Controller
             return;
         }
 
-        rb.Velocity = Vector3.Normalize(direction) * speed;
-        var m = rb.Velocity.Length();
+        var velocity = Vector3.Normalize(direction) * speed;
+        // Up in the air it falls as it drives: held level, it would sail on over the yard.
+        if (lifted)
+        {
+            velocity.Y = rb.Velocity.Y;
+        }
+
+        rb.Velocity = velocity;
+        var m = new Vector2(velocity.X, velocity.Z).Length();
         if (m > 2)
         {
             anim.SetFloat("Speed", m);
@@ -70,7 +80,9 @@ public partial class Controller
     /// <summary>Ground under the ground point keeps the body dynamic; none freezes it (kinematic) where it is.</summary>
     public bool GroundDetector()
     {
-        var onGround = GroundBelow() || ClimbOutOfTheGround() || UpOnSomething();
+        var near = GroundBelow() || ClimbOutOfTheGround();
+        lifted = !near && UpOnSomething();
+        var onGround = near || lifted;
         rb.IsKinematic = !onGround;
         return onGround;
     }
@@ -116,7 +128,7 @@ public partial class Controller
 
     private void Halt()
     {
-        rb.Velocity = Vector3.Zero;
+        rb.Velocity = lifted ? new Vector3(0, rb.Velocity.Y, 0) : Vector3.Zero;
         playerBody.Move = false;
         anim.SetFloat("Speed", 0);
     }
@@ -124,9 +136,10 @@ public partial class Controller
     private bool GroundBelow() =>
         Physics.Raycast(GroundPoint.Position, -Transform.Up, GroundRayLength, groundMask);
 
-    // Pushed up onto what it drives against (a heap's kinematic pieces step it up), the ground lies farther below
-    // than the ray reaches; frozen there it would stay in the air for good. Past the island's edge nothing lies
-    // below at all, and the tractor freezes as it should.
+    // Pushed up onto what it drives against (a heap's kinematic pieces step it up) or thrown up (pieces flying to
+    // the bag push a root's base up under it), the ground lies farther below than the ray reaches; frozen there it
+    // would stay in the air for good. Past the island's edge nothing lies below at all, and the tractor freezes as
+    // it should.
     private bool UpOnSomething() =>
         Physics.Raycast(GroundPoint.Position, -Transform.Up, GroundRayLength + LiftedReach, groundMask);
 

@@ -109,19 +109,23 @@ public class DrivingTests
         Assert.True(level.Player.Transform.Position.Z > 0.5f);
     }
 
-    [Fact]
-    public void Lifted_onto_something_past_the_ray_it_stays_dynamic_and_comes_down()
+    // As a heap's pieces once stepped it up, and as a root's base pushed up under it by pieces flying to the bag
+    // once threw it: the ground farther below than the ray reaches, frozen in the air. Driving on, it falls as a
+    // dropped body would, not held level in the air.
+    [Theory]
+    [InlineData(2.4f)]
+    [InlineData(10f)]
+    public void Lifted_onto_something_past_the_ray_it_stays_dynamic_and_comes_down(float height)
     {
         var level = new LevelFixture();
         level.Frames(1);
-        // As a heap's pieces once stepped it up: the ground farther below than the ray reaches, frozen in the air.
         level.Body.IsKinematic = true;
-        level.Body.Position = new Vector3(0, LevelFixture.GroundTop + 2.4f, 0);
+        level.Body.Position = new Vector3(0, LevelFixture.GroundTop + height, 0);
         level.Stick(0, 1);
         level.Frames(30);
 
         Assert.False(level.Body.IsKinematic, $"frozen at {level.Player.Transform.Position}");
-        Assert.True(level.Player.Transform.Position.Y < LevelFixture.GroundTop + 2, $"still up at {level.Player.Transform.Position}");
+        Assert.True(level.Player.Transform.Position.Y < LevelFixture.GroundTop + 1, $"still up at {level.Player.Transform.Position}");
     }
 
     [Fact]

@@ -123,6 +123,28 @@ public class DestructionTests
         Assert.Equal(4 * 5, world.Saved.Details.Value);
     }
 
+    // A heavy loose body in the way of a piece flying to the bag, as another root's base: the piece passes through
+    // it. Set down inside it each frame, it shoved it off at its own speed, and the base threw the tractor up.
+    [Fact]
+    public void A_detail_flying_to_the_bag_passes_through_what_lies_in_its_way()
+    {
+        var world = new WorldFixture();
+        var root = world.Root(Vector3.Zero, 1);
+        var block = new SceneObject("Base in the way");
+        block.Transform.Position = new Vector3(0, 0.3f, 3);
+        block.AddComponent<Rigidbody>().Mass = 2000;
+        block.AddComponent<BoxCollider>().Size = new Vector3(2.4f, 0.6f, 2.4f);
+        world.Player.bagTransform.Position = new Vector3(0, 0.4f, 6);
+        world.Steps(1);
+        var before = block.Transform.Position;
+
+        root.detailsScript[0].DestroyAttachedObject(Vector3.Zero);
+        world.Seconds(3);
+
+        Assert.True(root.detailsScript[0].Object.IsDestroyed);
+        Assert.True(Vector3.Distance(before, block.Transform.Position) < 0.1f, $"shoved to {block.Transform.Position}");
+    }
+
     [Fact]
     public void Hitting_a_flying_detail_shoves_the_root_but_does_not_loosen_it_again()
     {

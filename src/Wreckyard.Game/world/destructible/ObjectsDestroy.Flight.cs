@@ -49,6 +49,13 @@ public partial class ObjectsDestroy
             SceneObject.Instantiate(extra, new Vector3(at.X, 0.5f, at.Z), Quaternion.Identity);
         }
 
+        // On its way it passes through whatever lies there: set down inside a loose body each frame, it would shove
+        // it off at its own speed (a root's base so thrown throws the tractor high up).
+        foreach (var collider in GetComponents<Collider>())
+        {
+            collider.Enabled = false;
+        }
+
         var bag = Player.bagTransform;
         while (true)
         {
