@@ -50,3 +50,9 @@ shot pause-menu-no-device      150 base-built pause
 shot debug-overlay             120 base-built debug --mute
 # The house advertisements
 shot ad-rewarded-video         330 base-built ad-video --mute
+# Feel
+shot feel-break                470 base-built north-field --mute
+shot feel-collapse-level2      690 level2 idle --mute --autoplay
+shot feel-factory-payment      520 bag-full factory --mute
+shot feel-purchase-showcase    360 mace-affordable weapons-buy-mace --mute
+shot feel-finish-celebration  1100 finish-near finish --mute
