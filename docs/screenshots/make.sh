@@ -56,3 +56,11 @@ shot feel-collapse-level2      690 level2 idle --mute --autoplay
 shot feel-factory-payment      520 bag-full factory --mute
 shot feel-purchase-showcase    360 mace-affordable weapons-buy-mace --mute
 shot feel-finish-celebration  1100 finish-near finish --mute
+# Each level's 3D view, played by --autoplay from a save at the level (as the autoplay bench makes it)
+shot level1                   1500 new idle --mute --autoplay
+shot level2                   1500 level2 idle --mute --autoplay
+shot level3                   1500 level3 idle --mute --autoplay
+shot level4                   1500 level4 idle --mute --autoplay
+shot level5                   1500 level5 idle --mute --autoplay
+shot level4-finish-site       1450 level4 level4-finish --mute
+shot level5-finish-site        900 level5 level5-finish --mute
