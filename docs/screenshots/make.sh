@@ -64,3 +64,5 @@ shot level4                   1500 level4 idle --mute --autoplay
 shot level5                   1500 level5 idle --mute --autoplay
 shot level4-finish-site       1450 level4 level4-finish --mute
 shot level5-finish-site        900 level5 level5-finish --mute
+# The last level's finish: the notice before the wrap
+shot all-five-done            1250 level5-finish-near level5-finish-press --mute
