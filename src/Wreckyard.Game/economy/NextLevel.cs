@@ -14,6 +14,8 @@ public class NextLevel : Behaviour
         hub.playerMoveToFinish.Object.SetActive(true);
         hub.playerMoveToFinish.MovePlayer();
         Object.SetActive(false);
+        // Its title alone over the drive-off would read as a panel half drawn.
+        hub.FinishPanel.SetActive(false);
         var player = hub.PlayerController;
         player.Stop = true;
         player.Object.SetActive(false);

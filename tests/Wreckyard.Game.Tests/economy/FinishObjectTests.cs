@@ -146,6 +146,7 @@ public class FinishObjectTests
         Assert.False(f.Finish.Object.ActiveSelf);
         Assert.True(f.LookAlike.Object.ActiveSelf);
         Assert.False(f.Button.Object.ActiveSelf);
+        Assert.False(f.Hub.FinishPanel.ActiveSelf);
         Assert.True(player.Stop);
         Assert.False(player.Object.ActiveSelf);
         var explosion = Assert.Single(f.Level.Run.World.Scenes.LoadedScenes.SelectMany(s => s.RootObjects), o => o.Name.StartsWith("Explosion"));
