@@ -27,7 +27,7 @@ public sealed class WorldRenderer : IFrameDrawer, IDisposable
     FirstFrames firstFrames = new();
     ScaledView? scaledView;
 
-    public WorldRenderer(World world, int shadowMapSize = 2048)
+    public WorldRenderer(World world, int shadowMapSize = 1536)
     {
         this.world = world;
         presentation = Presentation.Of(world);

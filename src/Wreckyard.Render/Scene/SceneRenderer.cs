@@ -35,7 +35,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Called after each pass with its name, for benchmarks that time the passes.</summary>
     public Action<string>? Probe;
 
-    public SceneRenderer(int shadowMapSize = 2048)
+    public SceneRenderer(int shadowMapSize = 1536)
     {
         if (shadowMapSize > 0)
         {
