@@ -3,7 +3,8 @@ namespace Wreckyard.Autoplay;
 /// <summary>
 /// The autoplay player and the rewarded offers: every boost offered is taken, and extra money always for the
 /// advertisement (three times the plain amount), by pressing the offer's advertisement button without leaving
-/// what it is doing; the advertisement is then watched to its end. Extra-money pickups within
+/// what it is doing; the advertisement is then watched to its end. Declining, it presses the button that turns
+/// the offer down instead (the eyes say which). Extra-money pickups within
 /// <see cref="PickupRadius"/> are driven over like dropped details.
 /// </summary>
 public sealed partial class AutoplayBrain

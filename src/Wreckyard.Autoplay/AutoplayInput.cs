@@ -10,9 +10,9 @@ namespace Wreckyard.Autoplay;
 /// <see cref="AutoplayBrain"/> decide and <see cref="AutoplaySteering"/> find the way, and holds the stick
 /// there, as a person's thumb would. It never calls the game's operations.
 /// </summary>
-public sealed class AutoplayInput : IInputSource
+public sealed class AutoplayInput(bool declinesOffers = false) : IInputSource
 {
-    readonly AutoplayEyes eyes = new();
+    readonly AutoplayEyes eyes = new() { DeclinesOffers = declinesOffers };
     readonly AutoplaySteering steering = new();
     Controller? player;
     System.Numerics.Vector2? releaseAt;

@@ -57,6 +57,7 @@ internal static class CommandLine
         });
         var trace = new Option<string?>("--trace") { Description = "Write a JSON line of the player and the save to FILE every second of game time" };
         var autoplay = new Option<bool>("--autoplay") { Description = "The game plays itself: smashes, collects and unloads at the factory through the stick, as a player would" };
+        var declineOffers = new Option<bool>("--decline-offers") { Description = "With --autoplay: turn every offer down (close the boosts, take extra money without the advertisement), as a player who never watches one" };
         var record = new Option<string?>("--record") { Description = "Write a recording of the run to FILE as it goes, for --replay" };
         var replay = new Option<string?>("--replay") { Description = "Run the recording FILE again, into the --data-dir given (headless with --headless)" };
         var mute = new Option<bool>("--mute") { Description = "Keep the sound device closed: no sound whatever the saved setting" };
@@ -109,14 +110,15 @@ internal static class CommandLine
 
         var root = new RootCommand("Wreckyard: drive the tractor, smash everything, bring the pieces home.")
         {
-            headless, frames, dataDir, seed, window, screenshot, screenshotFrame, gallery, demo, input, trace, renderScale, antialias, autoplay, record, replay, debugKeys, mute, verbose, stats, uncapped,
+            headless, frames, dataDir, seed, window, screenshot, screenshotFrame, gallery, demo, input, trace, renderScale, antialias, autoplay, declineOffers, record, replay, debugKeys, mute, verbose, stats, uncapped,
         };
         root.Validators.Add(r =>
         {
             var isGallery = r.GetResult(gallery) != null || r.GetValue(demo);
             if (isGallery && r.GetResult(record) != null) r.AddError("--record records the game, not a gallery scene.");
+            if (r.GetValue(declineOffers) && !r.GetValue(autoplay)) r.AddError("--decline-offers tells the autoplay player what to do; give it with --autoplay.");
             if (r.GetResult(replay) is not { } replaying) return;
-            foreach (var other in new Option[] { record, input, autoplay, debugKeys, seed, gallery, demo })
+            foreach (var other in new Option[] { record, input, autoplay, declineOffers, debugKeys, seed, gallery, demo })
                 if (r.GetResult(other) is { Implicit: false }) r.AddError($"--replay takes what it needs from the recording; it cannot be used with {other.Name}.");
             // The interface is laid out, and the pointer placed, for the recorded window.
             if (r.GetResult(window) != null) r.AddError("--replay opens its window at the recorded size; it cannot be used with --window.");
@@ -188,6 +190,7 @@ internal static class CommandLine
                 RenderScale = parsed.GetValue(renderScale),
                 Antialias = RenderSettings.ParseSwitch(parsed.GetValue(antialias)) ?? RenderSettings.DefaultAntialias,
                 Autoplay = parsed.GetValue(autoplay),
+                DeclineOffers = parsed.GetValue(declineOffers),
                 RecordPath = FullPath(parsed.GetValue(record)),
                 ReplayPath = FullPath(parsed.GetValue(replay)),
                 Replay = replayed,

@@ -31,6 +31,8 @@ public sealed record GameOptions
     public string? TracePath { get; init; }
     /// <summary>The game plays itself through the stick.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>The autoplay player turns every offer down: a player who never watches an advertisement.</summary>
+    public bool DeclineOffers { get; init; }
     /// <summary>Where to write the recording of the run.</summary>
     public string? RecordPath { get; init; }
     /// <summary>A recording to run again instead of playing.</summary>

@@ -23,7 +23,7 @@ internal sealed class RunScripting
             }
             Join(world, new InputScriptSource(world, script));
         }
-        if (options.Autoplay) Join(world, new AutoplayInput());
+        if (options.Autoplay) Join(world, new AutoplayInput(options.DeclineOffers));
         if (options.DebugKeys)
         {
             DebugWeaponKeys.Attach(world);

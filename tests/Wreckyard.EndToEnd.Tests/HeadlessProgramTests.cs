@@ -57,6 +57,7 @@ public class HeadlessProgramTests
     [InlineData("--render-scale wants a fraction of the window from 0.25 to 1 such as 0.75 or 2/3, not '0.1'", "--render-scale", "0.1")]
     [InlineData("--render-scale wants a fraction of the window from 0.25 to 1 such as 0.75 or 2/3, not '2/0'", "--render-scale", "2/0")]
     [InlineData("--antialias wants on or off, not 'maybe'", "--antialias", "maybe")]
+    [InlineData("--decline-offers tells the autoplay player what to do; give it with --autoplay.", "--headless", "--decline-offers", "--frames", "5")]
     public void Bad_arguments_fail_with_one_clear_line_that_points_to_help(string message, params string[] args)
     {
         var (code, error) = Run(args);
