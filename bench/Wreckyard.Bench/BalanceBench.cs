@@ -11,7 +11,8 @@ namespace Wreckyard.Bench;
 /// process of its own, side by side, and their traces give per level and seed the game minutes, the coins at the
 /// level's start, when the last gate opened (as a share of the level) and the first purchase. Writes the table to
 /// docs/balance.md and a plot per level of coins and bag over time with the purchases marked to docs/balance/
-/// (--out DIR for another folder holding both). --traces DIR reads the traces trace1.jsonl ... there instead of
+/// (--out DIR for another folder holding both); --decline-offers plays the player who takes no offer and writes
+/// docs/balance-declining.md and docs/balance-declining/ instead. --traces DIR reads the traces trace1.jsonl ... there instead of
 /// playing. The goal: 5 to 15 minutes a level, at most <see cref="MaxStartCoins"/> coins at any level's start, and
 /// on every level after the first the last gate no earlier than <see cref="MinLastGate"/> of the way through; and,
 /// as the levels benchmark checks, no error line or exception, the raised level stored and every win reported.
@@ -42,6 +43,9 @@ internal static class BalanceBench
         var outDir = RenderBench.StringOption(args, "--out");
         var docs = outDir ?? Path.Combine(RepoRoot(), "docs");
         var traces = RenderBench.StringOption(args, "--traces");
+        // The player who never watches an advertisement has a page of its own beside the one who takes every offer.
+        var declining = args.Contains("--decline-offers");
+        var name = declining ? "balance-declining" : "balance";
         var kept = traces ?? Directory.CreateTempSubdirectory("wreckyard-balance-").FullName;
         LevelRun[] runs = [];
         if (traces == null)
@@ -49,7 +53,7 @@ internal static class BalanceBench
             var frames = (int)(levels * LevelRuns.MaxMinutes * 60 * LevelRuns.FramesPerSecond * 1.5);
             Console.WriteLine($"balance: seeds {string.Join(", ", seeds)} from a new save through {levels} levels, at most {frames} frames each");
             runs = Task.WhenAll(seeds.Select(seed => Task.Run(() => LevelRuns.Play(ProgramDll, seed, frames, levels + 1, TimeSpan.FromHours(2),
-                Console.WriteLine, Path.Combine(kept, $"trace{seed}.jsonl"))))).GetAwaiter().GetResult();
+                Console.WriteLine, Path.Combine(kept, $"trace{seed}.jsonl"), declining)))).GetAwaiter().GetResult();
         }
 
         var figures = seeds.SelectMany(seed => Figures(seed, Path.Combine(kept, $"trace{seed}.jsonl"), levels)).ToList();
@@ -61,12 +65,12 @@ internal static class BalanceBench
         Console.Write(table);
         Console.WriteLine(problems.Count == 0 ? "all within the goal" : "NOT WITHIN THE GOAL: " + string.Join("; ", problems));
 
-        var plots = Path.Combine(docs, "balance");
+        var plots = Path.Combine(docs, name);
         Directory.CreateDirectory(plots);
         for (var level = 1; level <= levels; level++)
             Plot(figures.Where(f => f.Level == level).ToList(), level, Path.Combine(plots, $"level{level}.png"));
-        File.WriteAllText(Path.Combine(docs, "balance.md"), Document(table, problems, seeds, levels));
-        Console.WriteLine($"wrote {Path.Combine(docs, "balance.md")} and {levels} plots in {plots}");
+        File.WriteAllText(Path.Combine(docs, name + ".md"), Document(table, problems, seeds, levels, declining));
+        Console.WriteLine($"wrote {Path.Combine(docs, name + ".md")} and {levels} plots in {plots}");
         if (traces == null) Directory.Delete(kept, recursive: true);
         return problems.Count == 0 ? 0 : 1;
     }
@@ -152,11 +156,14 @@ internal static class BalanceBench
         return text.ToString();
     }
 
-    static string Document(string table, List<string> problems, int[] seeds, int levels) =>
-        "# Balance\n\n"
-        + $"Made by `dotnet run -c Release --project bench/Wreckyard.Bench -- balance`: autoplay seeds {string.Join(", ", seeds)}, each through "
-        + $"{levels} levels from a new save, headless (`--headless --autoplay --seed N`, as the `levels` benchmark plays them, the boost "
-        + "offers and extra money taken through advertisements). A level runs from its first trace line with the tractor at its start to the "
+    static string Document(string table, List<string> problems, int[] seeds, int levels, bool declining) =>
+        (declining ? "# Balance for a player who takes no offer\n\n" : "# Balance\n\n")
+        + $"Made by `dotnet run -c Release --project bench/Wreckyard.Bench -- balance{(declining ? " --decline-offers" : "")}`: autoplay seeds {string.Join(", ", seeds)}, each through "
+        + $"{levels} levels from a new save, headless (`--headless --autoplay{(declining ? " --decline-offers" : "")} --seed N`, as the `levels` benchmark plays them, "
+        + (declining
+            ? "every boost offer closed and extra money taken at its plain amount; docs/balance.md has the player who takes every offer). "
+            : "the boost offers and extra money taken through advertisements; docs/balance-declining.md has the player who takes none). ")
+        + "A level runs from its first trace line with the tractor at its start to the "
         + "line where the saved level rises. \"Last gate open at\" is the share of the level gone when the level's last gate opened (- where one stayed shut); "
         + "\"first purchase\" the game seconds to the first building or weapon bought in the level.\n\n"
         + $"The goal: every level {LevelRuns.MinMinutes:F0} to {LevelRuns.MaxMinutes:F0} minutes, at most {MaxStartCoins:N0} coins at any level's start, "
@@ -165,7 +172,7 @@ internal static class BalanceBench
         + (problems.Count == 0 ? "All within the goal.\n" : "Outside the goal: " + string.Join("; ", problems) + ".\n")
         + "\nEach plot shows a level's coins (solid, left axis) and bag (dashed, right axis) over the level's game minutes for every seed, "
         + "the purchases as markers on the coin line (circle: building, triangle: weapon, square: gate, diamond: upgrade).\n\n"
-        + string.Concat(Enumerable.Range(1, levels).Select(l => $"![Level_{l}](balance/level{l}.png)\n\n"));
+        + string.Concat(Enumerable.Range(1, levels).Select(l => $"![Level_{l}]({(declining ? "balance-declining" : "balance")}/level{l}.png)\n\n"));
 
     static readonly Dictionary<string, MarkerShape> Shapes = new()
     {

@@ -81,7 +81,8 @@ public static class LevelRuns
     /// the run is stopped a few seconds after the trace shows that level reached (the save is written by then).
     /// With <paramref name="keepTrace"/> the run's trace is copied there before its folder goes.
     /// </summary>
-    public static LevelRun Play(string programDll, int seed, int frames, int? untilLevel, TimeSpan timeout, Action<string>? progress = null, string? keepTrace = null)
+    public static LevelRun Play(string programDll, int seed, int frames, int? untilLevel, TimeSpan timeout, Action<string>? progress = null, string? keepTrace = null,
+        bool declineOffers = false)
     {
         var dir = Directory.CreateTempSubdirectory($"wreckyard-levels-{seed}-").FullName;
         try
@@ -91,6 +92,7 @@ public static class LevelRuns
             var recording = Path.Combine(dir, "run.wyrec");
             foreach (var a in new[] { programDll, "--headless", "--autoplay", "--seed", $"{seed}", "--frames", $"{frames}", "--data-dir", dir, "--trace", trace, "--record", recording })
                 info.ArgumentList.Add(a);
+            if (declineOffers) info.ArgumentList.Add("--decline-offers");
             // Never the player's own data folder, whatever the program falls back on.
             info.Environment["XDG_DATA_HOME"] = dir;
             using var process = Process.Start(info)!;
