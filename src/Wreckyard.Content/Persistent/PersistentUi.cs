@@ -147,6 +147,8 @@ public static class PersistentUi
         own.MinimumSize = MinimumSize;
         var screen = Layer("PauseMenu", own.Object);
         var card = TitledCard(screen, "PAUSED", PauseHeight, PauseWidth);
+        // Opaque: the menu also opens over an advertisement, whose words must not show through it.
+        card.GetComponent<Image>()!.Color = Palette.Panel with { A = 1 };
         var pause = canvas.AddComponent<PauseMenu>();
         pause.Panel = screen;
         Button("Resume", card, Center, new Vector2(-ColumnX, 100), new Vector2(420, 110), "RESUME", pause, nameof(PauseMenu.Resume));
