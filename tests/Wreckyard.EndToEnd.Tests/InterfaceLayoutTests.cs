@@ -49,7 +49,7 @@ public class InterfaceLayoutTests
                 {
                     var (a, b) = (shown[i], shown[j]);
                     if (!(a.Card && b.Card))
-                        Assert.False(OverlayPlacement.Overlap(a.Rect, b.Rect), $"{a.Name} {a.Rect} overlaps {b.Name} {b.Rect} at {width}x{height}");
+                        Assert.False(a.Rect.Overlaps(b.Rect), $"{a.Name} {a.Rect} overlaps {b.Name} {b.Rect} at {width}x{height}");
                 }
 
             // The guide's first hint, on a new save, is clear of the controls and of what hangs from the top edge. The
@@ -61,7 +61,7 @@ public class InterfaceLayoutTests
             var ring = new UiRect(stick.BaseScreenPosition.X - stick.RadiusPixels, stick.BaseScreenPosition.Y - stick.RadiusPixels, 2 * stick.RadiusPixels, 2 * stick.RadiusPixels);
             foreach (var (name, r) in new[] { "LevelPlate", "CoinUI", "Banner", "SaveFailed", "BarFullPanel", "FlagPanel", "TeleportButton", "BagBar" }
                 .Select(n => (n, Rect(n))).Append(("joystick", ring)))
-                Assert.False(OverlayPlacement.Overlap(hint, r), $"the hint {hint} overlaps {name} {r} at {width}x{height}");
+                Assert.False(hint.Overlaps(r), $"the hint {hint} overlaps {name} {r} at {width}x{height}");
 
             // The banner keeps a strip of its own: the view and every element of the game's screens stand above it.
             var banner = Rect("Banner");
@@ -87,7 +87,7 @@ public class InterfaceLayoutTests
             var at = OverlayPlacement.Place(size, width, height, occupied);
             var panel = new UiRect(at.X, at.Y, size.X, size.Y);
             Assert.True(Inside(panel, window), $"the debug panel {panel} leaves the window");
-            Assert.DoesNotContain(occupied, r => OverlayPlacement.Overlap(panel, r));
+            Assert.DoesNotContain(occupied, r => panel.Overlaps(r));
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
@@ -125,10 +125,10 @@ public class InterfaceLayoutTests
             foreach (var (name, r) in pieces.Append(("offer", offer.ScreenRect)))
                 Assert.True(Inside(r, window), $"{panel.Object.Name}'s {name} {r} leaves the {width}x{height} window");
             foreach (var (name, r) in pieces)
-                Assert.False(OverlayPlacement.Overlap(offer.ScreenRect, r), $"the offer {offer.ScreenRect} covers {panel.Object.Name}'s {name} {r} at {width}x{height}");
+                Assert.False(offer.ScreenRect.Overlaps(r), $"the offer {offer.ScreenRect} covers {panel.Object.Name}'s {name} {r} at {width}x{height}");
             // Nor does it cover the HUD, with its own close button and what hangs from the bag bar.
             foreach (var (name, r) in kept)
-                Assert.False(OverlayPlacement.Overlap(Drawn(offer), r), $"the offer {Drawn(offer)} covers the {name} {r} beside {panel.Object.Name} at {width}x{height}");
+                Assert.False(Drawn(offer).Overlaps(r), $"the offer {Drawn(offer)} covers the {name} {r} beside {panel.Object.Name} at {width}x{height}");
             panel.Object.SetActive(false);
         }
     }

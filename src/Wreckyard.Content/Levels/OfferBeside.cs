@@ -91,9 +91,9 @@ public sealed class OfferBeside : Behaviour
             var (c, radius) = (stick.RestScreenPosition, stick.RadiusPixels);
             kept.Add(new UiRect(c.X - radius, c.Y - radius, 2 * radius, 2 * radius));
         }
-        if (Overlap(panel, home)) return true;
+        if (panel.Overlaps(home)) return true;
         foreach (var r in kept)
-            if (Overlap(r, home)) return true;
+            if (r.Overlaps(home)) return true;
         return false;
     }
 
@@ -104,7 +104,7 @@ public sealed class OfferBeside : Behaviour
     // The room less a HUD element in it: the part left, right, above or below the element that the card fits biggest in.
     static UiRect Cut(UiRect room, UiRect hud, Vector2 drawn, float s)
     {
-        if (!Overlap(room, hud)) return room;
+        if (!room.Overlaps(hud)) return room;
         Span<UiRect> parts = [
             UiRect.FromMinMax(room.Min, new Vector2(MathF.Max(room.X, hud.X), room.YMax)),
             UiRect.FromMinMax(new Vector2(MathF.Min(room.XMax, hud.XMax), room.Y), room.Max),
@@ -166,6 +166,4 @@ public sealed class OfferBeside : Behaviour
         }
         return null;
     }
-
-    static bool Overlap(UiRect a, UiRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 }

@@ -16,6 +16,9 @@ public readonly record struct UiRect(float X, float Y, float Width, float Height
 
     public bool Contains(Vector2 p) => p.X >= X && p.X <= XMax && p.Y >= Y && p.Y <= YMax;
 
+    /// <summary>Whether the two share some area; rectangles that only touch at an edge do not.</summary>
+    public bool Overlaps(UiRect o) => X < o.XMax && o.X < XMax && Y < o.YMax && o.Y < YMax;
+
     /// <summary>The overlap; empty (zero size) when there is none.</summary>
     public UiRect Intersect(UiRect o)
     {

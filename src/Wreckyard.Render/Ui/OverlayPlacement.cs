@@ -53,11 +53,9 @@ public static class OverlayPlacement
             {
                 if (y < Margin || y + size.Y > height - Margin) continue;
                 var panel = new UiRect(x, y, size.X, size.Y);
-                if (!occupied.Any(r => Overlap(panel, r))) return new Vector2(x, y);
+                if (!occupied.Any(r => panel.Overlaps(r))) return new Vector2(x, y);
             }
         }
         return new Vector2(Margin, Margin);
     }
-
-    public static bool Overlap(UiRect a, UiRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 }
