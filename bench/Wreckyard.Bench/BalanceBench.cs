@@ -69,7 +69,7 @@ internal static class BalanceBench
         Directory.CreateDirectory(plots);
         for (var level = 1; level <= levels; level++)
             Plot(figures.Where(f => f.Level == level).ToList(), level, Path.Combine(plots, $"level{level}.png"));
-        File.WriteAllText(Path.Combine(docs, name + ".md"), Document(table, problems, seeds, levels, declining));
+        File.WriteAllText(Path.Combine(docs, name + ".md"), Document(table, problems, seeds, levels, declining, name));
         Console.WriteLine($"wrote {Path.Combine(docs, name + ".md")} and {levels} plots in {plots}");
         if (traces == null) Directory.Delete(kept, recursive: true);
         return problems.Count == 0 ? 0 : 1;
@@ -156,7 +156,7 @@ internal static class BalanceBench
         return text.ToString();
     }
 
-    static string Document(string table, List<string> problems, int[] seeds, int levels, bool declining) =>
+    static string Document(string table, List<string> problems, int[] seeds, int levels, bool declining, string name) =>
         (declining ? "# Balance for a player who takes no offer\n\n" : "# Balance\n\n")
         + $"Made by `dotnet run -c Release --project bench/Wreckyard.Bench -- balance{(declining ? " --decline-offers" : "")}`: autoplay seeds {string.Join(", ", seeds)}, each through "
         + $"{levels} levels from a new save, headless (`--headless --autoplay{(declining ? " --decline-offers" : "")} --seed N`, as the `levels` benchmark plays them, "
@@ -172,7 +172,7 @@ internal static class BalanceBench
         + (problems.Count == 0 ? "All within the goal.\n" : "Outside the goal: " + string.Join("; ", problems) + ".\n")
         + "\nEach plot shows a level's coins (solid, left axis) and bag (dashed, right axis) over the level's game minutes for every seed, "
         + "the purchases as markers on the coin line (circle: building, triangle: weapon, square: gate, diamond: upgrade).\n\n"
-        + string.Concat(Enumerable.Range(1, levels).Select(l => $"![Level_{l}]({(declining ? "balance-declining" : "balance")}/level{l}.png)\n\n"));
+        + string.Concat(Enumerable.Range(1, levels).Select(l => $"![Level_{l}]({name}/level{l}.png)\n\n"));
 
     static readonly Dictionary<string, MarkerShape> Shapes = new()
     {

@@ -136,8 +136,8 @@ public partial class Controller
     private bool GroundBelow() =>
         Physics.Raycast(GroundPoint.Position, -Transform.Up, GroundRayLength, groundMask);
 
-    // Pushed up onto what it drives against (a heap's kinematic pieces step it up) or thrown up (pieces flying to
-    // the bag push a root's base up under it), the ground lies farther below than the ray reaches; frozen there it
+    // Pushed up onto what it drives against (a heap's kinematic pieces step it up) or thrown up by a body shoved
+    // under it, the ground lies farther below than the ray reaches; frozen there it
     // would stay in the air for good. Past the island's edge nothing lies below at all, and the tractor freezes as
     // it should.
     private bool UpOnSomething() =>
